@@ -1,0 +1,18 @@
+namespace ForgeRun.Bench;
+
+/// <summary>Prints a benchmark's figures as aligned lines.</summary>
+internal sealed class BenchReport(string benchmark)
+{
+    public void Line(string label, string value) => Console.WriteLine($"  {label,-40} {value}");
+
+    public void Samples(string label, FrameSamples samples, double budgetMs = 16.7)
+    {
+        Line($"{label}: median", $"{samples.Percentile(0.5):F3} ms ({samples.Percentile(0.5) / budgetMs:P1} of {budgetMs} ms)");
+        Line($"{label}: 99th percentile", $"{samples.Percentile(0.99):F3} ms");
+        Line($"{label}: worst", $"{samples.Max:F3} ms");
+        Line($"{label}: allocated per frame", $"{samples.BytesPerFrame:F1} bytes");
+        Line($"{label}: garbage collections", $"{samples.Collections} in {samples.Count} frames");
+    }
+
+    public string Benchmark { get; } = benchmark;
+}

@@ -1,0 +1,41 @@
+using System.CommandLine;
+using Kiln.Diagnostics;
+
+namespace ForgeRun.App;
+
+/// <summary>The game's command-line options.</summary>
+internal static class CommandLine
+{
+    public static RootCommand Build()
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player's data (preferences, analytics, logs)" };
+        var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (needs --frames)" };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame (see --frames) as a PNG file" };
+        var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log", DefaultValueFactory = _ => LogLevel.Info };
+        var scene = new Option<string?>("--scene") { Description = "Scene to start in" };
+
+        var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
+        {
+            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, scene,
+        };
+        root.SetAction(result =>
+        {
+            var options = new LaunchOptions
+            {
+                DataDirectory = result.GetValue(dataDir),
+                WindowSize = result.GetValue(window),
+                Fullscreen = result.GetValue(fullscreen),
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
+                LogLevel = result.GetValue(logLevel),
+                Scene = result.GetValue(scene),
+            };
+            return GameLauncher.Run(options);
+        });
+        return root;
+    }
+}

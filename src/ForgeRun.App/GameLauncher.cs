@@ -1,0 +1,99 @@
+using ForgeRun.Scenes;
+using Kiln.Diagnostics;
+using Kiln.Hosting;
+using Kiln.Persistence;
+using Kiln.Raylib;
+using Kiln.Scenes;
+
+namespace ForgeRun.App;
+
+/// <summary>Boots the engine for the chosen host (window or headless), loads the first scene and runs it.</summary>
+internal static class GameLauncher
+{
+    public static int Run(LaunchOptions options)
+    {
+        int width = 540, height = 960;
+        if (options.WindowSize is { } size && !LaunchOptions.TryParseSize(size, out width, out height, out var sizeError))
+        {
+            Console.Error.WriteLine(sizeError);
+            return 2;
+        }
+        if (options.Headless && options.Frames is null)
+        {
+            Console.Error.WriteLine("--headless needs --frames N: a headless run has no window to close");
+            return 2;
+        }
+        if (options.Frames is < 1)
+        {
+            Console.Error.WriteLine("--frames must be at least 1");
+            return 2;
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window: leave out --headless");
+            return 2;
+        }
+
+        GameScenes.RegisterAll();
+        var sceneName = options.Scene ?? GameScenes.DefaultScene;
+        if (!SceneManager.IsRegistered(sceneName))
+        {
+            Console.Error.WriteLine($"There is no scene '{sceneName}'. Scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
+            return 2;
+        }
+
+        DataFolder.Use(options.DataDirectory);
+        Log.MinimumLevel = options.LogLevel;
+        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(new RollingFileLogSink(DataFolder.Combine("logs")));
+        Log.Info($"Forge Run starting; data folder '{DataFolder.Path}'");
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, sceneName) : RunWindowed(options, sceneName, width, height);
+        }
+        finally
+        {
+            Engine.Shutdown();
+            Log.Reset();
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options, string sceneName)
+    {
+        Engine.Boot(new EngineOptions { DataDirectory = options.DataDirectory });
+        SceneManager.Load(sceneName);
+        var ran = HeadlessHost.Run(options.Frames!.Value);
+        Log.Info($"Ran {ran} frames headless");
+        return 0;
+    }
+
+    private static int RunWindowed(LaunchOptions options, string sceneName, int width, int height)
+    {
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(new WindowOptions { Width = width, Height = height, Fullscreen = options.Fullscreen });
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+        {
+            Log.Error($"{ex.Message}. Try --headless --frames N to run without a window.");
+            return 1;
+        }
+        using (host)
+        {
+            Engine.Boot(new EngineOptions
+            {
+                DataDirectory = options.DataDirectory,
+                Window = host.Window,
+                Input = host.Input,
+                Renderer = host.Renderer,
+            });
+            SceneManager.Load(sceneName);
+            host.Run(options.Frames, options.ScreenshotPath);
+            // Save before the window goes away, while everything is still in place.
+            Engine.Shutdown();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,36 @@
+using Kiln.Diagnostics;
+
+namespace ForgeRun.App;
+
+/// <summary>What the player asked for on the command line.</summary>
+internal sealed class LaunchOptions
+{
+    public string? DataDirectory { get; init; }
+    public string? WindowSize { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public string? Scene { get; init; }
+
+    /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
+    public static bool TryParseSize(string text, out int width, out int height, out string error)
+    {
+        width = height = 0;
+        error = "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height))
+        {
+            error = $"--window expects WIDTHxHEIGHT, such as 540x960, not '{text}'";
+            return false;
+        }
+        if (width is < 160 or > 8192 || height is < 160 or > 8192)
+        {
+            error = $"--window {text}: each side must be between 160 and 8192 pixels";
+            return false;
+        }
+        return true;
+    }
+}

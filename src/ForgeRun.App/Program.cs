@@ -1,0 +1,3 @@
+using ForgeRun.App;
+
+return CommandLine.Build().Parse(args).Invoke();

@@ -1,0 +1,93 @@
+using Kiln.Diagnostics;
+using Kiln.Hosting;
+using Kiln.Input;
+using Kiln.Services;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kiln.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, provides the window, input and render devices, and runs the frame loop
+/// until the window is closed (or a set number of frames has run).
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly RaylibRenderer renderer;
+    private int appliedFrameRate = -1;
+    private volatile bool closeRequested;
+
+    public WindowHost(WindowOptions options)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened (is there a display with OpenGL 3.3?)");
+        }
+        SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            var monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+        }
+        renderer = new RaylibRenderer();
+        Console.CancelKeyPress += OnCancelKeyPress;
+    }
+
+    public IWindowDevice Window { get; } = new RaylibWindow();
+
+    public IInputDevice Input { get; } = new RaylibInput();
+
+    public IRenderDevice Renderer => renderer;
+
+    /// <summary>Runs frames until the window closes, or <paramref name="frames"/> have run; the last frame is saved to <paramref name="screenshotPath"/>.</summary>
+    public int Run(int? frames = null, string? screenshotPath = null)
+    {
+        var count = 0;
+        while (!WindowShouldClose() && !closeRequested)
+        {
+            ApplyFrameRate();
+            if (screenshotPath is not null && frames is { } total && count == Math.Max(0, total - 1))
+            {
+                renderer.RequestScreenshot(screenshotPath);
+            }
+            Engine.Tick(GetFrameTime());
+            count++;
+            if (frames is { } limit && count >= limit)
+            {
+                break;
+            }
+        }
+        if (screenshotPath is not null && !renderer.ScreenshotTaken)
+        {
+            Log.Warning("The window closed before the screenshot frame was reached");
+        }
+        return count;
+    }
+
+    public void Dispose()
+    {
+        Console.CancelKeyPress -= OnCancelKeyPress;
+        renderer.Dispose();
+        CloseWindow();
+    }
+
+    private void ApplyFrameRate()
+    {
+        if (Application.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = Application.TargetFrameRate;
+            SetTargetFPS(appliedFrameRate);
+        }
+    }
+
+    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    {
+        // Close like the window's close button, so the preferences are saved on the way out.
+        e.Cancel = true;
+        closeRequested = true;
+    }
+}

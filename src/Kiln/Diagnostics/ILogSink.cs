@@ -1,0 +1,6 @@
+namespace Kiln.Diagnostics;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

@@ -1,0 +1,9 @@
+namespace Kiln.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

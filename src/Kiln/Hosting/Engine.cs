@@ -1,0 +1,176 @@
+using Kiln.Diagnostics;
+using Kiln.Input;
+using Kiln.Persistence;
+using Kiln.Scenes;
+using Kiln.Services;
+using Kiln.Timing;
+
+namespace Kiln.Hosting;
+
+/// <summary>
+/// The frame loop. One frame: input snapshot, application pause or resume, fixed steps (FixedUpdate, then
+/// physics and trigger moments), Started for new components, Update, routines, tweens and delayed calls,
+/// LateUpdate, end-of-frame destroys and scene loads, layout, render.
+/// </summary>
+public static class Engine
+{
+    private const int MaxFixedStepsPerFrame = 8;
+
+    private static readonly List<IEngineModule> Modules = [];
+    private static IRenderDevice? renderer;
+    private static float fixedAccumulator;
+    private static bool focused = true;
+
+    public static bool IsRunning { get; private set; }
+
+    public static IWindowDevice Window { get; private set; } = new HeadlessWindow();
+
+    public static void Boot(EngineOptions options)
+    {
+        if (IsRunning)
+        {
+            Shutdown();
+        }
+        DataFolder.Use(options.DataDirectory);
+        Window = options.Window;
+        renderer = options.Renderer;
+        PlayerInput.Use(options.Input);
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
+        Time.Reset();
+        fixedAccumulator = 0f;
+        focused = true;
+        Modules.Clear();
+        Modules.AddRange(StandardModules.Create());
+        Modules.AddRange(options.Modules);
+        IsRunning = true;
+    }
+
+    /// <summary>The running service of type T, or none.</summary>
+    public static T? GetModule<T>() where T : class, IEngineModule
+    {
+        foreach (var module in Modules)
+        {
+            if (module is T match)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaTime"/> seconds of real time.</summary>
+    public static void Tick(float realDeltaTime)
+    {
+        Lifecycle.InFrame = true;
+        try
+        {
+            Time.BeginFrame(realDeltaTime);
+            PlayerInput.Poll();
+            ApplyFocus();
+            RunFixedSteps();
+            Lifecycle.RunStarts();
+            Lifecycle.RunLoop(Lifecycle.UpdateLoop, Moment.Update);
+            Routines.RunFrame();
+            for (var i = 0; i < Modules.Count; i++)
+            {
+                Modules[i].AfterRoutines();
+            }
+            Lifecycle.RunLoop(Lifecycle.LateUpdateLoop, Moment.LateUpdate);
+            Lifecycle.FlushDestroys();
+            SceneManager.LoadPending();
+            Lifecycle.CompactLoops();
+            for (var i = 0; i < Modules.Count; i++)
+            {
+                Modules[i].BeforeRender();
+            }
+        }
+        finally
+        {
+            Lifecycle.InFrame = false;
+            Time.EndFrame();
+        }
+        renderer?.Render();
+    }
+
+    /// <summary>Saves the preferences, destroys every object and clears the engine's state.</summary>
+    public static void Shutdown()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+        try
+        {
+            Preferences.SaveIfChanged();
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"Preferences could not be saved at exit: {ex.Message}");
+        }
+        SceneManager.Reset();
+        for (var i = Modules.Count - 1; i >= 0; i--)
+        {
+            Modules[i].Shutdown();
+        }
+        Modules.Clear();
+        Lifecycle.Reset();
+        Routines.Reset();
+        Authoring.Reset();
+        Layers.Reset();
+        Application.Reset();
+        Preferences.Reset();
+        Time.Reset();
+        PlayerInput.Use(null);
+        renderer = null;
+        Window = new HeadlessWindow();
+        IsRunning = false;
+    }
+
+    private static void ApplyFocus()
+    {
+        var nowFocused = PlayerInput.WindowFocused;
+        if (nowFocused == focused)
+        {
+            return;
+        }
+        focused = nowFocused;
+        Application.IsFocused = nowFocused;
+        if (SceneManager.Active is { } scene)
+        {
+            Lifecycle.BroadcastPause(scene, paused: !nowFocused);
+        }
+    }
+
+    private static void RunFixedSteps()
+    {
+        fixedAccumulator += Time.DeltaTime;
+        var step = Time.FixedDeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunLoop(Lifecycle.FixedUpdateLoop, Moment.FixedUpdate);
+                for (var i = 0; i < Modules.Count; i++)
+                {
+                    Modules[i].FixedStep(step);
+                }
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            fixedAccumulator -= step;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            // Too far behind: drop the backlog rather than spiral.
+            fixedAccumulator = MathF.Min(fixedAccumulator, step);
+        }
+    }
+}

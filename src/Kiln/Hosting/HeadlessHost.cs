@@ -1,0 +1,21 @@
+namespace Kiln.Hosting;
+
+/// <summary>Runs the frame loop without a window at a fixed step, as fast as the machine allows.</summary>
+public static class HeadlessHost
+{
+    public const float DefaultStep = 1f / 60f;
+
+    /// <summary>Runs <paramref name="frames"/> frames; <paramref name="afterFrame"/> sees each frame's index, and can stop the run by returning false.</summary>
+    public static int Run(int frames, float step = DefaultStep, Func<int, bool>? afterFrame = null)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Tick(step);
+            if (afterFrame is not null && !afterFrame(i))
+            {
+                return i + 1;
+            }
+        }
+        return frames;
+    }
+}

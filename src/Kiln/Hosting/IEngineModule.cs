@@ -1,0 +1,13 @@
+namespace Kiln.Hosting;
+
+/// <summary>
+/// An engine service that takes part in the frame: physics after each fixed step's FixedUpdate,
+/// tweens after the routines, layout before rendering. Every hook is optional.
+/// </summary>
+public interface IEngineModule
+{
+    void FixedStep(float deltaTime) { }
+    void AfterRoutines() { }
+    void BeforeRender() { }
+    void Shutdown() { }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Kiln.Input;
+
+/// <summary>
+/// The input snapshot of the current frame: one pointer (mouse or touch), typed text and keys.
+/// Positions are screen pixels from the bottom-left corner.
+/// </summary>
+public static class PlayerInput
+{
+    private static readonly InputState State = new();
+    private static IInputDevice? device;
+
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    /// <summary>True in the frame the pointer went down.</summary>
+    public static bool PointerDown => State.PointerPressed;
+
+    public static bool PointerHeld => State.PointerHeld;
+
+    /// <summary>True in the frame the pointer went up.</summary>
+    public static bool PointerUp => State.PointerReleased;
+
+    public static float WheelDelta => State.WheelDelta;
+
+    public static IReadOnlyList<char> TypedCharacters => State.TypedCharacters;
+
+    public static bool WindowFocused => State.WindowFocused;
+
+    public static bool GetKey(Key key) => State.KeysHeld[(int)key];
+
+    public static bool GetKeyDown(Key key) => State.KeysPressed[(int)key];
+
+    public static bool GetKeyUp(Key key) => State.KeysReleased[(int)key];
+
+    internal static void Use(IInputDevice? inputDevice)
+    {
+        device = inputDevice;
+        State.ClearEvents();
+        State.PointerHeld = false;
+        State.WindowFocused = true;
+        Array.Clear(State.KeysHeld);
+    }
+
+    internal static void Poll()
+    {
+        State.ClearEvents();
+        device?.Poll(State);
+    }
+}

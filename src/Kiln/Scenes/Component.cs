@@ -1,0 +1,90 @@
+using System.Collections;
+using Kiln.Physics;
+using Kiln.Timing;
+
+namespace Kiln.Scenes;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the moments below; all are optional.
+/// Authoring (creating objects and setting fields) runs no moment: a tree wakes when it enters a live scene.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    // Engine bookkeeping, never copied by Clone.
+    internal bool WasCreated;
+    internal bool IsEnabledLive;
+    internal bool NeedsStart = true;
+    internal bool IsDestroyed;
+    internal bool DestroyQueued;
+    internal int[] LoopSlots = [-1, -1, -1];
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    /// <summary>False once the component or its object has been destroyed: treat it as absent.</summary>
+    public bool IsAlive => !IsDestroyed && SceneObject is not null && SceneObject.IsAlive;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    /// <summary>Whether the component wants to run; it runs only while its object is also active in the hierarchy.</summary>
+    public bool IsEnabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            if (SceneObject is { IsLive: true })
+            {
+                Lifecycle.OnComponentEnabledChanged(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && IsEnabledLive;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Removes this component at the end of the frame (its object stays).</summary>
+    public void Destroy() => SceneObject.DestroyComponent(this);
+
+    /// <summary>Starts a timed routine hosted by this component; it stops when the host is disabled or destroyed.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle handle) => Routines.Stop(handle);
+
+    public void StopAllRoutines() => Routines.StopAll(this);
+
+    protected internal virtual void Created() { }
+    protected internal virtual void Enabled() { }
+    protected internal virtual void Started() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void TriggerEntered(Collider other) { }
+    protected internal virtual void TriggerStayed(Collider other) { }
+    protected internal virtual void TriggerExited(Collider other) { }
+    protected internal virtual void Disabled() { }
+    protected internal virtual void Destroyed() { }
+    protected internal virtual void ApplicationPaused(bool paused) { }
+
+    internal void SetEnabledSilently(bool value) => enabled = value;
+
+    public override string ToString() => SceneObject is null ? GetType().Name : $"{SceneObject.Name} ({GetType().Name})";
+}

@@ -1,0 +1,36 @@
+using System.Reflection;
+
+namespace Kiln.Scenes;
+
+/// <summary>Which per-frame moments a component type overrides, looked up once per type.</summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly Dictionary<Type, ComponentTypeInfo> Cache = [];
+
+    private ComponentTypeInfo(Type type)
+    {
+        HasUpdate = Overrides(type, nameof(Component.Update));
+        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
+    }
+
+    public bool HasUpdate { get; }
+    public bool HasLateUpdate { get; }
+    public bool HasFixedUpdate { get; }
+
+    public static ComponentTypeInfo Of(Type type)
+    {
+        if (!Cache.TryGetValue(type, out var info))
+        {
+            info = new ComponentTypeInfo(type);
+            Cache[type] = info;
+        }
+        return info;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var found = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return found is not null && found.DeclaringType != typeof(Component);
+    }
+}

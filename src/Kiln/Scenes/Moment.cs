@@ -1,0 +1,18 @@
+namespace Kiln.Scenes;
+
+/// <summary>The moments the engine calls on components.</summary>
+public enum Moment
+{
+    Created,
+    Enabled,
+    Started,
+    Update,
+    LateUpdate,
+    FixedUpdate,
+    Disabled,
+    Destroyed,
+    ApplicationPaused,
+    TriggerEntered,
+    TriggerStayed,
+    TriggerExited,
+}
