@@ -1,5 +1,5 @@
-using Kiln.Scenes;
 using ForgeRun.Scenes.Demo;
+using Kiln.Scenes;
 
 namespace ForgeRun.Scenes;
 
