@@ -26,6 +26,10 @@ internal abstract class Tween
     internal Action? UpdateCallback;
     internal Action? CompleteCallback;
 
+    // Neighbours among the running tweens of the same target, oldest first.
+    internal Tween? PreviousOnTarget;
+    internal Tween? NextOnTarget;
+
     private SceneObject? ownerObject;
     private Component? ownerComponent;
     private bool started;
@@ -208,7 +212,7 @@ internal abstract class Tween
         }
         IsActive = false;
         Generation++;
-        Tweens.OnDeactivated();
+        Tweens.OnDeactivated(this);
     }
 
     private void Invoke(Action? callback)

@@ -14,6 +14,8 @@ public static class Tweens
 
     private static readonly List<Tween> Running = [];
     private static readonly Dictionary<Type, Stack<Tween>> Spare = [];
+    private static readonly Dictionary<object, Tween> OldestByTarget = new(ReferenceEqualityComparer.Instance);
+    private static readonly Stack<List<Tween>> Scratch = new();
     private static int activeCount;
 
     /// <summary>Tweens and delayed calls that have not ended.</summary>
@@ -62,18 +64,27 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var killed = 0;
-        // A completion may start new tweens on the same target; those are past the end and stay.
-        var count = Running.Count;
-        for (var i = 0; i < count; i++)
+        if (!OldestByTarget.TryGetValue(target, out var oldest))
         {
-            var tween = Running[i];
-            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            return 0;
+        }
+        // Taken first: a completion may start new tweens on the same target, and those stay.
+        var victims = Scratch.Count > 0 ? Scratch.Pop() : [];
+        for (var t = oldest; t is not null; t = t.NextOnTarget)
+        {
+            victims.Add(t);
+        }
+        var killed = 0;
+        for (var i = 0; i < victims.Count; i++)
+        {
+            if (victims[i].IsActive)
             {
-                tween.Kill(complete);
+                victims[i].Kill(complete);
                 killed++;
             }
         }
+        victims.Clear();
+        Scratch.Push(victims);
         return killed;
     }
 
@@ -81,9 +92,9 @@ public static class Tweens
     public static int CountOn(object target)
     {
         var found = 0;
-        for (var i = 0; i < Running.Count; i++)
+        if (OldestByTarget.TryGetValue(target, out var oldest))
         {
-            if (Running[i].IsActive && ReferenceEquals(Running[i].Target, target))
+            for (var t = oldest; t is not null; t = t.NextOnTarget)
             {
                 found++;
             }
@@ -102,10 +113,53 @@ public static class Tweens
     {
         Running.Add(tween);
         activeCount++;
+        if (tween.Target is { } target)
+        {
+            if (OldestByTarget.TryGetValue(target, out var last))
+            {
+                while (last.NextOnTarget is not null)
+                {
+                    last = last.NextOnTarget;
+                }
+                last.NextOnTarget = tween;
+                tween.PreviousOnTarget = last;
+            }
+            else
+            {
+                OldestByTarget[target] = tween;
+            }
+        }
         return new TweenHandle(tween);
     }
 
-    internal static void OnDeactivated() => activeCount--;
+    internal static void OnDeactivated(Tween tween)
+    {
+        activeCount--;
+        if (tween.Target is not { } target)
+        {
+            return;
+        }
+        var previous = tween.PreviousOnTarget;
+        var next = tween.NextOnTarget;
+        if (previous is not null)
+        {
+            previous.NextOnTarget = next;
+        }
+        else if (next is not null)
+        {
+            OldestByTarget[target] = next;
+        }
+        else
+        {
+            OldestByTarget.Remove(target);
+        }
+        if (next is not null)
+        {
+            next.PreviousOnTarget = previous;
+        }
+        tween.PreviousOnTarget = null;
+        tween.NextOnTarget = null;
+    }
 
     /// <summary>Advances every tween once; tweens started during the pass first move in the next frame.</summary>
     internal static void RunFrame()
@@ -128,6 +182,8 @@ public static class Tweens
     {
         Running.Clear();
         Spare.Clear();
+        OldestByTarget.Clear();
+        Scratch.Clear();
         activeCount = 0;
     }
 

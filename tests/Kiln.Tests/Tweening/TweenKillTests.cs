@@ -92,6 +92,25 @@ public class TweenKillTests
     }
 
     [Fact]
+    public void Kill_by_target_finds_what_is_left_after_others_were_killed_or_completed()
+    {
+        using var world = new TestWorld();
+        var t = new SceneObject().Transform;
+        t.TweenPositionX(1f, 0.1f);
+        var middle = t.TweenScale(2f, 1f);
+        var last = t.TweenPositionZ(5f, 1f);
+        var other = new SceneObject().Transform.TweenPositionZ(5f, 1f);
+        middle.Kill();
+        world.StepSeconds(0.2f);
+
+        Assert.Equal(1, Tweens.CountOn(t));
+        Assert.Equal(1, t.KillTweens());
+        Assert.False(last.IsActive);
+        Assert.True(other.IsActive);
+        Assert.Equal(0, Tweens.CountOn(t));
+    }
+
+    [Fact]
     public void Kill_by_target_with_completing_finishes_each_of_them()
     {
         using var world = new TestWorld();
