@@ -223,6 +223,21 @@ public class TweenKillTests
         Assert.Contains(world.LogSink.Entries, e => e.Message.Contains("boom", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_new_world_starts_without_the_tweens_of_the_last_one()
+    {
+        var value = 0f;
+        using (new TestWorld())
+        {
+            Tweens.To(() => value, v => value = v, 1f, 1f).SetLoops(-1);
+            Tweens.DelayedCall(0.1f, () => value = 99f);
+        }
+        using var world = new TestWorld();
+        Assert.Equal(0, Tweens.ActiveCount);
+        world.StepSeconds(0.5f);
+        Assert.Equal(0f, value);
+    }
+
     private sealed class ValueProbe : Component
     {
         public float Value;
