@@ -23,6 +23,10 @@ internal sealed class TweenBenchmark : IBenchmark
         {
             transforms[i] = new SceneObject($"Tweened {i}").Transform;
         }
+        for (var i = 0; i < 100; i++)
+        {
+            world.Step();
+        }
         report.Samples("frame without tweens", FrameSamples.Measure(500, () => world.Step()));
 
         for (var i = 0; i < Objects; i++)

@@ -13,7 +13,7 @@ internal sealed class TransformVectorTween : VectorTween
     {
         transform = target;
         property = which;
-        SetEnd(new Vector4(end, 0f), new Vector4(axes, 0f));
+        SetEnd(new Vector4(end, 0f), new Vector4(axes, 0f), partialWrite: axes != Vector3.One);
     }
 
     protected override Vector4 Read() => new(property switch

@@ -12,11 +12,15 @@ internal abstract class VectorTween : Tween
     private Vector4 end;
     private Vector4 endArgument;
     private Vector4 mask = Vector4.One;
+    private bool partial;
 
-    protected void SetEnd(Vector4 value, Vector4 componentMask)
+    /// <param name="componentMask">1 for each component the tween moves, 0 for those it leaves.</param>
+    /// <param name="partialWrite">Re-read the value before writing so the components left alone keep what others set.</param>
+    protected void SetEnd(Vector4 value, Vector4 componentMask, bool partialWrite = false)
     {
         endArgument = value;
         mask = componentMask;
+        partial = partialWrite;
     }
 
     protected abstract Vector4 Read();
@@ -34,7 +38,7 @@ internal abstract class VectorTween : Tween
     protected override void Apply(float t)
     {
         var value = start + (end - start) * t;
-        Write(mask == Vector4.One ? value : Read() * (Vector4.One - mask) + value * mask);
+        Write(partial ? Read() * (Vector4.One - mask) + value * mask : value);
     }
 
     protected override void ShiftForNextLoop()
