@@ -271,8 +271,7 @@ internal static class PhysicsSimulation
         var placementChanged = moved || hostTransform.Version != collider.SeenHostVersion || collider.ParametersChanged;
         if (collider.ParametersChanged)
         {
-            collider.ApplyParameters(collider.Shape.OriginalShape);
-            collider.ParametersChanged = false;
+            ApplyParameters(collider, collider.Shape);
             if (collider.Host is { } owner)
             {
                 owner.MassDirty = true;
@@ -400,8 +399,7 @@ internal static class PhysicsSimulation
         }
         if (collider.ParametersChanged)
         {
-            collider.ApplyParameters(shape.OriginalShape);
-            collider.ParametersChanged = false;
+            ApplyParameters(collider, shape);
         }
         RigidBody body;
         if (collider.Host is { } host)
@@ -472,14 +470,39 @@ internal static class PhysicsSimulation
             linear.M33 += 1e-4f;
         }
         var translation = new JVector(m.M41, m.M42, m.M43);
+        var changed = false;
         if (!JitterMath.Near(shape.Transformation, linear, PlacementTolerance))
         {
             shape.Transformation = linear;
+            changed = true;
         }
         if (!JitterMath.Near(shape.Translation, translation, PlacementTolerance))
         {
             shape.Translation = translation;
+            changed = true;
         }
+        if (changed)
+        {
+            RefreshInTree(shape);
+        }
+    }
+
+    /// <summary>Jitter refreshes the tree for moved bodies, not for reshaped shapes (nor for sleeping or static ones).</summary>
+    private static void RefreshInTree(ColliderShape shape)
+    {
+        if (shape.RigidBody is not null)
+        {
+            World.DynamicTree.Update(shape);
+        }
+    }
+
+    private static void ApplyParameters(Collider collider, ColliderShape shape)
+    {
+        collider.ApplyParameters(shape.OriginalShape);
+        collider.ParametersChanged = false;
+        // The wrapper does not see its inner shape change; setting its placement again refreshes its bounds.
+        shape.Transformation = shape.Transformation;
+        RefreshInTree(shape);
     }
 
     private static void RemoveCollider(Collider collider)
