@@ -5,7 +5,10 @@ using Kiln.Rendering;
 
 namespace Kiln.Physics;
 
-/// <summary>The convex hull of a mesh's points, in the object's local space, shifted by <see cref="Collider.Center"/>.</summary>
+/// <summary>
+/// The convex hull of a mesh's points, in the object's local space, shifted by <see cref="Collider.Center"/>.
+/// Without a mesh of its own it takes the mesh of the renderer on its object.
+/// </summary>
 public sealed class ConvexMeshCollider : Collider
 {
     private Mesh? mesh;
@@ -22,25 +25,32 @@ public sealed class ConvexMeshCollider : Collider
 
     internal override RigidBodyShape? CreateInnerShape()
     {
-        if (mesh is null || mesh.Positions.Length < 4)
+        var source = mesh ?? GetComponent<MeshRenderer>()?.Mesh;
+        if (source is null)
         {
-            Log.Warning($"{this} has no mesh with a volume; it collides with nothing", this);
+            // Usually set right after the collider is added; the shape is built then.
             return null;
         }
-        var points = new JVector[mesh.Positions.Length];
+        var points = new JVector[source.Positions.Length];
         for (var i = 0; i < points.Length; i++)
         {
-            points[i] = mesh.Positions[i].ToJitter();
+            points[i] = source.Positions[i].ToJitter();
         }
         try
         {
-            return new PointCloudShape(points);
+            var hull = new PointCloudShape(points);
+            hull.CalculateMassInertia(out _, out _, out var volume);
+            if (volume > 1e-9f)
+            {
+                return hull;
+            }
         }
-        catch (InvalidOperationException)
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
         {
-            Log.Warning($"{this}: mesh '{mesh.Name}' is flat; it collides with nothing", this);
-            return null;
+            // Reported below.
         }
+        Log.Warning($"{this}: mesh '{source.Name}' has no volume; it collides with nothing", this);
+        return null;
     }
 
     // The centre is the only parameter, and it lives in the placement, not in the hull.

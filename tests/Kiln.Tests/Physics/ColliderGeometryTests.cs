@@ -105,12 +105,26 @@ public class ColliderGeometryTests
     }
 
     [Fact]
-    public void A_convex_mesh_collider_without_a_mesh_warns_and_collides_with_nothing()
+    public void A_convex_mesh_collider_without_a_mesh_of_its_own_takes_the_renderer_mesh()
     {
         using var world = new TestWorld();
-        var obj = new Kiln.Scenes.SceneObject("Empty");
-        obj.AddComponent<ConvexMeshCollider>();
-        world.Step();
+        var obj = new Kiln.Scenes.SceneObject("Piece");
+        obj.Transform.Position = new Vector3(0, 0, 5);
+        obj.AddComponent<MeshRenderer>().Mesh = Primitives.Cube;
+        var hull = obj.AddComponent<ConvexMeshCollider>();
+
+        Assert.True(PhysicsWorld.Raycast(new Kiln.Mathematics.Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Same(hull, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void A_flat_mesh_warns_and_collides_with_nothing()
+    {
+        using var world = new TestWorld();
+        var obj = new Kiln.Scenes.SceneObject("Flat");
+        obj.AddComponent<ConvexMeshCollider>().Mesh = Primitives.Quad;
+        world.StepSeconds(0.1f);
 
         Assert.True(world.LogSink.Contains(Kiln.Diagnostics.LogLevel.Warning, "collides with nothing"));
         Assert.False(PhysicsWorld.Raycast(new Kiln.Mathematics.Ray(new Vector3(0, 0, -5), Vector3.UnitZ), out _));

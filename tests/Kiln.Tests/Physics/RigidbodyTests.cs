@@ -136,6 +136,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_whose_only_collider_sits_on_an_offset_child_rests_on_that_child()
+    {
+        using var world = new TestWorld();
+        Build.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var crate = new SceneObject("Crate");
+        crate.Transform.Position = new Vector3(0, 3, 0);
+        crate.AddComponent<Rigidbody>();
+        var foot = Build.Box("Foot", Vector3.Zero, new Vector3(1, 0.4f, 1));
+        foot.Transform.SetParent(crate.Transform, keepWorldPose: false);
+        foot.Transform.LocalPosition = new Vector3(0, -1, 0);
+
+        world.StepSeconds(3f);
+
+        // The foot's bottom is on the ground: foot centre at 0.2, crate one unit above it.
+        Assert.InRange(crate.Transform.Position.Y, 1.15f, 1.25f);
+        Assert.InRange(foot.Transform.Position.Y, 0.15f, 0.25f);
+    }
+
+    [Fact]
     public void Dynamic_bodies_collide_with_each_other()
     {
         using var world = new TestWorld();

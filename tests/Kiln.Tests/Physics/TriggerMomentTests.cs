@@ -97,6 +97,26 @@ public class TriggerMomentTests
     }
 
     [Fact]
+    public void Two_moving_triggers_meeting_report_the_pair_once_on_each_side()
+    {
+        using var world = new TestWorld();
+        var left = Build.Sphere("Left", new Vector3(-3, 0, 0), 0.5f, trigger: true);
+        Build.Kinematic(left);
+        Build.Mover(left, new Vector3(2, 0, 0));
+        var right = Build.Sphere("Right", new Vector3(3, 0, 0), 0.5f, trigger: true);
+        Build.Dynamic(right, gravity: false).Velocity = new Vector3(-2, 0, 0);
+        var leftLog = Build.Recorder(left);
+        var rightLog = Build.Recorder(right);
+
+        world.StepSeconds(2f);
+
+        Assert.Equal(1, leftLog.Count("Entered Right"));
+        Assert.Equal(1, rightLog.Count("Entered Left"));
+        Assert.Equal(1, leftLog.Count("Exited Right"));
+        Assert.Equal(leftLog.Count("Stayed Right"), rightLog.Count("Stayed Left"));
+    }
+
+    [Fact]
     public void A_collider_that_comes_back_enters_again()
     {
         using var world = new TestWorld();
