@@ -97,20 +97,22 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
         report.Line($"at {speed} units/s", "");
         report.Samples("  physics step", samples, budgetMs: 20.0);
-        report.Line("  gate crossings made / entries heard", $"{crossings} / {entered}");
+        report.Line("  gates reached / entries heard", $"{crossings} / {entered}");
     }
 
     private static float LaneX(int lane) => (lane - Lanes / 2) * 2f;
 
-    /// <summary>How many gate planes a sword's centre passed between two positions (a sword 0.6 long meets a 0.2 gate whenever its centre passes it).</summary>
+    /// <summary>
+    /// How many gates a sword started to touch between two positions: its front meets a gate when its centre is
+    /// half a sword plus half a gate (0.4) short of the gate's middle.
+    /// </summary>
     private static int Crossed(float[] gateZ, float from, float to)
     {
-        var low = MathF.Min(from, to);
-        var high = MathF.Max(from, to);
         var count = 0;
         foreach (var z in gateZ)
         {
-            if (z > low && z <= high)
+            var touch = to > from ? z - 0.4f : z + 0.4f;
+            if (MathF.Min(from, to) < touch && touch <= MathF.Max(from, to))
             {
                 count++;
             }

@@ -12,6 +12,9 @@ namespace Kiln.Physics;
 /// </summary>
 internal static class Triggers
 {
+    // Closer than this counts as touching; well above the sweep's own tolerance.
+    private const float ContactSlop = 1e-3f;
+
     private static readonly Dictionary<long, TriggerPair> ByKey = [];
     private static readonly List<TriggerPair> Live = [];
     private static readonly List<TriggerEvent> Events = [];
@@ -195,6 +198,12 @@ internal static class Triggers
         var positionB = bodyB.Position;
         var orientationB = bodyB.Orientation;
         var overlapping = NarrowPhase.Overlap(shapeA, shapeB, orientationA, orientationB, positionA, positionB);
+        if (!overlapping && pair is { Overlapping: true })
+        {
+            // Leaving: only just touching still counts, or the next sweep would start in contact and enter again.
+            overlapping = !NarrowPhase.Distance(shapeA, shapeB, orientationA, orientationB, positionA, positionB, out _, out _, out _, out var gap)
+                || gap < ContactSlop;
+        }
         var touched = overlapping;
         var time = 0f;
         // A pair already inside only needs the end pose; a new one is swept, which also says when it entered.
