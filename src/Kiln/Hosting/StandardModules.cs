@@ -1,3 +1,5 @@
+using Kiln.Physics;
+
 namespace Kiln.Hosting;
 
 /// <summary>The engine's own frame services, in the order they run within each hook.</summary>
@@ -5,6 +7,7 @@ internal static class StandardModules
 {
     public static List<IEngineModule> Create() =>
     [
+        new PhysicsModule(),
         new Tweening.TweenModule(),
     ];
 }

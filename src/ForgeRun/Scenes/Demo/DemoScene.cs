@@ -39,6 +39,7 @@ public static class DemoScene
 
         var cart = BuildCart();
         DemoMotion.Build(cart, camera);
+        DemoPhysics.Build(cart);
 
         Color[] blockColors = [Color.FromHex("#4FC3F7"), Color.FromHex("#FFD54F"), Color.FromHex("#BA68C8"), Color.FromHex("#81C784")];
         for (var i = 0; i < 8; i++)
