@@ -99,6 +99,8 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         content.AnchorMax = Vector2.One;
         content.Pivot = new Vector2(0.5f, 1f);
         content.AnchoredPosition = new Vector2(0f, Offset);
+        // A vertical list spans the viewport's width.
+        content.SizeDelta = new Vector2(0f, content.SizeDelta.Y);
     }
 
     private float PixelsToUnits(float pixels)
