@@ -61,8 +61,8 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
             return;
         }
         var dt = Time.UnscaledDeltaTime;
-        Offset += velocity * dt;
         velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
+        Offset += velocity * dt;
         if (MathF.Abs(velocity) < 1f)
         {
             velocity = 0f;
