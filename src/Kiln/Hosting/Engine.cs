@@ -8,7 +8,7 @@ using Kiln.Timing;
 namespace Kiln.Hosting;
 
 /// <summary>
-/// The frame loop. One frame: input snapshot, application pause or resume, UI pointer events, fixed steps (FixedUpdate, then
+/// The frame loop. One frame: input snapshot, application pause or resume, fixed steps (FixedUpdate, then
 /// physics and trigger moments), Started for new components, Update, routines, tweens and delayed calls,
 /// LateUpdate, end-of-frame destroys and scene loads, layout, render.
 /// </summary>
