@@ -1,10 +1,9 @@
 using System.Numerics;
-using Kiln.Mathematics;
 using Kiln.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using KilnColor = Kiln.Mathematics.Color;
 using KilnImage = Kiln.Ui.Image;
+using KilnRect = Kiln.Mathematics.Rect;
 
 namespace Kiln.Raylib.Ui;
 
@@ -23,7 +22,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
     private readonly List<Vector2> fan = [];
     private int screenHeight;
     private bool scissorOn;
-    private Kiln.Mathematics.Rect scissor;
+    private KilnRect scissor;
 
     public UiOverlayPass()
     {
@@ -127,10 +126,10 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
             }
             return;
         }
-        DrawQuad(image, rect, area, new Kiln.Mathematics.Rect(0f, 0f, 1f, 1f), tint);
+        DrawQuad(image, rect, area, new KilnRect(0f, 0f, 1f, 1f), tint);
     }
 
-    private void DrawQuad(KilnImage image, RectTransform rect, Kiln.Mathematics.Rect area, Kiln.Mathematics.Rect uv, Raylib_cs.Color tint)
+    private void DrawQuad(KilnImage image, RectTransform rect, KilnRect area, KilnRect uv, Raylib_cs.Color tint)
     {
         var target = ToRaylib(area);
         if (image.Sprite is { } sprite)
@@ -152,7 +151,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
         }
     }
 
-    private void DrawRadial(KilnImage image, Kiln.Mathematics.Rect area, Raylib_cs.Color tint)
+    private void DrawRadial(KilnImage image, KilnRect area, Raylib_cs.Color tint)
     {
         FillGeometry.Radial(area, image.FillAmount, image.FillOrigin, image.FillClockwise, fan);
         if (fan.Count < 3)
@@ -188,7 +187,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
     private Vector2 ToRaylib(Vector2 point) => new(point.X, screenHeight - point.Y);
 
     /// <summary>A vertex given in raylib's screen space, textured by where it falls in the image's area.</summary>
-    private void Vertex(Vector2 point, Kiln.Mathematics.Rect area)
+    private void Vertex(Vector2 point, KilnRect area)
     {
         var u = (point.X - area.X) / area.Width;
         var v = (screenHeight - point.Y - area.Y) / area.Height;
@@ -273,5 +272,5 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
         }
     }
 
-    private Rectangle ToRaylib(Kiln.Mathematics.Rect area) => new(area.X, screenHeight - area.YMax, area.Width, area.Height);
+    private Rectangle ToRaylib(KilnRect area) => new(area.X, screenHeight - area.YMax, area.Width, area.Height);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kiln.Hosting;
-using Kiln.Mathematics;
 using Kiln.Ui;
 using static Kiln.Tests.Ui.UiBuilder;
 

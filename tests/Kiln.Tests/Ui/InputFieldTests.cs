@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kiln.Hosting;
 using Kiln.Input;
-using Kiln.Mathematics;
 using Kiln.Ui;
 using static Kiln.Tests.Ui.UiBuilder;
 
