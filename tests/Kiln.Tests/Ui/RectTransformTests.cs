@@ -157,6 +157,22 @@ public sealed class RectTransformTests
         Assert.Equal(new Vector2(120f, 150f), child.ScreenRect.Center);
     }
 
+    [Fact]
+    public void Safe_area_anchors_fit_a_panel_to_the_safe_part_of_the_window()
+    {
+        using var world = new TestWorld(width: 540, height: 960);
+        world.Window.SafeArea = new Rect(0f, 40f, 540f, 880f);
+        var panel = Node(MakeCanvas(), "Safe");
+        SafeArea.Anchors(out var min, out var max);
+        panel.AnchorMin = min;
+        panel.AnchorMax = max;
+        panel.SizeDelta = Vector2.Zero;
+
+        world.Step();
+
+        AssertRect(new Rect(0f, 40f, 540f, 880f), panel.ScreenRect);
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 3);
