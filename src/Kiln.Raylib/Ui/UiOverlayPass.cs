@@ -19,6 +19,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
     ];
 
     private readonly UiTextureCache textures = new();
+    private readonly RaylibTextMeasurer measurer = new();
     private readonly List<Vector2> fan = [];
     private int screenHeight;
     private bool scissorOn;
@@ -26,11 +27,16 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
 
     public UiOverlayPass()
     {
-        TextMeasure.Current = new RaylibTextMeasurer();
+        TextMeasure.Current = measurer;
     }
 
     public void Draw()
     {
+        // An engine shut down and booted again puts the headless measurer back; labels measure again next frame.
+        if (TextMeasure.Current != measurer)
+        {
+            TextMeasure.Current = measurer;
+        }
         screenHeight = GetScreenHeight();
         var list = UiLayout.DrawList;
         for (var i = 0; i < list.Count; i++)

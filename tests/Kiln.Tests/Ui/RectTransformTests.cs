@@ -104,7 +104,7 @@ public sealed class RectTransformTests
     [Fact]
     public void A_clone_placed_by_world_position_keeps_it_and_one_placed_under_a_parent_keeps_its_anchors()
     {
-        using var world = new TestWorld();
+        using var world = new TestWorld(width: 540, height: 960);
         var canvas = MakeCanvas();
         var panel = Node(canvas, "Panel");
         panel.Stretch();
@@ -117,14 +117,18 @@ public sealed class RectTransformTests
         }
         world.Step();
 
+        // A currency image flying from a world object: cloned at its screen point, then put under the panel.
         var flying = SceneObject.Clone(template);
         flying.Transform.Position = new Vector3(200f, 300f, 0f);
         flying.Transform.SetParent(panel.Transform, keepWorldPose: true);
+        flying.Transform.LocalScale = Vector3.One;
         var row = SceneObject.Clone(template, panel.Transform);
         world.Step();
 
-        Assert.Equal(new Vector2(200f, 300f), flying.GetComponent<RectTransform>()!.ScreenRect.Center);
-        Assert.Equal(new Vector2(540f, 1060f), row.GetComponent<RectTransform>()!.ScreenRect.Center);
+        var flyingRect = flying.GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(200f, 300f), flyingRect.ScreenRect.Center);
+        Assert.Equal(25f, flyingRect.ScreenRect.Width, 3);
+        Assert.Equal(new Vector2(270f, 530f), row.GetComponent<RectTransform>()!.ScreenRect.Center);
     }
 
     [Fact]
