@@ -140,7 +140,9 @@ public static class EventSystem
         {
             Call(downHandler);
         }
-        if (dragHandler is { DragsAtOnce: true } && IsLive(dragHandler))
+        // A drag that starts at once (a joystick) does so only when the press is its own, not a button's inside it.
+        var pressed = (object?)clickHandler ?? downHandler;
+        if (dragHandler is { DragsAtOnce: true } && IsLive(dragHandler) && (pressed is null || ReferenceEquals(ObjectOf(pressed), ObjectOf(dragHandler))))
         {
             StartDrag();
         }

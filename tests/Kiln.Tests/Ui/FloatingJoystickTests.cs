@@ -98,6 +98,22 @@ public sealed class FloatingJoystickTests
     }
 
     [Fact]
+    public void A_button_inside_the_joystick_area_still_clicks()
+    {
+        using var world = new TestWorld(width: 540, height: 960);
+        var joystick = Joystick();
+        var button = MakeButton(joystick, "Pause", new Kiln.Mathematics.Rect(0f, 0f, 200f, 200f));
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        world.Step();
+
+        world.Tap(new Vector2(50f, 50f));
+
+        Assert.Equal(1, clicks);
+        Assert.False(joystick.Background!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Physics_steps_of_the_same_frame_see_the_new_axes()
     {
         using var world = new TestWorld(width: 540, height: 960);
