@@ -217,6 +217,7 @@ public static class DemoUi
         field.ContentType = type;
         var area = Node("Text Area", rect.Transform);
         area.Stretch(26f, 26f, 8f, 8f);
+        area.SceneObject.AddComponent<RectMask>();
         var placeholder = Node("Placeholder", area.Transform);
         placeholder.Stretch();
         field.Placeholder = Text(placeholder, hint, 38f, TextAnchor.MiddleLeft);
