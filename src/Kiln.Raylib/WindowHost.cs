@@ -34,6 +34,7 @@ public sealed class WindowHost : IDisposable
             ToggleFullscreen();
         }
         renderer = new RaylibRenderer();
+        renderer.AddOverlay(new Ui.UiOverlayPass());
         Console.CancelKeyPress += OnCancelKeyPress;
     }
 

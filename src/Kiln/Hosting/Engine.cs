@@ -70,6 +70,10 @@ public static class Engine
             Time.BeginFrame(realDeltaTime);
             PlayerInput.Poll();
             ApplyFocus();
+            for (var i = 0; i < Modules.Count; i++)
+            {
+                Modules[i].AfterInput();
+            }
             RunFixedSteps();
             Lifecycle.RunStarts();
             Lifecycle.RunLoop(Lifecycle.UpdateLoop, Moment.Update);

@@ -9,5 +9,6 @@ internal static class StandardModules
     [
         new PhysicsModule(),
         new Tweening.TweenModule(),
+        new Ui.UiModule(),
     ];
 }
