@@ -1,15 +1,19 @@
-using Kiln.Scenes;
 using ForgeRun.Scenes.Demo;
+using ForgeRun.Scenes.LevelBase;
+using ForgeRun.Scenes.Loading;
+using Kiln.Scenes;
 
 namespace ForgeRun.Scenes;
 
 /// <summary>Registers every scene the game can load by name.</summary>
 public static class GameScenes
 {
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = LoadingScene.Name;
 
     public static void RegisterAll()
     {
+        SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
+        SceneManager.Register(LevelBaseScene.Name, LevelBaseScene.Build);
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
     }
 }
