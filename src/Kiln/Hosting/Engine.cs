@@ -90,7 +90,6 @@ public static class Engine
         finally
         {
             Lifecycle.InFrame = false;
-            Time.EndFrame();
         }
         renderer?.Render();
     }

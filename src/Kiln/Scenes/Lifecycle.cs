@@ -99,13 +99,7 @@ internal static class Lifecycle
         try
         {
             Collect(root, list, includeInactive: true);
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (list[i].IsEnabledLive)
-                {
-                    Disable(list[i]);
-                }
-            }
+            DisableRunning(list);
         }
         finally
         {
@@ -188,13 +182,7 @@ internal static class Lifecycle
         try
         {
             Collect(root, list, includeInactive: true);
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (list[i].IsEnabledLive)
-                {
-                    Disable(list[i]);
-                }
-            }
+            DisableRunning(list);
             for (var i = 0; i < list.Count; i++)
             {
                 var component = list[i];
@@ -364,6 +352,17 @@ internal static class Lifecycle
         FixedUpdateLoop.Remove(component);
         Routines.StopAll(component);
         Call(component, Moment.Disabled);
+    }
+
+    private static void DisableRunning(List<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsEnabledLive)
+            {
+                Disable(components[i]);
+            }
+        }
     }
 
     private static bool CanRun(Component component) =>

@@ -25,6 +25,7 @@ public static class Time
 
     public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
+    /// <summary>The number of the current frame (counted from 1); between frames, the last one's.</summary>
     public static int FrameCount { get; private set; }
 
     public static bool InFixedStep { get; internal set; }
@@ -37,14 +38,13 @@ public static class Time
 
     internal static void BeginFrame(float realDelta)
     {
+        FrameCount++;
         var unscaled = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
         UnscaledTotalTime += unscaled;
         deltaTime = unscaled * timeScale;
         TotalTime += deltaTime;
     }
-
-    internal static void EndFrame() => FrameCount++;
 
     internal static void Reset()
     {

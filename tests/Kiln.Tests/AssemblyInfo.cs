@@ -1,0 +1,2 @@
+// Engine state is global: tests run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

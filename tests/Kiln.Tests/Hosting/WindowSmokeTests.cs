@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Kiln.Tests.Hosting;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "forge-run-window-test", Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableFact]
+    public void The_game_opens_a_window_plays_a_few_seconds_and_saves_a_screenshot_that_is_not_blank()
+    {
+        var xvfb = GameProcess.FindOnPath("Xvfb");
+        Skip.If(xvfb is null, "Xvfb is not installed: the window cannot be opened here");
+        var display = $":{Random.Shared.Next(200, 400)}";
+        using var server = Process.Start(new ProcessStartInfo(xvfb!, [display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            Thread.Sleep(1000);
+            var screenshot = Path.Combine(folder, "shot.png");
+
+            var (exitCode, output) = GameProcess.Run(
+                ["--data-dir", Path.Combine(folder, "data"), "--frames", "120", "--screenshot", screenshot],
+                new Dictionary<string, string> { ["DISPLAY"] = display });
+
+            Assert.True(exitCode == 0, output);
+            Assert.True(File.Exists(screenshot), output);
+            var image = PngImage.Read(screenshot);
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            Assert.True(image.DistinctColours() > 50, $"the screenshot has only {image.DistinctColours()} colours");
+            Assert.True(File.Exists(Path.Combine(folder, "data", "logs", "game.log")));
+        }
+        finally
+        {
+            server.Kill();
+        }
+    }
+
+    [Fact]
+    public void The_headless_game_runs_its_frames_without_a_display()
+    {
+        var (exitCode, output) = GameProcess.Run(
+            ["--headless", "--frames", "30", "--data-dir", Path.Combine(folder, "data")],
+            new Dictionary<string, string> { ["DISPLAY"] = "" });
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains("Ran 30 frames headless", output);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--window", "huge" }, "--window expects WIDTHxHEIGHT")]
+    [InlineData(new[] { "--headless" }, "--headless needs --frames N")]
+    [InlineData(new[] { "--scene", "Nowhere", "--headless", "--frames", "1" }, "There is no scene 'Nowhere'")]
+    public void Bad_options_stop_with_a_clear_message(string[] arguments, string message)
+    {
+        var (exitCode, output) = GameProcess.Run([.. arguments, "--data-dir", Path.Combine(folder, "data")]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains(message, output);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Kiln.Hosting;
+using Kiln.Scenes;
+using Kiln.Timing;
+
+namespace Kiln.Tests.Scenes;
+
+public sealed class CloneTests : IDisposable
+{
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    public sealed class Asset
+    {
+        public int Value;
+    }
+
+    public sealed class Wiring : Component
+    {
+        public SceneObject? Target;
+        public Transform? Anchor;
+        public Wiring? Peer;
+        public Wiring?[] PeerArray = [];
+        public List<Transform?> Points = [];
+        public List<float> Numbers = [];
+        public int[] Counts = [];
+        public Asset? SharedAsset;
+        public RoutineHandle Running;
+        public event Action? Fired;
+        private SceneObject? hidden;
+        public readonly List<int> ConstructorState = [7];
+
+        public SceneObject? Hidden { get => hidden; set => hidden = value; }
+
+        public void Fire() => Fired?.Invoke();
+
+        public bool HasListeners => Fired is not null;
+    }
+
+    [Fact]
+    public void References_inside_the_copied_tree_point_at_the_copies_and_outside_ones_are_kept()
+    {
+        var outside = new SceneObject("Outside");
+        var asset = new Asset { Value = 3 };
+        SceneObject root;
+        using (Authoring.Templates())
+        {
+            root = new SceneObject("Root");
+            var child = new SceneObject("Child");
+            child.Transform.SetParent(root.Transform, keepWorldPose: false);
+            var rootWiring = root.AddComponent<Wiring>();
+            var childWiring = child.AddComponent<Wiring>();
+            rootWiring.Target = child;
+            rootWiring.Anchor = child.Transform;
+            rootWiring.Peer = childWiring;
+            rootWiring.Hidden = child;
+            rootWiring.PeerArray = [childWiring, null, rootWiring];
+            rootWiring.Points = [child.Transform, outside.Transform];
+            rootWiring.Numbers = [1.5f, 2.5f];
+            rootWiring.Counts = [4, 5];
+            rootWiring.SharedAsset = asset;
+            childWiring.Target = outside;
+        }
+
+        var copy = SceneObject.Clone(root);
+        var copyChild = copy.Transform.GetChild(0).SceneObject;
+        var wiring = copy.GetComponent<Wiring>()!;
+        var childCopyWiring = copyChild.GetComponent<Wiring>()!;
+
+        Assert.Same(copyChild, wiring.Target);
+        Assert.Same(copyChild.Transform, wiring.Anchor);
+        Assert.Same(childCopyWiring, wiring.Peer);
+        Assert.Same(copyChild, wiring.Hidden);
+        Assert.Equal(new Wiring?[] { childCopyWiring, null, wiring }, wiring.PeerArray);
+        Assert.Same(copyChild.Transform, wiring.Points[0]);
+        Assert.Same(outside.Transform, wiring.Points[1]);
+        Assert.Same(outside, childCopyWiring.Target);
+        Assert.Same(asset, wiring.SharedAsset);
+
+        // Lists and arrays of values are the copy's own.
+        var original = root.GetComponent<Wiring>()!;
+        Assert.Equal([1.5f, 2.5f], wiring.Numbers);
+        Assert.NotSame(original.Numbers, wiring.Numbers);
+        Assert.NotSame(original.Counts, wiring.Counts);
+        wiring.Counts[0] = 99;
+        Assert.Equal(4, original.Counts[0]);
+    }
+
+    [Fact]
+    public void Handles_events_and_constructor_state_are_not_copied()
+    {
+        var original = new SceneObject("Original").AddComponent<Wiring>();
+        original.Fired += () => { };
+        original.Running = original.StartRoutine(Forever());
+        original.ConstructorState.Add(8);
+
+        var copy = SceneObject.Clone(original);
+
+        Assert.True(original.Running.IsRunning);
+        Assert.False(copy.Running.IsRunning);
+        Assert.Equal(default, copy.Running);
+        Assert.False(copy.HasListeners);
+        Assert.Equal([7], copy.ConstructorState);
+    }
+
+    [Fact]
+    public void Object_state_and_pose_are_copied_and_a_parented_clone_keeps_its_local_pose()
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var original = new SceneObject("Gate") { Tag = "Gate", Layer = 9 };
+        original.Transform.LocalPosition = new Vector3(1, 2, 3);
+        original.Transform.LocalScale = new Vector3(2, 2, 2);
+        var inactiveChild = new SceneObject("Off");
+        inactiveChild.Transform.SetParent(original.Transform, keepWorldPose: false);
+        inactiveChild.SetActive(false);
+        original.AddComponent<Wiring>().IsEnabled = false;
+
+        var copy = SceneObject.Clone(original, parent.Transform);
+
+        Assert.Equal("Gate", copy.Tag);
+        Assert.Equal(9, copy.Layer);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.LocalPosition);
+        Assert.Equal(new Vector3(11, 2, 3), copy.Transform.Position);
+        Assert.False(copy.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.False(copy.GetComponent<Wiring>()!.IsEnabled);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+    }
+
+    [Fact]
+    public void Cloning_a_destroyed_object_is_refused()
+    {
+        var gone = new SceneObject("Gone");
+        gone.Destroy();
+        world.Step();
+
+        Assert.Throws<InvalidOperationException>(() => SceneObject.Clone(gone));
+    }
+
+    private static System.Collections.IEnumerator Forever()
+    {
+        while (true)
+        {
+            yield return null;
+        }
+    }
+}

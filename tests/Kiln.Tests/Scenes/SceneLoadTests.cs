@@ -1,0 +1,87 @@
+using Kiln.Hosting;
+using Kiln.Scenes;
+
+namespace Kiln.Tests.Scenes;
+
+public sealed class SceneLoadTests : IDisposable
+{
+    private readonly TestWorld world = new();
+
+    public SceneLoadTests() => Probe.Journal.Clear();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Loading_a_scene_keeps_only_the_objects_marked_to_survive()
+    {
+        SceneManager.Register("A", _ =>
+        {
+            Probe.Make("Keeper").SurviveSceneLoads();
+            Probe.Make("Temporary");
+        });
+        SceneManager.Register("B", _ => Probe.Make("Fresh"));
+        world.LoadScene("A");
+        var keeper = SceneManager.Active!.Find("Keeper")!;
+        var temporary = SceneManager.Active!.Find("Temporary")!;
+        Probe.Journal.Clear();
+
+        world.LoadScene("B");
+
+        Assert.Equal("B", SceneManager.ActiveName);
+        Assert.True(keeper.IsAlive);
+        Assert.Same(SceneManager.Active, keeper.Scene);
+        Assert.False(temporary.IsAlive);
+        Assert.Equal(["Temporary.Disabled", "Temporary.Destroyed", "Fresh.Created", "Fresh.Enabled"], Probe.Journal);
+        Assert.Equal(["Keeper", "Fresh"], SceneManager.Active!.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
+    public void A_load_asked_for_during_a_frame_happens_at_its_end_and_run_time_objects_join_the_active_scene()
+    {
+        SceneManager.Register("Next", _ => Probe.Make("Next"));
+        var loader = new SceneObject("Loader").AddComponent<LoadOnUpdate>();
+        loader.SceneName = "Next";
+
+        world.Step();
+
+        Assert.Equal("Next", SceneManager.ActiveName);
+        Assert.Contains("Next.Created", Probe.Journal);
+        var made = new SceneObject("Made at run time");
+        Assert.Same(SceneManager.Active, made.Scene);
+        Assert.True(made.IsLive);
+    }
+
+    [Fact]
+    public void Find_with_tag_sees_active_objects_only()
+    {
+        var on = new SceneObject("On") { Tag = "Collectable" };
+        var off = new SceneObject("Off") { Tag = "Collectable" };
+        off.SetActive(false);
+
+        Assert.Same(on, SceneObject.FindWithTag("Collectable"));
+        Assert.Equal([on], SceneObject.FindAllWithTag("Collectable"));
+        Assert.Null(SceneObject.FindWithTag("Missing"));
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_reported_and_the_current_scene_stays()
+    {
+        var before = SceneManager.Active;
+        SceneManager.Load("Nowhere");
+
+        Assert.Same(before, SceneManager.Active);
+        Assert.True(world.LogSink.Contains(Kiln.Diagnostics.LogLevel.Error, "Nowhere"));
+    }
+
+    private sealed class LoadOnUpdate : Component
+    {
+        public string SceneName = "";
+
+        protected internal override void Update()
+        {
+            SceneManager.Load(SceneName);
+            // Still the old scene until the frame is over.
+            Assert.NotEqual(SceneName, SceneManager.ActiveName);
+        }
+    }
+}
