@@ -3,5 +3,8 @@ namespace Kiln.Hosting;
 /// <summary>The engine's own frame services, in the order they run within each hook.</summary>
 internal static class StandardModules
 {
-    public static List<IEngineModule> Create() => [];
+    public static List<IEngineModule> Create() =>
+    [
+        new Tweening.TweenModule(),
+    ];
 }

@@ -38,7 +38,7 @@ public static class DemoScene
         }
 
         var cart = BuildCart();
-        cart.AddComponent<DemoCartDriver>();
+        DemoMotion.Build(cart, camera);
 
         Color[] blockColors = [Color.FromHex("#4FC3F7"), Color.FromHex("#FFD54F"), Color.FromHex("#BA68C8"), Color.FromHex("#81C784")];
         for (var i = 0; i < 8; i++)

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kiln.Scenes;
+
+namespace Kiln.Cameras;
+
+/// <summary>
+/// A camera set-up the brain can take: where to stand (its own pose, or a follow target plus an offset) and
+/// where to look (its own rotation, or a look-at target plus an offset). The enabled one with the highest
+/// priority is live; among equals, the one enabled last.
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    private static readonly List<VirtualCamera> EnabledCameras = [];
+    private static int enableCounter;
+
+    public int Priority = 10;
+
+    public Transform? Follow;
+
+    public Vector3 FollowOffset = new(0f, 5f, -10f);
+
+    public FollowOffsetSpace OffsetSpace = FollowOffsetSpace.TargetHeading;
+
+    public Transform? LookAt;
+
+    public Vector3 LookAtOffset;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+
+    private int enableOrder;
+
+    /// <summary>The camera the brain should show now, or none.</summary>
+    public static VirtualCamera? Live
+    {
+        get
+        {
+            VirtualCamera? best = null;
+            for (var i = 0; i < EnabledCameras.Count; i++)
+            {
+                var camera = EnabledCameras[i];
+                if (best is null || camera.Priority > best.Priority || (camera.Priority == best.Priority && camera.enableOrder > best.enableOrder))
+                {
+                    best = camera;
+                }
+            }
+            return best;
+        }
+    }
+
+    /// <summary>The pose this camera asks for this frame.</summary>
+    public void GetPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = Transform.Position;
+        if (Follow is { } follow && follow.SceneObject.IsAlive)
+        {
+            position = follow.Position + (OffsetSpace == FollowOffsetSpace.World ? FollowOffset : Vector3.Transform(FollowOffset, Heading(follow)));
+        }
+        rotation = Transform.Rotation;
+        if (LookAt is { } lookAt && lookAt.SceneObject.IsAlive)
+        {
+            var forward = lookAt.Position + LookAtOffset - position;
+            if (forward.LengthSquared() > 1e-10f)
+            {
+                rotation = Transform.LookRotation(forward, Vector3.UnitY);
+            }
+        }
+    }
+
+    protected internal override void Enabled()
+    {
+        enableOrder = ++enableCounter;
+        EnabledCameras.Add(this);
+    }
+
+    protected internal override void Disabled() => EnabledCameras.Remove(this);
+
+    private static Quaternion Heading(Transform target)
+    {
+        var forward = target.Forward;
+        forward.Y = 0f;
+        return forward.LengthSquared() < 1e-10f
+            ? Quaternion.Identity
+            : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
+    }
+}
