@@ -5,18 +5,21 @@ using ForgeRun.Content;
 using Kiln.Diagnostics;
 using Kiln.Scenes;
 using Kiln.Timing;
+using Kiln.Tweening;
 
 namespace ForgeRun.Helper;
 
 /// <summary>
-/// Small chores used all over the game: debug lines, scene-object and transform helpers, collections and the
-/// short number text of counters and labels. Numbers are written in the invariant culture so that texts and
+/// Small chores used all over the game: debug lines, scene-object and transform helpers, collections, the
+/// shrink, bounce and hop tweens that give hits their feel, and the short number text of counters and labels. Numbers are written in the invariant culture so that texts and
 /// log lines read the same on every machine.
 /// </summary>
 public static class TinmothExtensions
 {
     // The engine's vector equality: closer than 1e-5.
     private const float VectorEqualitySquared = 9.99999944e-11f;
+
+    private static readonly Vector3 ShrunkScale = new(0.001f);
 
     /// <summary>Writes the object's text, a space and the message to the log; engine objects go along as the line's context.</summary>
     public static void QM_Print(this object? obj, string message = "")
@@ -117,6 +120,55 @@ public static class TinmothExtensions
 
     /// <summary>The same test as <see cref="QM_Vector3Contains"/>, kept under its older name.</summary>
     public static bool QM_Vector2Contains(this Vector3[] tmpArray, Vector3 tmpVector) => tmpArray.QM_Vector3Contains(tmpVector);
+
+    /// <summary>Shrinks the local scale to a thousandth; with <paramref name="shouldDestroy"/> the object is destroyed when it gets there.</summary>
+    public static void QM_ScaleToZero(this Transform scaleObject, float time = 0.3f, bool shouldDestroy = false, bool shouldKillTweens = false)
+    {
+        if (shouldKillTweens)
+        {
+            scaleObject.KillTweens();
+        }
+        var tween = scaleObject.TweenScale(ShrunkScale, time);
+        if (shouldDestroy)
+        {
+            tween.OnComplete(() => scaleObject.SceneObject.Destroy());
+        }
+    }
+
+    /// <summary>As <see cref="QM_ScaleToZero"/>, flattening only the Y scale.</summary>
+    public static void QM_ScaleToZeroY(this Transform scaleObject, float time = 0.3f, bool shouldDestroy = false, bool shouldKillTweens = false)
+    {
+        if (shouldKillTweens)
+        {
+            scaleObject.KillTweens();
+        }
+        var tween = scaleObject.TweenScaleY(ShrunkScale.Y, time);
+        if (shouldDestroy)
+        {
+            tween.OnComplete(() => scaleObject.SceneObject.Destroy());
+        }
+    }
+
+    /// <summary>
+    /// Grows to <paramref name="changeAmount"/> times <paramref name="startScale"/> in half the time and back in the
+    /// other half. A new bounce kills the running one and starts again from the start scale, so hits never stack.
+    /// </summary>
+    /// <returns>The shrink-back tween.</returns>
+    public static TweenHandle QM_Bounce(this Transform bounceObject, Vector3 startScale, float totalTime = 0.2f, float changeAmount = 1.1f)
+    {
+        bounceObject.KillTweens();
+        bounceObject.LocalScale = startScale;
+        var half = totalTime / 2f;
+        bounceObject.TweenScale(startScale * changeAmount, half);
+        return bounceObject.TweenScale(startScale, half).SetDelay(half);
+    }
+
+    /// <summary>Rises by <paramref name="upY"/>, then moves to the world height <paramref name="downY"/> (absolute, not back by upY).</summary>
+    public static void QM_MoveUpAndMoveDown(this Transform bounceObject, float upY = 0.3f, float downY = -2f, float upTime = 0.2f, float downTime = 0.5f)
+    {
+        bounceObject.TweenPositionY(upY, upTime).SetRelative()
+            .OnComplete(() => bounceObject.TweenPositionY(downY, downTime));
+    }
 
     /// <summary>
     /// The short text of a number: 1K, 1.2K, 2.5M, 25B from a thousand up; below that the whole number, or two
