@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Core;
+using ForgeRun.Ui.Layout;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -32,6 +33,7 @@ public static class LevelBaseScene
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
         BuildEnvironment();
+        LevelBasePanels.Build();
     }
 
     private static void BuildEnvironment()
