@@ -1,7 +1,10 @@
+using Kiln.Audio;
+using Kiln.Services;
+
 namespace Kiln.Hosting;
 
 /// <summary>The engine's own frame services, in the order they run within each hook.</summary>
 internal static class StandardModules
 {
-    public static List<IEngineModule> Create() => [];
+    public static List<IEngineModule> Create() => [new AudioSystem(Engine.Options.Audio), new PlatformServices(Engine.Options)];
 }
