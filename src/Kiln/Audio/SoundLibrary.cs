@@ -5,7 +5,8 @@ namespace Kiln.Audio;
 /// <summary>
 /// The game's sounds by name, synthesised from the recipes in <c>content/sounds.json</c> on first use and kept.
 /// The content folder is looked for next to the program (the build copies it there) and then in the folders
-/// above it, so that runs from the source tree find it too.
+/// above it, so that runs from the source tree find it too. A missing or bad file is logged as an error and
+/// the game goes on without sounds; <see cref="Load"/> of a given file throws instead.
 /// </summary>
 public static class SoundLibrary
 {
@@ -96,8 +97,25 @@ public static class SoundLibrary
         {
             if (bank is null)
             {
-                var path = FindDefaultFile() ?? throw new FileNotFoundException($"content/{FileName} was not found beside {AppContext.BaseDirectory} or above it");
-                bank = SoundBank.Load(path);
+                // The game goes on silent rather than stop over its sounds.
+                var path = FindDefaultFile();
+                if (path is null)
+                {
+                    Log.Error($"content/{FileName} was not found beside {AppContext.BaseDirectory} or above it; there are no sounds");
+                    bank = new SoundBankFile();
+                }
+                else
+                {
+                    try
+                    {
+                        bank = SoundBank.Load(path);
+                    }
+                    catch (SoundBankException ex)
+                    {
+                        Log.Error($"There are no sounds: {ex.Message}");
+                        bank = new SoundBankFile();
+                    }
+                }
             }
             return bank;
         }

@@ -1,4 +1,5 @@
 using Kiln.Audio;
+using Kiln.Rendering;
 using Kiln.Services;
 
 namespace Kiln.Hosting;
@@ -6,5 +7,5 @@ namespace Kiln.Hosting;
 /// <summary>The engine's own frame services, in the order they run within each hook.</summary>
 internal static class StandardModules
 {
-    public static List<IEngineModule> Create() => [new AudioSystem(Engine.Options.Audio), new PlatformServices(Engine.Options)];
+    public static List<IEngineModule> Create() => [new RenderingModule(), new AudioSystem(Engine.Options.Audio), new PlatformServices(Engine.Options)];
 }

@@ -46,6 +46,8 @@ public static class DemoScene
             var block = Box($"Block {i}", new Vector3(i % 2 == 0 ? -2.2f : 2.2f, 0.8f, 12f + i * 7f), new Vector3(1.2f, 1.2f, 1.2f), new Material($"Block {i}", blockColors[i % blockColors.Length]));
             block.AddComponent<DemoSpinner>().DegreesPerSecond = 40f + i * 10f;
         }
+
+        DemoPresentation.Build(scene);
     }
 
     private static SceneObject BuildCart()
