@@ -54,7 +54,7 @@ public sealed class SafeUrlOpener : IUrlOpener
         }
         foreach (var c in url)
         {
-            if (c <= ' ' || c >= 0x7F || "\"'`$;&|<>(){}[]\\^*!~".Contains(c))
+            if (c <= ' ' || c >= 0x7F || "\"'`$;&|<>(){}[]\\^*!".Contains(c))
             {
                 reason = $"'{Printable(url)}' contains the character '{Printable(c.ToString())}', which is not allowed unencoded";
                 return false;

@@ -8,11 +8,11 @@ namespace Kiln.Tests.Services;
 public class AnalyticsTests
 {
     [Fact]
-    public void Level_events_are_appended_as_json_lines_with_utc_time_session_and_level()
+    public void Level_events_are_appended_after_earlier_lines_as_json_lines_with_utc_time_session_and_level()
     {
         using var world = new TestWorld();
         var path = DataFolder.Combine(JsonLinesAnalytics.FileName);
-        File.WriteAllText(path, "");
+        File.WriteAllText(path, "{\"event\":\"level_started\",\"level\":1}\n");
         var sink = new JsonLinesAnalytics(path);
         var session = Guid.NewGuid().ToString("N");
         var before = DateTime.UtcNow.AddSeconds(-1);
@@ -21,8 +21,8 @@ public class AnalyticsTests
         sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelCompleted, 3, DateTime.UtcNow, session));
         sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelFailed, 7, DateTime.UtcNow, session));
 
-        var lines = File.ReadAllLines(path);
-        Assert.Equal(3, lines.Length);
+        var lines = File.ReadAllLines(path).Skip(1).ToArray();
+        Assert.Equal(4, File.ReadAllLines(path).Length);
         (string Event, int Level)[] expected = [("level_started", 3), ("level_completed", 3), ("level_failed", 7)];
         for (var i = 0; i < lines.Length; i++)
         {

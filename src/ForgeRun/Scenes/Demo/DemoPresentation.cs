@@ -21,11 +21,11 @@ public static class DemoPresentation
     {
         Sword(new Vector3(-2.6f, 0f, 20f));
         LiquidJar(new Vector3(3.3f, 0f, 16f));
-        Ring(new Vector3(3.1f, 0.02f, 25f));
+        Ring(new Vector3(3.1f, 0.02f, 26.5f));
         Band();
         GlowingBlock(new Vector3(-3.3f, 0f, 27f));
         Crystal(new Vector3(3.3f, 1.1f, 33f));
-        LavaBar(new Vector3(-3.3f, 0.4f, 37f));
+        LavaBar(new Vector3(2.9f, 0.3f, 21.5f));
         Coins();
         Gate(new Vector3(0f, 0f, 46f), new Color(0.2f, 0.55f, 1f, 0.45f), "+12 RANGE");
         Gate(new Vector3(0f, 0f, 53f), new Color(1f, 0.3f, 0.3f, 0.45f), "-3 FIRE RATE");
