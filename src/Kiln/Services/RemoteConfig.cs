@@ -6,8 +6,9 @@ namespace Kiln.Services;
 
 /// <summary>
 /// Remote tuning values, read once per run from <c>remote-config.json</c> in the data folder (or the file given
-/// with <c>--remote-config</c>): a JSON object of keys to numbers, booleans or texts. A missing file gives every
-/// caller its default silently; a malformed one gives the defaults and one warning. A value of the wrong type
+/// with <c>--remote-config</c>): a JSON object of keys to numbers, booleans or texts. A missing data-folder file
+/// gives every caller its default silently; a malformed one, or a named file that is missing, gives the defaults
+/// and one warning. A value of the wrong type
 /// also reads as the default.
 /// </summary>
 public static class RemoteConfig
@@ -43,6 +44,11 @@ public static class RemoteConfig
         var path = file ?? DataFolder.Combine(FileName);
         if (!File.Exists(path))
         {
+            if (file is not null)
+            {
+                // Only the data folder's file is optional; one named by the host is expected to be there.
+                Log.Warning($"Remote configuration '{path}' does not exist; using the defaults");
+            }
             return result;
         }
         try

@@ -67,4 +67,23 @@ public class RemoteConfigTests
             File.Delete(file);
         }
     }
+
+    [Fact]
+    public void A_named_file_that_is_missing_gives_the_defaults_and_one_warning()
+    {
+        Engine.Boot(new EngineOptions { DataDirectory = Path.GetTempPath(), RemoteConfigFile = Path.Combine(Path.GetTempPath(), $"absent-{Guid.NewGuid():N}.json") });
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            Assert.Equal(120, RemoteConfig.GetInt("interstitial_wait_time", 120));
+            Assert.False(RemoteConfig.GetBool("show_economy_button", false));
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        }
+        finally
+        {
+            Engine.Shutdown();
+            Log.Reset();
+        }
+    }
 }
