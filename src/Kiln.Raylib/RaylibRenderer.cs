@@ -197,8 +197,11 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         {
             surface.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
             surface.SetSkin(0f, []);
-            DrawMesh(meshes.Get(batch.Mesh), surface.Material, batch.Transforms[0]);
-            DrawCalls++;
+            for (var i = 0; i < batch.Count; i++)
+            {
+                DrawMesh(meshes.Get(batch.Mesh), surface.Material, batch.Transforms[i]);
+                DrawCalls++;
+            }
             return;
         }
         instanced.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));

@@ -129,6 +129,7 @@ public static class Engine
         Time.Reset();
         PlayerInput.Use(null);
         renderer = null;
+        Options = new();
         Window = new HeadlessWindow();
         IsRunning = false;
     }
