@@ -11,6 +11,10 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     private float blendWeight;
     private Matrix4x4[]? inverseBindPoses;
 
+    // A clone binds its own bones afresh.
+    [NonSerialized]
+    private Kiln.Scenes.Transform[]? boundBones;
+
     /// <summary>The bones, indexed as in the mesh's bone indices.</summary>
     public Kiln.Scenes.Transform[] Bones = [];
 
@@ -29,27 +33,37 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         blendWeight = weight;
     }
 
-    /// <summary>Takes the bones' present poses as the rest pose in which the mesh was modelled.</summary>
+    /// <summary>
+    /// Takes the bones' present positions and rotations as the rest pose in which the mesh was modelled. Their
+    /// scale is taken as 1, so bones that are already scaled to zero (a hidden part) still bind.
+    /// </summary>
     public void BindBones()
     {
         var count = Math.Min(Bones.Length, Mesh.MaxBones);
         inverseBindPoses = new Matrix4x4[count];
-        var toLocal = Transform.WorldToLocalMatrix;
+        var inverseRotation = Quaternion.Inverse(Transform.Rotation);
         for (var i = 0; i < count; i++)
         {
-            var rest = Bones[i].WorldMatrix * toLocal;
+            var bone = Bones[i];
+            if (bone is null)
+            {
+                inverseBindPoses[i] = Matrix4x4.Identity;
+                continue;
+            }
+            var rest = Matrix4x4.CreateFromQuaternion(inverseRotation * bone.Rotation) * Matrix4x4.CreateTranslation(Transform.InverseTransformPoint(bone.Position));
             inverseBindPoses[i] = Matrix4x4.Invert(rest, out var inverse) ? inverse : Matrix4x4.Identity;
         }
+        boundBones = Bones;
     }
 
     /// <summary>
     /// Fills <paramref name="matrices"/> with, for each bone, the move from the rest pose to the present pose
-    /// in the renderer's local space (row-vector form); binds the bones first if that was never done.
+    /// in the renderer's local space (row-vector form); binds the bones first when they are new.
     /// </summary>
     /// <returns>The number of bone matrices written.</returns>
     public int ComputeBoneMatrices(Span<Matrix4x4> matrices)
     {
-        if (inverseBindPoses is null || inverseBindPoses.Length != Math.Min(Bones.Length, Mesh.MaxBones))
+        if (inverseBindPoses is null || !ReferenceEquals(boundBones, Bones))
         {
             BindBones();
         }

@@ -43,12 +43,18 @@ public class SkinnedMeshRendererTests
         }
     }
 
-    [Fact]
-    public void A_bone_scaled_to_zero_collapses_only_the_part_it_carries()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bone_scaled_to_zero_collapses_only_the_part_it_carries(bool boundAtRest)
     {
         using var world = new TestWorld();
         var (renderer, left, _) = TwoPartBar();
-        renderer.BindBones();
+        if (boundAtRest)
+        {
+            renderer.BindBones();
+        }
+        // Unbound, the first draw binds with the bone already hidden, as when a part is hidden from the start.
         left.LocalScale = Vector3.Zero;
 
         Span<Matrix4x4> matrices = stackalloc Matrix4x4[Mesh.MaxBones];
@@ -59,6 +65,15 @@ public class SkinnedMeshRendererTests
             var moved = Vector3.Transform(mesh.Positions[i], matrices[mesh.BoneIndices![i]]);
             var expected = mesh.BoneIndices[i] == 0 ? new Vector3(-1.5f, 0.5f, 0f) : mesh.Positions[i];
             Assert.True(Vector3.Distance(expected, moved) < 1e-4f, $"vertex {i} went to {moved}, expected {expected}");
+        }
+
+        // Shown again, the part is back as modelled.
+        left.LocalScale = Vector3.One;
+        renderer.ComputeBoneMatrices(matrices);
+        for (var i = 0; i < mesh.Positions.Length; i++)
+        {
+            var moved = Vector3.Transform(mesh.Positions[i], matrices[mesh.BoneIndices![i]]);
+            Assert.True(Vector3.Distance(mesh.Positions[i], moved) < 1e-4f, $"vertex {i} went to {moved} once shown again");
         }
     }
 
