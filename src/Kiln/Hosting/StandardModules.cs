@@ -1,4 +1,7 @@
+using Kiln.Audio;
 using Kiln.Physics;
+using Kiln.Rendering;
+using Kiln.Services;
 
 namespace Kiln.Hosting;
 
@@ -9,6 +12,9 @@ internal static class StandardModules
     [
         new PhysicsModule(),
         new Tweening.TweenModule(),
+        new RenderingModule(),
+        new AudioSystem(Engine.Options.Audio),
+        new PlatformServices(Engine.Options),
         new Ui.UiModule(),
     ];
 }

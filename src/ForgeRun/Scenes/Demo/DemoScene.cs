@@ -49,6 +49,7 @@ public static class DemoScene
         }
 
         DemoUi.Build();
+        DemoPresentation.Build(scene);
     }
 
     private static SceneObject BuildCart()
