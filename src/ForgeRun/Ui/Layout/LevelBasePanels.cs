@@ -67,10 +67,6 @@ public static class LevelBasePanels
         Text(hint, "Drag to steer the cart", 48f, Color.White.WithAlpha(0.9f));
         var hand = Centered("Hand", rect.Transform, Middle, new Vector2(70f, -380f), new Vector2(150f, 150f));
         Picture(hand, PanelArt.Hand);
-        if (PanelArt.Hand is null)
-        {
-            hand.SceneObject.SetActive(false);
-        }
         hand.SceneObject.AddComponent<PulseScale>().Amount = 0.9f;
         return panel;
     }
@@ -101,7 +97,7 @@ public static class LevelBasePanels
 
         var counter = Placed("Collectable Counter", rect.Transform, TopRight, new Vector2(-44f, -170f), new Vector2(260f, 84f));
         var counterIcon = Placed("Coin", counter.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
-        panel.collectableCounterImage = Picture(counterIcon, PanelArt.Coin, PanelArt.Coin is null ? PanelStyle.Gold : null);
+        panel.collectableCounterImage = Picture(counterIcon, PanelArt.Coin);
         var counterText = Node("Amount", counter.Transform);
         counterText.Stretch(right: 84f);
         panel.collectableCounterText = Text(counterText, "+0", 60f, PanelStyle.Gold, TextAnchor.MiddleRight);
@@ -160,11 +156,7 @@ public static class LevelBasePanels
         {
             var size = i == 1 ? 190f : 150f;
             var star = Centered("Star", stars.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 180f, i == 1 ? 30f : 0f), new Vector2(size, size));
-            Picture(star, PanelArt.Star, PanelArt.Star is null ? PanelStyle.Gold : null);
-            if (PanelArt.Star is null)
-            {
-                star.SceneObject.GetComponent<Image>()!.CornerRadius = size / 2f;
-            }
+            Picture(star, PanelArt.Star);
             star.SceneObject.AddComponent<PopIn>().Delay = 0.15f + 0.15f * i;
         }
 
@@ -187,18 +179,17 @@ public static class LevelBasePanels
 
     private static SceneObject BuildItemBar(Transform parent)
     {
-        var card = Centered("Item Card", parent, Middle, new Vector2(0f, -20f), new Vector2(500f, 500f));
+        var card = Centered("Item Card", parent, Middle, new Vector2(0f, -40f), new Vector2(480f, 520f));
         Img(card, PanelStyle.CardEdge, 60f);
         var inner = Node("Inner", card.Transform);
         inner.Stretch(10f, 10f, 10f, 10f);
         Img(inner, PanelStyle.Card, 52f);
-        var caption = Placed("New Item", card.Transform, Top, new Vector2(0f, 56f), new Vector2(480f, 70f));
-        caption.Pivot = new Vector2(0.5f, 0f);
+        var caption = Placed("New Item", card.Transform, Top, new Vector2(0f, -20f), new Vector2(440f, 70f));
         Text(caption, "NEW ITEM", 56f, PanelStyle.Gold);
 
         // The bar: a dim silhouette of the item, the picture filling up over it (its first child), and under
         // that the percentage text, where the panel looks for them.
-        var bar = Centered("Progress Slider", card.Transform, Middle, new Vector2(0f, 30f), new Vector2(340f, 340f));
+        var bar = Centered("Progress Slider", card.Transform, Middle, new Vector2(0f, 10f), new Vector2(280f, 280f));
         Picture(bar, null, new Color(0.05f, 0.05f, 0.08f, 0.85f));
         bar.SceneObject.AddComponent<HideParentWithSelf>();
         var fill = Stretched("Fill", bar.Transform);
@@ -207,7 +198,7 @@ public static class LevelBasePanels
         fillImage.FillMethod = FillMethod.Vertical;
         fillImage.FillOrigin = FillOrigin.Bottom;
         bar.SceneObject.AddComponent<SpriteMirror>().Source = fillImage;
-        var percent = Placed("Percent", fill.Transform, Bottom, new Vector2(0f, -36f), new Vector2(460f, 90f));
+        var percent = Placed("Percent", fill.Transform, Bottom, new Vector2(0f, -16f), new Vector2(440f, 80f));
         percent.Pivot = new Vector2(0.5f, 1f);
         Text(percent, "%0", 72f, Color.White);
         return bar.SceneObject;

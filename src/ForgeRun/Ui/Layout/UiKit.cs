@@ -125,11 +125,7 @@ internal static class UiKit
         amount.Stretch(left: 24f, right: 108f);
         var label = Text(amount, "0", 60f, PanelStyle.Gold, TextAnchor.MiddleRight);
         var coinRect = Placed("Coin", pill.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(88f, 88f));
-        Picture(coinRect, PanelArt.Coin, PanelArt.Coin is null ? PanelStyle.Gold : null);
-        if (PanelArt.Coin is null)
-        {
-            coinRect.SceneObject.GetComponent<Image>()!.CornerRadius = 44f;
-        }
+        Picture(coinRect, PanelArt.Coin);
         holder = pill.SceneObject;
         coin = coinRect.SceneObject;
         return label;
