@@ -1,10 +1,13 @@
 using ForgeRun.Content;
 using ForgeRun.Scenes;
+using Kiln.Audio;
 using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Raylib;
+using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Services;
 
 namespace ForgeRun.App;
 
@@ -69,9 +72,37 @@ internal static class GameLauncher
         }
     }
 
+    /// <summary>Link schemes of the app stores, besides http and https, that the game may open.</summary>
+    private static readonly string[] AppLinkSchemes = ["market", "itms-apps"];
+
+    /// <summary>The engine options shared by both hosts: the desktop's platform services.</summary>
+    private static EngineOptions Services(LaunchOptions options, IWindowDevice? window = null, Kiln.Input.IInputDevice? input = null, IRenderDevice? renderer = null, IAudioDevice? audio = null) => new()
+    {
+        DataDirectory = options.DataDirectory,
+        Window = window ?? new HeadlessWindow(),
+        Input = input,
+        Renderer = renderer,
+        Audio = audio,
+        Haptics = new DesktopHaptics(),
+        Analytics = new JsonLinesAnalytics(DataFolder.Combine(JsonLinesAnalytics.FileName)),
+        AnalyticsEnabled = !options.NoAnalytics,
+        RemoteConfigFile = options.RemoteConfigFile is { } file ? Path.GetFullPath(file) : null,
+        UrlOpener = new SafeUrlOpener(AppLinkSchemes),
+    };
+
+    /// <summary>Draws the pictures and synthesises the sounds once, before the first frame.</summary>
+    private static void PrepareContent()
+    {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        IconLibrary.CreateAll();
+        SoundLibrary.CreateAll();
+        Log.Info($"Pictures and sounds made in {started.ElapsedMilliseconds} ms");
+    }
+
     private static int RunHeadless(LaunchOptions options, string sceneName)
     {
-        Engine.Boot(new EngineOptions { DataDirectory = options.DataDirectory });
+        Engine.Boot(Services(options));
+        PrepareContent();
         SceneManager.Load(sceneName);
         var ran = HeadlessHost.Run(options.Frames!.Value);
         Log.Info($"Ran {ran} frames headless");
@@ -92,13 +123,8 @@ internal static class GameLauncher
         }
         using (host)
         {
-            Engine.Boot(new EngineOptions
-            {
-                DataDirectory = options.DataDirectory,
-                Window = host.Window,
-                Input = host.Input,
-                Renderer = host.Renderer,
-            });
+            Engine.Boot(Services(options, host.Window, host.Input, host.Renderer, host.Audio));
+            PrepareContent();
             SceneManager.Load(sceneName);
             host.Run(options.Frames, options.ScreenshotPath);
             // Save before the window goes away, while everything is still in place.

@@ -13,6 +13,8 @@ internal sealed class LaunchOptions
     public string? ScreenshotPath { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public string? Scene { get; init; }
+    public bool NoAnalytics { get; init; }
+    public string? RemoteConfigFile { get; init; }
 
     /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string error)

@@ -14,9 +14,10 @@ internal static class Coordinates
     public static Vector3 ToRaylib(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>
-    /// raylib wants column-vector matrices: the engine's row-vector local-to-world matrix, followed by the mirror, transposed.
+    /// raylib wants column-vector matrices. Meshes are uploaded already mirrored, so the engine's row-vector
+    /// local-to-world matrix is conjugated by the mirror (undo it, place, mirror into raylib's space), then transposed.
     /// </summary>
-    public static Matrix4x4 ToRaylibModel(Matrix4x4 world) => Matrix4x4.Transpose(world * MirrorZ);
+    public static Matrix4x4 ToRaylibModel(Matrix4x4 world) => Matrix4x4.Transpose(MirrorZ * world * MirrorZ);
 
     public static Vector2 ScreenFromRaylib(Vector2 topLeft, int screenHeight) => new(topLeft.X, screenHeight - topLeft.Y);
 

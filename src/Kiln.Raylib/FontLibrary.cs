@@ -5,24 +5,34 @@ using static Raylib_cs.Raylib;
 namespace Kiln.Raylib;
 
 /// <summary>
-/// The text font: a system sans-serif found per platform (or the file in <c>FORGE_RUN_FONT</c>), loaded once
+/// The text font: the file chosen in <see cref="Kiln.Rendering.RenderSettings.FontPath"/> or <c>FORGE_RUN_FONT</c>,
+/// else a system sans-serif found per platform, loaded once
 /// at a large size so that text stays crisp when scaled down; raylib's built-in font when none is found.
 /// </summary>
 internal static class FontLibrary
 {
     public const int LoadedSize = 96;
 
-    private static readonly string[] Candidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        @"C:\Windows\Fonts\arialbd.ttf",
-        @"C:\Windows\Fonts\segoeuib.ttf",
-    ];
+    private static readonly string[] Candidates = OperatingSystem.IsWindows()
+        ?
+        [
+            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "arialbd.ttf"),
+            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), "segoeuib.ttf"),
+        ]
+        : OperatingSystem.IsMacOS()
+            ?
+            [
+                "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+                "/Library/Fonts/Arial Bold.ttf",
+            ]
+            :
+            [
+                "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+                "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+                "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+                "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+                "/usr/share/fonts/liberation-sans/LiberationSans-Bold.ttf",
+            ];
 
     private static Font? font;
 
@@ -43,11 +53,15 @@ internal static class FontLibrary
 
     private static Font Load()
     {
-        var chosen = Environment.GetEnvironmentVariable("FORGE_RUN_FONT");
+        var chosen = Kiln.Rendering.RenderSettings.FontPath ?? Environment.GetEnvironmentVariable("FORGE_RUN_FONT");
+        if (!string.IsNullOrWhiteSpace(chosen) && !File.Exists(chosen))
+        {
+            Log.Warning($"The chosen font '{chosen}' does not exist; looking for a system font");
+        }
         var path = !string.IsNullOrWhiteSpace(chosen) && File.Exists(chosen) ? chosen : Candidates.FirstOrDefault(File.Exists);
         if (path is null)
         {
-            Log.Warning("No system font found; using the built-in font. Set FORGE_RUN_FONT to a .ttf file to choose one.");
+            Log.Warning("No system font found; using the built-in font. Choose a .ttf file with the font setting or FORGE_RUN_FONT.");
             return GetFontDefault();
         }
         // Latin-1 covers the game's texts (including the currency and accented names).

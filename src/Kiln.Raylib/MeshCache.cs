@@ -44,6 +44,10 @@ internal sealed class MeshCache : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        // Always present (zeros when unused): the shader reads the blend-shape offset from the tangents and
+        // the bone (index + 1, 0 for none) from the second texture coordinates.
+        mesh.AllocTangents();
+        mesh.AllocTexCoords2();
         var vertices = mesh.VerticesAs<float>();
         var normals = mesh.NormalsAs<float>();
         var uvs = mesh.TexCoordsAs<float>();
@@ -60,11 +64,26 @@ internal sealed class MeshCache : IDisposable
             uvs[i * 2] = source.Uvs[i].X;
             uvs[i * 2 + 1] = 1f - source.Uvs[i].Y;
         }
-        // Mirroring Z turns clockwise fronts into the counter-clockwise fronts OpenGL expects, so the order stays.
+        var tangents = mesh.TangentsAs<float>();
+        var bones = mesh.TexCoords2As<float>();
+        for (var i = 0; i < source.Positions.Length; i++)
+        {
+            var delta = source.BlendShapeDeltas is { } deltas ? Coordinates.ToRaylib(deltas[i]) : System.Numerics.Vector3.Zero;
+            tangents[i * 4] = delta.X;
+            tangents[i * 4 + 1] = delta.Y;
+            tangents[i * 4 + 2] = delta.Z;
+            tangents[i * 4 + 3] = 0f;
+            bones[i * 2] = source.BoneIndices is { } boneOf ? boneOf[i] + 1 : 0f;
+            bones[i * 2 + 1] = 0f;
+        }
+        // The mirror into raylib's space leaves the picture as it is, so a front that winds clockwise on screen
+        // still does: reverse each triangle for OpenGL's counter-clockwise fronts.
         var indices = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < source.Indices.Length; i++)
+        for (var i = 0; i < source.Indices.Length; i += 3)
         {
             indices[i] = (ushort)source.Indices[i];
+            indices[i + 1] = (ushort)source.Indices[i + 2];
+            indices[i + 2] = (ushort)source.Indices[i + 1];
         }
         UploadMesh(ref mesh, false);
         return mesh;

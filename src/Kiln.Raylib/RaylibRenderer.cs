@@ -2,40 +2,64 @@ using System.Numerics;
 using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Rendering;
+using Kiln.Services;
+using Kiln.Timing;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using KilnCamera = Kiln.Rendering.Camera;
 using KilnColor = Kiln.Mathematics.Color;
+using KilnMaterial = Kiln.Rendering.Material;
+using KilnMesh = Kiln.Rendering.Mesh;
 
 namespace Kiln.Raylib;
 
 /// <summary>
-/// Draws the live scene through the main camera: every active mesh renderer with the lit shader,
-/// then the overlays (the UI), then takes a screenshot if one was asked for.
+/// Draws the live scene through the main camera: the sky gradient, opaque renderers (repeated mesh and
+/// material pairs instanced), particle bursts, soft shadows on the ground, outlines, then transparent renderers
+/// from back to front; then the overlays (world labels first, then the UI), then takes a requested screenshot.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 {
+    private const int MinInstances = 2;
     private static readonly KilnColor DefaultSky = new(0.45f, 0.7f, 0.95f);
+    private static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly MeshCache meshes = new();
-    private readonly Shader shader;
-    private readonly int lightDirectionLocation;
-    private readonly int lightColorLocation;
-    private readonly int ambientLocation;
-    private readonly int viewPositionLocation;
-    private Raylib_cs.Material material;
+    private readonly TextureCache textures = new();
+
+    /// <summary>GPU copies of every texture drawn in code, shared by the scene and the overlays.</summary>
+    internal TextureCache Textures => textures;
+    private readonly SurfaceProgram surface;
+    private readonly SurfaceProgram instanced;
+    private readonly Shader outlineShader;
+    private readonly int outlineCenterLocation;
+    private readonly int outlineWidthLocation;
+    private Raylib_cs.Material outlineMaterial;
+    private readonly Kiln.Rendering.Texture shadowTexture;
+    private readonly Dictionary<(KilnMesh, KilnMaterial), Batch> batches = [];
+    private readonly List<Batch> usedBatches = [];
+    private readonly List<DrawItem> transparent = [];
+    private readonly List<MeshRenderer> outlined = [];
+    private readonly Matrix4x4[] boneMatrices = new Matrix4x4[KilnMesh.MaxBones];
+    private readonly Matrix4x4[] particleMatrices = new Matrix4x4[256];
     private readonly List<IOverlayPass> overlays = [];
     private string? screenshotPath;
+    private Vector3 viewPosition;
+    private Vector3 viewForward;
+    private float pixelsToWorldAtOne;
+    private Vector3 shadowDirection = -Vector3.UnitY;
 
     public RaylibRenderer()
     {
-        shader = LoadShaderFromMemory(SceneShader.Vertex, SceneShader.Fragment);
-        lightDirectionLocation = GetShaderLocation(shader, "lightDirection");
-        lightColorLocation = GetShaderLocation(shader, "lightColor");
-        ambientLocation = GetShaderLocation(shader, "ambientColor");
-        viewPositionLocation = GetShaderLocation(shader, "viewPosition");
-        material = LoadMaterialDefault();
-        material.Shader = shader;
+        surface = new SurfaceProgram(SceneShader.Vertex, instanced: false);
+        instanced = new SurfaceProgram(SceneShader.InstancedVertex, instanced: true);
+        outlineShader = LoadShaderFromMemory(SceneShader.OutlineVertex, SceneShader.OutlineFragment);
+        outlineCenterLocation = GetShaderLocation(outlineShader, "centerWorld");
+        outlineWidthLocation = GetShaderLocation(outlineShader, "widthWorld");
+        outlineMaterial = LoadMaterialDefault();
+        outlineMaterial.Shader = outlineShader;
+        shadowTexture = DrawShadowTexture();
+        overlays.Add(new WorldTextPass());
     }
 
     /// <summary>Adds drawing done after the 3D scene, in the order added.</summary>
@@ -47,14 +71,21 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     /// <summary>True once a requested screenshot has been written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
+    /// <summary>Draw calls of the last frame (each instanced batch counts once).</summary>
+    public int DrawCalls { get; private set; }
+
     public void Render()
     {
         BeginDrawing();
         var camera = KilnCamera.Main;
-        ClearBackground(Coordinates.ToRaylib(camera?.Background ?? DefaultSky));
+        var background = camera?.Background ?? DefaultSky;
+        var (top, horizon) = RenderSettings.Sky(background);
+        ClearBackground(Coordinates.ToRaylib(horizon));
+        DrawRectangleGradientV(0, 0, GetScreenWidth(), GetScreenHeight(), Coordinates.ToRaylib(top), Coordinates.ToRaylib(horizon));
+        DrawCalls = 0;
         if (camera is not null)
         {
-            DrawScene(camera);
+            DrawScene(camera, horizon);
         }
         for (var i = 0; i < overlays.Count; i++)
         {
@@ -62,6 +93,8 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         }
         if (screenshotPath is not null)
         {
+            // 2D drawing (labels, the UI) is batched: flush it, or the picture misses everything drawn over the scene.
+            Rlgl.DrawRenderBatchActive();
             SaveScreenshot(screenshotPath);
             screenshotPath = null;
         }
@@ -71,46 +104,291 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        UnloadShader(shader);
+        textures.Dispose();
+        surface.Dispose();
+        instanced.Dispose();
+        UnloadShader(outlineShader);
         FontLibrary.Unload();
     }
 
-    private void DrawScene(KilnCamera camera)
+    private void DrawScene(KilnCamera camera, KilnColor fog)
     {
         var t = camera.Transform;
+        var eye = t.Position + CameraShake.Offset;
+        viewPosition = eye;
+        viewForward = t.Forward;
+        pixelsToWorldAtOne = 2f * MathF.Tan(camera.FieldOfView * Kiln.Mathematics.MathUtil.Deg2Rad * 0.5f) / Math.Max(1, GetScreenHeight());
         var view = new Camera3D(
-            Coordinates.ToRaylib(t.Position),
-            Coordinates.ToRaylib(t.Position + t.Forward),
+            Coordinates.ToRaylib(eye),
+            Coordinates.ToRaylib(eye + t.Forward),
             Coordinates.ToRaylib(t.Up),
             camera.FieldOfView,
             CameraProjection.Perspective);
-        SetLightUniforms(Coordinates.ToRaylib(t.Position));
+        SetFrameUniforms(Coordinates.ToRaylib(eye), fog);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(view);
-        var renderers = MeshRenderer.Active;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer.Mesh is null || renderer.Material is null)
-            {
-                continue;
-            }
-            var gpuMesh = meshes.Get(renderer.Mesh);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = Coordinates.ToRaylib(renderer.Material.Color);
-            DrawMesh(gpuMesh, material, Coordinates.ToRaylibModel(renderer.Transform.WorldMatrix));
-        }
+        DrawOpaque();
+        DrawParticles();
+        DrawShadows();
+        DrawOutlines();
+        DrawTransparent();
         EndMode3D();
     }
 
-    private void SetLightUniforms(Vector3 viewPosition)
+    private void SetFrameUniforms(Vector3 eye, KilnColor fog)
     {
         var light = Light.Main;
         var direction = light is null ? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)) : light.Transform.Forward;
         var color = light is null ? KilnColor.White : light.Color * light.Intensity;
         var ambient = light?.Ambient ?? new KilnColor(0.35f, 0.37f, 0.42f);
-        SetShaderValue(shader, lightDirectionLocation, Coordinates.ToRaylib(direction), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, lightColorLocation, new Vector3(color.R, color.G, color.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, ambientLocation, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
+        shadowDirection = Vector3.Normalize(direction);
+        var rayDirection = Coordinates.ToRaylib(direction);
+        surface.SetFrame(rayDirection, color, ambient, eye, fog, Time.UnscaledTotalTime);
+        instanced.SetFrame(rayDirection, color, ambient, eye, fog, Time.UnscaledTotalTime);
+    }
+
+    private void DrawOpaque()
+    {
+        var renderers = MeshRenderer.Active;
+        transparent.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var material = renderer.DrawnMaterial;
+            if (renderer.Mesh is not { } mesh || material is null)
+            {
+                continue;
+            }
+            var world = renderer.Transform.WorldMatrix;
+            if (material.IsTransparent)
+            {
+                transparent.Add(new DrawItem(renderer, Vector3.Dot(world.Translation - viewPosition, viewForward)));
+                continue;
+            }
+            if (renderer is SkinnedMeshRenderer || material.Surface != SurfaceKind.Lit && material.Surface != SurfaceKind.Unlit || material.DoubleSided)
+            {
+                DrawOne(renderer, mesh, material, world);
+                continue;
+            }
+            if (!batches.TryGetValue((mesh, material), out var batch))
+            {
+                batch = new Batch(mesh, material);
+                batches[(mesh, material)] = batch;
+            }
+            if (batch.Count == 0)
+            {
+                usedBatches.Add(batch);
+            }
+            batch.Add(Coordinates.ToRaylibModel(world));
+        }
+        for (var i = 0; i < usedBatches.Count; i++)
+        {
+            DrawBatch(usedBatches[i]);
+            usedBatches[i].Count = 0;
+        }
+        usedBatches.Clear();
+        if (batches.Count > 512)
+        {
+            // Pairs come and go with clones; forget the idle ones now and then.
+            batches.Clear();
+        }
+    }
+
+    private void DrawBatch(Batch batch)
+    {
+        if (batch.Count < MinInstances)
+        {
+            surface.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
+            surface.SetSkin(0f, []);
+            for (var i = 0; i < batch.Count; i++)
+            {
+                DrawMesh(meshes.Get(batch.Mesh), surface.Material, batch.Transforms[i]);
+                DrawCalls++;
+            }
+            return;
+        }
+        instanced.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
+        fixed (Matrix4x4* transforms = batch.Transforms)
+        {
+            DrawMeshInstanced(meshes.Get(batch.Mesh), instanced.Material, transforms, batch.Count);
+        }
+        DrawCalls++;
+    }
+
+    private void DrawOne(MeshRenderer renderer, KilnMesh mesh, KilnMaterial material, Matrix4x4 world)
+    {
+        surface.SetMaterial(material, mesh, textures.Get(material.BaseMap));
+        if (renderer is SkinnedMeshRenderer skinned)
+        {
+            var count = skinned.Bones.Length > 0 && mesh.BoneIndices is not null ? skinned.ComputeBoneMatrices(boneMatrices) : 0;
+            for (var i = 0; i < count; i++)
+            {
+                boneMatrices[i] = Matrix4x4.Transpose(Coordinates.MirrorZ * boneMatrices[i] * Coordinates.MirrorZ);
+            }
+            surface.SetSkin(skinned.GetBlendShapeWeight(0) / 100f, boneMatrices.AsSpan(0, count));
+        }
+        else
+        {
+            surface.SetSkin(0f, []);
+        }
+        if (material.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        DrawMesh(meshes.Get(mesh), surface.Material, Coordinates.ToRaylibModel(world));
+        DrawCalls++;
+        if (material.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        transparent.Sort(BackToFront);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            var renderer = transparent[i].Renderer;
+            DrawOne(renderer, renderer.Mesh!, renderer.DrawnMaterial!, renderer.Transform.WorldMatrix);
+        }
+        Rlgl.EnableDepthMask();
+        transparent.Clear();
+    }
+
+    private void DrawParticles()
+    {
+        var bursts = ParticleBurst.Active;
+        var cube = meshes.Get(Primitives.Cube);
+        for (var b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            var count = Math.Min(burst.AliveCount, particleMatrices.Length);
+            if (count == 0)
+            {
+                continue;
+            }
+            for (var i = 0; i < count; i++)
+            {
+                burst.GetParticle(i, out var position, out var size, out _);
+                var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(i * 0.7f) * Matrix4x4.CreateTranslation(position);
+                particleMatrices[i] = Coordinates.ToRaylibModel(world);
+            }
+            instanced.SetLitColor(burst.Color, textures.White);
+            fixed (Matrix4x4* transforms = particleMatrices)
+            {
+                DrawMeshInstanced(cube, instanced.Material, transforms, count);
+            }
+            DrawCalls++;
+        }
+    }
+
+    private void DrawShadows()
+    {
+        var renderers = MeshRenderer.Active;
+        var quad = meshes.Get(Primitives.Quad);
+        var shadowMap = textures.Get(shadowTexture);
+        var ground = RenderSettings.ShadowPlaneHeight;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.CastsShadow || renderer.Mesh is not { } mesh || renderer.DrawnMaterial is not { IsTransparent: false })
+            {
+                continue;
+            }
+            WorldBounds(mesh, renderer.Transform.WorldMatrix, out var min, out var max);
+            var size = MathF.Max(max.X - min.X, max.Z - min.Z);
+            var height = min.Y - ground;
+            // Flat decals (stripes, rings) lie on the ground and cast nothing.
+            if (size > RenderSettings.MaxShadowSize || max.Y - min.Y < 0.05f || height < -0.05f || height > 8f)
+            {
+                continue;
+            }
+            var strength = 0.5f * (1f - height / 8f);
+            var spread = size * 1.45f + height * 0.3f;
+            // Cast along the light, so the shadow shows beside the object instead of hiding under it.
+            var lift = height + (max.Y - min.Y) * 0.5f;
+            var along = new Vector2(shadowDirection.X, shadowDirection.Z) * MathF.Min(lift / MathF.Max(-shadowDirection.Y, 0.35f), 2f);
+            var centre = new Vector3((min.X + max.X) * 0.5f + along.X, ground + 0.015f, (min.Z + max.Z) * 0.5f + along.Y);
+            var world = Matrix4x4.CreateScale(spread) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre);
+            surface.SetFlat(new KilnColor(0f, 0f, 0.05f, strength), shadowMap);
+            surface.SetSkin(0f, []);
+            DrawMesh(quad, surface.Material, Coordinates.ToRaylibModel(world));
+            DrawCalls++;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawOutlines()
+    {
+        var outlines = Outline.Active;
+        if (outlines.Count == 0)
+        {
+            return;
+        }
+        Rlgl.SetCullFace(0);
+        for (var o = 0; o < outlines.Count; o++)
+        {
+            var outline = outlines[o];
+            if (outline.Width <= 0f || outline.Color.A <= 0f)
+            {
+                continue;
+            }
+            outlined.Clear();
+            outline.SceneObject.GetComponentsInChildren(outlined);
+            for (var i = 0; i < outlined.Count; i++)
+            {
+                var renderer = outlined[i];
+                if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                var world = renderer.Transform.WorldMatrix;
+                WorldBounds(mesh, world, out var min, out var max);
+                var centre = (min + max) * 0.5f;
+                var depth = MathF.Max(0.1f, Vector3.Dot(centre - viewPosition, viewForward));
+                SetShaderValue(outlineShader, outlineCenterLocation, Coordinates.ToRaylib(centre), ShaderUniformDataType.Vec3);
+                SetShaderValue(outlineShader, outlineWidthLocation, outline.Width * depth * pixelsToWorldAtOne, ShaderUniformDataType.Float);
+                outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Coordinates.ToRaylib(outline.Color);
+                DrawMesh(meshes.Get(mesh), outlineMaterial, Coordinates.ToRaylibModel(world));
+                DrawCalls++;
+            }
+        }
+        outlined.Clear();
+        Rlgl.SetCullFace(1);
+    }
+
+    private static void WorldBounds(KilnMesh mesh, Matrix4x4 world, out Vector3 min, out Vector3 max)
+    {
+        var (lo, hi) = mesh.Bounds;
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var p = Vector3.Transform(corner, world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+    }
+
+    private static Kiln.Rendering.Texture DrawShadowTexture()
+    {
+        var texture = new Kiln.Rendering.Texture("Soft Shadow", 64, 64);
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32f, 32f)) / 32f;
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                texture.SetPixel(x, y, new KilnColor(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        }
+        texture.MarkChanged();
+        return texture;
     }
 
     private void SaveScreenshot(string path)
@@ -129,8 +407,28 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         else
         {
             ScreenshotTaken = true;
-            Log.Info($"Screenshot saved to '{path}'");
+            Log.Info($"Screenshot saved to '{path}' ({DrawCalls} draw calls in the scene)");
         }
         UnloadImage(image);
+    }
+
+    private readonly record struct DrawItem(MeshRenderer Renderer, float Depth);
+
+    /// <summary>Transforms of one mesh and material pair gathered for this frame.</summary>
+    private sealed class Batch(KilnMesh mesh, KilnMaterial material)
+    {
+        public KilnMesh Mesh { get; } = mesh;
+        public KilnMaterial Material { get; } = material;
+        public Matrix4x4[] Transforms = new Matrix4x4[4];
+        public int Count;
+
+        public void Add(Matrix4x4 transform)
+        {
+            if (Count == Transforms.Length)
+            {
+                Array.Resize(ref Transforms, Count * 2);
+            }
+            Transforms[Count++] = transform;
+        }
     }
 }

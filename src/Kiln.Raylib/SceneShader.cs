@@ -1,25 +1,72 @@
 namespace Kiln.Raylib;
 
-/// <summary>The lit surface shader: a directional light, ambient fill and a soft rim.</summary>
+/// <summary>
+/// The surface shaders. One fragment program serves every material: lit (a directional light, ambient fill and
+/// a soft rim), unlit, and the fill, liquid and ring surfaces, with emission and distance fog toward the sky.
+/// The plain vertex program bends the mesh by its blend shape and bones; the instanced one draws many copies
+/// of one mesh, each with its own transform in the instanceTransform attribute.
+/// </summary>
 internal static class SceneShader
 {
+    public const int Lit = 0;
+    public const int Unlit = 1;
+    public const int Fill = 2;
+    public const int Liquid = 3;
+    public const int Ring = 4;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float blendWeight;
+        uniform int boneCount;
+        uniform mat4 boneMatrices[16];
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec3 fragLocal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 local = vertexPosition + vertexTangent.xyz * blendWeight;
+            vec3 normal = vertexNormal;
+            int bone = int(vertexTexCoord2.x + 0.5) - 1;
+            if (bone >= 0 && bone < boneCount)
+            {
+                local = (boneMatrices[bone] * vec4(local, 1.0)).xyz;
+                normal = mat3(boneMatrices[bone]) * normal;
+            }
+            fragLocal = local;
+            fragPosition = vec3(matModel * vec4(local, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
             fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(local, 1.0);
+        }
+        """;
+
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec3 fragLocal;
+        void main()
+        {
+            fragLocal = vertexPosition;
+            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -28,21 +75,124 @@ internal static class SceneShader
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec3 fragLocal;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec2 uvOffset;
+        uniform vec2 uvScale;
+        uniform vec3 emission;
+        uniform int surface;
+        uniform float fillAmount;
+        uniform vec2 wobble;
+        uniform vec2 scroll;
+        uniform float arc;
+        uniform vec2 heightRange;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float time;
         out vec4 finalColor;
-        void main()
+
+        vec3 shade(vec3 base, vec3 n)
         {
-            vec3 n = normalize(fragNormal);
             vec3 toLight = normalize(-lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 toView = normalize(viewPosition - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.25;
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * diffuse) + vec3(rim);
-            finalColor = vec4(lit, colDiffuse.a);
+            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.22;
+            return base * (ambientColor + lightColor * diffuse) + vec3(rim);
+        }
+
+        float height01()
+        {
+            return (fragLocal.y - heightRange.x) / max(heightRange.y - heightRange.x, 0.0001);
+        }
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec4 base = texture(texture0, fragTexCoord * uvScale + uvOffset) * colDiffuse;
+            vec3 color;
+            float alpha = base.a;
+            if (surface == 4)
+            {
+                vec2 p = fragTexCoord * 2.0 - 1.0;
+                float d = length(p);
+                if (d > 1.0 || d < 0.72) discard;
+                float angle = degrees(atan(p.x, p.y));
+                if (angle < 0.0) angle += 360.0;
+                if (angle > arc) discard;
+                color = base.rgb;
+            }
+            else if (surface == 2)
+            {
+                float h = height01();
+                color = shade(base.rgb, n);
+                if (h <= fillAmount)
+                {
+                    float pulse = 0.5 + 0.5 * sin(time * 5.0 + fragLocal.y * 18.0);
+                    color = mix(vec3(1.0, 0.32, 0.04), vec3(1.0, 0.78, 0.25), pulse * 0.6) * 1.15;
+                    if (fillAmount - h < 0.03) color = vec3(1.0, 0.95, 0.65);
+                }
+            }
+            else if (surface == 3)
+            {
+                float h = height01();
+                float level = fillAmount + (fragLocal.x * wobble.y + fragLocal.z * wobble.x) * 4.0;
+                if (h > level) discard;
+                vec3 liquid = (texture(texture0, fragTexCoord + scroll) * colDiffuse).rgb;
+                if (!gl_FrontFacing)
+                {
+                    color = liquid * 1.2 + vec3(0.08);
+                }
+                else
+                {
+                    color = shade(liquid, n);
+                    if (level - h < 0.05) color = mix(color, vec3(1.0), 0.4);
+                }
+            }
+            else if (surface == 1)
+            {
+                color = base.rgb;
+            }
+            else
+            {
+                color = shade(base.rgb, n);
+            }
+            color += emission;
+            float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), alpha);
+        }
+        """;
+
+    /// <summary>The outline: the mesh pushed out from its centre by the edge width, drawn inside out in one colour.</summary>
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 centerWorld;
+        uniform float widthWorld;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 away = world.xyz - centerWorld;
+            float len = length(away);
+            if (len > 0.00001) world.xyz += away / len * widthWorld;
+            gl_Position = mvp * (inverse(matModel) * world);
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse;
         }
         """;
 }

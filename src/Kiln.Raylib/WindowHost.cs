@@ -1,3 +1,4 @@
+using Kiln.Audio;
 using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Input;
@@ -34,6 +35,8 @@ public sealed class WindowHost : IDisposable
             ToggleFullscreen();
         }
         renderer = new RaylibRenderer();
+        renderer.AddOverlay(new Ui.UiOverlayPass(renderer.Textures));
+        Audio = RaylibAudioDevice.TryOpen() ?? (IAudioDevice)new NullAudioDevice();
         Console.CancelKeyPress += OnCancelKeyPress;
     }
 
@@ -42,6 +45,9 @@ public sealed class WindowHost : IDisposable
     public IInputDevice Input { get; } = new RaylibInput();
 
     public IRenderDevice Renderer => renderer;
+
+    /// <summary>The sound card, or the silent device when none could be opened; the engine disposes it at shutdown.</summary>
+    public IAudioDevice Audio { get; }
 
     /// <summary>Runs frames until the window closes, or <paramref name="frames"/> have run; the last frame is saved to <paramref name="screenshotPath"/>.</summary>
     public int Run(int? frames = null, string? screenshotPath = null)

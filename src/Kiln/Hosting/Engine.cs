@@ -25,6 +25,9 @@ public static class Engine
 
     public static IWindowDevice Window { get; private set; } = new HeadlessWindow();
 
+    /// <summary>What the host handed over at boot; the engine's own modules take their devices from it.</summary>
+    public static EngineOptions Options { get; private set; } = new();
+
     public static void Boot(EngineOptions options)
     {
         if (IsRunning)
@@ -43,6 +46,7 @@ public static class Engine
         fixedAccumulator = 0f;
         focused = true;
         Modules.Clear();
+        Options = options;
         Modules.AddRange(StandardModules.Create());
         Modules.AddRange(options.Modules);
         IsRunning = true;
@@ -70,6 +74,10 @@ public static class Engine
             Time.BeginFrame(realDeltaTime);
             PlayerInput.Poll();
             ApplyFocus();
+            for (var i = 0; i < Modules.Count; i++)
+            {
+                Modules[i].AfterInput();
+            }
             RunFixedSteps();
             Lifecycle.RunStarts();
             Lifecycle.RunLoop(Lifecycle.UpdateLoop, Moment.Update);
@@ -124,6 +132,7 @@ public static class Engine
         Time.Reset();
         PlayerInput.Use(null);
         renderer = null;
+        Options = new();
         Window = new HeadlessWindow();
         IsRunning = false;
     }

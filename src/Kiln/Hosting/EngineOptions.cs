@@ -1,4 +1,6 @@
+using Kiln.Audio;
 using Kiln.Input;
+using Kiln.Services;
 
 namespace Kiln.Hosting;
 
@@ -19,4 +21,25 @@ public sealed class EngineOptions
 
     /// <summary>Services of the host that take part in the frame, after the engine's own.</summary>
     public IReadOnlyList<IEngineModule> Modules { get; init; } = [];
+
+    /// <summary>The sound card; none means the silent device.</summary>
+    public IAudioDevice? Audio { get; init; }
+
+    /// <summary>The vibration motor; none records the vibrations in memory.</summary>
+    public IHapticsDevice? Haptics { get; init; }
+
+    /// <summary>Whether the device plays haptic presets rather than the simple pop, peek and plain calls.</summary>
+    public bool HapticsSupportPresets { get; init; }
+
+    /// <summary>Where analytics events go; none keeps them in memory.</summary>
+    public IAnalyticsSink? Analytics { get; init; }
+
+    /// <summary>False when the analytics service is off (it then reports itself as not running).</summary>
+    public bool AnalyticsEnabled { get; init; } = true;
+
+    /// <summary>The remote configuration file; none means <c>remote-config.json</c> in the data folder.</summary>
+    public string? RemoteConfigFile { get; init; }
+
+    /// <summary>Opens links for <see cref="Application.OpenUrl"/>; none leaves links unopened.</summary>
+    public IUrlOpener? UrlOpener { get; init; }
 }

@@ -6,6 +6,8 @@ namespace Kiln.Hosting;
 /// </summary>
 public interface IEngineModule
 {
+    /// <summary>Right after the input snapshot, before the fixed steps: pointer events reach the UI first.</summary>
+    void AfterInput() { }
     void FixedStep(float deltaTime) { }
     void AfterRoutines() { }
     void BeforeRender() { }

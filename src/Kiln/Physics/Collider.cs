@@ -1,9 +1,109 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Kiln.Scenes;
 
 namespace Kiln.Physics;
 
-/// <summary>Base of every collider shape. A trigger reports contacts instead of blocking.</summary>
+/// <summary>
+/// Base of every collider shape. A trigger reports contacts instead of blocking. A collider without a rigid body
+/// is static, but it follows its transform when that moves.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private Vector3 center;
+
+    // Run-time state, never copied by Clone.
+    [NonSerialized] internal ColliderShape? Shape;
+    [NonSerialized] internal RigidBody? OwnBody;
+    [NonSerialized] internal Rigidbody? Host;
+    [NonSerialized] internal int Id;
+    [NonSerialized] internal int ListIndex = -1;
+    [NonSerialized] internal int Epoch;
+    [NonSerialized] internal int SeenVersion = -1;
+    [NonSerialized] internal int SeenHostVersion = -1;
+    [NonSerialized] internal bool ParametersChanged;
+    [NonSerialized] internal bool GeometryChanged;
+    [NonSerialized] internal bool HasPrevious;
+    [NonSerialized] internal JVector PreviousPosition;
+    [NonSerialized] internal JBoundingBox PreviousBox;
+    [NonSerialized] internal JBoundingBox CurrentBox;
+    [NonSerialized] internal JBoundingBox SweptBox;
+
+    private protected Collider()
+    {
+    }
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value;
+    }
+
+    /// <summary>The centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ParametersChanged = true;
+        }
+    }
+
+    /// <summary>The rigid body that carries this collider: on its object or the nearest ancestor, or none.</summary>
+    public Rigidbody? AttachedRigidbody => Id != 0 ? Host : PhysicsSimulation.FindHost(this);
+
+    /// <summary>The world-space box around the collider (empty at the object's position while it is not simulated).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            PhysicsSimulation.SyncForQuery();
+            if (Shape?.RigidBody is not { } body)
+            {
+                var p = Transform.Position;
+                return new Bounds(p, p);
+            }
+            Shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+            return new Bounds(box.Min.ToNumerics(), box.Max.ToNumerics());
+        }
+    }
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/>; the point itself when it is inside.</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        PhysicsSimulation.SyncForQuery();
+        if (Shape?.RigidBody is not { } body)
+        {
+            return Transform.Position;
+        }
+        var query = SupportPrimitives.CreatePoint();
+        var shape = Shape;
+        var identity = JQuaternion.Identity;
+        var position = point.ToJitter();
+        var orientation = body.Orientation;
+        var bodyPosition = body.Position;
+        return NarrowPhase.Distance(query, shape, identity, orientation, position, bodyPosition, out _, out var closest, out _, out _)
+            ? closest.ToNumerics()
+            : point;
+    }
+
+    /// <summary>The plain shape in the collider's own units, or none when the collider has no usable geometry.</summary>
+    internal abstract RigidBodyShape? CreateInnerShape();
+
+    /// <summary>Copies changed sizes into the shape made by <see cref="CreateInnerShape"/>.</summary>
+    internal abstract void ApplyParameters(RigidBodyShape inner);
+
+    /// <summary>Turns the plain shape before the centre offset (a capsule along X or Z).</summary>
+    internal virtual Matrix4x4 ShapeBasis => Matrix4x4.Identity;
+
+    protected internal sealed override void Enabled() => PhysicsSimulation.Register(this);
+
+    protected internal sealed override void Disabled() => PhysicsSimulation.Unregister(this);
+
+    protected internal sealed override void Destroyed() => PhysicsSimulation.Release(this);
 }

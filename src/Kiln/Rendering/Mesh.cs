@@ -46,6 +46,50 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>The most bones one skinned mesh can carry (the shader's matrix array).</summary>
+    public const int MaxBones = 16;
+
+    /// <summary>Name of the mesh's blend shape, or none. The GPU blends one shape per mesh.</summary>
+    public string? BlendShapeName { get; private set; }
+
+    /// <summary>Per-vertex offsets at full weight (100) of the blend shape.</summary>
+    public Vector3[]? BlendShapeDeltas { get; private set; }
+
+    public int BlendShapeCount => BlendShapeDeltas is null ? 0 : 1;
+
+    /// <summary>For each vertex the index of the bone that carries it, or -1 for none.</summary>
+    public int[]? BoneIndices { get; private set; }
+
+    /// <summary>Gives the mesh its blend shape: the offset of every vertex at full weight.</summary>
+    public void SetBlendShape(string name, Vector3[] deltas)
+    {
+        if (deltas.Length != Positions.Length)
+        {
+            throw new ArgumentException($"mesh '{Name}': blend shape '{name}' has {deltas.Length} offsets for {Positions.Length} vertices");
+        }
+        BlendShapeName = name;
+        BlendShapeDeltas = deltas;
+        Version++;
+    }
+
+    /// <summary>Says which bone carries each vertex (-1 for none); a skinned renderer moves them with its bones.</summary>
+    public void SetBoneIndices(int[] boneOfVertex)
+    {
+        if (boneOfVertex.Length != Positions.Length)
+        {
+            throw new ArgumentException($"mesh '{Name}': {boneOfVertex.Length} bone indices for {Positions.Length} vertices");
+        }
+        foreach (var bone in boneOfVertex)
+        {
+            if (bone < -1 || bone >= MaxBones)
+            {
+                throw new ArgumentException($"mesh '{Name}': bone index {bone} is outside -1..{MaxBones - 1}");
+            }
+        }
+        BoneIndices = boneOfVertex;
+        Version++;
+    }
+
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged()
     {

@@ -2,14 +2,63 @@ using Kiln.Scenes;
 
 namespace Kiln.Rendering;
 
-/// <summary>Draws a mesh with a material at its object's transform while it is enabled and active.</summary>
-public sealed class MeshRenderer : Component
+/// <summary>
+/// Draws a mesh with a material at its object's transform while it is enabled and active.
+/// <see cref="SharedMaterial"/> may be shared by many renderers; reading <see cref="Material"/> gives this
+/// renderer its own copy on first use, so that changing it leaves the others as they are.
+/// </summary>
+public class MeshRenderer : Component
 {
     private static readonly List<MeshRenderer> ActiveRenderers = [];
 
+    private Material? sharedMaterial;
+    private Material? ownMaterial;
+
     public Mesh? Mesh { get; set; }
 
-    public Material? Material { get; set; }
+    /// <summary>Drops a soft shadow on the ground below it.</summary>
+    public bool CastsShadow { get; set; } = true;
+
+    /// <summary>The material as authored; setting it drops any per-renderer copy.</summary>
+    public Material? SharedMaterial
+    {
+        get => sharedMaterial;
+        set
+        {
+            sharedMaterial = value;
+            ownMaterial = null;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material, copied from the shared one the first time it is read. Setting it (as
+    /// authoring does) makes the given material the shared one.
+    /// </summary>
+    public Material? Material
+    {
+        get
+        {
+            if (ownMaterial is not null && ReferenceEquals(ownMaterial.Owner, this))
+            {
+                return ownMaterial;
+            }
+            // A clone copies its original's instance reference: it gets its own copy on first read too.
+            var source = ownMaterial ?? sharedMaterial;
+            if (source is null)
+            {
+                return null;
+            }
+            ownMaterial = new Material(source, source.Name + " (Instance)") { Owner = this };
+            return ownMaterial;
+        }
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>True once this renderer draws with its own copy of the material.</summary>
+    public bool HasOwnMaterial => ownMaterial is not null && ReferenceEquals(ownMaterial.Owner, this);
+
+    /// <summary>What is drawn: the own copy when there is one, else the shared material. Never makes a copy.</summary>
+    public Material? DrawnMaterial => ownMaterial ?? sharedMaterial;
 
     /// <summary>The renderers to draw this frame, in the order they became active.</summary>
     public static IReadOnlyList<MeshRenderer> Active => ActiveRenderers;

@@ -39,6 +39,7 @@ public static class DemoScene
 
         var cart = BuildCart();
         DemoMotion.Build(cart, camera);
+        DemoPhysics.Build(cart);
 
         Color[] blockColors = [Color.FromHex("#4FC3F7"), Color.FromHex("#FFD54F"), Color.FromHex("#BA68C8"), Color.FromHex("#81C784")];
         for (var i = 0; i < 8; i++)
@@ -46,6 +47,9 @@ public static class DemoScene
             var block = Box($"Block {i}", new Vector3(i % 2 == 0 ? -2.2f : 2.2f, 0.8f, 12f + i * 7f), new Vector3(1.2f, 1.2f, 1.2f), new Material($"Block {i}", blockColors[i % blockColors.Length]));
             block.AddComponent<DemoSpinner>().DegreesPerSecond = 40f + i * 10f;
         }
+
+        DemoUi.Build();
+        DemoPresentation.Build(scene);
     }
 
     private static SceneObject BuildCart()

@@ -1,0 +1,167 @@
+using System.Runtime.InteropServices;
+using Kiln.Audio;
+using Kiln.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kiln.Raylib;
+
+/// <summary>
+/// The sound card through raylib. Each clip is loaded once; each voice plays it through a sound alias of its
+/// own, so that sources sharing a clip still play, stop and change pitch independently.
+/// </summary>
+internal sealed unsafe class RaylibAudioDevice : IAudioDevice
+{
+    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Voice> voices = [];
+    private float listenerVolume = 1f;
+
+    private RaylibAudioDevice()
+    {
+    }
+
+    /// <summary>Opens the sound card; none when there is no working one (the silent device then takes over).</summary>
+    public static RaylibAudioDevice? TryOpen()
+    {
+        InitAudioDevice();
+        if (!IsAudioDeviceReady())
+        {
+            Log.Info("No sound card could be opened; the game runs silently");
+            return null;
+        }
+        return new RaylibAudioDevice();
+    }
+
+    public bool IsAudible => true;
+
+    public float ListenerVolume
+    {
+        get => listenerVolume;
+        set
+        {
+            listenerVolume = value;
+            SetMasterVolume(value);
+        }
+    }
+
+    public IAudioVoice CreateVoice()
+    {
+        var voice = new Voice(this);
+        voices.Add(voice);
+        return voice;
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in voices.ToArray())
+        {
+            voice.Release();
+        }
+        foreach (var sound in sounds.Values)
+        {
+            UnloadSound(sound);
+        }
+        sounds.Clear();
+        CloseAudioDevice();
+    }
+
+    private Sound SoundOf(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var sound))
+        {
+            return sound;
+        }
+        var frames = clip.Samples.Length;
+        var data = (short*)NativeMemory.Alloc((nuint)Math.Max(1, frames), sizeof(short));
+        try
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                data[i] = (short)Math.Clamp(clip.Samples[i] * short.MaxValue, short.MinValue, short.MaxValue);
+            }
+            var wave = new Wave { SampleCount = (uint)frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            sound = LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+        sounds[clip] = sound;
+        return sound;
+    }
+
+    private sealed class Voice(RaylibAudioDevice device) : IAudioVoice
+    {
+        private AudioClip? clip;
+        private Sound alias;
+        private bool released;
+
+        public bool IsPlaying => clip is not null && IsSoundPlaying(alias);
+
+        public void Play(AudioClip newClip, float volume, float pitch)
+        {
+            if (released)
+            {
+                return;
+            }
+            if (!ReferenceEquals(clip, newClip))
+            {
+                Unload();
+                alias = LoadSoundAlias(device.SoundOf(newClip));
+                clip = newClip;
+            }
+            else
+            {
+                StopSound(alias);
+            }
+            SetSoundVolume(alias, volume);
+            SetSoundPitch(alias, pitch);
+            PlaySound(alias);
+        }
+
+        public void Stop()
+        {
+            if (clip is not null)
+            {
+                StopSound(alias);
+            }
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (clip is not null)
+            {
+                SetSoundVolume(alias, volume);
+            }
+        }
+
+        public void SetPitch(float pitch)
+        {
+            if (clip is not null)
+            {
+                SetSoundPitch(alias, pitch);
+            }
+        }
+
+        public void Release()
+        {
+            if (released)
+            {
+                return;
+            }
+            released = true;
+            Unload();
+            device.voices.Remove(this);
+        }
+
+        private void Unload()
+        {
+            if (clip is not null)
+            {
+                StopSound(alias);
+                UnloadSoundAlias(alias);
+                clip = null;
+            }
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Kiln.Diagnostics;
+using Kiln.Hosting;
+
+namespace Kiln.Audio;
+
+/// <summary>
+/// The engine's sound service: the device handed over by the host (the silent one when there is none)
+/// and the global listener volume. Cleared when the engine shuts down.
+/// </summary>
+public sealed class AudioSystem : IEngineModule
+{
+    private static IAudioDevice? device;
+
+    internal AudioSystem(IAudioDevice? hostDevice)
+    {
+        device = hostDevice ?? new NullAudioDevice();
+        device.ListenerVolume = 1f;
+        Log.Debug(device.IsAudible ? "Sound is on the sound card" : "No sound card: sounds play silently");
+    }
+
+    /// <summary>The device in use; a silent one outside a booted engine.</summary>
+    public static IAudioDevice Device => device ??= new NullAudioDevice();
+
+    public void Shutdown()
+    {
+        device?.Dispose();
+        device = null;
+        SoundLibrary.Reset();
+    }
+}

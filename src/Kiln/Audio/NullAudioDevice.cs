@@ -1,0 +1,66 @@
+using Kiln.Timing;
+
+namespace Kiln.Audio;
+
+/// <summary>
+/// The silent device for machines without a sound card, tests and headless runs. A voice counts as playing
+/// for its clip's length divided by its pitch, in unscaled time, so the game behaves as it would with sound.
+/// </summary>
+public sealed class NullAudioDevice : IAudioDevice
+{
+    public bool IsAudible => false;
+
+    public float ListenerVolume { get; set; } = 1f;
+
+    public IAudioVoice CreateVoice() => new Voice();
+
+    public void Dispose()
+    {
+    }
+
+    private sealed class Voice : IAudioVoice
+    {
+        private double endsAt = double.NegativeInfinity;
+        private double startedAt;
+        private float clipLength;
+        private float pitch = 1f;
+
+        public bool IsPlaying => Time.UnscaledTotalTime < endsAt;
+
+        public void Play(AudioClip clip, float volume, float pitch)
+        {
+            startedAt = Time.UnscaledTotalTime;
+            clipLength = clip.Length;
+            this.pitch = pitch;
+            endsAt = startedAt + PlayingTime(clipLength, pitch);
+        }
+
+        public void Stop() => endsAt = double.NegativeInfinity;
+
+        public void SetVolume(float volume)
+        {
+        }
+
+        public void SetPitch(float newPitch)
+        {
+            if (!IsPlaying)
+            {
+                pitch = newPitch;
+                return;
+            }
+            // The rest of the clip plays at the new rate.
+            var now = Time.UnscaledTotalTime;
+            var played = (now - startedAt) * pitch;
+            startedAt = now - played / Math.Max(newPitch, MinimumPitch);
+            pitch = newPitch;
+            endsAt = now + PlayingTime((float)Math.Max(0.0, clipLength - played), newPitch);
+        }
+
+        public void Release() => Stop();
+    }
+
+    private const float MinimumPitch = 0.01f;
+
+    /// <summary>How long a clip plays at a pitch; a pitch of 0 or less is treated as a very slow one, not as forever.</summary>
+    public static double PlayingTime(float clipLength, float pitch) => clipLength / Math.Max(pitch, MinimumPitch);
+}

@@ -1,0 +1,152 @@
+using System.Text.Json;
+
+namespace Kiln.Audio;
+
+/// <summary>Reads and checks a recipes file; every problem names the file, the JSON path and what is wrong.</summary>
+public static class SoundBank
+{
+    public const int MinSampleRate = 8000;
+    public const int MaxSampleRate = 96000;
+    public const float MaxDuration = 10f;
+
+    private static readonly string[] Waves = ["sine", "square", "saw", "triangle", "noise"];
+
+    public static SoundBankFile Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SoundBankException(Path.GetFileName(path), "$", $"cannot be read: {ex.Message}", ex);
+        }
+        return Parse(text, Path.GetFileName(path));
+    }
+
+    public static SoundBankFile Parse(string json, string fileName)
+    {
+        SoundBankFile? bank;
+        try
+        {
+            bank = JsonSerializer.Deserialize(json, SoundBankJsonContext.Default.SoundBankFile);
+        }
+        catch (JsonException ex)
+        {
+            throw new SoundBankException(fileName, ex.Path ?? "$", FirstLine(ex.Message), ex);
+        }
+        if (bank is null)
+        {
+            throw new SoundBankException(fileName, "$", "is empty (null)");
+        }
+        Validate(bank, fileName);
+        return bank;
+    }
+
+    private static void Validate(SoundBankFile bank, string file)
+    {
+        if (bank.SampleRate is < MinSampleRate or > MaxSampleRate)
+        {
+            throw new SoundBankException(file, "$.sampleRate", $"{bank.SampleRate} is outside {MinSampleRate}..{MaxSampleRate}");
+        }
+        if (bank.Sounds is null || bank.Sounds.Count == 0)
+        {
+            throw new SoundBankException(file, "$.sounds", "has no sounds");
+        }
+        var nyquist = bank.SampleRate / 2f;
+        foreach (var (name, recipe) in bank.Sounds)
+        {
+            var at = $"$.sounds.{name}";
+            if (recipe is null)
+            {
+                throw new SoundBankException(file, at, "is null");
+            }
+            if (!(recipe.Duration > 0f && recipe.Duration <= MaxDuration))
+            {
+                throw new SoundBankException(file, at + ".duration", $"{recipe.Duration} must be above 0 and at most {MaxDuration} seconds");
+            }
+            CheckRange(file, at + ".gain", recipe.Gain, 0f, 4f);
+            CheckCutoff(file, at + ".lowPass", recipe.LowPass, nyquist);
+            if (recipe.Layers is null || recipe.Layers.Count == 0)
+            {
+                throw new SoundBankException(file, at + ".layers", "has no layers");
+            }
+            for (var i = 0; i < recipe.Layers.Count; i++)
+            {
+                ValidateLayer(file, $"{at}.layers[{i}]", recipe.Layers[i], recipe.Duration, nyquist);
+            }
+        }
+    }
+
+    private static void ValidateLayer(string file, string at, SoundLayer? layer, float duration, float nyquist)
+    {
+        if (layer is null)
+        {
+            throw new SoundBankException(file, at, "is null");
+        }
+        if (Array.IndexOf(Waves, layer.Wave) < 0)
+        {
+            throw new SoundBankException(file, at + ".wave", $"'{layer.Wave}' is not a wave: use sine, square, saw, triangle or noise");
+        }
+        if (layer.Wave != "noise")
+        {
+            CheckFrequency(file, at + ".frequency", layer.Frequency, nyquist);
+            if (layer.FrequencyEnd is { } end)
+            {
+                CheckFrequency(file, at + ".frequencyEnd", end, nyquist);
+            }
+        }
+        if (layer.Sweep is not (null or "linear" or "exponential"))
+        {
+            throw new SoundBankException(file, at + ".sweep", $"'{layer.Sweep}' is not a sweep: use linear or exponential");
+        }
+        if (!(layer.Start >= 0f && layer.Start < duration))
+        {
+            throw new SoundBankException(file, at + ".start", $"{layer.Start} must be from 0 to below the duration {duration}");
+        }
+        if (layer.Length is { } length && !(length > 0f))
+        {
+            throw new SoundBankException(file, at + ".length", $"{length} must be above 0");
+        }
+        CheckRange(file, at + ".gain", layer.Gain, 0f, 4f);
+        CheckCutoff(file, at + ".lowPass", layer.LowPass, nyquist);
+        if (layer.Envelope is { } envelope)
+        {
+            CheckRange(file, at + ".envelope.attack", envelope.Attack, 0f, MaxDuration);
+            CheckRange(file, at + ".envelope.decay", envelope.Decay, 0f, MaxDuration);
+            CheckRange(file, at + ".envelope.sustain", envelope.Sustain, 0f, 1f);
+            CheckRange(file, at + ".envelope.release", envelope.Release, 0f, MaxDuration);
+        }
+    }
+
+    private static void CheckFrequency(string file, string at, float hz, float nyquist)
+    {
+        if (!(hz > 0f && hz < nyquist))
+        {
+            throw new SoundBankException(file, at, $"{hz} Hz must be above 0 and below {nyquist} Hz");
+        }
+    }
+
+    private static void CheckCutoff(string file, string at, float? hz, float nyquist)
+    {
+        if (hz is { } value)
+        {
+            CheckFrequency(file, at, value, nyquist);
+        }
+    }
+
+    private static void CheckRange(string file, string at, float value, float min, float max)
+    {
+        if (!(value >= min && value <= max))
+        {
+            throw new SoundBankException(file, at, $"{value} is outside {min}..{max}");
+        }
+    }
+
+    private static string FirstLine(string message)
+    {
+        var end = message.IndexOf('\n');
+        return end < 0 ? message : message[..end].TrimEnd();
+    }
+}

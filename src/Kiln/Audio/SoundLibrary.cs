@@ -1,0 +1,123 @@
+using Kiln.Diagnostics;
+
+namespace Kiln.Audio;
+
+/// <summary>
+/// The game's sounds by name, synthesised from the recipes in <c>content/sounds.json</c> on first use and kept.
+/// The content folder is looked for next to the program (the build copies it there) and then in the folders
+/// above it, so that runs from the source tree find it too. A missing or bad file is logged as an error and
+/// the game goes on without sounds; <see cref="Load"/> of a given file throws instead.
+/// </summary>
+public static class SoundLibrary
+{
+    public const string FileName = "sounds.json";
+
+    private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static SoundBankFile? bank;
+
+    /// <summary>Uses the recipes of this file from now on (clips made from older recipes are dropped).</summary>
+    public static void Load(string path)
+    {
+        bank = SoundBank.Load(path);
+        Clips.Clear();
+        Reported.Clear();
+    }
+
+    public static bool IsLoaded => bank is not null;
+
+    /// <summary>Names of the sounds in the loaded recipes (loading the default file if needed).</summary>
+    public static IEnumerable<string> Names => Bank.Sounds.Keys;
+
+    /// <summary>The clip for <paramref name="name"/>, made once; none (with one warning) for an unknown name.</summary>
+    public static AudioClip? Get(string name)
+    {
+        if (Clips.TryGetValue(name, out var clip))
+        {
+            return clip;
+        }
+        var sounds = Bank;
+        if (!sounds.Sounds.TryGetValue(name, out var recipe))
+        {
+            if (Reported.Add(name))
+            {
+                Log.Warning($"There is no sound '{name}' in {FileName}");
+            }
+            return null;
+        }
+        clip = new AudioClip(name, SoundSynth.Render(recipe, sounds.SampleRate, recipe.Seed ?? SeedFromName(name)), sounds.SampleRate);
+        Clips[name] = clip;
+        return clip;
+    }
+
+    /// <summary>Makes every clip now, so that no sound is synthesised in the middle of play.</summary>
+    public static void CreateAll()
+    {
+        foreach (var name in Bank.Sounds.Keys)
+        {
+            Get(name);
+        }
+    }
+
+    /// <summary>The recipes file: <c>content/sounds.json</c> beside the program, else in the nearest folder above it.</summary>
+    public static string? FindDefaultFile()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "content", FileName);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A stable seed (string hashes change from run to run).</summary>
+    internal static uint SeedFromName(string name)
+    {
+        var hash = 2166136261u;
+        foreach (var c in name)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+        return hash;
+    }
+
+    internal static void Reset()
+    {
+        bank = null;
+        Clips.Clear();
+        Reported.Clear();
+    }
+
+    private static SoundBankFile Bank
+    {
+        get
+        {
+            if (bank is null)
+            {
+                // The game goes on silent rather than stop over its sounds.
+                var path = FindDefaultFile();
+                if (path is null)
+                {
+                    Log.Error($"content/{FileName} was not found beside {AppContext.BaseDirectory} or above it; there are no sounds");
+                    bank = new SoundBankFile();
+                }
+                else
+                {
+                    try
+                    {
+                        bank = SoundBank.Load(path);
+                    }
+                    catch (SoundBankException ex)
+                    {
+                        Log.Error($"There are no sounds: {ex.Message}");
+                        bank = new SoundBankFile();
+                    }
+                }
+            }
+            return bank;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kiln.Services;
+
+public enum AnalyticsEventKind
+{
+    LevelStarted,
+    LevelCompleted,
+    LevelFailed,
+}

@@ -1,0 +1,7 @@
+namespace Kiln.Services;
+
+/// <summary>Where analytics events go: a file on the desktop, a list in tests.</summary>
+public interface IAnalyticsSink
+{
+    void Write(AnalyticsEvent analyticsEvent);
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Kiln.Hosting;
+using Kiln.Scenes;
+
+namespace Kiln.Ui;
+
+/// <summary>
+/// The root of a UI tree. Its area is the window; its units are reference pixels (1080 x 1920 by default)
+/// scaled to the window, so its children's world positions are screen pixels from the bottom-left corner.
+/// Canvases are root objects; those with a higher sort order draw on top and are hit first.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+
+    private static readonly List<Canvas> ActiveCanvases = [];
+
+    public Vector2 ReferenceResolution = DefaultReferenceResolution;
+
+    public CanvasScaleMode ScaleMode = CanvasScaleMode.Expand;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height.</summary>
+    public float Match = 0.5f;
+
+    public int SortOrder;
+
+    [NonSerialized] private int enableSerial;
+
+    // Stands in for a rect transform when the canvas object has none of its own.
+    [NonSerialized] private readonly RectTransform standInRoot = new();
+    private static int serials;
+
+    /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>The canvas area in canvas units, as of the last layout.</summary>
+    public Vector2 Size { get; internal set; }
+
+    internal static IReadOnlyList<Canvas> Active => ActiveCanvases;
+
+    /// <summary>The scale from reference units to pixels for a window of the given size.</summary>
+    public static float ComputeScale(Vector2 window, Vector2 reference, CanvasScaleMode mode, float match)
+    {
+        if (window.X <= 0f || window.Y <= 0f || reference.X <= 0f || reference.Y <= 0f)
+        {
+            return 1f;
+        }
+        var byWidth = window.X / reference.X;
+        var byHeight = window.Y / reference.Y;
+        if (mode == CanvasScaleMode.Expand)
+        {
+            return MathF.Min(byWidth, byHeight);
+        }
+        var t = Math.Clamp(match, 0f, 1f);
+        return MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), t));
+    }
+
+    /// <summary>The rectangle the canvas's children are laid out in: its own rect transform or a stand-in.</summary>
+    internal RectTransform RootRect => GetComponent<RectTransform>() ?? standInRoot;
+
+    internal float CurrentScale() =>
+        ComputeScale(new Vector2(Engine.Window.Width, Engine.Window.Height), ReferenceResolution, ScaleMode, Match);
+
+    protected internal override void Enabled()
+    {
+        enableSerial = ++serials;
+        // Sorted by order, then by when enabled, so the draw order is stable.
+        var index = ActiveCanvases.Count;
+        while (index > 0 && Precedes(this, ActiveCanvases[index - 1]))
+        {
+            index--;
+        }
+        ActiveCanvases.Insert(index, this);
+    }
+
+    protected internal override void Disabled() => ActiveCanvases.Remove(this);
+
+    internal static void Reset()
+    {
+        ActiveCanvases.Clear();
+        serials = 0;
+    }
+
+    /// <summary>Re-sorts after a change of <see cref="SortOrder"/>.</summary>
+    internal static void SortActive()
+    {
+        for (var i = 1; i < ActiveCanvases.Count; i++)
+        {
+            var item = ActiveCanvases[i];
+            var j = i;
+            while (j > 0 && Precedes(item, ActiveCanvases[j - 1]))
+            {
+                ActiveCanvases[j] = ActiveCanvases[j - 1];
+                j--;
+            }
+            ActiveCanvases[j] = item;
+        }
+    }
+
+    private static bool Precedes(Canvas a, Canvas b) =>
+        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.enableSerial < b.enableSerial);
+}

@@ -1,0 +1,33 @@
+using Kiln.Rendering;
+
+namespace Kiln.Ui;
+
+/// <summary>A sprite, or a plain colour when there is none, drawn whole or filled by an amount.</summary>
+public sealed class Image : Graphic
+{
+    public Texture? Sprite;
+
+    public ImageType Type = ImageType.Simple;
+
+    public FillMethod FillMethod = FillMethod.Horizontal;
+
+    public FillOrigin FillOrigin = FillOrigin.Left;
+
+    /// <summary>For a radial fill: whether the sweep runs clockwise from its origin.</summary>
+    public bool FillClockwise = true;
+
+    /// <summary>Keeps the sprite's proportions, centred in the rectangle.</summary>
+    public bool PreserveAspect;
+
+    /// <summary>Rounded corners for a plain-colour image, in canvas units.</summary>
+    public float CornerRadius;
+
+    private float fillAmount = 1f;
+
+    /// <summary>From 0 (nothing shown) to 1 (all of it); values outside are clamped.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+}

@@ -1,0 +1,79 @@
+using Kiln.Audio;
+using Kiln.Hosting;
+using Kiln.Scenes;
+using Kiln.Services;
+
+namespace Kiln.Tests.Audio;
+
+public class AudioDeviceWiringTests
+{
+    private sealed class FakeDevice : IAudioDevice
+    {
+        public readonly List<(string Clip, float Volume, float Pitch)> Plays = [];
+        public bool Disposed;
+
+        public bool IsAudible => true;
+
+        public float ListenerVolume { get; set; } = 0.5f;
+
+        public IAudioVoice CreateVoice() => new FakeVoice(this);
+
+        public void Dispose() => Disposed = true;
+
+        private sealed class FakeVoice(FakeDevice device) : IAudioVoice
+        {
+            public bool IsPlaying { get; private set; }
+
+            public void Play(AudioClip clip, float volume, float pitch)
+            {
+                device.Plays.Add((clip.Name, volume, pitch));
+                IsPlaying = true;
+            }
+
+            public void Stop() => IsPlaying = false;
+
+            public void SetVolume(float volume)
+            {
+            }
+
+            public void SetPitch(float pitch)
+            {
+            }
+
+            public void Release() => IsPlaying = false;
+        }
+    }
+
+    [Fact]
+    public void The_hosts_devices_are_used_and_the_sound_card_is_closed_at_shutdown()
+    {
+        var audio = new FakeDevice();
+        var haptics = new RecordingHaptics();
+        Engine.Boot(new EngineOptions { DataDirectory = Path.GetTempPath(), Audio = audio, Haptics = haptics, HapticsSupportPresets = true });
+        try
+        {
+            SceneManager.LoadEmpty("Wiring");
+            var source = new SceneObject("Speaker").AddComponent<AudioSource>();
+            source.Clip = new AudioClip("Ping", new float[100], 1000);
+            source.Volume = 0.4f;
+            source.Pitch = 1.2f;
+            source.Play();
+
+            Assert.Same(audio, AudioSystem.Device);
+            Assert.Equal(1f, AudioListener.Volume);
+            Assert.Equal([("Ping", 0.4f, 1.2f)], audio.Plays);
+            Assert.True(source.IsPlaying);
+
+            Haptics.Peek();
+            Assert.True(Haptics.SupportsPresets);
+            Assert.Equal([HapticKind.Peek], haptics.Played);
+        }
+        finally
+        {
+            Engine.Shutdown();
+        }
+        Assert.True(audio.Disposed);
+        Assert.IsType<RecordingHaptics>(Haptics.Device);
+        Assert.NotSame(haptics, Haptics.Device);
+    }
+}

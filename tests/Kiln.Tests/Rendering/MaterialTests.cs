@@ -1,0 +1,131 @@
+using System.Numerics;
+using Kiln.Hosting;
+using Kiln.Mathematics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+
+namespace Kiln.Tests.Rendering;
+
+public class MaterialTests
+{
+    private static MeshRenderer Renderer(string name, Material material)
+    {
+        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Cube;
+        renderer.Material = material;
+        return renderer;
+    }
+
+    [Fact]
+    public void Changing_one_renderers_material_makes_its_own_copy_and_leaves_the_others_on_the_shared_one()
+    {
+        using var world = new TestWorld();
+        var shared = new Material("Gate", Color.Blue);
+        var first = Renderer("A", shared);
+        var second = Renderer("B", shared);
+
+        first.Material!.Color = Color.Red;
+        first.Material.SetFloat(Material.FillAmountProperty, 0.5f);
+
+        Assert.True(first.HasOwnMaterial);
+        Assert.NotSame(shared, first.DrawnMaterial);
+        Assert.Same(first.Material, first.Material);
+        Assert.Equal(Color.Red, first.DrawnMaterial!.Color);
+        Assert.False(second.HasOwnMaterial);
+        Assert.Same(shared, second.DrawnMaterial);
+        Assert.Equal(Color.Blue, shared.Color);
+        Assert.Equal(0f, shared.GetFloat(Material.FillAmountProperty));
+    }
+
+    [Fact]
+    public void Setting_the_shared_material_drops_the_own_copy()
+    {
+        using var world = new TestWorld();
+        var renderer = Renderer("A", new Material("Old", Color.Blue));
+        renderer.Material!.Color = Color.Red;
+        var replacement = new Material("New", Color.Green);
+
+        renderer.SharedMaterial = replacement;
+
+        Assert.False(renderer.HasOwnMaterial);
+        Assert.Same(replacement, renderer.DrawnMaterial);
+    }
+
+    [Fact]
+    public void A_clone_gets_its_own_copy_instead_of_editing_the_originals()
+    {
+        using var world = new TestWorld();
+        var original = Renderer("Sword", new Material("Blade", Color.White));
+        original.Material!.Color = Color.Red;
+
+        var copy = SceneObject.Clone(original);
+        copy.Material!.Color = Color.Green;
+
+        Assert.Equal(Color.Red, original.DrawnMaterial!.Color);
+        Assert.Equal(Color.Green, copy.DrawnMaterial!.Color);
+        Assert.NotSame(original.DrawnMaterial, copy.DrawnMaterial);
+    }
+
+    public static TheoryData<string> ColorNames => new() { Material.BaseColorProperty, Material.ColorProperty };
+
+    [Theory]
+    [MemberData(nameof(ColorNames))]
+    public void Main_colour_names_set_the_main_colour(string name)
+    {
+        var material = new Material("M", Color.White);
+        material.SetColor(name, Color.Red);
+        Assert.Equal(Color.Red, material.Color);
+        Assert.Equal(Color.Red, material.GetColor(name));
+        Assert.True(material.HasProperty(name));
+    }
+
+    [Fact]
+    public void Emission_and_base_map_names_reach_their_properties_and_a_cleared_base_map_shows_the_plain_colour()
+    {
+        var material = new Material("M", Color.White);
+        var texture = new Texture("Lava 2", 2, 2);
+        var glow = Color.FromHsv(20f / 360f, 0.9f, 1f);
+
+        material.SetColor(Material.EmissionColorProperty, glow);
+        material.SetTexture(Material.BaseMapProperty, texture);
+
+        Assert.Equal(glow, material.EmissionColor);
+        Assert.Same(texture, material.BaseMap);
+        Assert.Same(texture, material.GetTexture(Material.MainTextureProperty));
+
+        material.SetTexture(Material.BaseMapProperty, null);
+        Assert.Null(material.BaseMap);
+    }
+
+    [Fact]
+    public void Named_floats_and_vectors_keep_their_values_and_unknown_ones_read_as_defaults()
+    {
+        var material = new Material("Liquid", Color.White, SurfaceKind.Liquid);
+        material.SetFloat(Material.WobbleXProperty, 0.02f);
+        material.SetVector(Material.OffsetProperty, new Vector4(0f, -3f, 0f, 0f));
+
+        Assert.Equal(0.02f, material.GetFloat(Material.WobbleXProperty));
+        Assert.Equal(new Vector4(0f, -3f, 0f, 0f), material.GetVector(Material.OffsetProperty));
+        Assert.Equal(360f, material.GetFloat(Material.ArcProperty, 360f));
+        Assert.False(material.HasProperty(Material.ArcProperty));
+    }
+
+    [Fact]
+    public void Only_the_base_map_has_a_texture_offset()
+    {
+        var material = new Material("Band", Color.White);
+        material.SetTextureOffset(Material.BaseMapProperty, new Vector2(0f, -0.5f));
+        Assert.Equal(new Vector2(0f, -0.5f), material.TextureOffset);
+        Assert.Throws<ArgumentException>(() => material.SetTextureOffset("_Detail", Vector2.One));
+    }
+
+    [Theory]
+    [InlineData(1f, false, false)]
+    [InlineData(0.5f, false, true)]
+    [InlineData(1f, true, true)]
+    public void A_material_is_blended_when_marked_or_not_opaque(float alpha, bool marked, bool expected)
+    {
+        var material = new Material("M", Color.White.WithAlpha(alpha)) { Transparent = marked };
+        Assert.Equal(expected, material.IsTransparent);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Kiln.Hosting;
+using Kiln.Persistence;
+using Kiln.Services;
+
+namespace Kiln.Tests.Services;
+
+public class AnalyticsTests
+{
+    [Fact]
+    public void Level_events_are_appended_after_earlier_lines_as_json_lines_with_utc_time_session_and_level()
+    {
+        using var world = new TestWorld();
+        var path = DataFolder.Combine(JsonLinesAnalytics.FileName);
+        File.WriteAllText(path, "{\"event\":\"level_started\",\"level\":1}\n");
+        var sink = new JsonLinesAnalytics(path);
+        var session = Guid.NewGuid().ToString("N");
+        var before = DateTime.UtcNow.AddSeconds(-1);
+
+        sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 3, DateTime.UtcNow, session));
+        sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelCompleted, 3, DateTime.UtcNow, session));
+        sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelFailed, 7, DateTime.UtcNow, session));
+
+        var lines = File.ReadAllLines(path).Skip(1).ToArray();
+        Assert.Equal(4, File.ReadAllLines(path).Length);
+        (string Event, int Level)[] expected = [("level_started", 3), ("level_completed", 3), ("level_failed", 7)];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            using var json = JsonDocument.Parse(lines[i]);
+            var root = json.RootElement;
+            Assert.Equal(expected[i].Event, root.GetProperty("event").GetString());
+            Assert.Equal(expected[i].Level, root.GetProperty("level").GetInt32());
+            Assert.Equal(session, root.GetProperty("session").GetString());
+            var time = root.GetProperty("time").GetString()!;
+            Assert.EndsWith("Z", time);
+            Assert.True(DateTime.Parse(time, null, System.Globalization.DateTimeStyles.AdjustToUniversal) >= before);
+        }
+    }
+
+    [Fact]
+    public void The_service_stamps_one_session_per_boot_and_sends_nothing_when_not_running()
+    {
+        string firstSession;
+        using (var world = new TestWorld())
+        {
+            var recorder = Assert.IsType<RecordingAnalytics>(Analytics.Sink);
+            Assert.True(Analytics.IsRunning);
+            Analytics.LevelStarted(1);
+            Analytics.LevelFailed(1);
+            Assert.Equal([AnalyticsEventKind.LevelStarted, AnalyticsEventKind.LevelFailed], recorder.Events.Select(e => e.Kind));
+            Assert.All(recorder.Events, e => Assert.Equal(Analytics.SessionId, e.SessionId));
+            firstSession = Analytics.SessionId;
+        }
+
+        var recording = new RecordingAnalytics();
+        Engine.Boot(new EngineOptions { DataDirectory = Path.GetTempPath(), Analytics = recording, AnalyticsEnabled = false });
+        try
+        {
+            Assert.False(Analytics.IsRunning);
+            Assert.NotEqual(firstSession, Analytics.SessionId);
+            Analytics.LevelCompleted(2);
+            Assert.Empty(recording.Events);
+        }
+        finally
+        {
+            Engine.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void An_unwritable_file_costs_the_events_with_one_warning_and_no_crash()
+    {
+        using var world = new TestWorld();
+        var folderInTheWay = DataFolder.Combine("blocked");
+        Directory.CreateDirectory(folderInTheWay);
+        var sink = new JsonLinesAnalytics(folderInTheWay);
+        sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 1, DateTime.UtcNow, "s"));
+        sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 2, DateTime.UtcNow, "s"));
+        Assert.Single(world.LogSink.Entries, e => e.Message.Contains("Analytics events cannot be written"));
+    }
+}

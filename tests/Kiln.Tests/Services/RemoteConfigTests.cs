@@ -1,0 +1,89 @@
+using Kiln.Diagnostics;
+using Kiln.Hosting;
+using Kiln.Persistence;
+using Kiln.Services;
+
+namespace Kiln.Tests.Services;
+
+public class RemoteConfigTests
+{
+    private static void Write(string json) => File.WriteAllText(DataFolder.Combine(RemoteConfig.FileName), json);
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults_silently()
+    {
+        using var world = new TestWorld();
+        Assert.Equal(120, RemoteConfig.GetInt("interstitial_wait_time", 120));
+        Assert.False(RemoteConfig.GetBool("show_economy_button", false));
+        Assert.Equal("x", RemoteConfig.GetString("anything", "x"));
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("{ \"interstitial_wait_time\": ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("not json at all")]
+    public void A_malformed_file_gives_the_defaults_and_one_warning(string content)
+    {
+        using var world = new TestWorld();
+        Write(content);
+        Assert.Equal(120, RemoteConfig.GetInt("interstitial_wait_time", 120));
+        Assert.Equal(1, RemoteConfig.GetInt("interstitial_start_level", 1));
+        Assert.True(RemoteConfig.GetBool("show_economy_button", true));
+        Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Values_are_read_once_by_type_and_a_wrong_type_reads_as_the_default()
+    {
+        using var world = new TestWorld();
+        Write("""{ "interstitial_wait_time": 90, "show_economy_button": true, "greeting": "hi", "interstitial_start_level": "3", "big": 1.5 }""");
+
+        Assert.Equal(90, RemoteConfig.GetInt("interstitial_wait_time", 120));
+        Assert.True(RemoteConfig.GetBool("show_economy_button", false));
+        Assert.Equal("hi", RemoteConfig.GetString("greeting", ""));
+        Assert.Equal(1, RemoteConfig.GetInt("interstitial_start_level", 1));
+        Assert.Equal(7, RemoteConfig.GetInt("big", 7));
+        Assert.False(RemoteConfig.GetBool("greeting", false));
+
+        // Read once per run: a later change of the file is not seen.
+        Write("""{ "interstitial_wait_time": 5 }""");
+        Assert.Equal(90, RemoteConfig.GetInt("interstitial_wait_time", 120));
+    }
+
+    [Fact]
+    public void A_file_given_at_boot_is_used_instead_of_the_data_folders()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"remote-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, """{ "show_economy_button": true }""");
+        try
+        {
+            Engine.Boot(new EngineOptions { DataDirectory = Path.GetTempPath(), RemoteConfigFile = file });
+            Assert.True(RemoteConfig.GetBool("show_economy_button", false));
+        }
+        finally
+        {
+            Engine.Shutdown();
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_named_file_that_is_missing_gives_the_defaults_and_one_warning()
+    {
+        Engine.Boot(new EngineOptions { DataDirectory = Path.GetTempPath(), RemoteConfigFile = Path.Combine(Path.GetTempPath(), $"absent-{Guid.NewGuid():N}.json") });
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            Assert.Equal(120, RemoteConfig.GetInt("interstitial_wait_time", 120));
+            Assert.False(RemoteConfig.GetBool("show_economy_button", false));
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        }
+        finally
+        {
+            Engine.Shutdown();
+            Log.Reset();
+        }
+    }
+}

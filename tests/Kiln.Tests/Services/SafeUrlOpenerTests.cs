@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Kiln.Diagnostics;
+using Kiln.Hosting;
+using Kiln.Services;
+
+namespace Kiln.Tests.Services;
+
+public class SafeUrlOpenerTests
+{
+    private readonly List<ProcessStartInfo> started = [];
+
+    private SafeUrlOpener Opener() => new(["market"], info =>
+    {
+        started.Add(info);
+        return true;
+    });
+
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://example.com/file")]
+    [InlineData("itms-apps://apps.example.com/id1")]
+    [InlineData("https://example.com/a;rm -rf ~")]
+    [InlineData("https://example.com/$(id)")]
+    [InlineData("https://example.com/`id`")]
+    [InlineData("https://example.com/a|b")]
+    [InlineData("https://example.com/?a=1&b=2")]
+    [InlineData("https://example.com/\nnext")]
+    [InlineData("https://exa mple.com/")]
+    [InlineData(" https://example.com/")]
+    [InlineData("example.com/page")]
+    [InlineData("https:///nohost")]
+    [InlineData("")]
+    public void Unknown_schemes_and_links_with_shell_characters_are_refused_with_a_warning(string url)
+    {
+        using var world = new TestWorld();
+        Assert.False(Opener().Open(url));
+        Assert.Empty(started);
+        Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Link not opened"));
+    }
+
+    [Theory]
+    [InlineData("https://example.com/studio")]
+    [InlineData("http://example.com/?id=forge-run")]
+    [InlineData("HTTPS://EXAMPLE.COM/")]
+    [InlineData("market://details?id=com.example.forgerun")]
+    public void Allowed_links_start_the_platform_opener_with_the_link_as_its_only_argument_and_no_shell(string url)
+    {
+        using var world = new TestWorld();
+        Assert.True(Opener().Open(url));
+
+        var info = Assert.Single(started);
+        Assert.False(info.UseShellExecute);
+        Assert.DoesNotContain(Path.GetFileNameWithoutExtension(info.FileName), new[] { "sh", "bash", "zsh", "cmd", "powershell", "pwsh" });
+        Assert.Equal([url], info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+    }
+
+    [Fact]
+    public void Application_open_url_goes_through_the_installed_opener()
+    {
+        using var world = new TestWorld();
+        Assert.False(Application.OpenUrl("https://example.com/"));
+
+        Application.UrlOpener = Opener();
+        Assert.True(Application.OpenUrl("https://example.com/"));
+        Assert.False(Application.OpenUrl("javascript:alert(1)"));
+        Assert.Single(started);
+    }
+}
