@@ -21,6 +21,8 @@ public static class AssetLoader
         ["IntListVariable"] = ContentJsonContext.Default.IntListVariable,
         ["IntVariable"] = ContentJsonContext.Default.IntVariable,
         ["Materials"] = ContentJsonContext.Default.Materials,
+        ["PitchAudioEvent"] = ContentJsonContext.Default.PitchAudioEvent,
+        ["SimpleAudioEvent"] = ContentJsonContext.Default.SimpleAudioEvent,
         ["StringVariable"] = ContentJsonContext.Default.StringVariable,
         ["UpgradeVariable"] = ContentJsonContext.Default.UpgradeVariable,
     };
