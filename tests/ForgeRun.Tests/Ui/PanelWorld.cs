@@ -1,7 +1,9 @@
 using System.Numerics;
 using ForgeRun.Content;
+using ForgeRun.Core;
+using ForgeRun.Core.Variables;
+using ForgeRun.Scenes;
 using ForgeRun.Ui;
-using ForgeRun.Ui.Layout;
 using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Scenes;
@@ -9,22 +11,23 @@ using Kiln.Ui;
 
 namespace ForgeRun.Tests.Ui;
 
-/// <summary>A test world holding the real panels of "Level Base" (without the 3D scene), started and ready.</summary>
+/// <summary>
+/// A test world with the real "Level Base" loaded and its panels started. The first-run defaults are written
+/// before <c>beforeLoad</c>, so what it stores is what the scene finds; <c>arrange</c> edits the panel manager
+/// after the scene is built and before its start-up.
+/// </summary>
 internal sealed class PanelWorld : IDisposable
 {
-    private const string SceneName = "Panels Under Test";
-
     public PanelWorld(Action? beforeLoad = null, Action<PanelManager>? arrange = null, int width = 1080, int height = 1920)
     {
         World = new TestWorld(width: width, height: height);
         GameContent.Load(GameContent.DefaultFolder);
+        GameController.Panels = null;
+        GameScenes.RegisterAll();
+        Data.InitializePreferences(GameContent.Upgrades(), DataAssets.Get<FloatVariable>(AssetNames.TotalCurrency));
         beforeLoad?.Invoke();
-        SceneManager.Register(SceneName, _ =>
-        {
-            var manager = LevelBasePanels.Build();
-            arrange?.Invoke(manager);
-        });
-        World.LoadScene(SceneName);
+        World.LoadScene(SceneNames.LevelBase);
+        arrange?.Invoke(PanelManager.instance);
         World.Step();
     }
 
@@ -34,19 +37,14 @@ internal sealed class PanelWorld : IDisposable
 
     public static T Get<T>() where T : Panel => PanelManager.GetPanel<T>()!;
 
-    /// <summary>Touches the middle of a UI object's rectangle, as laid out last frame.</summary>
+    /// <summary>Taps the middle of a UI object's rectangle, as laid out last frame.</summary>
     public void Tap(Component target) => World.Tap(Centre(target));
-
-    public void Press(Component target)
-    {
-        World.Press(Centre(target));
-        World.Step();
-    }
 
     /// <summary>Touches the start area and lifts the finger again.</summary>
     public void StartLevel()
     {
-        Press(Get<StartPanel>().startGameButton);
+        World.Press(Centre(Get<StartPanel>().startGameButton));
+        World.Step();
         World.Release();
         World.Step();
     }
@@ -58,6 +56,7 @@ internal sealed class PanelWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        GameController.Panels = null;
         DataAssets.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Content;
+using ForgeRun.Core;
 using ForgeRun.Core.Variables;
 using Kiln.Mathematics;
 using Kiln.Scenes;
@@ -22,6 +23,8 @@ public static class LevelBasePanels
 
     public static PanelManager Build()
     {
+        // Tests that stand in for the panels install their own before the scene loads.
+        GameController.Panels ??= new LevelFlowPanels();
         var root = new SceneObject("UI");
         root.AddComponent<Canvas>().SortOrder = 10;
         root.AddComponent<RectTransform>();
@@ -43,6 +46,11 @@ public static class LevelBasePanels
 
         manager._panels = [start, gamePlay, completed, gameOver, pause, settings, mainMenu, popUp, settingsMenu, recording];
         manager._startingPanel = start;
+        // The pause and settings panels are authored hidden, so that they do not stop the time or mute the game
+        // while the scene loads; they wake when first shown. The others wake with the scene, which is what
+        // guarantees their destroy step, and with it the release of their subscriptions, on the next load.
+        pause.SceneObject.SetActive(false);
+        settings.SceneObject.SetActive(false);
         return manager;
     }
 
