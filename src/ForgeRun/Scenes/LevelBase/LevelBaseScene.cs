@@ -53,6 +53,7 @@ public static class LevelBaseScene
         controller.audioSource = obj.AddComponent<AudioSource>();
         controller.passLevel = true;
         controller.moneyCollectSelection = GameController.MoneyCollectSelection.onSceneObject;
+        controller.collectableImageTemplate = LevelBasePanels.CoinImageTemplate();
         controller.levelCompletedSound = Sound(AssetNames.LevelCompletedSound);
         controller.swordThrowSound = Sound(AssetNames.SwordThrowSound);
         controller.crystalBreakSound = Sound(AssetNames.CrystalBreakSound);

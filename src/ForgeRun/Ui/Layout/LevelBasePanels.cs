@@ -54,6 +54,19 @@ public static class LevelBasePanels
         return manager;
     }
 
+    /// <summary>The currency icon that flies across the gameplay panel: an inert template to clone.</summary>
+    public static SceneObject CoinImageTemplate()
+    {
+        using (Authoring.Templates())
+        {
+            var coin = new SceneObject("Coin Image");
+            var rect = coin.AddComponent<RectTransform>();
+            rect.SizeDelta = new Vector2(96f, 96f);
+            Picture(rect, PanelArt.Coin);
+            return coin;
+        }
+    }
+
     private static StartPanel BuildStart(Transform parent)
     {
         var rect = Stretched("Start Panel", parent);
