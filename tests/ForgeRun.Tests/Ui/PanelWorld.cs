@@ -37,8 +37,12 @@ internal sealed class PanelWorld : IDisposable
 
     public static T Get<T>() where T : Panel => PanelManager.GetPanel<T>()!;
 
-    /// <summary>Taps the middle of a UI object's rectangle, as laid out last frame.</summary>
-    public void Tap(Component target) => World.Tap(Centre(target));
+    /// <summary>Lays the screen out, then taps the middle of a UI object's rectangle.</summary>
+    public void Tap(Component target)
+    {
+        World.Step();
+        World.Tap(Centre(target));
+    }
 
     /// <summary>Touches the start area and lifts the finger again.</summary>
     public void StartLevel()
