@@ -228,6 +228,19 @@ public sealed class PanelManagerTests
         Assert.Empty(PanelWorld.Manager._history);
     }
 
+    [Fact]
+    public void Closing_the_game_writes_what_was_stored_but_not_yet_saved()
+    {
+        using var panels = new PanelWorld(arrange: m => m._startingPanel = Array.Find(m._panels, p => p is GamePlayPanel));
+        LoseFocus(panels.World);
+        Assert.False(PanelWorld.StoreOnDisk().HasKey(Data.AppTrackingTransparencyShown) && PanelWorld.StoreOnDisk().GetInt(Data.AppTrackingTransparencyShown) == 1);
+        var file = Preferences.Store.FilePath;
+
+        Engine.Shutdown();
+
+        Assert.Equal(1, new PreferenceStore(file).GetInt(Data.AppTrackingTransparencyShown));
+    }
+
     private static void LoseFocus(TestWorld world)
     {
         world.Input.SetFocus(false);
