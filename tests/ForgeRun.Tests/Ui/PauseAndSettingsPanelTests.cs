@@ -124,5 +124,17 @@ public sealed class PauseAndSettingsPanelTests
         Assert.Equal(["start shown", "close"], events.Entries);
     }
 
+    [Fact]
+    public void Pressing_a_panel_button_plays_the_button_sound()
+    {
+        using var panels = new PanelWorld();
+        var source = GameController.instance.audioSource;
+        Assert.False(source.IsPlaying);
+
+        panels.Tap(PanelWorld.Get<StartPanel>().settingsButton);
+
+        Assert.True(source.IsPlaying);
+    }
+
     private static Texture? Picture(Button button) => button.GetComponent<Image>()!.Sprite;
 }
