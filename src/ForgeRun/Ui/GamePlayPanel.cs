@@ -154,7 +154,11 @@ public class GamePlayPanel : Panel
         var total = CounterValue() + amount;
         collectableCounter.SetActive(true);
         collectableCounterText.Text = "+" + total.ToString(CultureInfo.InvariantCulture);
-        collectableCounterText.Transform.TweenPunchScale(CounterPunch, 0.2f, 10, 1f).OnComplete(() =>
+        // A punch still running would start the next one from its swollen scale; only the newest total matters.
+        var counterTransform = collectableCounterText.Transform;
+        counterTransform.KillTweens();
+        counterTransform.LocalScale = Vector3.One;
+        counterTransform.TweenPunchScale(CounterPunch, 0.2f, 10, 1f).OnComplete(() =>
         {
             if (counterRoutine.IsRunning)
             {

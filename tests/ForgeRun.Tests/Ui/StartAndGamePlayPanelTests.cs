@@ -69,8 +69,10 @@ public sealed class StartAndGamePlayPanelTests
         Assert.Equal(expected, PanelWorld.Get<GameOverPanel>().levelText.Text);
     }
 
-    [Fact]
-    public void Three_quick_collects_count_up_then_one_burst_flies_and_the_total_is_credited_after_it()
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.05f)]
+    public void Three_quick_collects_count_up_then_one_burst_flies_and_the_total_is_credited_after_it(float gap)
     {
         using var panels = new PanelWorld(beforeLoad: () => Preferences.SetFloat(Data.TotalCurrency, 100f));
         var world = panels.World;
@@ -84,12 +86,12 @@ public sealed class StartAndGamePlayPanelTests
         {
             controller.Collect(Pickup(), 10f, SaveCollectable: true, destroyCollectable: true);
             texts.Add(panel.collectableCounterText.Text);
-            world.StepSeconds(0.2f);
+            world.StepSeconds(gap);
         }
         Assert.Equal(["+10", "+20", "+30"], texts);
 
-        // The last collect came 0.2 s ago: its 0.2 s punch and 1 s wait end about 1.2 s after it.
-        world.StepSeconds(0.9f);
+        // The last collect's 0.2 s punch and 1 s wait end about 1.2 s after it.
+        world.StepSeconds(1.1f - gap);
         Assert.True(panel.collectableCounter.ActiveSelf);
         Assert.Equal(0, FlyingCoins(panel));
 
@@ -106,6 +108,7 @@ public sealed class StartAndGamePlayPanelTests
 
         world.StepSeconds(0.3f);
         Assert.Equal(0, FlyingCoins(panel));
+        Assert.Equal(Vector3.One, panel.collectableCounterText.Transform.LocalScale);
     }
 
     [Fact]
