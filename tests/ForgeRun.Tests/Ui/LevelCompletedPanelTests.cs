@@ -87,7 +87,9 @@ public sealed class LevelCompletedPanelTests
     {
         using var panels = Completed(level: 4, item: 2, arrangeImages: p => p.progressSliderImages = p.progressSliderImages[..2]);
 
-        Assert.False(PanelWorld.Get<LevelCompletedPanel>().progressSlider.ActiveSelf);
+        var bar = PanelWorld.Get<LevelCompletedPanel>().progressSlider;
+        Assert.False(bar.ActiveSelf);
+        Assert.False(bar.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.Equal(2, Preferences.GetInt(Data.CurrentCharacter));
     }
 
