@@ -31,5 +31,8 @@ public sealed class MoneyCollectableController : Component
             var particle = SceneObject.Clone(moneyParticle);
             particle.Transform.Position = Transform.Position;
         }
+        var game = GameController.instance;
+        game.buttonSound.Play(game.audioSource, null);
+        game.Collect(SceneObject, PayAmount, true, true);
     }
 }

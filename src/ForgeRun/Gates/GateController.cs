@@ -9,6 +9,7 @@ using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Timing;
 using Kiln.Ui;
+using TinmothSDK;
 
 namespace ForgeRun.Gates;
 
@@ -126,13 +127,9 @@ public abstract class GateController : Component
         CheckGateModels();
     }
 
-    public virtual void PlayNegativeSound()
-    {
-    }
+    public virtual void PlayNegativeSound() => GameController.instance.gatePassNegativeSound.Play(gateAudioSource!, null);
 
-    public virtual void PlayPositiveSound()
-    {
-    }
+    public virtual void PlayPositiveSound() => GameController.instance.gatePassPositiveSound.Play(gateAudioSource!, null);
 
     public virtual void DeactivateGate(bool shouldShowEffects, bool shouldScaleDown)
     {
@@ -157,6 +154,7 @@ public abstract class GateController : Component
                 var particle = SceneObject.Clone(GateParticle);
                 particle.Transform.Position = Transform.Position + Vector3.UnitY;
             }
+            Tinmoth.VibrateMedium();
             if (BuffAmount < 0f)
             {
                 PlayNegativeSound();

@@ -1,6 +1,8 @@
 using ForgeRun.Collectibles;
 using ForgeRun.Core;
+using ForgeRun.Tests.Support;
 using Kiln.Hosting;
+using Kiln.Physics;
 using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -32,6 +34,36 @@ public sealed class CollectibleTests
         pickup.moneyAmount = 7f;
 
         Assert.Equal(7f, pickup.PayAmount);
+    }
+
+    [Fact]
+    public void Collecting_a_pickup_switches_it_off_bursts_removes_it_and_credits_the_amount()
+    {
+        using var game = new LevelBaseWorld();
+        Preferences.SetInt(Data.Income + Data.Level, 3);
+        MoneyCollectableController template;
+        using (Authoring.Templates())
+        {
+            var root = new SceneObject("Money") { Tag = MoneyCollectableController.CollectableTag };
+            root.AddComponent<BoxCollider>().IsTrigger = true;
+            template = root.AddComponent<MoneyCollectableController>();
+            template.moneyAmount = 10f;
+            template.moneyParticle = new SceneObject("Coins");
+            template.moneyParticle.AddComponent<ParticleBurst>();
+        }
+        var pickup = SceneObject.Clone(template);
+        game.World.Step();
+        var before = Preferences.GetFloat(Data.TotalCurrency, 0f);
+
+        pickup.MoneyCollected();
+        var collider = pickup.boxCollider!;
+        game.World.Step();
+
+        Assert.False(collider.IsEnabled);
+        Assert.False(pickup.IsAlive);
+        Assert.NotNull(SceneManager.Active!.Find("Coins"));
+        game.World.StepSeconds(0.6f);
+        Assert.Equal(before + 30f, Preferences.GetFloat(Data.TotalCurrency, 0f));
     }
 
     private static StackableController Counter(float max, float current, bool used = true)

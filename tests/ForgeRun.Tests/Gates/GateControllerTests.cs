@@ -2,6 +2,7 @@ using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.Gates;
 using Kiln.Diagnostics;
+using ForgeRun.Tests.Support;
 using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Physics;
@@ -124,7 +125,8 @@ public sealed class GateControllerTests
     [Fact]
     public void Taking_a_gate_switches_it_off_bursts_and_squashes_it_away_once()
     {
-        using var world = new TestWorld();
+        using var game = new LevelBaseWorld();
+        var world = game.World;
         var gate = GateFixture.Live<NormalGateController>(GateBuffType.FireRate, 3f);
         gate.Transform.Position = new Vector3(1f, 0f, 40f);
         world.Step();
@@ -146,7 +148,8 @@ public sealed class GateControllerTests
     [Fact]
     public void Taking_one_gate_of_a_pair_switches_the_other_off_in_place_without_effects()
     {
-        using var world = new TestWorld();
+        using var game = new LevelBaseWorld();
+        var world = game.World;
         var pair = new SceneObject("Pair");
         pair.AddComponent<DoubleGateManager>();
         var left = GateFixture.Live<NormalGateController>(GateBuffType.FireRate, 2f, parent: pair.Transform);

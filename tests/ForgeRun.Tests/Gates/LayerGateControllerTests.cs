@@ -1,5 +1,6 @@
 using ForgeRun.Gates;
 using Kiln.Diagnostics;
+using ForgeRun.Tests.Support;
 using Kiln.Hosting;
 using Kiln.Physics;
 using Kiln.Scenes;
@@ -60,7 +61,8 @@ public sealed class LayerGateControllerTests
     [Fact]
     public void A_covered_gate_refuses_to_be_taken_even_when_its_partner_is()
     {
-        using var world = new TestWorld();
+        using var game = new LevelBaseWorld();
+        var world = game.World;
         var pair = new SceneObject("Pair");
         pair.AddComponent<DoubleGateManager>();
         var normal = GateFixture.Live<NormalGateController>(GateBuffType.Range, 2f, parent: pair.Transform);
@@ -77,7 +79,8 @@ public sealed class LayerGateControllerTests
     [Fact]
     public void An_uncovered_gate_is_taken_without_scaling_down()
     {
-        using var world = new TestWorld();
+        using var game = new LevelBaseWorld();
+        var world = game.World;
         var gate = Covered(1f);
         world.Step();
         gate.DecreaseLayerStepCount();
