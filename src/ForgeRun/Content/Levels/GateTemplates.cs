@@ -93,7 +93,8 @@ public static class GateTemplates
         var positive = amount >= 0f;
         gate.PositiveModel.SetActive(positive);
         gate.NegativeModel.SetActive(!positive);
-        gate.GateText = Parts.Label(root.Transform, "Label", new Vector3(0f, Height * 0.55f, -0.2f), 0.6f, Color.White, Width - 0.3f);
+        // Two lines hang below the label's point, so it sits high to centre them on the curtain.
+        gate.GateText = Parts.Label(root.Transform, "Label", new Vector3(0f, Height * 0.62f, -0.2f), 0.72f, Color.White, Width - 0.3f);
         gate.GateParticle = Burst;
         return gate;
     }

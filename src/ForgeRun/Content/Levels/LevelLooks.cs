@@ -27,7 +27,8 @@ public static class LevelLooks
 
     public static readonly Material Obstacle = Glowing("Obstacle", Color.FromHex("#D8462B"), 0.1f);
     public static readonly Material ObstacleStripe = new("Obstacle Stripe", Color.FromHex("#F2F2F2"));
-    public static readonly Material BigBlock = Glowing("Big Block", Color.FromHex("#6A2FC4"), 0.15f);
+    // Hot dark iron: unlike any row colour, so the tough block stands out.
+    public static readonly Material BigBlock = new("Big Block", Color.FromHex("#3A3F4C")) { EmissionColor = Color.FromHex("#FF5A1F") * 0.35f };
     public static readonly Material PrizeGold = Glowing("Prize Gold", Color.FromHex("#FFC21A"), 0.45f);
     public static readonly Material PrizeBase = new("Prize Base", Color.FromHex("#5B3A1E"));
     public static readonly Material Coin = Glowing("Coin", CoinColor, 0.4f);
