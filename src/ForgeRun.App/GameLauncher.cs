@@ -1,3 +1,4 @@
+using ForgeRun.Content;
 using ForgeRun.Scenes;
 using Kiln.Audio;
 using Kiln.Diagnostics;
@@ -37,6 +38,15 @@ internal static class GameLauncher
             return 2;
         }
 
+        try
+        {
+            GameContent.Load(GameContent.DefaultFolder);
+        }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine($"The game's content cannot be used: {ex.Message}");
+            return 1;
+        }
         GameScenes.RegisterAll();
         var sceneName = options.Scene ?? GameScenes.DefaultScene;
         if (!SceneManager.IsRegistered(sceneName))

@@ -1,4 +1,6 @@
 using ForgeRun.Scenes.Demo;
+using ForgeRun.Scenes.LevelBase;
+using ForgeRun.Scenes.Loading;
 using Kiln.Scenes;
 
 namespace ForgeRun.Scenes;
@@ -6,10 +8,12 @@ namespace ForgeRun.Scenes;
 /// <summary>Registers every scene the game can load by name.</summary>
 public static class GameScenes
 {
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = LoadingScene.Name;
 
     public static void RegisterAll()
     {
+        SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
+        SceneManager.Register(LevelBaseScene.Name, LevelBaseScene.Build);
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
     }
 }

@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+using ForgeRun.Content;
+
+namespace ForgeRun.Core.Variables;
+
+/// <summary>An authored list of numbers.</summary>
+public sealed class FloatListVariable : DataAsset
+{
+    [JsonRequired] public int Id;
+    [JsonRequired] public List<float> Value = [];
+}

@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+using ForgeRun.Content;
+
+namespace ForgeRun.Core.Variables;
+
+/// <summary>An authored list of integers.</summary>
+public sealed class IntListVariable : DataAsset
+{
+    [JsonRequired] public int Id;
+    [JsonRequired] public List<int> Value = [];
+}

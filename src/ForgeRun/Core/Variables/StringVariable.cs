@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+using ForgeRun.Content;
+
+namespace ForgeRun.Core.Variables;
+
+/// <summary>One authored text.</summary>
+public sealed class StringVariable : DataAsset
+{
+    [JsonRequired] public int Id;
+    [JsonRequired] public string Value = "";
+}

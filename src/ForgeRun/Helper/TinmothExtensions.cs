@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using ForgeRun.Content;
+using Kiln.Diagnostics;
+using Kiln.Scenes;
+using Kiln.Timing;
+using Kiln.Tweening;
+
+namespace ForgeRun.Helper;
+
+/// <summary>
+/// Small chores used all over the game: debug lines, scene-object and transform helpers, collections, the
+/// shrink, bounce and hop tweens that give hits their feel, and the short number text of counters and labels. Numbers are written in the invariant culture so that texts and
+/// log lines read the same on every machine.
+/// </summary>
+public static class TinmothExtensions
+{
+    // The engine's vector equality: closer than 1e-5.
+    private const float VectorEqualitySquared = 9.99999944e-11f;
+
+    private static readonly Vector3 ShrunkScale = new(0.001f);
+
+    /// <summary>Writes the object's text, a space and the message to the log; engine objects go along as the line's context.</summary>
+    public static void QM_Print(this object? obj, string message = "")
+    {
+        var context = obj is Component or SceneObject or DataAsset ? obj : null;
+        Log.Info(Convert.ToString(obj, CultureInfo.InvariantCulture) + " " + message, context);
+    }
+
+    /// <summary>Logs every element followed by a comma and a space, in one line.</summary>
+    public static void QM_PrintArray<T>(this T[] array)
+    {
+        var text = new StringBuilder();
+        foreach (var item in array)
+        {
+            text.Append(Convert.ToString(item, CultureInfo.InvariantCulture)).Append(", ");
+        }
+        Log.Info(text.ToString());
+    }
+
+    public static void QM_Show(this SceneObject obj) => obj.SetActive(true);
+
+    public static void QM_Hide(this SceneObject obj) => obj.SetActive(false);
+
+    public static void QM_SetActiveChildren(this SceneObject gameObject, bool boolen)
+    {
+        var transform = gameObject.Transform;
+        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        {
+            transform.GetChild(i).SceneObject.SetActive(boolen);
+        }
+    }
+
+    public static void QM_DestroyChildren(this Transform transform)
+    {
+        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        {
+            transform.GetChild(i).SceneObject.Destroy();
+        }
+    }
+
+    public static void QM_ResetTransform(this Transform trans)
+    {
+        trans.Position = Vector3.Zero;
+        trans.Rotation = Quaternion.Identity;
+        trans.LocalScale = Vector3.One;
+    }
+
+    public static void QM_ResetLocalTransform(this Transform trans)
+    {
+        trans.LocalPosition = Vector3.Zero;
+        trans.LocalRotation = Quaternion.Identity;
+        trans.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Puts the object and everything below it, active or not, on the layer; a missing transform is ignored.</summary>
+    public static void QM_SetLayerRecursively(this Transform? transform, int layerNumber)
+    {
+        if (transform is null || !transform.SceneObject.IsAlive)
+        {
+            return;
+        }
+        transform.SceneObject.Layer = layerNumber;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            transform.GetChild(i).QM_SetLayerRecursively(layerNumber);
+        }
+    }
+
+    public static T QM_GetOrAddComponent<T>(this SceneObject gameObject) where T : Component, new() =>
+        gameObject.GetComponent<T>() ?? gameObject.AddComponent<T>();
+
+    /// <summary>A uniformly chosen element; the list must not be empty.</summary>
+    public static T QM_GetRandomItem<T>(this IReadOnlyList<T> list) => list[GameRandom.Range(0, list.Count)];
+
+    public static bool QM_Contains<T, U>(this T[] array, U member)
+    {
+        for (var i = 0; i < array.Length; i++)
+        {
+            if (array[i] is { } element && element.Equals(member))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public static bool QM_Vector3Contains(this Vector3[] tmpArray, Vector3 tmpVector)
+    {
+        for (var i = 0; i < tmpArray.Length; i++)
+        {
+            if (Vector3.DistanceSquared(tmpArray[i], tmpVector) < VectorEqualitySquared)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The same test as <see cref="QM_Vector3Contains"/>, kept under its older name.</summary>
+    public static bool QM_Vector2Contains(this Vector3[] tmpArray, Vector3 tmpVector) => tmpArray.QM_Vector3Contains(tmpVector);
+
+    /// <summary>Shrinks the local scale to a thousandth; with <paramref name="shouldDestroy"/> the object is destroyed when it gets there.</summary>
+    public static void QM_ScaleToZero(this Transform scaleObject, float time = 0.3f, bool shouldDestroy = false, bool shouldKillTweens = false)
+    {
+        if (shouldKillTweens)
+        {
+            scaleObject.KillTweens();
+        }
+        var tween = scaleObject.TweenScale(ShrunkScale, time);
+        if (shouldDestroy)
+        {
+            tween.OnComplete(() => scaleObject.SceneObject.Destroy());
+        }
+    }
+
+    /// <summary>As <see cref="QM_ScaleToZero"/>, flattening only the Y scale.</summary>
+    public static void QM_ScaleToZeroY(this Transform scaleObject, float time = 0.3f, bool shouldDestroy = false, bool shouldKillTweens = false)
+    {
+        if (shouldKillTweens)
+        {
+            scaleObject.KillTweens();
+        }
+        var tween = scaleObject.TweenScaleY(ShrunkScale.Y, time);
+        if (shouldDestroy)
+        {
+            tween.OnComplete(() => scaleObject.SceneObject.Destroy());
+        }
+    }
+
+    /// <summary>
+    /// Grows to <paramref name="changeAmount"/> times <paramref name="startScale"/> in half the time and back in the
+    /// other half. A new bounce kills the running one and starts again from the start scale, so hits never stack.
+    /// </summary>
+    /// <returns>The shrink-back tween.</returns>
+    public static TweenHandle QM_Bounce(this Transform bounceObject, Vector3 startScale, float totalTime = 0.2f, float changeAmount = 1.1f)
+    {
+        bounceObject.KillTweens();
+        bounceObject.LocalScale = startScale;
+        var half = totalTime / 2f;
+        bounceObject.TweenScale(startScale * changeAmount, half);
+        return bounceObject.TweenScale(startScale, half).SetDelay(half);
+    }
+
+    /// <summary>Rises by <paramref name="upY"/>, then moves to the world height <paramref name="downY"/> (absolute, not back by upY).</summary>
+    public static void QM_MoveUpAndMoveDown(this Transform bounceObject, float upY = 0.3f, float downY = -2f, float upTime = 0.2f, float downTime = 0.5f)
+    {
+        bounceObject.TweenPositionY(upY, upTime).SetRelative()
+            .OnComplete(() => bounceObject.TweenPositionY(downY, downTime));
+    }
+
+    /// <summary>
+    /// The short text of a number: 1K, 1.2K, 2.5M, 25B from a thousand up; below that the whole number, or two
+    /// decimals when it has a fraction. Negative numbers are never shortened.
+    /// </summary>
+    public static string QM_ConvertNumberToString(this float number, bool isUI = false)
+    {
+        float divided;
+        string suffix;
+        if (number >= 1_000_000_000f)
+        {
+            divided = number / 1_000_000_000f;
+            suffix = "B";
+        }
+        else if (number >= 1_000_000f)
+        {
+            divided = number / 1_000_000f;
+            suffix = "M";
+        }
+        else if (number >= 1_000f)
+        {
+            divided = number / 1_000f;
+            suffix = "K";
+        }
+        else
+        {
+            var format = Approximately(MathF.Round(number), number) ? "{0:0}" : "{0:0.00}";
+            return string.Format(CultureInfo.InvariantCulture, format, number);
+        }
+        var text = string.Format(CultureInfo.InvariantCulture, "{0:0.0}", divided) + suffix;
+        if (text.Contains(".0", StringComparison.Ordinal))
+        {
+            // Drop the ".0" in front of the suffix: 1.0K reads 1K.
+            text = text.Remove(text.Length - 3, 2);
+        }
+        return text;
+    }
+
+    private static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using ForgeRun.Core;
+using Kiln.Mathematics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+
+namespace ForgeRun.Scenes.LevelBase;
+
+/// <summary>
+/// The gameplay scene every level is played in: camera, light, the ground the track runs over and the game's
+/// central components. The stored level number decides the content that the level manager places on load.
+/// </summary>
+public static class LevelBaseScene
+{
+    public const string Name = SceneNames.LevelBase;
+
+    private const float TrackLength = 400f;
+
+    private static readonly Material Ground = new("Ground", Color.FromHex("#5E4B3C"));
+    private static readonly Material Road = new("Road", Color.FromHex("#3B3F4A"));
+    private static readonly Material Kerb = new("Kerb", Color.FromHex("#D9A441"));
+
+    public static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.Transform.Position = new Vector3(0f, 9f, -11f);
+        camera.Transform.EulerAngles = new Vector3(28f, 0f, 0f);
+
+        var light = new SceneObject("Directional Light");
+        light.AddComponent<Light>();
+        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+
+        BuildEnvironment();
+    }
+
+    private static void BuildEnvironment()
+    {
+        var environment = new SceneObject("Environment");
+        Box(environment, "Ground", new Vector3(0f, -0.6f, TrackLength / 2f - 20f), new Vector3(120f, 1f, TrackLength + 40f), Ground);
+        Box(environment, "Road", new Vector3(0f, -0.05f, TrackLength / 2f - 20f), new Vector3(7f, 0.1f, TrackLength + 40f), Road);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Box(environment, "Kerb", new Vector3(side * 3.6f, 0.1f, TrackLength / 2f - 20f), new Vector3(0.3f, 0.3f, TrackLength + 40f), Kerb);
+        }
+    }
+
+    private static void Box(SceneObject parent, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = size;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Cube;
+        renderer.Material = material;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using ForgeRun.Core;
+using Kiln.Rendering;
+using Kiln.Scenes;
+
+namespace ForgeRun.Scenes.Loading;
+
+/// <summary>The first scene: it lives for one frame and hands over to "Level Base".</summary>
+public static class LoadingScene
+{
+    public const string Name = SceneNames.Loading;
+
+    public static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+
+        new SceneObject("Level Controller").AddComponent<LevelController>();
+    }
+}

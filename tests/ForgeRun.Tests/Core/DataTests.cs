@@ -1,0 +1,112 @@
+using ForgeRun.Core;
+using ForgeRun.Core.Variables;
+using Kiln.Hosting;
+using Kiln.Persistence;
+
+namespace ForgeRun.Tests.Core;
+
+public sealed class DataTests
+{
+    private static UpgradeVariable Upgrade(string name, float initialValue) =>
+        new() { Name = name, UpgradeName = name, InitialValue = initialValue, UpgradeMaxLevel = -1 };
+
+    private static FloatVariable Currency(float value) => new() { Name = "TotalCurrency", Value = value };
+
+    [Fact]
+    public void A_fresh_installation_gets_every_default_and_is_flushed()
+    {
+        using var world = new TestWorld();
+
+        Data.InitializePreferences([Upgrade("FireRate", 2.5f), Upgrade("LavaInitialLevel", 1f)], Currency(40f));
+
+        Assert.Equal(1f, Preferences.GetFloat("Version"));
+        Assert.Equal(40f, Preferences.GetFloat("TotalCurrency", -1f));
+        Assert.Equal(0f, Preferences.GetFloat("SessionCurrency", -1f));
+        Assert.Equal(0f, Preferences.GetFloat("HighscoreZPos", -1f));
+        Assert.Equal(1, Preferences.GetInt("Level"));
+        Assert.Equal("Enabled", Preferences.GetString("Sound"));
+        Assert.Equal("Enabled", Preferences.GetString("Vibration"));
+        Assert.Equal(0, Preferences.GetInt("HighestScore", -1));
+        Assert.Equal(0, Preferences.GetInt("TutorialPlayed", -1));
+        Assert.Equal(0, Preferences.GetInt("AppTrackingTransparencyShown", -1));
+        Assert.Equal(1, Preferences.GetInt("FireRateLevel"));
+        Assert.Equal(2.5f, Preferences.GetFloat("FireRateAmount"));
+        Assert.Equal(1, Preferences.GetInt("LavaInitialLevelLevel"));
+        Assert.Equal(1f, Preferences.GetFloat("LavaInitialLevelAmount"));
+        Assert.False(Preferences.Store.HasUnsavedChanges);
+        var reread = new PreferenceStore(Preferences.Store.FilePath);
+        Assert.Equal(40f, reread.GetFloat("TotalCurrency"));
+        Assert.Equal(1f, reread.GetFloat("Version"));
+    }
+
+    [Fact]
+    public void A_second_launch_changes_nothing_even_with_other_assets()
+    {
+        using var world = new TestWorld();
+        Data.InitializePreferences([Upgrade("FireRate", 2f)], Currency(40f));
+        Preferences.SetInt("Level", 7);
+        Preferences.SetFloat("TotalCurrency", 315f);
+        Preferences.Save();
+        var before = File.ReadAllText(Preferences.Store.FilePath);
+
+        Data.InitializePreferences([Upgrade("FireRate", 9f), Upgrade("Range", 3f)], Currency(999f));
+
+        Assert.Equal(7, Preferences.GetInt("Level"));
+        Assert.Equal(315f, Preferences.GetFloat("TotalCurrency"));
+        Assert.Equal(2f, Preferences.GetFloat("FireRateAmount"));
+        Assert.False(Preferences.HasKey("RangeLevel"));
+        Assert.False(Preferences.Store.HasUnsavedChanges);
+        Assert.Equal(before, File.ReadAllText(Preferences.Store.FilePath));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_version_of_one_or_more_counts_as_initialised(float version)
+    {
+        using var world = new TestWorld();
+        Preferences.SetFloat("Version", version);
+
+        Data.InitializePreferences([Upgrade("FireRate", 2f)], Currency(40f));
+
+        Assert.False(Preferences.HasKey("Level"));
+        Assert.False(Preferences.HasKey("FireRateLevel"));
+    }
+
+    [Fact]
+    public void An_empty_upgrade_list_still_writes_the_other_keys()
+    {
+        using var world = new TestWorld();
+
+        Data.InitializePreferences([], Currency(5f));
+
+        Assert.Equal(1f, Preferences.GetFloat("Version"));
+        Assert.Equal(5f, Preferences.GetFloat("TotalCurrency"));
+        Assert.Equal(1, Preferences.GetInt("Level"));
+        Assert.Equal("Enabled", Preferences.GetString("Sound"));
+    }
+
+    [Fact]
+    public void Two_upgrades_with_one_name_share_their_keys_and_the_later_value_wins()
+    {
+        using var world = new TestWorld();
+
+        Data.InitializePreferences([Upgrade("Range", 2f), Upgrade("Range", 6f)], Currency(0f));
+
+        Assert.Equal(1, Preferences.GetInt("RangeLevel"));
+        Assert.Equal(6f, Preferences.GetFloat("RangeAmount"));
+    }
+
+    [Fact]
+    public void The_key_names_are_the_saved_ones()
+    {
+        Assert.Equal(
+            ["Level", "TotalCurrency", "SessionCurrency", "", "Sound", "Vibration", "Enabled", "Disabled", "HighestScore", "CurrentCharacter",
+             "Price", "Version", "Amount", "AppTrackingTransparencyShown", "HighscoreZPos", "ObjectType1", "ObjectType2", "IngameWeapon",
+             "IngameMetal", "IngameObjectSaved", "FreshStart", "TutorialPlayed", "Income", "FireRate", "Range", "FirePower", "InitialLevel", "LavaInitialLevel"],
+            [Data.Level, Data.TotalCurrency, Data.SessionCurrency, Data.pointNameInPreferences, Data.Sound, Data.Vibration, Data.Enabled, Data.Disabled,
+             Data.HighestScore, Data.CurrentCharacter, Data.Price, Data.Version, Data.Amount, Data.AppTrackingTransparencyShown, Data.HighscoreZPos,
+             Data.ObjectType1, Data.ObjectType2, Data.IngameWeapon, Data.IngameMetal, Data.IngameObjectSaved, Data.FreshStart, Data.TutorialPlayed,
+             Data.Income, Data.FireRate, Data.Range, Data.FirePower, Data.InitialLevel, Data.LavaInitialLevel]);
+    }
+}

@@ -1,0 +1,49 @@
+using ForgeRun.Core;
+using Kiln.Hosting;
+using Kiln.Scenes;
+
+namespace ForgeRun.Tests.Core;
+
+public sealed class SingletonTests
+{
+    private sealed class Central : Singleton<Central>
+    {
+    }
+
+    private sealed class Bystander : Component
+    {
+    }
+
+    [Fact]
+    public void A_second_one_in_the_scene_loses_only_its_component()
+    {
+        using var world = new TestWorld();
+        var first = new SceneObject("First").AddComponent<Central>();
+        var secondObject = new SceneObject("Second");
+        var bystander = secondObject.AddComponent<Bystander>();
+        var second = secondObject.AddComponent<Central>();
+
+        world.Step();
+
+        Assert.Same(first, Central.instance);
+        Assert.False(second.IsAlive);
+        Assert.Null(secondObject.GetComponent<Central>());
+        Assert.True(secondObject.IsAlive);
+        Assert.True(bystander.IsAlive);
+    }
+
+    [Fact]
+    public void After_a_scene_load_the_new_scene_claims_the_slot()
+    {
+        using var world = new TestWorld();
+        SceneManager.Register("One", _ => new SceneObject("Central").AddComponent<Central>());
+        world.LoadScene("One");
+        var old = Central.instance;
+
+        world.LoadScene("One");
+
+        Assert.False(old.IsAlive);
+        Assert.NotSame(old, Central.instance);
+        Assert.True(Central.instance.IsAlive);
+    }
+}

@@ -1,0 +1,57 @@
+using ForgeRun.Core;
+using ForgeRun.Scenes;
+using Kiln.Hosting;
+using Kiln.Scenes;
+
+namespace ForgeRun.Tests.Scenes;
+
+public sealed class LoadingSceneTests
+{
+    [Fact]
+    public void The_loading_scene_hands_over_to_level_base_one_frame_after_it_starts()
+    {
+        using var world = new TestWorld();
+        GameScenes.RegisterAll();
+        var loads = 0;
+        SceneManager.Loaded += scene => loads += scene.Name == "Level Base" ? 1 : 0;
+
+        world.LoadScene(GameScenes.DefaultScene);
+        Assert.Equal("Loading", SceneManager.ActiveName);
+
+        world.Step();
+        Assert.Equal("Loading", SceneManager.ActiveName);
+        world.Step();
+        Assert.Equal("Level Base", SceneManager.ActiveName);
+        world.Step(3);
+        Assert.Equal(1, loads);
+    }
+
+    [Fact]
+    public void Stopping_the_wait_loads_at_once_and_only_once()
+    {
+        using var world = new TestWorld();
+        GameScenes.RegisterAll();
+        var loads = 0;
+        SceneManager.Loaded += scene => loads += scene.Name == "Level Base" ? 1 : 0;
+        world.LoadScene("Loading");
+        world.Step();
+        var controller = SceneManager.Active!.Find("Level Controller")!.GetComponent<LevelController>()!;
+
+        controller.StopLoadRoutine();
+        controller.StopLoadRoutine();
+        Assert.True(controller.isNextSceneLoaded);
+        world.Step();
+
+        Assert.Equal("Level Base", SceneManager.ActiveName);
+        Assert.Equal(1, loads);
+    }
+
+    [Fact]
+    public void The_demo_scene_stays_registered()
+    {
+        using var world = new TestWorld();
+        GameScenes.RegisterAll();
+
+        Assert.True(SceneManager.IsRegistered("Demo"));
+    }
+}
