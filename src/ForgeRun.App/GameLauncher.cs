@@ -73,7 +73,7 @@ internal static class GameLauncher
     }
 
     /// <summary>Link schemes of the app stores, besides http and https, that the game may open.</summary>
-    private static readonly string[] AppLinkSchemes = ["market", "itms-apps"];
+    private static readonly string[] AppLinkSchemes = ["market", "itms-apps", "instagram"];
 
     /// <summary>The engine options shared by both hosts: the desktop's platform services.</summary>
     private static EngineOptions Services(LaunchOptions options, IWindowDevice? window = null, Kiln.Input.IInputDevice? input = null, IRenderDevice? renderer = null, IAudioDevice? audio = null) => new()

@@ -26,6 +26,9 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
+
+    /// <summary>GPU copies of every texture drawn in code, shared by the scene and the overlays.</summary>
+    internal TextureCache Textures => textures;
     private readonly SurfaceProgram surface;
     private readonly SurfaceProgram instanced;
     private readonly Shader outlineShader;

@@ -35,7 +35,7 @@ public sealed class WindowHost : IDisposable
             ToggleFullscreen();
         }
         renderer = new RaylibRenderer();
-        renderer.AddOverlay(new Ui.UiOverlayPass());
+        renderer.AddOverlay(new Ui.UiOverlayPass(renderer.Textures));
         Audio = RaylibAudioDevice.TryOpen() ?? (IAudioDevice)new NullAudioDevice();
         Console.CancelKeyPress += OnCancelKeyPress;
     }

@@ -21,6 +21,8 @@ public static class AssetLoader
         ["IntListVariable"] = ContentJsonContext.Default.IntListVariable,
         ["IntVariable"] = ContentJsonContext.Default.IntVariable,
         ["Materials"] = ContentJsonContext.Default.Materials,
+        ["PitchAudioEvent"] = ContentJsonContext.Default.PitchAudioEvent,
+        ["SimpleAudioEvent"] = ContentJsonContext.Default.SimpleAudioEvent,
         ["StringVariable"] = ContentJsonContext.Default.StringVariable,
         ["UpgradeVariable"] = ContentJsonContext.Default.UpgradeVariable,
     };
@@ -117,6 +119,14 @@ public static class AssetLoader
                 throw new ContentException(file, path, $"missing field '{property.Name}'");
             }
         }
+        // Sound assets have optional fields; a misspelt one would otherwise fall back to its default unnoticed.
+        foreach (var field in element.EnumerateObject())
+        {
+            if (field.Name != KindProperty && !HasProperty(typeInfo, field.Name))
+            {
+                throw new ContentException(file, $"{path}.{field.Name}", $"unknown field for a {kind}");
+            }
+        }
         DataAsset asset;
         try
         {
@@ -133,6 +143,18 @@ public static class AssetLoader
         }
         asset.Loaded();
         return asset;
+    }
+
+    private static bool HasProperty(JsonTypeInfo typeInfo, string name)
+    {
+        foreach (var property in typeInfo.Properties)
+        {
+            if (property.Name == name)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static string ElementPath(int index) => $"$.assets[{index.ToString(CultureInfo.InvariantCulture)}]";

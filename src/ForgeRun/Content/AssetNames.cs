@@ -8,4 +8,22 @@ public static class AssetNames
     public const string PlayerSpeed = "PlayerSpeed";
     public const string PlatformLimits = "PlatformLimits";
     public const string StudioAccount = "StudioAccount";
+
+    public const string LevelCompletedSound = "LevelCompletedSound";
+    public const string SwordThrowSound = "SwordThrowSound";
+    public const string CrystalBreakSound = "CrystalBreakSound";
+    public const string SwordHitSound = "SwordHitSound";
+    public const string CrystalCrackSound = "CrystalCrackSound";
+    public const string GatePassPositiveSound = "GatePassPositiveSound";
+    public const string GatePassNegativeSound = "GatePassNegativeSound";
+    public const string ButtonSound = "ButtonSound";
+    public const string LavaPouringLevelStartSound = "LavaPouringLevelStartSound";
+    public const string BallSliceSound = "BallSliceSound";
+
+    /// <summary>The shared sounds the game controller holds.</summary>
+    public static readonly string[] Sounds =
+    [
+        LevelCompletedSound, SwordThrowSound, CrystalBreakSound, SwordHitSound, CrystalCrackSound,
+        GatePassPositiveSound, GatePassNegativeSound, ButtonSound, LavaPouringLevelStartSound, BallSliceSound,
+    ];
 }

@@ -1,5 +1,7 @@
 using ForgeRun.Core;
+using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
+using Kiln.Audio;
 
 namespace ForgeRun.Content;
 
@@ -21,6 +23,8 @@ public static class GameContent
         DataAssets.Clear();
         try
         {
+            // Sound assets name their clips by recipe, so the recipes come first.
+            LoadSounds(Path.Combine(folder, SoundLibrary.FileName));
             AssetLoader.LoadFolder(Path.Combine(folder, AssetsFolderName), $"{FolderName}/{AssetsFolderName}");
             Require<FloatVariable>(AssetNames.TotalCurrency);
             Require<FloatVariable>(AssetNames.SessionCurrency);
@@ -30,6 +34,10 @@ public static class GameContent
             foreach (var name in UpgradeNames)
             {
                 Require<UpgradeVariable>(name);
+            }
+            foreach (var name in AssetNames.Sounds)
+            {
+                Require<AudioEvent>(name);
             }
         }
         catch
@@ -48,6 +56,22 @@ public static class GameContent
             upgrades[i] = DataAssets.Get<UpgradeVariable>(UpgradeNames[i]);
         }
         return upgrades;
+    }
+
+    private static void LoadSounds(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new ContentException($"{FolderName}/{SoundLibrary.FileName} is missing: the sound assets need its recipes");
+        }
+        try
+        {
+            SoundLibrary.Load(path);
+        }
+        catch (SoundBankException ex)
+        {
+            throw new ContentException($"{FolderName}/{ex.Message}");
+        }
     }
 
     private static void Require<T>(string name) where T : DataAsset

@@ -2,7 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using ForgeRun.Content;
+using ForgeRun.Core.Audio;
+using Kiln.Audio;
 using Kiln.Diagnostics;
+using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Timing;
 using Kiln.Tweening;
@@ -11,7 +14,8 @@ namespace ForgeRun.Helper;
 
 /// <summary>
 /// Small chores used all over the game: debug lines, scene-object and transform helpers, collections, the
-/// shrink, bounce and hop tweens that give hits their feel, and the short number text of counters and labels. Numbers are written in the invariant culture so that texts and
+/// shrink, bounce and hop tweens that give hits their feel, sounds through the audio pool, and the short number
+/// text of counters and labels. Numbers are written in the invariant culture so that texts and
 /// log lines read the same on every machine.
 /// </summary>
 public static class TinmothExtensions
@@ -169,6 +173,29 @@ public static class TinmothExtensions
         bounceObject.TweenPositionY(upY, upTime).SetRelative()
             .OnComplete(() => bounceObject.TweenPositionY(downY, downTime));
     }
+
+    /// <summary>Tweens blend shape <paramref name="index"/> from its current weight to <paramref name="endValue"/>.</summary>
+    public static TweenHandle QM_SetBlendShapeWeight(this SkinnedMeshRenderer skinnedMeshRenderer, int index, float endValue, float duration) =>
+        Tweens.To(() => skinnedMeshRenderer.GetBlendShapeWeight(index), weight => skinnedMeshRenderer.SetBlendShapeWeight(index, weight), endValue, duration, skinnedMeshRenderer);
+
+    /// <summary>Plays the sound on a free pooled source at the world origin.</summary>
+    public static void QM_PlaySound(this AudioEvent currentAudio)
+    {
+        AudioController.instance.GetAvailableSource().Transform.Position = Vector3.Zero;
+        // Nothing started playing in between, so this is the source just moved.
+        currentAudio.Play(AudioController.instance.GetAvailableSource(), null);
+    }
+
+    /// <summary>Plays the sound on a free pooled source placed at <paramref name="position"/> (world).</summary>
+    public static void QM_PlaySoundAtPoint(this AudioEvent currentAudio, Vector3 position)
+    {
+        var source = AudioController.instance.GetAvailableSource();
+        source.Transform.Position = position;
+        currentAudio.Play(source, null);
+    }
+
+    /// <summary>Plays the sound where <paramref name="transform"/> is now.</summary>
+    public static void QM_PlaySoundAtPoint(this AudioEvent currentAudio, Transform transform) => currentAudio.QM_PlaySoundAtPoint(transform.Position);
 
     /// <summary>
     /// The short text of a number: 1K, 1.2K, 2.5M, 25B from a thousand up; below that the whole number, or two

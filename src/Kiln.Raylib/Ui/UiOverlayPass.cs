@@ -8,7 +8,7 @@ using KilnRect = Kiln.Mathematics.Rect;
 namespace Kiln.Raylib.Ui;
 
 /// <summary>Draws the laid-out UI over the 3D scene, in the layout's draw order, clipped where a mask asks.</summary>
-internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
+internal sealed unsafe class UiOverlayPass : IOverlayPass
 {
     private const int CornerSegments = 10;
 
@@ -18,15 +18,17 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private readonly UiTextureCache textures = new();
+    private readonly TextureCache textures;
     private readonly RaylibTextMeasurer measurer = new();
     private readonly List<Vector2> fan = [];
     private int screenHeight;
     private bool scissorOn;
     private KilnRect scissor;
 
-    public UiOverlayPass()
+    /// <param name="textures">The renderer's texture cache: sprites and base maps share their GPU copies.</param>
+    public UiOverlayPass(TextureCache textures)
     {
+        this.textures = textures;
         TextMeasure.Current = measurer;
     }
 
@@ -67,10 +69,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
         }
         // Hand the batch to the GPU now: a screenshot read right after the overlays would miss what is still queued.
         Rlgl.DrawRenderBatchActive();
-        textures.EndFrame();
     }
-
-    public void Dispose() => textures.Dispose();
 
     /// <summary>Sets the scissor for an element; false when its clip leaves nothing to draw.</summary>
     private bool Clip(RectTransform rect)

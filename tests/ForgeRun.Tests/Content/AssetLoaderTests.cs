@@ -70,6 +70,7 @@ public sealed class AssetLoaderTests : IDisposable
         { """{ "assets": [ { "kind": 3, "name": "A" } ] }""", "$.assets[0].kind", "expected a string, found a number" },
         { """{ "assets": [ { "kind": "FloatVariable", "name": "", "Id": 1, "Value": 2 } ] }""", "$.assets[0].name", "must not be empty" },
         { """{ "assets": { } }""", "$.assets", "expected an array, found an object" },
+        { """{ "assets": [ { "kind": "FloatVariable", "name": "A", "Id": 1, "Value": 2, "Valeu": 3 } ] }""", "$.assets[0].Valeu", "unknown field for a FloatVariable" },
         { """[ ]""", "$", "\"assets\" array" },
         { """{ "assets": [ 5 ] }""", "$.assets[0]", "expected an asset object, found a number" },
         { "{ \"assets\": [ { \"kind\": \"FloatVariable\",\n \"name\": } ] }", "(line 2)", "" },

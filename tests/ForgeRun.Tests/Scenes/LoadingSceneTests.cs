@@ -1,3 +1,4 @@
+using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Scenes;
 using Kiln.Hosting;
@@ -5,12 +6,15 @@ using Kiln.Scenes;
 
 namespace ForgeRun.Tests.Scenes;
 
-public sealed class LoadingSceneTests
+public sealed class LoadingSceneTests : IDisposable
 {
+    public void Dispose() => DataAssets.Clear();
+
     [Fact]
     public void The_loading_scene_hands_over_to_level_base_one_frame_after_it_starts()
     {
         using var world = new TestWorld();
+        GameContent.Load(GameContent.DefaultFolder);
         GameScenes.RegisterAll();
         var loads = 0;
         SceneManager.Loaded += scene => loads += scene.Name == "Level Base" ? 1 : 0;
@@ -30,6 +34,7 @@ public sealed class LoadingSceneTests
     public void Stopping_the_wait_loads_at_once_and_only_once()
     {
         using var world = new TestWorld();
+        GameContent.Load(GameContent.DefaultFolder);
         GameScenes.RegisterAll();
         var loads = 0;
         SceneManager.Loaded += scene => loads += scene.Name == "Level Base" ? 1 : 0;

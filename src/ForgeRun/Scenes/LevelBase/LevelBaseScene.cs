@@ -1,5 +1,9 @@
 using System.Numerics;
+using ForgeRun.Content;
 using ForgeRun.Core;
+using ForgeRun.Core.Audio;
+using ForgeRun.Core.Variables;
+using Kiln.Audio;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -32,7 +36,45 @@ public static class LevelBaseScene
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
         BuildEnvironment();
+        BuildGameController();
+        BuildAudioController();
+        new SceneObject("Remote Variables").AddComponent<RemoteVariables>();
     }
+
+    private static void BuildGameController()
+    {
+        var obj = new SceneObject("Game Controller");
+        var controller = obj.AddComponent<GameController>();
+        controller.Upgrades = GameContent.Upgrades();
+        controller.sessionCurrency = DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency);
+        controller.totalCurrency = DataAssets.Get<FloatVariable>(AssetNames.TotalCurrency);
+        controller.audioSource = obj.AddComponent<AudioSource>();
+        controller.passLevel = true;
+        controller.moneyCollectSelection = GameController.MoneyCollectSelection.onSceneObject;
+        controller.levelCompletedSound = Sound(AssetNames.LevelCompletedSound);
+        controller.swordThrowSound = Sound(AssetNames.SwordThrowSound);
+        controller.crystalBreakSound = Sound(AssetNames.CrystalBreakSound);
+        controller.swordHitSound = Sound(AssetNames.SwordHitSound);
+        controller.crystalCrackSound = Sound(AssetNames.CrystalCrackSound);
+        controller.gatePassPositiveSound = Sound(AssetNames.GatePassPositiveSound);
+        controller.gatePassNegativeSound = Sound(AssetNames.GatePassNegativeSound);
+        controller.buttonSound = Sound(AssetNames.ButtonSound);
+        controller.lavaPouringLevelStartSound = Sound(AssetNames.LavaPouringLevelStartSound);
+        controller.ballSliceSound = Sound(AssetNames.BallSliceSound);
+    }
+
+    private static void BuildAudioController()
+    {
+        SceneObject template;
+        using (Authoring.Templates())
+        {
+            template = new SceneObject("Audio Source");
+            template.AddComponent<AudioSource>();
+        }
+        new SceneObject("Audio Controller").AddComponent<AudioController>().audioSourceTemplate = template;
+    }
+
+    private static AudioEvent Sound(string name) => DataAssets.Get<AudioEvent>(name);
 
     private static void BuildEnvironment()
     {

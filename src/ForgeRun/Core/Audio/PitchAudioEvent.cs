@@ -1,0 +1,59 @@
+using System.Collections;
+using System.Text.Json.Serialization;
+using Kiln.Audio;
+using Kiln.Scenes;
+using Kiln.Timing;
+
+namespace ForgeRun.Core.Audio;
+
+/// <summary>
+/// A sound that climbs a little with every play in quick succession and falls back to its start pitch after
+/// <see cref="pitchDuration"/> seconds without one. The pitch lives in the asset, so every caller shares it.
+/// </summary>
+public sealed class PitchAudioEvent : AudioEvent
+{
+    [JsonRequired] public AudioClip[] clips = [];
+    public float volume = 0.7f;
+    public float startPitch = 1f;
+    public float endPitch = 1.4f;
+    public float pitchIncrease = 0.01f;
+    public float pitchDuration = 2f;
+
+    [JsonIgnore] public float currentPitch = 1f;
+    [JsonIgnore] public RoutineHandle pitchRoutine;
+
+    // One wait per asset, reused by every fall-back timer.
+    private readonly WaitForSeconds fallBackWait = new(2f);
+
+    protected internal override void Loaded() => currentPitch = startPitch;
+
+    public override void Play(AudioSource source, Component? host)
+    {
+        if (clips.Length == 0)
+        {
+            return;
+        }
+        source.Clip = clips[GameRandom.Range(0, clips.Length)];
+        source.Volume = volume;
+        source.Pitch = currentPitch;
+        source.Play();
+
+        // The timers run on the scene's game controller and end with it.
+        var timerHost = GameController.instance;
+        if (timerHost is null || !timerHost.IsActiveAndEnabled)
+        {
+            return;
+        }
+        timerHost.StopRoutine(pitchRoutine);
+        pitchRoutine = timerHost.StartRoutine(FallBack());
+    }
+
+    private IEnumerator FallBack()
+    {
+        currentPitch = MathF.Min(currentPitch + pitchIncrease, endPitch);
+        fallBackWait.Seconds = pitchDuration;
+        yield return fallBackWait;
+        pitchRoutine = default;
+        currentPitch = startPitch;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Text.Json.Serialization;
+using Kiln.Audio;
+using Kiln.Scenes;
+using Kiln.Timing;
+
+namespace ForgeRun.Core.Audio;
+
+/// <summary>A sound at a fixed pitch; one of its clips, chosen at random, per play.</summary>
+public sealed class SimpleAudioEvent : AudioEvent
+{
+    [JsonRequired] public AudioClip[] clips = [];
+    public float volume = 0.7f;
+    public float pitch = 1f;
+
+    public override void Play(AudioSource source, Component? host)
+    {
+        if (clips.Length == 0)
+        {
+            return;
+        }
+        source.Clip = clips[GameRandom.Range(0, clips.Length)];
+        source.Volume = volume;
+        source.Pitch = pitch;
+        source.Play();
+    }
+}

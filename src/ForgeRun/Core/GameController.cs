@@ -1,0 +1,209 @@
+using ForgeRun.Core.Audio;
+using ForgeRun.Core.Variables;
+using Kiln.Audio;
+using Kiln.Diagnostics;
+using Kiln.Persistence;
+using Kiln.Scenes;
+using Kiln.Services;
+using Kiln.Tweening;
+
+namespace ForgeRun.Core;
+
+/// <summary>
+/// The scene's level flow: device settings at start, the currency (banked total in the preference store, the
+/// running level's amount in a shared asset), completing, failing, advancing and restarting levels, and the
+/// shared sounds most one-shot effects play through <see cref="audioSource"/>.
+/// </summary>
+public sealed class GameController : Singleton<GameController>
+{
+    /// <summary>How long a collected icon slides before its amount is granted.</summary>
+    public const float CollectSlideTime = 0.5f;
+
+    public const float CollectStackTime = 1f;
+
+    public UpgradeVariable[] Upgrades = [];
+    public FloatVariable sessionCurrency = null!;
+    public FloatVariable totalCurrency = null!;
+
+    public static event Action? OnLevelCompleted;
+#pragma warning disable CS0067 // Raised by nothing in the runner; the player listens for levels that end it this way.
+    public static event Action? OnLevelEndReached;
+#pragma warning restore CS0067
+    public static event Action? OnLevelCompletedSameScene;
+    public static event Action? OnGameOver;
+    public static event Action? OnTotalMoneyChanged;
+    public static event Action? OnCollectableCollected;
+
+    public AudioSource audioSource = null!;
+    public bool passLevel;
+    public SceneObject collectableImageTemplate = null!;
+    public MoneyCollectSelection moneyCollectSelection = MoneyCollectSelection.onSceneObject;
+
+    public AudioEvent levelCompletedSound = null!;
+    public AudioEvent swordThrowSound = null!;
+    public AudioEvent crystalBreakSound = null!;
+    public AudioEvent swordHitSound = null!;
+    public AudioEvent crystalCrackSound = null!;
+    public AudioEvent gatePassPositiveSound = null!;
+    public AudioEvent gatePassNegativeSound = null!;
+    public AudioEvent buttonSound = null!;
+    public AudioEvent lavaPouringLevelStartSound = null!;
+    public AudioEvent ballSliceSound = null!;
+
+    private ILevelFlowPanels? subscribedPanels;
+
+    /// <summary>How currency collected in the level is shown.</summary>
+    public enum MoneyCollectSelection
+    {
+        onSceneObject = 0,
+        onUI = 1,
+    }
+
+    /// <summary>The panel manager's side of the flow; installed by the UI layer.</summary>
+    public static ILevelFlowPanels? Panels { get; set; }
+
+    protected override void Created()
+    {
+        base.Created();
+        if (!IsInstance)
+        {
+            // A duplicate is removed at the end of the frame; it must not set the game up a second time.
+            return;
+        }
+        if (Panels is { } panels)
+        {
+            panels.NextLevelRequested += LoadNextLevel;
+            panels.PanelsInitialized += ResetCollectable;
+            panels.RestartRequested += RestartGame;
+            subscribedPanels = panels;
+        }
+        Application.MultiTouchEnabled = false;
+        Application.TargetFrameRate = 60;
+        ApplySettings();
+        // The vibration service is installed when the engine boots; there is no plugin left to initialise here.
+        EventController.CheckZephrin();
+        Data.InitializePreferences(Upgrades, totalCurrency);
+    }
+
+    protected override void Destroyed()
+    {
+        if (subscribedPanels is { } panels)
+        {
+            panels.NextLevelRequested -= LoadNextLevel;
+            panels.PanelsInitialized -= ResetCollectable;
+            panels.RestartRequested -= RestartGame;
+            subscribedPanels = null;
+        }
+    }
+
+    /// <summary>The end of the level was reached; ignored unless the gameplay panel is the current one.</summary>
+    public void LevelCompleted()
+    {
+        if (Panels is not { IsGamePlayPanelCurrent: true } panels)
+        {
+            return;
+        }
+        if (passLevel)
+        {
+            if (Preferences.GetInt(Data.TutorialPlayed, 0) != 1)
+            {
+                // Flushed with the level change in LoadNextLevel.
+                PreferenceHelper.SetBool(Data.TutorialPlayed, true);
+            }
+            OnLevelCompleted?.Invoke();
+            panels.ResetLevelSlider();
+            panels.ShowLevelCompletedPanel();
+            return;
+        }
+        OnLevelCompletedSameScene?.Invoke();
+        var level = Preferences.GetInt(Data.Level, 1);
+        EventController.SendLevelCompletedEvent(level);
+        EventController.SendLevelStartedEvent(level + 1);
+        Preferences.SetInt(Data.Level, level + 1);
+        Preferences.Save();
+    }
+
+    /// <summary>Counts the level, banks the level's currency and reloads the scene for the next level.</summary>
+    public void LoadNextLevel()
+    {
+        var level = Preferences.GetInt(Data.Level, 1);
+        EventController.SendLevelCompletedEvent(level);
+        Preferences.SetInt(Data.Level, level + 1);
+        Preferences.SetFloat(Data.TotalCurrency, Preferences.GetFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value);
+        sessionCurrency.Value = 0f;
+        Preferences.Save();
+        SceneManager.Load(SceneNames.LevelBase);
+    }
+
+    /// <summary>Plays the same level again; nothing is saved.</summary>
+    public void RestartGame()
+    {
+        sessionCurrency.Value = 0f;
+        SceneManager.Load(SceneManager.ActiveName);
+    }
+
+    public void GameOver()
+    {
+        OnGameOver?.Invoke();
+        EventController.SendLevelFailedEvent(Preferences.GetInt(Data.Level, 1));
+        if (Panels is not { } panels)
+        {
+            Log.Warning("Game over without panels: the game-over panel cannot be shown", this);
+            return;
+        }
+        panels.ResetLevelSlider();
+        panels.ShowGameOverPanel();
+    }
+
+    /// <summary>Grants currency for a collected object, with its on-screen feedback.</summary>
+    public void Collect(SceneObject collectable, float Amount, bool SaveCollectable, bool destroyCollectable)
+    {
+        if (moneyCollectSelection == MoneyCollectSelection.onSceneObject)
+        {
+            Panels?.SlideCollectableImageOnScreen(collectableImageTemplate, collectable.Transform, CollectSlideTime);
+            // Unscaled and without a target: the grant lands while paused and even if the scene reloads meanwhile.
+            Tweens.DelayedCall(CollectSlideTime, () => Grant(Amount, SaveCollectable), ignoreTimeScale: true);
+        }
+        else if (Panels is { } panels)
+        {
+            panels.StackCollectableOnUI(collectableImageTemplate, Amount, CollectStackTime, SaveCollectable);
+        }
+        else
+        {
+            Log.Warning("Currency collected on the UI without panels: granted at once", this);
+            Grant(Amount, SaveCollectable);
+        }
+        if (destroyCollectable)
+        {
+            collectable.Destroy();
+        }
+        OnCollectableCollected?.Invoke();
+    }
+
+    /// <summary>The step that credits a collected amount: banked at once, or kept for the level.</summary>
+    public void Grant(float Amount, bool SaveCollectable)
+    {
+        if (SaveCollectable)
+        {
+            sessionCurrency.Value = 0f;
+            SetCollectable(Amount);
+            return;
+        }
+        sessionCurrency.Value += Amount;
+    }
+
+    /// <summary>Adds to the banked total (a purchase adds minus its price), saves, and tells the counters.</summary>
+    public void SetCollectable(float Amount)
+    {
+        Preferences.SetFloat(Data.TotalCurrency, Preferences.GetFloat(Data.TotalCurrency, 0f) + Amount);
+        Preferences.Save();
+        OnTotalMoneyChanged?.Invoke();
+    }
+
+    public void ResetCollectable() => sessionCurrency.Value = 0f;
+
+    /// <summary>Mutes the listener when the sound setting is "Disabled"; any other value, or none, means on.</summary>
+    public void ApplySettings() => AudioListener.Volume = Preferences.GetString(Data.Sound, "") == Data.Disabled ? 0f : 1f;
+
+    public void OpenInstagramPage() => Application.OpenUrl(Data.QuillmothURL);
+}
