@@ -1,0 +1,240 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using ForgeRun.Core;
+using ForgeRun.Core.Variables;
+using ForgeRun.Helper;
+using Kiln.Persistence;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Timing;
+using Kiln.Tweening;
+using Kiln.Ui;
+
+namespace ForgeRun.Ui;
+
+/// <summary>
+/// Shown while the level runs: level text and slider, the currency display, retry and pause, and the two ways
+/// collected currency travels into the display (slid from the world, or counted up and flown in a burst).
+/// </summary>
+public class GamePlayPanel : Panel
+{
+    private const int BurstImages = 6;
+    private const float BurstSpread = 75f;
+    private const float BurstScatterTime = 0.75f;
+    private const float BurstArriveTime = 0.25f;
+    private const float BurstCreditDelay = 0.75f;
+    private static readonly Vector3 CounterPunch = new(0.1f, 0.1f, 0.1f);
+    private static readonly Vector3 BurstImageScale = new(0.9f, 0.9f, 0.9f);
+
+    public Button retryButton = null!;
+    public Button pauseButton = null!;
+    public SceneObject levelSlider = null!;
+    public SceneObject levelTextObject = null!;
+    public Label levelText = null!;
+
+    /// <summary>The currency display; its second child is where flown images land.</summary>
+    public SceneObject collectable = null!;
+
+    public SceneObject slidePoint = null!;
+    public SceneObject? economyButton;
+    public Label collectableText = null!;
+    public FloatingJoystick? idleJoystick;
+    public FloatVariable sessionCurrency = null!;
+    public SceneObject collectableCounter = null!;
+
+    /// <summary>Always "+" and a number: the burst total so far.</summary>
+    public Label collectableCounterText = null!;
+
+    public Image collectableCounterImage = null!;
+
+    // --------Settings--------
+    public bool openLevelSlider = true;
+    public bool openLevelText = true;
+    public bool showRetryButton = true;
+    public bool showPauseButton = true;
+    public bool activateCollectable = true;
+
+    [NonSerialized] private RoutineHandle counterRoutine;
+
+    public static event Action? OnGamePlayPanelShown;
+    public static event Action? OnGamePlayPanelHide;
+    public static event Action? OnLevelRestart;
+    public static event Action? OnPauseButtonPressed;
+
+    /// <summary>Kept for an economy button's own action; the panel never raises it.</summary>
+#pragma warning disable CS0067
+    public static event Action? OnEconomyButtonPressed;
+#pragma warning restore CS0067
+
+    public override void Initialize()
+    {
+        IdleJoystickHook.OnIdlePlayerActive += ActivateIdleJoystick;
+        retryButton.Clicked += RetryButtonClicked;
+        pauseButton.Clicked += PauseButtonClicked;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        OnGamePlayPanelShown?.Invoke();
+        AdjustCollectable();
+        AdjustRetryButton();
+        AdjustPauseButton();
+        AdjustLevelSlider();
+        AdjustLevelText();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OnGamePlayPanelHide?.Invoke();
+    }
+
+    public void RetryButtonClicked() => OnLevelRestart?.Invoke();
+
+    public void PauseButtonClicked()
+    {
+        PanelManager.ShowPanel<PausePanel>(true, true);
+        OnPauseButtonPressed?.Invoke();
+    }
+
+    public void ActivateIdleJoystick() => idleJoystick?.SceneObject.SetActive(true);
+
+    public void SetCollectableText() =>
+        collectableText.Text = (Preferences.GetFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value).QM_ConvertNumberToString(isUI: true);
+
+    public void AdjustCollectable()
+    {
+        collectable.SetActive(activateCollectable);
+        if (activateCollectable)
+        {
+            SetCollectableText();
+        }
+    }
+
+    public void AdjustRetryButton() => retryButton.SceneObject.SetActive(showRetryButton);
+
+    public void AdjustPauseButton() => pauseButton.SceneObject.SetActive(showPauseButton);
+
+    public void AdjustLevelSlider() => levelSlider.SetActive(openLevelSlider);
+
+    public void AdjustLevelText()
+    {
+        levelTextObject.SetActive(openLevelText);
+        if (openLevelText)
+        {
+            levelText.Text = LevelTexts.LevelCaption();
+        }
+    }
+
+    /// <summary>Slides one image from the collected world object to the slide point, then removes it.</summary>
+    public void SlideCollectableImageOnScreen(Transform collectableTransform, SceneObject collectableImageTemplate, float time)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            this.QM_Print("has no main camera to place the collected image with");
+            return;
+        }
+        var screen = camera.WorldToScreenPoint(collectableTransform.Position);
+        var image = SceneObject.Clone(collectableImageTemplate, Transform, keepWorldPose: true);
+        image.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+        image.Transform.Rotation = Quaternion.Identity;
+        image.Transform.LocalScale = Vector3.One;
+        image.Transform.TweenPosition(slidePoint.Transform.Position, time).OnComplete(image.Destroy);
+    }
+
+    /// <summary>
+    /// Adds the amount to the counter; once no collect has come for <paramref name="time"/> seconds, a burst of
+    /// images flies into the currency display and the total is credited.
+    /// </summary>
+    public void StackCollectableOnUI(SceneObject collectableImageTemplate, float amount, float time, bool SaveCollectable = false)
+    {
+        var total = CounterValue() + amount;
+        collectableCounter.SetActive(true);
+        collectableCounterText.Text = "+" + total.ToString(CultureInfo.InvariantCulture);
+        collectableCounterText.Transform.TweenPunchScale(CounterPunch, 0.2f, 10, 1f).OnComplete(() =>
+        {
+            if (counterRoutine.IsRunning)
+            {
+                StopRoutine(counterRoutine);
+                counterRoutine = default;
+            }
+            // A hidden panel starts no burst: what was still being counted is dropped with the level.
+            if (IsActiveAndEnabled)
+            {
+                counterRoutine = StartRoutine(StackCollectableOnUIRoutine(collectableImageTemplate, total, time, SaveCollectable));
+            }
+        });
+    }
+
+    public IEnumerator StackCollectableOnUIRoutine(SceneObject collectableImageTemplate, float amount, float time, bool SaveCollectable)
+    {
+        yield return new WaitForSeconds(time);
+        collectableCounter.SetActive(false);
+        collectableCounterText.Text = "+0";
+        var start = collectableCounterImage.Transform.Position;
+        var spread = BurstSpread * CanvasScale();
+        for (var i = 0; i < BurstImages; i++)
+        {
+            var image = SceneObject.Clone(collectableImageTemplate, Transform, keepWorldPose: true);
+            var imageTransform = image.Transform;
+            imageTransform.Position = start;
+            imageTransform.Rotation = Quaternion.Identity;
+            imageTransform.LocalScale = BurstImageScale;
+            var scatter = start + new Vector3(GameRandom.Range(-spread, spread), GameRandom.Range(-spread, spread), 0f);
+            imageTransform.TweenPosition(scatter, BurstScatterTime).SetUnscaled().OnComplete(() =>
+                imageTransform.TweenPosition(ArrivalPoint(), BurstArriveTime).SetUnscaled().OnComplete(image.Destroy));
+        }
+        Tweens.DelayedCall(BurstCreditDelay, () => Credit(amount, SaveCollectable), ignoreTimeScale: true);
+    }
+
+    protected override void Enabled()
+    {
+        Time.TimeScale = 1f;
+        // The remote flag can only reveal the button; with it off the button keeps its authored state.
+        if (EconomyButtonAllowed() && economyButton is not null)
+        {
+            economyButton.SetActive(true);
+        }
+    }
+
+    protected override void Destroyed() => IdleJoystickHook.OnIdlePlayerActive -= ActivateIdleJoystick;
+
+    private void Credit(float amount, bool saveCollectable)
+    {
+        if (saveCollectable)
+        {
+            sessionCurrency.Value = 0f;
+            CreditTotal(amount);
+        }
+        else
+        {
+            sessionCurrency.Value += amount;
+        }
+    }
+
+    private static bool EconomyButtonAllowed() => false;
+
+    private static void CreditTotal(float amount) => Preferences.SetFloat(Data.TotalCurrency, Preferences.GetFloat(Data.TotalCurrency, 0f) + amount);
+
+    private float CounterValue()
+    {
+        var text = collectableCounterText.Text;
+        if (text.Length > 1 && float.TryParse(text.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+        this.QM_Print("counter text '" + text + "' is not + and a number; counting from 0");
+        return 0f;
+    }
+
+    private Vector3 ArrivalPoint()
+    {
+        var children = collectable.Transform.Children;
+        return children.Count > 1 ? children[1].Position : collectable.Transform.Position;
+    }
+
+    // The scatter is authored for the 1080-wide reference canvas; keep it the same share of any window.
+    private float CanvasScale() => GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Globalization;
+using ForgeRun.Core;
+using ForgeRun.Helper;
+using Kiln.Persistence;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Timing;
+using Kiln.Ui;
+
+namespace ForgeRun.Ui;
+
+/// <summary>
+/// After a passed level: level number, currency, the bar that unlocks an item every few levels, settings and the
+/// way to the next level.
+/// </summary>
+public sealed class LevelCompletedPanel : Panel
+{
+    public const float LevelsPerItem = 3f;
+    private const float FillStep = 0.01f;
+
+    // --------Variables--------
+    public SceneObject level = null!;
+    public Label levelText = null!;
+    public Button nextLevelButton = null!;
+    public Button settingsButton = null!;
+
+    /// <summary>Present in the layout; the panel gives it no behaviour.</summary>
+    public Button? retryButton;
+
+    /// <summary>The item bar: its first child carries the filling image, and that child's first child the percentage text.</summary>
+    public SceneObject progressSlider = null!;
+
+    /// <summary>One picture per unlockable item, in unlock order.</summary>
+    public Texture[] progressSliderImages = [];
+
+    public SceneObject collectable = null!;
+    public Label collectableText = null!;
+
+    // --------Settings--------
+    public bool openLevelEndProgressSlider = true;
+    public bool activateCollectable = true;
+    public bool activateSettingButton = true;
+    public bool activateShowLevelText = true;
+    public bool activateRetryButtonOnEditor;
+
+    [NonSerialized] private readonly WaitForSeconds fillWait = new(0.025f);
+    [NonSerialized] private bool unlockCounted;
+
+    public static event Action? OnLevelCompletedPanelShown;
+    public static event Action? OnLevelCompletedPanelHide;
+    public static event Action? OnNextLevelButtonPressed;
+    public static event Action? OnSettingsButtonPressed;
+
+    public override void Initialize()
+    {
+        settingsButton.Clicked += SettingsButtonClicked;
+        nextLevelButton.Clicked += NextLevelButtonPressed;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (openLevelEndProgressSlider)
+        {
+            FillProgressSlider(LevelsPerItem);
+        }
+        else
+        {
+            progressSlider.SetActive(false);
+        }
+        OnLevelCompletedPanelShown?.Invoke();
+        AdjustCollectable();
+        AdjustLevelText();
+        AdjustSettingButton();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OnLevelCompletedPanelHide?.Invoke();
+    }
+
+    public void NextLevelButtonPressed() => OnNextLevelButtonPressed?.Invoke();
+
+    public void SettingsButtonClicked()
+    {
+        PanelManager.ShowPanel<SettingsPanel>(true, true);
+        OnSettingsButtonPressed?.Invoke();
+    }
+
+    /// <summary>
+    /// Starts the bar where the previous level left it and fills it to this level's share; at a level that
+    /// completes the share the item is unlocked. Unlocking is counted once per unlocking level, however often the
+    /// panel is shown again for it (after the settings panel, or after a relaunch before the next level).
+    /// </summary>
+    public void FillProgressSlider(float perLevel)
+    {
+        var storedLevel = LevelTexts.StoredLevel;
+        var item = Preferences.GetInt(Data.CurrentCharacter, 0);
+        var target = storedLevel % perLevel * (1f / perLevel);
+        if (target == 0f)
+        {
+            target = 1f;
+        }
+        var unlocking = target >= 1f;
+        // The item this level unlocks has the index (level div perLevel) - 1; a stored index beyond it means it is already counted.
+        var alreadyUnlocked = unlocking && (unlockCounted || (item > 0 && item >= (int)(storedLevel / perLevel)));
+        var shown = alreadyUnlocked ? item - 1 : item;
+        if (shown >= progressSliderImages.Length)
+        {
+            progressSlider.SetActive(false);
+            return;
+        }
+        var bar = BarImage();
+        var percent = PercentText();
+        if (bar is null || percent is null)
+        {
+            this.QM_Print("progress bar needs an image in its first child and a text under that");
+            return;
+        }
+        bar.FillAmount = target - 1f / perLevel;
+        bar.Sprite = progressSliderImages[shown];
+        if (target < 1f)
+        {
+            percent.Text = "%" + ((int)(target * 100f)).ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            percent.Text = "UNLOCKED";
+            if (!alreadyUnlocked)
+            {
+                // Written to disk with the level by the next-level save.
+                Preferences.SetInt(Data.CurrentCharacter, item + 1);
+                unlockCounted = true;
+            }
+        }
+        StartRoutine(FillImage(target));
+    }
+
+    public IEnumerator FillImage(float targetFill)
+    {
+        var bar = BarImage();
+        if (bar is null)
+        {
+            yield break;
+        }
+        var fill = bar.FillAmount;
+        while (fill < targetFill)
+        {
+            fill += FillStep;
+            bar.FillAmount = fill;
+            yield return fillWait;
+        }
+    }
+
+    public void SetCollectableText() =>
+        collectableText.Text = Preferences.GetFloat(Data.TotalCurrency, 0f).QM_ConvertNumberToString(isUI: true);
+
+    public void AdjustLevelText()
+    {
+        level.SetActive(activateShowLevelText);
+        if (activateShowLevelText)
+        {
+            levelText.Text = LevelTexts.LevelCaption();
+        }
+    }
+
+    public void AdjustSettingButton() => settingsButton.SceneObject.SetActive(activateSettingButton);
+
+    public void AdjustCollectable()
+    {
+        collectable.SetActive(activateCollectable);
+        if (activateCollectable)
+        {
+            SetCollectableText();
+        }
+    }
+
+    public void AdjustRetryButton()
+    {
+    }
+
+    private Image? BarImage()
+    {
+        var children = progressSlider.Transform.Children;
+        return children.Count > 0 ? children[0].SceneObject.GetComponent<Image>() : null;
+    }
+
+    private Label? PercentText()
+    {
+        var children = progressSlider.Transform.Children;
+        if (children.Count == 0 || children[0].Children.Count == 0)
+        {
+            return null;
+        }
+        return children[0].Children[0].SceneObject.GetComponent<Label>();
+    }
+}

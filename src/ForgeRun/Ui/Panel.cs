@@ -1,0 +1,27 @@
+using Kiln.Scenes;
+
+namespace ForgeRun.Ui;
+
+/// <summary>
+/// A screen of the game: shown by activating its object, hidden by deactivating it. Main panels are made current
+/// by the <see cref="PanelManager"/>; element panels follow chosen main panels through their shown and hide events.
+/// </summary>
+public abstract class Panel : Component
+{
+    /// <summary>The main panels an element panel shows itself with.</summary>
+    [Flags]
+    public enum SidePanels
+    {
+        startPanel = 1,
+        gamePlayPanel = 2,
+        levelCompletedPanel = 4,
+        gameOverPanel = 8,
+    }
+
+    /// <summary>Called once by the manager at scene start, before any panel is shown: wire buttons and events here.</summary>
+    public abstract void Initialize();
+
+    public virtual void Hide() => SceneObject.SetActive(false);
+
+    public virtual void Show() => SceneObject.SetActive(true);
+}

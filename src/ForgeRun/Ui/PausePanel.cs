@@ -1,0 +1,49 @@
+using ForgeRun.Core;
+using Kiln.Persistence;
+using Kiln.Timing;
+using Kiln.Ui;
+
+namespace ForgeRun.Ui;
+
+/// <summary>Stops and mutes the game while it is shown; continue goes back to the panel it was opened from.</summary>
+public sealed class PausePanel : Panel
+{
+    public Button tapToContinue = null!;
+    public Button settingsButton = null!;
+
+    public static event Action? OnTapToContinuePressed;
+    public static event Action? OnSettingsButtonPressed;
+
+    public override void Initialize()
+    {
+        tapToContinue.Clicked += TapToContinueButtonClicked;
+        settingsButton.Clicked += SettingButtonClicked;
+    }
+
+    public void TapToContinueButtonClicked()
+    {
+        PanelManager.ShowLastPanelOnHistory();
+        OnTapToContinuePressed?.Invoke();
+    }
+
+    public void SettingButtonClicked()
+    {
+        PanelManager.ShowPanel<SettingsPanel>(true, true);
+        OnSettingsButtonPressed?.Invoke();
+    }
+
+    protected override void Enabled()
+    {
+        Time.TimeScale = 0f;
+        ListenerVolume.Set(0f);
+    }
+
+    protected override void Disabled()
+    {
+        Time.TimeScale = 1f;
+        if (Preferences.GetString(Data.Sound, "") == Data.Enabled)
+        {
+            ListenerVolume.Set(1f);
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Kiln.Input;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Ui;
+
+namespace ForgeRun.Ui;
+
+/// <summary>A hand drawn at the finger for screen recordings, shown with the main panels its flags choose.</summary>
+public sealed class RecordingPanel : Panel
+{
+    private static readonly Vector2 HandOffset = new(40f, -60f);
+
+    // --------Variables--------
+    public Texture? handImage;
+    public Texture? tapHandImage;
+    public SceneObject imageObject = null!;
+
+    // --------Settings--------
+    public bool showHandAlways;
+
+    // Select in which panel Recording Panel will be shown
+    public SidePanels recordingPanelShownPanels = SidePanels.gamePlayPanel;
+
+    [NonSerialized] private bool subscribed;
+
+    public bool isSelected(SidePanels panelSelection) => (panelSelection & recordingPanelShownPanels) != 0;
+
+    public override void Initialize()
+    {
+        if (subscribed)
+        {
+            return;
+        }
+        subscribed = true;
+        if (isSelected(SidePanels.startPanel))
+        {
+            StartPanel.OnStartPanelShown += Show;
+            StartPanel.OnStartPanelHide += Hide;
+        }
+        if (isSelected(SidePanels.gamePlayPanel))
+        {
+            GamePlayPanel.OnGamePlayPanelShown += Show;
+            GamePlayPanel.OnGamePlayPanelHide += Hide;
+        }
+        if (isSelected(SidePanels.gameOverPanel))
+        {
+            GameOverPanel.onGameOverPanelShown += Show;
+            GameOverPanel.onGameOverPanelHide += Hide;
+        }
+        if (isSelected(SidePanels.levelCompletedPanel))
+        {
+            LevelCompletedPanel.OnLevelCompletedPanelShown += Show;
+            LevelCompletedPanel.OnLevelCompletedPanelHide += Hide;
+        }
+    }
+
+    public override void Show() => base.Show();
+
+    public override void Hide() => base.Hide();
+
+    protected override void Update()
+    {
+        var hand = imageObject.GetComponent<Image>();
+        if (showHandAlways)
+        {
+            MoveToPointer();
+            if (PlayerInput.PointerDown && hand is not null)
+            {
+                hand.Sprite = tapHandImage;
+            }
+            if (PlayerInput.PointerUp && hand is not null)
+            {
+                hand.Sprite = handImage;
+            }
+            return;
+        }
+        if (PlayerInput.PointerDown)
+        {
+            imageObject.SetActive(true);
+        }
+        if (PlayerInput.PointerHeld || PlayerInput.PointerDown)
+        {
+            MoveToPointer();
+        }
+        if (PlayerInput.PointerUp)
+        {
+            imageObject.SetActive(false);
+        }
+    }
+
+    protected override void Destroyed()
+    {
+        if (!subscribed)
+        {
+            return;
+        }
+        subscribed = false;
+        StartPanel.OnStartPanelShown -= Show;
+        StartPanel.OnStartPanelHide -= Hide;
+        GamePlayPanel.OnGamePlayPanelShown -= Show;
+        GamePlayPanel.OnGamePlayPanelHide -= Hide;
+        GameOverPanel.onGameOverPanelShown -= Show;
+        GameOverPanel.onGameOverPanelHide -= Hide;
+        LevelCompletedPanel.OnLevelCompletedPanelShown -= Show;
+        LevelCompletedPanel.OnLevelCompletedPanelHide -= Hide;
+    }
+
+    private void MoveToPointer()
+    {
+        var target = PlayerInput.PointerPosition + HandOffset;
+        if (imageObject.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.SetScreenPosition(target);
+        }
+        else
+        {
+            imageObject.Transform.Position = new Vector3(target, imageObject.Transform.Position.Z);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace ForgeRun.Ui;
+
+/// <summary>Kept for a menu screen; only the base panel behaviour.</summary>
+public sealed class SettingsMenuPanel : Panel
+{
+    public override void Initialize()
+    {
+    }
+}

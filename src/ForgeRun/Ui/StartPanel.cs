@@ -1,0 +1,106 @@
+using ForgeRun.Core;
+using ForgeRun.Helper;
+using Kiln.Persistence;
+using Kiln.Scenes;
+using Kiln.Ui;
+
+namespace ForgeRun.Ui;
+
+/// <summary>Before a level: level number, banked currency, settings, and the area whose touch starts the level.</summary>
+public sealed class StartPanel : Panel
+{
+    // --------Variables--------
+    public SceneObject level = null!;
+    public Label levelText = null!;
+    public PointerDownTrigger startGameButton = null!;
+    public Button settingsButton = null!;
+    public SceneObject collectable = null!;
+    public Label collectableText = null!;
+    public Button? developerPage;
+    public SceneObject? variableManager;
+
+    // --------Settings--------
+    public bool activateCollectable = true;
+    public bool activateSettingButton = true;
+    public bool activateShowLevelText = true;
+    public bool activateDeveloperPage;
+
+    public static event Action? OnStartPanelShown;
+    public static event Action? OnStartPanelHide;
+    public static event Action? OnLevelStarted;
+    public static event Action? OnSettingsButtonPressed;
+
+    public override void Initialize()
+    {
+        // The level starts when the finger goes down, not on release.
+        startGameButton.PointerWentDown += StartGameButtonClicked;
+        settingsButton.Clicked += SettingButtonClicked;
+        if (developerPage is not null)
+        {
+            developerPage.Clicked += ActivateDeveloperPage;
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        OnStartPanelShown?.Invoke();
+        AdjustCollectable();
+        AdjustSettingButton();
+        AdjustLevelText();
+        AdjustDeveloperPage();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OnStartPanelHide?.Invoke();
+    }
+
+    public void StartGameButtonClicked()
+    {
+        PanelManager.ShowPanel<GamePlayPanel>(false, true);
+        OnLevelStarted?.Invoke();
+    }
+
+    public void SettingButtonClicked()
+    {
+        PanelManager.ShowPanel<SettingsPanel>(true, true);
+        OnSettingsButtonPressed?.Invoke();
+    }
+
+    public void ActivateDeveloperPage()
+    {
+        if (variableManager is null)
+        {
+            this.QM_Print("has no developer page to open");
+            return;
+        }
+        variableManager.SetActive(true);
+    }
+
+    public void SetCollectableText() =>
+        collectableText.Text = Preferences.GetFloat(Data.TotalCurrency, 0f).QM_ConvertNumberToString(isUI: false);
+
+    public void AdjustCollectable()
+    {
+        collectable.SetActive(activateCollectable);
+        if (activateCollectable)
+        {
+            SetCollectableText();
+        }
+    }
+
+    public void AdjustSettingButton() => settingsButton.SceneObject.SetActive(activateSettingButton);
+
+    public void AdjustLevelText()
+    {
+        level.SetActive(activateShowLevelText);
+        if (activateShowLevelText)
+        {
+            levelText.Text = LevelTexts.LevelCaption();
+        }
+    }
+
+    public void AdjustDeveloperPage() => developerPage?.SceneObject.SetActive(activateDeveloperPage);
+}
