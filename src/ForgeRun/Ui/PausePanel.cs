@@ -1,4 +1,5 @@
 using ForgeRun.Core;
+using Kiln.Audio;
 using Kiln.Persistence;
 using Kiln.Timing;
 using Kiln.Ui;
@@ -35,7 +36,7 @@ public sealed class PausePanel : Panel
     protected override void Enabled()
     {
         Time.TimeScale = 0f;
-        ListenerVolume.Set(0f);
+        AudioListener.Volume = 0f;
     }
 
     protected override void Disabled()
@@ -43,7 +44,7 @@ public sealed class PausePanel : Panel
         Time.TimeScale = 1f;
         if (Preferences.GetString(Data.Sound, "") == Data.Enabled)
         {
-            ListenerVolume.Set(1f);
+            AudioListener.Volume = 1f;
         }
     }
 }

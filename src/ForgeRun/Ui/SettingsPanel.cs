@@ -1,4 +1,5 @@
 using ForgeRun.Core;
+using Kiln.Audio;
 using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Timing;
@@ -59,13 +60,13 @@ public sealed class SettingsPanel : Panel
         {
             Preferences.SetString(Data.Sound, Data.Enabled);
             SetPicture(soundButton, soundOnImage);
-            ListenerVolume.Set(1f);
+            AudioListener.Volume = 1f;
         }
         else
         {
             Preferences.SetString(Data.Sound, Data.Disabled);
             SetPicture(soundButton, soundOffImage);
-            ListenerVolume.Set(0f);
+            AudioListener.Volume = 0f;
         }
         Preferences.Save();
     }

@@ -4,6 +4,7 @@ using ForgeRun.Core;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
 using Kiln.Audio;
+using ForgeRun.Ui.Layout;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -39,6 +40,7 @@ public static class LevelBaseScene
         BuildGameController();
         BuildAudioController();
         new SceneObject("Remote Variables").AddComponent<RemoteVariables>();
+        LevelBasePanels.Build();
     }
 
     private static void BuildGameController()

@@ -1,0 +1,307 @@
+using System.Numerics;
+using ForgeRun.Content;
+using ForgeRun.Core.Variables;
+using Kiln.Mathematics;
+using Kiln.Scenes;
+using Kiln.Ui;
+using static ForgeRun.Ui.Layout.UiKit;
+
+namespace ForgeRun.Ui.Layout;
+
+/// <summary>
+/// The panels of "Level Base" for a portrait screen: the canvas with the panel manager, every main panel, and the
+/// recording hand. Full-screen panels sit inside the safe area.
+/// </summary>
+public static class LevelBasePanels
+{
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    public static PanelManager Build()
+    {
+        var root = new SceneObject("UI");
+        root.AddComponent<Canvas>().SortOrder = 10;
+        root.AddComponent<RectTransform>();
+        var manager = root.AddComponent<PanelManager>();
+        root.AddComponent<PanelKeys>();
+        var safe = Stretched("Safe Area", root.Transform);
+        safe.SceneObject.AddComponent<SafeAreaFitter>();
+
+        var start = BuildStart(safe.Transform);
+        var gamePlay = BuildGamePlay(safe.Transform);
+        var completed = BuildLevelCompleted(safe.Transform);
+        var gameOver = BuildGameOver(safe.Transform);
+        var pause = BuildPause(safe.Transform);
+        var settings = BuildSettings(safe.Transform);
+        var mainMenu = Stretched("Main Menu Panel", safe.Transform).SceneObject.AddComponent<MainMenuPanel>();
+        var popUp = Stretched("Pop Up Panel", safe.Transform).SceneObject.AddComponent<PopUpPanel>();
+        var settingsMenu = Stretched("Settings Menu Panel", safe.Transform).SceneObject.AddComponent<SettingsMenuPanel>();
+        var recording = BuildRecording(root.Transform);
+
+        manager._panels = [start, gamePlay, completed, gameOver, pause, settings, mainMenu, popUp, settingsMenu, recording];
+        manager._startingPanel = start;
+        return manager;
+    }
+
+    private static StartPanel BuildStart(Transform parent)
+    {
+        var rect = Stretched("Start Panel", parent);
+        var panel = rect.SceneObject.AddComponent<StartPanel>();
+
+        // The whole screen starts the level; the buttons drawn over it take their own touches.
+        var area = Stretched("Start Area", rect.Transform);
+        Img(area, Color.Clear, hit: true);
+        panel.startGameButton = area.SceneObject.AddComponent<PointerDownTrigger>();
+
+        panel.levelText = LevelCaption(rect.Transform, -64f, out panel.level, 96f);
+        panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out _);
+        panel.settingsButton = IconButton("Settings Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Gear, PanelStyle.Steel, PanelStyle.SteelDark);
+
+        var call = Centered("Tap To Start", rect.Transform, Middle, new Vector2(0f, -120f), new Vector2(940f, 150f));
+        call.SceneObject.AddComponent<PulseScale>();
+        Text(call, "TAP TO START", 112f, PanelStyle.Gold);
+        var hint = Centered("Hint", rect.Transform, Middle, new Vector2(0f, -230f), new Vector2(900f, 70f));
+        Text(hint, "Drag to steer the cart", 48f, Color.White.WithAlpha(0.9f));
+        var hand = Centered("Hand", rect.Transform, Middle, new Vector2(70f, -380f), new Vector2(150f, 150f));
+        Picture(hand, PanelArt.Hand);
+        hand.SceneObject.AddComponent<PulseScale>().Amount = 0.9f;
+        return panel;
+    }
+
+    private static GamePlayPanel BuildGamePlay(Transform parent)
+    {
+        var rect = Stretched("Game Play Panel", parent);
+        var panel = rect.SceneObject.AddComponent<GamePlayPanel>();
+        panel.sessionCurrency = DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency);
+
+        var joystick = Stretched("Idle Joystick", rect.Transform);
+        Img(joystick, Color.Clear, hit: true);
+        var stick = joystick.SceneObject.AddComponent<FloatingJoystick>();
+        var ring = Centered("Background", joystick.Transform, Middle, Vector2.Zero, new Vector2(300f, 300f));
+        Img(ring, Color.White.WithAlpha(0.25f), 150f);
+        var knob = Centered("Handle", ring.Transform, Middle, Vector2.Zero, new Vector2(130f, 130f));
+        Img(knob, Color.White.WithAlpha(0.8f), 65f);
+        stick.Background = ring;
+        stick.Handle = knob;
+        joystick.SceneObject.SetActive(false);
+        panel.idleJoystick = stick;
+
+        panel.levelText = LevelCaption(rect.Transform, -52f, out panel.levelTextObject, 72f);
+        panel.levelSlider = BuildLevelSlider(rect.Transform);
+        panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out panel.slidePoint);
+        panel.retryButton = IconButton("Retry Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Retry, PanelStyle.Forge, PanelStyle.ForgeDark);
+        panel.pauseButton = IconButton("Pause Button", rect.Transform, TopLeft, new Vector2(36f, -186f), 112f, PanelIcons.Pause, PanelStyle.Steel, PanelStyle.SteelDark);
+
+        var counter = Placed("Collectable Counter", rect.Transform, TopRight, new Vector2(-44f, -170f), new Vector2(260f, 84f));
+        var counterIcon = Placed("Coin", counter.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
+        panel.collectableCounterImage = Picture(counterIcon, PanelArt.Coin);
+        var counterText = Node("Amount", counter.Transform);
+        counterText.Stretch(right: 84f);
+        panel.collectableCounterText = Text(counterText, "+0", 60f, PanelStyle.Gold, TextAnchor.MiddleRight);
+        panel.collectableCounter = counter.SceneObject;
+        counter.SceneObject.SetActive(false);
+
+        var economy = CaptionButton("Economy Button", rect.Transform, new Vector2(0f, 0f), new Vector2(160f, 320f), new Vector2(260f, 110f), "+ COINS", PanelStyle.Gold, PanelStyle.ForgeDark);
+        economy.SceneObject.SetActive(false);
+        panel.economyButton = economy.SceneObject;
+        return panel;
+    }
+
+    private static SceneObject BuildLevelSlider(Transform parent)
+    {
+        var bar = Placed("Level Slider", parent, Top, new Vector2(0f, -178f), new Vector2(600f, 52f));
+        Img(bar, PanelStyle.Glass, 26f);
+        // The fill is the slider's first child: the slider finds it there.
+        var fill = Node("Fill", bar.Transform);
+        fill.Stretch(8f, 8f, 8f, 8f);
+        var fillImage = Img(fill, PanelStyle.Forge, 18f);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillOrigin = FillOrigin.Left;
+        fillImage.FillAmount = 0f;
+        var slider = bar.SceneObject.AddComponent<LevelSliderController>();
+        slider.currentLevelText = LevelBadge(bar.Transform, "Current Level", new Vector2(0f, 0.5f), PanelStyle.Forge);
+        slider.nextLevelText = LevelBadge(bar.Transform, "Next Level", new Vector2(1f, 0.5f), PanelStyle.Steel);
+        return bar.SceneObject;
+    }
+
+    private static SceneObject LevelBadge(Transform bar, string name, Vector2 anchor, Color color)
+    {
+        var badge = Centered(name, bar, anchor, Vector2.Zero, new Vector2(96f, 96f));
+        Img(badge, PanelStyle.Outline, 48f);
+        var face = Node("Face", badge.Transform);
+        face.Stretch(6f, 6f, 6f, 6f);
+        Img(face, color, 42f);
+        var number = Node("Number", badge.Transform);
+        number.Stretch(8f, 8f, 8f, 8f);
+        Text(number, "1", 50f);
+        return number.SceneObject;
+    }
+
+    private static LevelCompletedPanel BuildLevelCompleted(Transform parent)
+    {
+        var rect = Stretched("Level Completed Panel", parent);
+        var panel = rect.SceneObject.AddComponent<LevelCompletedPanel>();
+        Backdrop(rect.Transform, PanelStyle.Dim);
+        Stretched("Confetti", rect.Transform).SceneObject.AddComponent<ConfettiBurst>();
+
+        panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out _);
+        panel.settingsButton = IconButton("Settings Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Gear, PanelStyle.Steel, PanelStyle.SteelDark);
+
+        var stars = Centered("Stars", rect.Transform, Middle, new Vector2(0f, 640f), new Vector2(560f, 200f));
+        for (var i = 0; i < 3; i++)
+        {
+            var size = i == 1 ? 190f : 150f;
+            var star = Centered("Star", stars.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 180f, i == 1 ? 30f : 0f), new Vector2(size, size));
+            Picture(star, PanelArt.Star);
+            star.SceneObject.AddComponent<PopIn>().Delay = 0.15f + 0.15f * i;
+        }
+
+        var level = Centered("Level", rect.Transform, Middle, new Vector2(0f, 470f), new Vector2(800f, 120f));
+        panel.level = level.SceneObject;
+        panel.levelText = Text(level, "Level 1", 96f);
+        var banner = Centered("Completed", rect.Transform, Middle, new Vector2(0f, 350f), new Vector2(980f, 150f));
+        Text(banner, "COMPLETED!", 128f, PanelStyle.Gold);
+        banner.SceneObject.AddComponent<PopIn>().Delay = 0.05f;
+
+        panel.progressSlider = BuildItemBar(rect.Transform);
+        panel.progressSliderImages = PanelArt.Items();
+
+        panel.nextLevelButton = CaptionButton("Next Level Button", rect.Transform, Bottom, new Vector2(0f, 330f), new Vector2(700f, 190f), "NEXT LEVEL", PanelStyle.Go, PanelStyle.GoDark);
+        panel.nextLevelButton.SceneObject.AddComponent<PulseScale>().Amount = 1.05f;
+        panel.retryButton = CaptionButton("Retry Button", rect.Transform, Bottom, new Vector2(0f, 140f), new Vector2(420f, 120f), "RETRY", PanelStyle.Forge, PanelStyle.ForgeDark);
+        panel.retryButton.SceneObject.SetActive(panel.activateRetryButtonOnEditor);
+        return panel;
+    }
+
+    private static SceneObject BuildItemBar(Transform parent)
+    {
+        var card = Centered("Item Card", parent, Middle, new Vector2(0f, -40f), new Vector2(480f, 520f));
+        Img(card, PanelStyle.CardEdge, 60f);
+        var inner = Node("Inner", card.Transform);
+        inner.Stretch(10f, 10f, 10f, 10f);
+        Img(inner, PanelStyle.Card, 52f);
+        var caption = Placed("New Item", card.Transform, Top, new Vector2(0f, -20f), new Vector2(440f, 70f));
+        Text(caption, "NEW ITEM", 56f, PanelStyle.Gold);
+
+        // The bar: a dim silhouette of the item, the picture filling up over it (its first child), and under
+        // that the percentage text, where the panel looks for them.
+        var bar = Centered("Progress Slider", card.Transform, Middle, new Vector2(0f, 10f), new Vector2(280f, 280f));
+        Picture(bar, null, new Color(0.05f, 0.05f, 0.08f, 0.85f));
+        bar.SceneObject.AddComponent<HideParentWithSelf>();
+        var fill = Stretched("Fill", bar.Transform);
+        var fillImage = Picture(fill, null);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Vertical;
+        fillImage.FillOrigin = FillOrigin.Bottom;
+        bar.SceneObject.AddComponent<SpriteMirror>().Source = fillImage;
+        var percent = Placed("Percent", fill.Transform, Bottom, new Vector2(0f, -16f), new Vector2(440f, 80f));
+        percent.Pivot = new Vector2(0.5f, 1f);
+        Text(percent, "%0", 72f, Color.White);
+        return bar.SceneObject;
+    }
+
+    private static GameOverPanel BuildGameOver(Transform parent)
+    {
+        var rect = Stretched("Game Over Panel", parent);
+        var panel = rect.SceneObject.AddComponent<GameOverPanel>();
+        Backdrop(rect.Transform, PanelStyle.FailDim);
+        panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out _);
+        panel.settingsButton = IconButton("Settings Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Gear, PanelStyle.Steel, PanelStyle.SteelDark);
+
+        var level = Centered("Level", rect.Transform, Middle, new Vector2(0f, 360f), new Vector2(800f, 120f));
+        panel.level = level.SceneObject;
+        panel.levelText = Text(level, "Level 1", 96f);
+        var banner = Centered("Failed", rect.Transform, Middle, new Vector2(0f, 230f), new Vector2(980f, 150f));
+        Text(banner, "LEVEL FAILED", 120f, PanelStyle.Danger);
+        banner.SceneObject.AddComponent<PopIn>();
+
+        panel.tapToRestartButton = CaptionButton("Restart Button", rect.Transform, Middle, new Vector2(0f, -120f), new Vector2(700f, 190f), "TRY AGAIN", PanelStyle.Forge, PanelStyle.ForgeDark);
+        panel.tapToRestartButton.SceneObject.AddComponent<PulseScale>().Amount = 1.05f;
+        return panel;
+    }
+
+    private static PausePanel BuildPause(Transform parent)
+    {
+        var rect = Stretched("Pause Panel", parent);
+        var panel = rect.SceneObject.AddComponent<PausePanel>();
+        Backdrop(rect.Transform, PanelStyle.Dim);
+        var card = Card(rect.Transform, "PAUSED", new Vector2(820f, 760f));
+        panel.tapToContinue = CaptionButton("Continue Button", card, Middle, new Vector2(0f, 20f), new Vector2(620f, 180f), "CONTINUE", PanelStyle.Go, PanelStyle.GoDark);
+        panel.settingsButton = CaptionButton("Settings Button", card, Middle, new Vector2(0f, -200f), new Vector2(620f, 140f), "SETTINGS", PanelStyle.Steel, PanelStyle.SteelDark);
+        var hint = Centered("Hint", rect.Transform, Middle, new Vector2(0f, -500f), new Vector2(900f, 60f));
+        Text(hint, "Esc to continue", 44f, Color.White.WithAlpha(0.8f));
+        return panel;
+    }
+
+    private static SettingsPanel BuildSettings(Transform parent)
+    {
+        var rect = Stretched("Settings Panel", parent);
+        var panel = rect.SceneObject.AddComponent<SettingsPanel>();
+        Backdrop(rect.Transform, PanelStyle.Dim);
+        var card = Card(rect.Transform, "SETTINGS", new Vector2(820f, 820f));
+        panel.soundButton = ToggleRow(card, "Sound", new Vector2(0f, 90f), PanelStyle.Forge, PanelStyle.ForgeDark);
+        panel.vibrationButton = ToggleRow(card, "Vibration", new Vector2(0f, -150f), PanelStyle.Steel, PanelStyle.SteelDark);
+        panel.closeButton = IconButton("Close Button", card, TopRight, new Vector2(40f, 40f), 120f, PanelIcons.Close, PanelStyle.Danger, PanelStyle.DangerDark);
+        panel.soundOnImage = PanelArt.SoundOn;
+        panel.soundOffImage = PanelArt.SoundOff;
+        panel.vibrationOnImage = PanelArt.VibrationOn;
+        panel.vibrationOffImage = PanelArt.VibrationOff;
+        return panel;
+    }
+
+    /// <summary>A toggle: a tile whose picture the settings panel swaps, and its name beside it.</summary>
+    private static Button ToggleRow(Transform card, string name, Vector2 position, Color face, Color lip)
+    {
+        var row = Centered(name + " Row", card, Middle, position, new Vector2(640f, 190f));
+        var tile = Placed("Tile", row.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(190f, 190f));
+        Img(tile, lip, 56f);
+        var tileFace = Node("Face", tile.Transform);
+        tileFace.Stretch(bottom: 12f);
+        Img(tileFace, face, 56f);
+        // The button's own image is the switch picture, so its press and its picture are the same thing.
+        var icon = Node(name + " Button", tileFace.Transform);
+        icon.Stretch(26f, 26f, 26f, 26f);
+        var image = Picture(icon, null);
+        image.RaycastTarget = true;
+        var button = icon.SceneObject.AddComponent<Button>();
+        button.PressedScale = 0.88f;
+        icon.SceneObject.AddComponent<ButtonSound>();
+        var label = Node("Name", row.Transform);
+        label.Stretch(left: 230f);
+        Text(label, name.ToUpperInvariant(), 72f, Color.White, TextAnchor.MiddleLeft);
+        return button;
+    }
+
+    /// <summary>A centred card with a title strip; returns where its content goes.</summary>
+    private static Transform Card(Transform parent, string title, Vector2 size)
+    {
+        var edge = Centered("Card", parent, Middle, Vector2.Zero, size);
+        Img(edge, PanelStyle.CardEdge, 70f, hit: true);
+        var inner = Node("Inner", edge.Transform);
+        inner.Stretch(10f, 10f, 10f, 10f);
+        Img(inner, PanelStyle.Card, 62f);
+        var heading = Placed("Title", edge.Transform, Top, new Vector2(0f, -40f), new Vector2(size.X - 200f, 130f));
+        Text(heading, title, 104f, PanelStyle.Gold);
+        return edge.Transform;
+    }
+
+    private static RecordingPanel BuildRecording(Transform parent)
+    {
+        var rect = Stretched("Recording Panel", parent);
+        var panel = rect.SceneObject.AddComponent<RecordingPanel>();
+        var hand = Placed("Hand", rect.Transform, Vector2.Zero, Vector2.Zero, new Vector2(170f, 170f));
+        hand.Pivot = new Vector2(0.3f, 0.9f);
+        Picture(hand, PanelArt.Hand);
+        hand.SceneObject.SetActive(false);
+        panel.imageObject = hand.SceneObject;
+        panel.handImage = PanelArt.Hand;
+        panel.tapHandImage = PanelArt.HandPressing;
+        // Off in play: a recording session picks the panels it should follow.
+        panel.recordingPanelShownPanels = 0;
+        return panel;
+    }
+}

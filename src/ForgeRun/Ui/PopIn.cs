@@ -1,0 +1,26 @@
+using System.Numerics;
+using Kiln.Scenes;
+using Kiln.Tweening;
+
+namespace ForgeRun.Ui;
+
+/// <summary>Grows its object from nothing with an overshoot each time it is shown (unscaled, so it plays over a paused game).</summary>
+public sealed class PopIn : Component
+{
+    public float Delay;
+    public float Duration = 0.45f;
+
+    [NonSerialized] private TweenHandle pop;
+
+    protected override void Enabled()
+    {
+        Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        pop = Transform.TweenScale(Vector3.One, Duration).SetEase(Ease.OutBack).SetDelay(Delay).SetUnscaled();
+    }
+
+    protected override void Disabled()
+    {
+        pop.Kill();
+        Transform.LocalScale = Vector3.One;
+    }
+}

@@ -1,0 +1,21 @@
+using Kiln.Scenes;
+using Kiln.Ui;
+
+namespace ForgeRun.Ui;
+
+/// <summary>Shows the same picture as another image (a dim silhouette behind a filling one).</summary>
+public sealed class SpriteMirror : Component
+{
+    public Image Source = null!;
+
+    [NonSerialized] private Image? own;
+
+    protected override void LateUpdate()
+    {
+        own ??= GetComponent<Image>();
+        if (own is not null && !ReferenceEquals(own.Sprite, Source.Sprite))
+        {
+            own.Sprite = Source.Sprite;
+        }
+    }
+}
