@@ -1,0 +1,215 @@
+using System.Numerics;
+using System.Text;
+using ForgeRun.Core;
+using ForgeRun.Helper;
+using Kiln.Audio;
+using Kiln.Persistence;
+using Kiln.Physics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Timing;
+using Kiln.Ui;
+using TinmothSDK;
+
+namespace ForgeRun.Gates;
+
+/// <summary>
+/// A frame across the track: swords change what it offers, the cart takes its buff by running through it.
+/// Holds the buff, grows it with the level, writes the label, shows the positive or negative look, bounces on
+/// hits and, once taken, switches itself off (and its partners, when it stands in a pair).
+/// </summary>
+public abstract class GateController : Component
+{
+    // Gate Attributes
+    protected GateBuffType currentGateBuffType;
+    public float BuffAmount;
+    public bool shouldIncreaseAmountPerLevel;
+    public int numOfIncreasePerLevel = 4;
+    public float increasePerLevelMultiplier = 1f;
+    public int gateHealth = 1;
+    protected float gateCurHealth;
+    public WorldText? GateText;
+    public float gateAmountTimer;
+
+    // Gate Colors/Materials
+    public Material? GatePositiveGradientMaterial;
+    public Material? GateNegativeGradientMaterial;
+
+    // Gate Models
+    public SceneObject? PositiveModel;
+    public SceneObject? NegativeModel;
+    public MeshRenderer? GradientMeshRenderer;
+
+    // Gate Particles
+    public SceneObject? GateParticle;
+
+    // Gate Sound Settings
+    protected AudioSource? gateAudioSource;
+
+    public bool isDeactivated;
+    protected Vector3 startScale;
+
+    public bool IsGateUnlocked;
+
+    // Double Gate
+    public bool isDoubleGate;
+    public DoubleGateManager? doubleGateManager;
+
+    // Gate Canvas Settings
+    public SceneObject? LockedCanvas;
+    public Image? FillerBar;
+
+    public bool IsDeactivated => isDeactivated;
+
+    /// <summary>Sets the buff kind; authoring and tests use it, the game reads it through <see cref="GetGateBuffType"/>.</summary>
+    public GateBuffType CurrentGateBuffType
+    {
+        get => currentGateBuffType;
+        set => currentGateBuffType = value;
+    }
+
+    public float GateCurHealth => gateCurHealth;
+
+    protected override void Created()
+    {
+        gateAudioSource = GetComponent<AudioSource>();
+        if (Transform.Parent?.SceneObject.GetComponent<DoubleGateManager>() is { } manager)
+        {
+            doubleGateManager = manager;
+            isDoubleGate = true;
+        }
+        gateCurHealth = gateHealth;
+        startScale = Transform.LocalScale;
+        IncreaseGateAmountPerLevel(numOfIncreasePerLevel, increasePerLevelMultiplier);
+        SetGateText();
+    }
+
+    /// <summary>A sword hit on a gate that is locked or fills up.</summary>
+    public abstract void TryUnlockingGate();
+
+    /// <summary>Called every frame while a source keeps feeding the gate: adds the amount once per cooldown.</summary>
+    public virtual void BuffGateAmount(float cooldown, float amount)
+    {
+        if (gateAmountTimer >= cooldown)
+        {
+            BuffAmount += amount;
+            SetGateText();
+            gateAmountTimer = 0f;
+        }
+        else
+        {
+            gateAmountTimer += Time.DeltaTime;
+        }
+    }
+
+    /// <summary>A sword hit: bounce and add the amount.</summary>
+    public virtual void BuffGateAmount(float amount)
+    {
+        Transform.QM_Bounce(startScale, 0.2f, 1.1f);
+        BuffAmount += amount;
+        SetGateText();
+    }
+
+    public virtual void CheckGateModels()
+    {
+        var positive = BuffAmount >= 0f;
+        NegativeModel?.SetActive(!positive);
+        PositiveModel?.SetActive(positive);
+        if (GradientMeshRenderer is not null)
+        {
+            GradientMeshRenderer.SharedMaterial = positive ? GatePositiveGradientMaterial : GateNegativeGradientMaterial;
+        }
+    }
+
+    public virtual void SetGateText()
+    {
+        WriteBaseLabel();
+        CheckGateModels();
+    }
+
+    public virtual void PlayNegativeSound() => GameController.instance.gatePassNegativeSound.Play(gateAudioSource!, null);
+
+    public virtual void PlayPositiveSound() => GameController.instance.gatePassPositiveSound.Play(gateAudioSource!, null);
+
+    public virtual void DeactivateGate(bool shouldShowEffects, bool shouldScaleDown)
+    {
+        if (isDeactivated)
+        {
+            return;
+        }
+        isDeactivated = true;
+        var collider = GetComponent<BoxCollider>();
+        if (collider is not null)
+        {
+            collider.IsEnabled = false;
+        }
+        if (shouldScaleDown)
+        {
+            Transform.QM_ScaleToZeroY(0.4f, true, false);
+        }
+        if (shouldShowEffects)
+        {
+            if (GateParticle is not null)
+            {
+                var particle = SceneObject.Clone(GateParticle);
+                particle.Transform.Position = Transform.Position + Vector3.UnitY;
+            }
+            Tinmoth.VibrateMedium();
+            if (BuffAmount < 0f)
+            {
+                PlayNegativeSound();
+            }
+            else
+            {
+                PlayPositiveSound();
+            }
+        }
+        if (isDoubleGate)
+        {
+            doubleGateManager?.DeactivateGates(SceneObject);
+        }
+    }
+
+    /// <summary>Grows the authored amount once: amount += amount × ((stored level div <paramref name="level"/>) × multiplier).</summary>
+    public void IncreaseGateAmountPerLevel(int level, float multiplier)
+    {
+        if (!shouldIncreaseAmountPerLevel)
+        {
+            return;
+        }
+        var steps = level == 0 ? 0 : Preferences.GetInt(Data.Level, 0) / level;
+        var factor = steps * multiplier;
+        BuffAmount += BuffAmount * factor;
+        CheckGateModels();
+    }
+
+    /// <summary>Puts a space before every capital and trims the front: "FirePower" reads "Fire Power".</summary>
+    public string ParseGateBuffName(string curGateName)
+    {
+        var text = new StringBuilder(curGateName.Length * 2);
+        foreach (var c in curGateName)
+        {
+            if (char.IsUpper(c))
+            {
+                text.Append(' ');
+            }
+            text.Append(c);
+        }
+        return text.ToString().TrimStart(' ');
+    }
+
+    public float GetBuffAmount() => BuffAmount;
+
+    public GateBuffType GetGateBuffType() => currentGateBuffType;
+
+    /// <summary>The sign, the short number and the buff's name on a second line: "+5\nFire Rate".</summary>
+    protected void WriteBaseLabel()
+    {
+        if (GateText is null)
+        {
+            return;
+        }
+        var sign = BuffAmount >= 0f ? "+" : "";
+        GateText.Text = sign + BuffAmount.QM_ConvertNumberToString(false) + "\n" + ParseGateBuffName(currentGateBuffType.ToString());
+    }
+}

@@ -1,0 +1,131 @@
+using ForgeRun.Helper;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Tweening;
+using Kiln.Ui;
+
+namespace ForgeRun.Gates;
+
+/// <summary>
+/// A gate whose buff hides under layers: hits peel the layers one by one before they start raising the amount,
+/// and a covered gate cannot be taken.
+/// </summary>
+public sealed class LayerGateController : GateController
+{
+    public const string CoveredLabel = "??\n?????";
+
+    // Layer Gate Attirbutes
+    public Material? layerMaterial;
+    public Material? layerGradientMaterial;
+    public SceneObject? layerModel;
+    public float layerStepCount;
+    public float currentStepCount;
+
+    // Slider
+    public bool isSliderActive;
+    public Transform? sliderParent;
+    public Image? slider;
+
+    protected override void Created()
+    {
+        // Set first, so that the first label already shows the layers.
+        currentStepCount = layerStepCount;
+        base.Created();
+        if (isSliderActive)
+        {
+            sliderParent?.SceneObject.SetActive(true);
+        }
+    }
+
+    public override void SetGateText()
+    {
+        SetSlider(1f - currentStepCount / layerStepCount, 0.25f, true);
+        if (currentStepCount > 0f)
+        {
+            if (GateText is not null)
+            {
+                GateText.Text = CoveredLabel;
+            }
+            CheckGateModels();
+            return;
+        }
+        base.SetGateText();
+    }
+
+    public override void CheckGateModels()
+    {
+        if (currentStepCount > 0f)
+        {
+            PositiveModel?.SetActive(false);
+            NegativeModel?.SetActive(false);
+            layerModel?.SetActive(true);
+            if (GradientMeshRenderer is not null)
+            {
+                GradientMeshRenderer.SharedMaterial = layerGradientMaterial;
+            }
+            if (layerModel?.GetComponent<MeshRenderer>() is { } layerRenderer)
+            {
+                layerRenderer.SharedMaterial = layerMaterial;
+            }
+            return;
+        }
+        layerModel?.SetActive(false);
+        base.CheckGateModels();
+    }
+
+    public override void BuffGateAmount(float amount)
+    {
+        if (currentStepCount > 0f)
+        {
+            Transform.QM_Bounce(startScale, 0.1f, 1.1f);
+            currentStepCount -= 1f;
+            SetGateText();
+            return;
+        }
+        // Once uncovered every hit counts one, whatever the caller passed.
+        base.BuffGateAmount(1f);
+    }
+
+    public override void TryUnlockingGate() => throw new NotImplementedException();
+
+    public override void DeactivateGate(bool shouldShowEffects, bool shouldScaleDown)
+    {
+        if (currentStepCount > 0f)
+        {
+            this.QM_Print("gate layer is active so gate could not be collected");
+            return;
+        }
+        base.DeactivateGate(shouldShowEffects, false);
+    }
+
+    public void DecreaseLayerStepCount()
+    {
+        currentStepCount -= 1f;
+        SetGateText();
+    }
+
+    public void SetSlider(float fillAmount, float duration, bool shouldDeactiveWhenFull)
+    {
+        if (!isSliderActive)
+        {
+            sliderParent?.SceneObject.SetActive(false);
+            return;
+        }
+        if (slider is null)
+        {
+            return;
+        }
+        var target = slider.Transform;
+        target.KillTweens();
+        var image = slider;
+        var holder = sliderParent;
+        Tweens.To(() => image.FillAmount, value => image.FillAmount = value, fillAmount, duration, target)
+            .OnComplete(() =>
+            {
+                if (shouldDeactiveWhenFull && image.FillAmount == 1f)
+                {
+                    holder?.SceneObject.SetActive(false);
+                }
+            });
+    }
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using ForgeRun.Core;
+using ForgeRun.Helper;
+using Kiln.Persistence;
+using Kiln.Physics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Tweening;
+
+namespace ForgeRun.LevelEnd;
+
+/// <summary>
+/// A block with health. Under an <see cref="EndGameManager"/> it is part of the level end: swords shoot it down
+/// and it releases its money. Anywhere else it is an ordinary obstacle: the cart bumps into it, it loses one
+/// health per contact and sinks away when it has none left.
+/// </summary>
+public sealed class ObstacleController : Component
+{
+    /// <summary>World height the released money drops to, so it lies on the road.</summary>
+    public const float MoneyRestHeight = 0.55f;
+
+    // Obstacle Settings
+    public bool showHealthText;
+    public bool isObstacleImmune;
+    private bool isEndGameObstacle;
+    public Collider[] colliders = [];
+    public float maxHealth;
+    public float currentHealth;
+    public WorldText? healthText;
+    public bool shouldIncreaseHealthPerLevel;
+    public int numOfIncreasePerHealth = 4;
+    public float increasePerLevelMultiplier = 1f;
+    public EndGameManager? endGameManager;
+    private Vector3 startScale;
+    private bool isDead;
+    public SceneObject? MoneyCollectibleObj;
+
+    public bool IsEndGameObstacle => isEndGameObstacle;
+
+    public bool IsDead => isDead;
+
+    protected override void Started()
+    {
+        currentHealth = maxHealth;
+        if (showHealthText)
+        {
+            UpdateHealthText();
+        }
+        IncreaseObstacleHealthPerLevel(numOfIncreasePerHealth, increasePerLevelMultiplier);
+        startScale = Transform.LocalScale;
+        if (Transform.Parent?.SceneObject.GetComponent<EndGameManager>() is { } manager)
+        {
+            isEndGameObstacle = true;
+            endGameManager = manager;
+        }
+    }
+
+    public void IncreaseObstacleHealthPerLevel(int level, float multiplier)
+    {
+        if (!shouldIncreaseHealthPerLevel)
+        {
+            return;
+        }
+        var steps = level == 0 ? 0 : Preferences.GetInt(Data.Level, 0) / level;
+        maxHealth += maxHealth * (steps * multiplier);
+        currentHealth = maxHealth;
+        if (showHealthText)
+        {
+            UpdateHealthText();
+        }
+    }
+
+    public void DecreaseHealth(float amount)
+    {
+        if (isObstacleImmune)
+        {
+            return;
+        }
+        currentHealth -= amount;
+        if (isEndGameObstacle)
+        {
+            currentHealth = MathF.Truncate(currentHealth);
+            if (currentHealth <= 0f)
+            {
+                DieAtLevelEnd();
+            }
+            else
+            {
+                Transform.QM_Bounce(startScale, 0.2f, 1.1f);
+            }
+        }
+        else if (currentHealth <= 0f)
+        {
+            currentHealth = 0f;
+            SetCollidersEnabled(false);
+            Transform.QM_MoveUpAndMoveDown(0.3f, -2f, 0.2f, 0.5f);
+            isDead = true;
+        }
+        if (showHealthText)
+        {
+            UpdateHealthText();
+        }
+    }
+
+    public void ChangeHealth(float newHealth)
+    {
+        maxHealth = newHealth;
+        currentHealth = newHealth;
+        if (showHealthText)
+        {
+            UpdateHealthText();
+        }
+    }
+
+    public void EndGameOnLevelEnd()
+    {
+        if (isEndGameObstacle)
+        {
+            endGameManager?.SetHighscorePosition(Transform.Position.Z);
+        }
+    }
+
+    /// <summary>Used by runners that crash into blocks rather than stop at them.</summary>
+    public void PlayerCrashed()
+    {
+        SetCollidersEnabled(false);
+        if (!isObstacleImmune)
+        {
+            DecreaseHealth(1f);
+        }
+    }
+
+    public void UpdateHealthText()
+    {
+        if (healthText is null)
+        {
+            this.QM_Print("Health text of object " + SceneObject.Name + " is not assigned.");
+            return;
+        }
+        healthText.Text = ((int)currentHealth).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void DieAtLevelEnd()
+    {
+        currentHealth = 0f;
+        SetCollidersEnabled(false);
+        isDead = true;
+        healthText?.SceneObject.SetActive(false);
+        if (MoneyCollectibleObj is not null)
+        {
+            var money = MoneyCollectibleObj.Transform;
+            money.SetParent(null, keepWorldPose: true);
+            var moneyCollider = MoneyCollectibleObj.GetComponent<Collider>();
+            if (moneyCollider is not null)
+            {
+                moneyCollider.IsEnabled = true;
+            }
+            money.TweenPositionY(MoneyRestHeight, 0.2f);
+        }
+        Transform.QM_ScaleToZero(0.3f, false, false);
+    }
+
+    private void SetCollidersEnabled(bool enabled)
+    {
+        for (var i = 0; i < colliders.Length; i++)
+        {
+            if (colliders[i] is { } collider)
+            {
+                collider.IsEnabled = enabled;
+            }
+        }
+    }
+}
