@@ -1,13 +1,16 @@
 using System.Numerics;
 using ForgeRun.Content;
+using ForgeRun.Content.Runner;
 using ForgeRun.Core;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
 using Kiln.Audio;
+using Kiln.Cameras;
 using ForgeRun.Ui.Layout;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Track;
 
 namespace ForgeRun.Scenes.LevelBase;
 
@@ -31,6 +34,7 @@ public static class LevelBaseScene
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.Transform.Position = new Vector3(0f, 9f, -11f);
         camera.Transform.EulerAngles = new Vector3(28f, 0f, 0f);
+        camera.AddComponent<CameraBrain>();
 
         var light = new SceneObject("Directional Light");
         light.AddComponent<Light>();
@@ -41,6 +45,16 @@ public static class LevelBaseScene
         BuildAudioController();
         new SceneObject("Remote Variables").AddComponent<RemoteVariables>();
         LevelBasePanels.Build();
+        BuildPlayer();
+    }
+
+    // The cart rides a straight track along +Z from the road's start.
+    private static void BuildPlayer()
+    {
+        var track = new SceneObject("Track").AddComponent<TrackPath>();
+        track.SetPoints(Vector3.Zero, new Vector3(0f, 0f, TrackLength - 30f));
+        var player = PlayerRig.Build();
+        player.Transform.Parent!.SceneObject.GetComponent<TrackFollower>()!.Path = track;
     }
 
     private static void BuildGameController()
