@@ -39,6 +39,8 @@ public sealed class LayerGateController : GateController
 
     public override void SetGateText()
     {
+        // Uncovered means open: the cart's pass check reads the same flag as for any other gate.
+        IsGateUnlocked = currentStepCount <= 0f;
         SetSlider(1f - currentStepCount / layerStepCount, 0.25f, true);
         if (currentStepCount > 0f)
         {

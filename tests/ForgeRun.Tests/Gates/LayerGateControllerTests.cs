@@ -30,6 +30,7 @@ public sealed class LayerGateControllerTests
         Assert.False(gate.NegativeModel!.ActiveSelf);
         Assert.Same(GateFixture.LayerStrip, gate.GradientMeshRenderer!.SharedMaterial);
         Assert.True(gate.sliderParent!.SceneObject.ActiveSelf);
+        Assert.False(gate.IsGateUnlocked);
     }
 
     [Fact]
@@ -53,6 +54,7 @@ public sealed class LayerGateControllerTests
         Assert.Equal("+4\nFire Rate", gate.GateText!.Text);
         Assert.False(gate.layerModel!.ActiveSelf);
         Assert.True(gate.PositiveModel!.ActiveSelf);
+        Assert.True(gate.IsGateUnlocked);
 
         gate.BuffGateAmount(5f);
         Assert.Equal(5f, gate.BuffAmount);

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Kiln.Scenes;
+using Kiln.Ui;
+
+namespace ForgeRun.Content.Levels;
+
+/// <summary>Shows a world-space slider: the bar's X scale follows the fill amount of the slider image beside it.</summary>
+public sealed class SliderBar : Component
+{
+    public Image? Source;
+    public float FullWidth = 1f;
+
+    protected override void LateUpdate()
+    {
+        if (Source is null)
+        {
+            return;
+        }
+        var scale = Transform.LocalScale;
+        var width = MathF.Max(0.001f, FullWidth * Source.FillAmount);
+        if (scale.X != width)
+        {
+            Transform.LocalScale = new Vector3(width, scale.Y, scale.Z);
+            var position = Transform.LocalPosition;
+            // Grows from the left end.
+            Transform.LocalPosition = new Vector3((width - FullWidth) * 0.5f, position.Y, position.Z);
+        }
+    }
+}

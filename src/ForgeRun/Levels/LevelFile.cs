@@ -1,0 +1,83 @@
+namespace ForgeRun.Levels;
+
+/// <summary>One level layout as authored in content/levels: a straight road along +Z and what stands on it.</summary>
+public sealed class LevelFile
+{
+    public string Name = "";
+
+    /// <summary>Road length in units; the cart runs it from Z 0.</summary>
+    public float Length;
+
+    public List<HintData> Hints = [];
+    public List<GateData> Gates = [];
+    public List<DoubleGateData> DoubleGates = [];
+    public List<MoneyData> Money = [];
+    public List<ObstacleData> Obstacles = [];
+    public LevelEndData? LevelEnd;
+}
+
+/// <summary>A floating hint over the road (the tutorial teaches with them).</summary>
+public sealed class HintData
+{
+    public float X;
+    public float Z;
+    public string Text = "";
+}
+
+/// <summary>A gate: "normal" or "layer", its buff and amount, and whether the amount grows with the level.</summary>
+public sealed class GateData
+{
+    public string Kind = GateKinds.Normal;
+    public string Buff = "";
+    public float Amount;
+    public float X;
+    public float Z;
+    public bool Grow;
+    public int LevelsPerStep = 4;
+    public float Growth = 1f;
+    public float Layers;
+}
+
+/// <summary>Gates side by side, of which the cart can take only one.</summary>
+public sealed class DoubleGateData
+{
+    public float Z;
+    public List<GateData> Gates = [];
+}
+
+/// <summary>A line of money pickups along the road.</summary>
+public sealed class MoneyData
+{
+    public float X;
+    public float Z;
+    public float Amount = 5f;
+    public int Count = 1;
+    public float Spacing = 2f;
+}
+
+/// <summary>An ordinary block on the road: it knocks the cart back and wears down by contact.</summary>
+public sealed class ObstacleData
+{
+    public float X;
+    public float Z;
+    public float Health = 3f;
+    public bool Immune;
+}
+
+/// <summary>The numbers the level end is built from.</summary>
+public sealed class LevelEndData
+{
+    public float Z;
+    public int Rows;
+    public int StartHealth;
+    public int HealthIncrease;
+    public int IncreaseOfIncrease;
+    public int BigExtraHealth;
+    public float XSpacing = 2f;
+    public float ZSpacing = 5f;
+    public int BigEvery;
+    public bool BigPrize = true;
+    public bool HighscorePost = true;
+    public bool Grow = true;
+    public float Money = 5f;
+}

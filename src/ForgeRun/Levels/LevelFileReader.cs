@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Text.Json;
+using ForgeRun.Content;
+using ForgeRun.Gates;
+
+namespace ForgeRun.Levels;
+
+/// <summary>
+/// Reads and checks a level file. Anything the builder could not place sensibly (a gate off the road, a level
+/// end that does not fit, an unknown buff) stops loading with the file, the JSON path and the problem.
+/// </summary>
+public static class LevelFileReader
+{
+    /// <summary>Half the road's width: everything must stand on it.</summary>
+    public const float RoadHalfWidth = 3.5f;
+
+    public const float MinLength = 100f;
+    public const float MaxLength = 1000f;
+
+    /// <summary>Room the prize and the run-out need beyond the last row.</summary>
+    public const float EndRunOut = 20f;
+
+    public static LevelFile Read(ReadOnlySpan<byte> json, string file)
+    {
+        LevelFile? level;
+        try
+        {
+            level = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelFile);
+        }
+        catch (JsonException ex)
+        {
+            var at = ex.Path ?? "$";
+            if (ex.LineNumber is { } line)
+            {
+                at += $" (line {(line + 1).ToString(CultureInfo.InvariantCulture)})";
+            }
+            throw new ContentException(file, at, Problem(ex));
+        }
+        if (level is null)
+        {
+            throw new ContentException(file, "$", "expected a level object, found null");
+        }
+        Validate(level, file);
+        return level;
+    }
+
+    private static void Validate(LevelFile level, string file)
+    {
+        if (level.Name.Length == 0)
+        {
+            throw new ContentException(file, "$.name", "the name must not be empty");
+        }
+        if (level.Length is < MinLength or > MaxLength)
+        {
+            throw new ContentException(file, "$.length", $"expected {MinLength}..{MaxLength}, found {F(level.Length)}");
+        }
+        for (var i = 0; i < level.Hints.Count; i++)
+        {
+            var hint = level.Hints[i];
+            OnRoad(file, $"$.hints[{I(i)}]", hint.X, hint.Z, level.Length);
+            if (hint.Text.Length == 0)
+            {
+                throw new ContentException(file, $"$.hints[{I(i)}].text", "the text must not be empty");
+            }
+        }
+        for (var i = 0; i < level.Gates.Count; i++)
+        {
+            CheckGate(file, $"$.gates[{I(i)}]", level.Gates[i], level.Gates[i].Z, level.Length);
+        }
+        for (var i = 0; i < level.DoubleGates.Count; i++)
+        {
+            var pair = level.DoubleGates[i];
+            var path = $"$.doubleGates[{I(i)}]";
+            if (pair.Gates.Count < 2)
+            {
+                throw new ContentException(file, path + ".gates", $"a double gate needs at least 2 gates, found {I(pair.Gates.Count)}");
+            }
+            for (var g = 0; g < pair.Gates.Count; g++)
+            {
+                CheckGate(file, $"{path}.gates[{I(g)}]", pair.Gates[g], pair.Z, level.Length);
+            }
+        }
+        for (var i = 0; i < level.Money.Count; i++)
+        {
+            var money = level.Money[i];
+            var path = $"$.money[{I(i)}]";
+            if (money.Count < 1)
+            {
+                throw new ContentException(file, path + ".count", $"expected at least 1, found {I(money.Count)}");
+            }
+            if (money.Amount <= 0f)
+            {
+                throw new ContentException(file, path + ".amount", $"expected a positive amount, found {F(money.Amount)}");
+            }
+            OnRoad(file, path, money.X, money.Z, level.Length);
+            OnRoad(file, path, money.X, money.Z + (money.Count - 1) * money.Spacing, level.Length);
+        }
+        for (var i = 0; i < level.Obstacles.Count; i++)
+        {
+            var obstacle = level.Obstacles[i];
+            var path = $"$.obstacles[{I(i)}]";
+            OnRoad(file, path, obstacle.X, obstacle.Z, level.Length);
+            if (obstacle.Health <= 0f)
+            {
+                throw new ContentException(file, path + ".health", $"expected a positive health, found {F(obstacle.Health)}");
+            }
+        }
+        CheckLevelEnd(file, level);
+    }
+
+    private static void CheckGate(string file, string path, GateData gate, float z, float length)
+    {
+        if (gate.Kind is not (GateKinds.Normal or GateKinds.Layer))
+        {
+            throw new ContentException(file, path + ".kind", $"unknown gate kind '{gate.Kind}' (known kinds: {GateKinds.Normal}, {GateKinds.Layer})");
+        }
+        if (Array.IndexOf(Enum.GetNames<GateBuffType>(), gate.Buff) < 0)
+        {
+            throw new ContentException(file, path + ".buff", $"unknown buff '{gate.Buff}' (known buffs: {string.Join(", ", Enum.GetNames<GateBuffType>())})");
+        }
+        if (gate.Amount is < -20f or > 25f)
+        {
+            throw new ContentException(file, path + ".amount", $"expected -20..25, found {F(gate.Amount)}");
+        }
+        if (gate.LevelsPerStep is < 4 or > 10)
+        {
+            throw new ContentException(file, path + ".levelsPerStep", $"expected 4..10, found {I(gate.LevelsPerStep)}");
+        }
+        if (gate.Growth is < 1f or > 5f)
+        {
+            throw new ContentException(file, path + ".growth", $"expected 1..5, found {F(gate.Growth)}");
+        }
+        if (gate.Kind == GateKinds.Layer && gate.Layers < 1f)
+        {
+            throw new ContentException(file, path + ".layers", $"a layer gate needs at least 1 layer, found {F(gate.Layers)}");
+        }
+        OnRoad(file, path, gate.X, z, length);
+    }
+
+    private static void CheckLevelEnd(string file, LevelFile level)
+    {
+        if (level.LevelEnd is not { } end)
+        {
+            throw new ContentException(file, "$", "missing field 'levelEnd': every level ends with a level end");
+        }
+        Range(file, "$.levelEnd.rows", end.Rows, 1, 50);
+        Range(file, "$.levelEnd.startHealth", end.StartHealth, 0, 10);
+        Range(file, "$.levelEnd.healthIncrease", end.HealthIncrease, 0, 10);
+        Range(file, "$.levelEnd.increaseOfIncrease", end.IncreaseOfIncrease, 0, 10);
+        Range(file, "$.levelEnd.bigExtraHealth", end.BigExtraHealth, 0, 100);
+        Range(file, "$.levelEnd.bigEvery", end.BigEvery, 0, 10);
+        if (end.XSpacing is < 0f or > 4f)
+        {
+            throw new ContentException(file, "$.levelEnd.xSpacing", $"expected 0..4, found {F(end.XSpacing)}");
+        }
+        if (end.ZSpacing is <= 0f or > 10f)
+        {
+            throw new ContentException(file, "$.levelEnd.zSpacing", $"expected more than 0 and at most 10, found {F(end.ZSpacing)}");
+        }
+        var last = end.Z + end.Rows * end.ZSpacing + EndRunOut;
+        if (end.Z < 0f || last > level.Length)
+        {
+            throw new ContentException(file, "$.levelEnd.z", $"the level end runs from {F(end.Z)} to {F(last)} with its prize, beyond the road's length {F(level.Length)}");
+        }
+    }
+
+    private static void Range(string file, string path, int value, int min, int max)
+    {
+        if (value < min || value > max)
+        {
+            throw new ContentException(file, path, $"expected {I(min)}..{I(max)}, found {I(value)}");
+        }
+    }
+
+    private static void OnRoad(string file, string path, float x, float z, float length)
+    {
+        if (MathF.Abs(x) > RoadHalfWidth)
+        {
+            throw new ContentException(file, path + ".x", $"expected -{F(RoadHalfWidth)}..{F(RoadHalfWidth)} (on the road), found {F(x)}");
+        }
+        if (z < 0f || z > length)
+        {
+            throw new ContentException(file, path + ".z", $"expected 0..{F(length)} (on the road), found {F(z)}");
+        }
+    }
+
+    private static string Problem(JsonException ex)
+    {
+        var message = ex.Message;
+        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0)
+        {
+            cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        }
+        return cut < 0 ? message : message[..cut];
+    }
+
+    private static string F(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string I(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

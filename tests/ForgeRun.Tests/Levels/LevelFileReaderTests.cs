@@ -1,0 +1,82 @@
+using System.Text;
+using ForgeRun.Content;
+using ForgeRun.Levels;
+
+namespace ForgeRun.Tests.Levels;
+
+public sealed class LevelFileReaderTests
+{
+    private const string Valid = """
+        {
+          "name": "Test",
+          "length": 200,
+          "gates": [ { "buff": "FireRate", "amount": 2, "x": -1.5, "z": 40 } ],
+          "doubleGates": [ { "z": 60, "gates": [ { "buff": "Range", "amount": 1, "x": -1.5 }, { "kind": "layer", "buff": "Mold", "amount": 1, "layers": 2, "x": 1.5 } ] } ],
+          "money": [ { "x": 0, "z": 80, "count": 3 } ],
+          "obstacles": [ { "x": 1, "z": 90, "health": 2 } ],
+          "levelEnd": { "z": 120, "rows": 4, "startHealth": 1, "healthIncrease": 1 }
+        }
+        """;
+
+    private static LevelFile Read(string json) => LevelFileReader.Read(Encoding.UTF8.GetBytes(json), "content/levels/test.json");
+
+    [Fact]
+    public void A_valid_file_reads_with_its_defaults()
+    {
+        var level = Read(Valid);
+
+        Assert.Equal("Test", level.Name);
+        Assert.Equal(GateKinds.Normal, level.Gates[0].Kind);
+        Assert.Equal(4, level.Gates[0].LevelsPerStep);
+        Assert.Equal(2f, level.DoubleGates[0].Gates[1].Layers);
+        Assert.Equal(5f, level.Money[0].Amount);
+        Assert.Equal(5f, level.LevelEnd!.ZSpacing);
+        Assert.True(level.LevelEnd.HighscorePost);
+    }
+
+    [Theory]
+    [InlineData("\"buff\": \"FireRate\"", "\"buff\": \"Speed\"", "$.gates[0].buff", "unknown buff 'Speed'")]
+    [InlineData("\"buff\": \"FireRate\"", "\"buff\": \"3\"", "$.gates[0].buff", "unknown buff '3'")]
+    [InlineData("\"x\": -1.5, \"z\": 40", "\"x\": -4, \"z\": 40", "$.gates[0].x", "on the road")]
+    [InlineData("\"x\": -1.5, \"z\": 40", "\"x\": -1.5, \"z\": 240", "$.gates[0].z", "on the road")]
+    [InlineData("\"amount\": 2,", "\"amount\": 30,", "$.gates[0].amount", "expected -20..25")]
+    [InlineData("\"kind\": \"layer\", \"buff\": \"Mold\", \"amount\": 1, \"layers\": 2", "\"kind\": \"layer\", \"buff\": \"Mold\", \"amount\": 1", "$.doubleGates[0].gates[1].layers", "at least 1 layer")]
+    [InlineData("{ \"kind\": \"layer\"", "{ \"kind\": \"forge\"", "$.doubleGates[0].gates[1].kind", "unknown gate kind 'forge'")]
+    [InlineData("\"count\": 3", "\"count\": 0", "$.money[0].count", "at least 1")]
+    [InlineData("\"count\": 3", "\"count\": 70", "$.money[0].z", "on the road")]
+    [InlineData("\"health\": 2", "\"health\": 0", "$.obstacles[0].health", "positive health")]
+    [InlineData("\"rows\": 4", "\"rows\": 0", "$.levelEnd.rows", "expected 1..50")]
+    [InlineData("\"startHealth\": 1", "\"startHealth\": 11", "$.levelEnd.startHealth", "expected 0..10")]
+    [InlineData("\"z\": 120, \"rows\": 4", "\"z\": 170, \"rows\": 4", "$.levelEnd.z", "beyond the road's length 200")]
+    [InlineData("\"length\": 200", "\"length\": 50", "$.length", "expected 100..1000")]
+    [InlineData("\"name\": \"Test\"", "\"name\": \"\"", "$.name", "must not be empty")]
+    public void A_bad_value_names_the_file_the_path_and_the_problem(string find, string replace, string path, string problem)
+    {
+        Assert.Contains(find, Valid);
+        var ex = Assert.Throws<ContentException>(() => Read(Valid.Replace(find, replace)));
+
+        Assert.Equal("content/levels/test.json", ex.File);
+        Assert.Equal(path, ex.JsonPath);
+        Assert.Contains(problem, ex.Problem);
+    }
+
+    [Theory]
+    [InlineData("\"levelEnd\": { \"z\": 120, \"rows\": 4, \"startHealth\": 1, \"healthIncrease\": 1 }", "\"end\": 1", "$.end")]
+    [InlineData("\"length\": 200", "\"length\": \"long\"", "$.length")]
+    [InlineData("\"gates\": [", "\"gates\": {", "$.gates")]
+    public void Unknown_fields_and_wrong_types_are_refused_at_their_path(string find, string replace, string pathStart)
+    {
+        var ex = Assert.Throws<ContentException>(() => Read(Valid.Replace(find, replace)));
+
+        Assert.StartsWith(pathStart, ex.JsonPath, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_level_without_its_end_or_broken_json_is_refused()
+    {
+        var noEnd = Valid[..Valid.IndexOf(",\n  \"levelEnd\"", StringComparison.Ordinal)] + "\n}";
+        Assert.Contains("missing field 'levelEnd'", Assert.Throws<ContentException>(() => Read(noEnd)).Problem);
+        Assert.Contains("(line", Assert.Throws<ContentException>(() => Read("{ \"name\": ")).JsonPath);
+        Assert.Equal("$", Assert.Throws<ContentException>(() => Read("null")).JsonPath);
+    }
+}

@@ -1,0 +1,98 @@
+using ForgeRun.Collectibles;
+using ForgeRun.Content;
+using ForgeRun.Core.Variables;
+using ForgeRun.Gates;
+using ForgeRun.LevelEnd;
+using ForgeRun.Levels;
+using Kiln.Hosting;
+using Kiln.Physics;
+using Kiln.Scenes;
+using Kiln.Track;
+
+namespace ForgeRun.Tests.Levels;
+
+public sealed class ShippedLevelsTests
+{
+    [Fact]
+    public void The_content_has_a_tutorial_and_at_least_three_layouts_of_30_to_60_seconds()
+    {
+        using var world = new TestWorld();
+        GameContent.Load(GameContent.DefaultFolder);
+        try
+        {
+            var speed = DataAssets.Get<FloatVariable>(AssetNames.PlayerSpeed).Value;
+            var library = LevelLibrary.Load(GameContent.DefaultFolder);
+
+            Assert.True(library.Levels.Count >= 3);
+            foreach (var file in library.Files)
+            {
+                var end = file.LevelEnd!;
+                // The run lasts until the cart reaches the level end's first row at the latest.
+                Assert.InRange(end.Z / speed, 30f, 60f);
+                Assert.NotEmpty(file.DoubleGates);
+                Assert.NotEmpty(file.Money);
+                Assert.NotEmpty(file.Obstacles);
+                Assert.Contains(file.DoubleGates.SelectMany(p => p.Gates).Concat(file.Gates), g => g.Kind == GateKinds.Layer);
+            }
+            Assert.True(library.Tutorial.GetComponentsInChildren<Kiln.Rendering.WorldText>(includeInactive: true).Count(t => t.Name == "Text") >= 3);
+        }
+        finally
+        {
+            DataAssets.Clear();
+        }
+    }
+
+    [Fact]
+    public void A_built_layout_carries_its_track_gates_money_obstacles_entrance_and_level_end()
+    {
+        using var world = new TestWorld();
+        var library = LevelLibrary.Load(GameContent.DefaultFolder);
+        var file = library.Files[0];
+        var template = library.Levels[0];
+
+        var track = template.GetComponentInChildren<TrackPath>(includeInactive: true)!;
+        Assert.Equal(file.Length, track.Points[^1].Z);
+        var gates = template.GetComponentsInChildren<GateController>(includeInactive: true);
+        Assert.Equal(file.Gates.Count + file.DoubleGates.Sum(p => p.Gates.Count), gates.Count);
+        Assert.Equal(file.DoubleGates.Count, template.GetComponentsInChildren<DoubleGateManager>().Count);
+        var entrance = template.Transform.Children.Single(c => c.SceneObject.Name == "End Game Entrance").SceneObject;
+        Assert.Equal(LevelLayers.EndGameEntrance, Layers.LayerToName(entrance.Layer));
+        Assert.True(entrance.GetComponent<BoxCollider>()!.IsTrigger);
+
+        var manager = template.GetComponentInChildren<EndGameManager>()!;
+        Assert.Equal(EndGameManager.HighscoreTag, manager.Transform.GetChild(0).SceneObject.Tag);
+        var blocks = manager.SceneObject.GetComponentsInChildren<ObstacleController>().Where(b => b.Transform.Parent == manager.Transform).ToList();
+        var end = file.LevelEnd!;
+        var bigRows = end.BigEvery == 0 ? 0 : end.Rows / end.BigEvery;
+        // Three blocks per ordinary row, one per big row, and the prize.
+        Assert.Equal(3 * (end.Rows - bigRows) + bigRows + 1, blocks.Count);
+        Assert.All(blocks.Where(b => !b.isObstacleImmune), b => Assert.False(b.MoneyCollectibleObj!.GetComponent<BoxCollider>()!.IsEnabled));
+        var coins = template.GetComponentsInChildren<MoneyCollectableController>().Where(m => m.GetComponent<BoxCollider>()!.IsEnabled).ToList();
+        Assert.Equal(file.Money.Sum(m => m.Count), coins.Count);
+        Assert.All(coins, c => Assert.Equal(MoneyCollectableController.CollectableTag, c.Tag));
+    }
+
+    [Fact]
+    public void A_placed_layout_wakes_with_grown_gates_open_blocks_numbered_and_the_post_at_the_stored_best()
+    {
+        using var world = new TestWorld();
+        Kiln.Persistence.Preferences.SetInt(ForgeRun.Core.Data.Level, 8);
+        Kiln.Persistence.Preferences.SetFloat(ForgeRun.Core.Data.HighscoreZPos, 12f);
+        var library = LevelLibrary.Load(GameContent.DefaultFolder);
+
+        var level = SceneObject.Clone(library.Levels[1]);
+        world.Step();
+
+        var grown = level.GetComponentsInChildren<NormalGateController>().First(g => g.shouldIncreaseAmountPerLevel);
+        var authored = library.Levels[1].GetComponentsInChildren<NormalGateController>().First(g => g.shouldIncreaseAmountPerLevel).BuffAmount;
+        Assert.Equal(authored * 3f, grown.BuffAmount);
+        Assert.True(grown.IsGateUnlocked);
+        var manager = level.GetComponentInChildren<EndGameManager>()!;
+        Assert.Equal(12f, manager.highscoreSign!.Transform.LocalPosition.Z);
+        Assert.Equal("12", manager.highscoreText!.Text);
+        var first = manager.Transform.GetChild(1).SceneObject.GetComponent<ObstacleController>()!;
+        Assert.True(first.IsEndGameObstacle);
+        Assert.Equal((library.Files[1].LevelEnd!.StartHealth * 3).ToString(System.Globalization.CultureInfo.InvariantCulture), first.healthText!.Text);
+        Assert.Empty(level.GetComponentsInChildren<Kiln.Rendering.ParticleBurst>());
+    }
+}
