@@ -6,6 +6,7 @@ using ForgeRun.Gates;
 using ForgeRun.Helper;
 using ForgeRun.Ui;
 using ForgeRun.LevelEnd;
+using ForgeRun.Levels;
 using Kiln.Cameras;
 using Kiln.Input;
 using Kiln.Mathematics;
@@ -170,6 +171,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         if (PanelManager.IsPanelActive<GamePlayPanel>())
         {
             SlideWithTrackFollower();
+            StopAtTrackEnd();
         }
         HandleShooting();
     }
@@ -286,6 +288,15 @@ public sealed class PlayerController : Singleton<PlayerController>
         FeedLevelSlider();
     }
 
+    // A cart that shot the whole level end down rides on to the track's end; the level ends there.
+    private void StopAtTrackEnd()
+    {
+        if (follower is { ReachedEnd: true, Speed: > 0f })
+        {
+            StopCharacterAndLevelComplete();
+        }
+    }
+
     /// <summary>Moves without a track follower; kept for players that run on open ground.</summary>
     public void Slide()
     {
@@ -347,15 +358,15 @@ public sealed class PlayerController : Singleton<PlayerController>
             gate.DeactivateGate(true, true);
         }
         var layer = Layers.LayerToName(obj.Layer);
-        if (layer == RunnerLayers.TripleEntrance)
+        if (layer == LevelLayers.TripleEntrance)
         {
             canShoot = false;
         }
-        else if (layer == RunnerLayers.TripleExit)
+        else if (layer == LevelLayers.TripleExit)
         {
             canShoot = true;
         }
-        else if (layer == RunnerLayers.EndGameEntrance)
+        else if (layer == LevelLayers.EndGameEntrance)
         {
             SwitchToEndGameCamera();
         }

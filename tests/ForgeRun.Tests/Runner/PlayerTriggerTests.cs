@@ -2,6 +2,7 @@ using System.Numerics;
 using ForgeRun.Collectibles;
 using ForgeRun.Gates;
 using ForgeRun.LevelEnd;
+using ForgeRun.Levels;
 using ForgeRun.Runner;
 using ForgeRun.Tests.Gates;
 using ForgeRun.Tests.LevelEnd;
@@ -90,17 +91,17 @@ public sealed class PlayerTriggerTests
     {
         using var runner = new RunnerWorld();
         runner.StartRun();
-        var endArea = Marker(RunnerLayers.EndGameEntranceIndex);
+        var endArea = Marker(LevelLayers.EndGameEntranceIndex);
         runner.World.Step(2);
         Assert.Equal(9, runner.Player.RunnerCamera!.Priority);
         Assert.Equal(11, runner.Player.EndGameCamera!.Priority);
         endArea.Destroy();
 
-        var entrance = Marker(RunnerLayers.TripleEntranceIndex);
+        var entrance = Marker(LevelLayers.TripleEntranceIndex);
         runner.World.Step(2);
         Assert.False(runner.Player.canShoot);
         entrance.Destroy();
-        Marker(RunnerLayers.TripleExitIndex);
+        Marker(LevelLayers.TripleExitIndex);
         runner.World.Step(2);
         Assert.True(runner.Player.canShoot);
     }
@@ -134,6 +135,23 @@ public sealed class PlayerTriggerTests
 
         Assert.Equal(1f, ForgeRun.Ui.LevelSliderController.maxValue);
         Assert.Equal(runner.Follower.Progress, ForgeRun.Ui.LevelSliderController.value);
+    }
+
+    [Fact]
+    public void A_tap_on_the_start_panel_starts_the_run_and_a_cart_at_the_track_end_completes_the_level()
+    {
+        using var runner = new RunnerWorld();
+        runner.World.Tap(new Vector2(540f, 900f));
+        runner.World.Step(2);
+        Assert.True(ForgeRun.Ui.PanelManager.IsPanelActive<ForgeRun.Ui.GamePlayPanel>());
+        Assert.True(runner.Player.isGameStarted);
+        Assert.True(runner.Follower.Speed > 0f);
+
+        runner.Follower.Progress = 0.9999f;
+        runner.World.Step(3);
+
+        Assert.Equal(0f, runner.Follower.Speed);
+        Assert.False(runner.Player.canShoot);
     }
 
     private static SceneObject Place(SceneObject template)

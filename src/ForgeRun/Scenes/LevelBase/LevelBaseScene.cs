@@ -1,6 +1,8 @@
 using System.Numerics;
 using ForgeRun.Content;
 using ForgeRun.Content.Runner;
+using ForgeRun.Levels;
+using ForgeRun.Runner;
 using ForgeRun.Core;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
@@ -48,13 +50,16 @@ public static class LevelBaseScene
         BuildPlayer();
     }
 
-    // The cart rides a straight track along +Z from the road's start.
+    // The level is placed first, so the track can run to its end; the cart rides that track.
     private static void BuildPlayer()
     {
-        var track = new SceneObject("Track").AddComponent<TrackPath>();
-        track.SetPoints(Vector3.Zero, new Vector3(0f, 0f, TrackLength - 30f));
+        var levels = new SceneObject("Level Manager").AddComponent<LevelManager>();
+        LevelLibrary.Shared(GameContent.DefaultFolder).AssignTo(levels);
+        var track = new SceneObject("Track");
+        var path = track.AddComponent<TrackPath>();
+        track.AddComponent<LevelTrack>().levels = levels;
         var player = PlayerRig.Build();
-        player.Transform.Parent!.SceneObject.GetComponent<TrackFollower>()!.Path = track;
+        player.Transform.Parent!.SceneObject.GetComponent<TrackFollower>()!.Path = path;
     }
 
     private static void BuildGameController()
