@@ -41,6 +41,7 @@ public sealed class PlayerController : Singleton<PlayerController>
     private const float TracklessDragPixelsPerUnit = 75f;
     private const float FormationMoveTime = 0.2f;
     private const float MoldFlightTime = 1.3f;
+    private const float KnockbackRecoveryTime = 0.6f;
 
     // Mold slots per mold count, as multiples of (moldXOffset, moldZOffset).
     private static readonly Vector2[][] Formations =
@@ -115,7 +116,8 @@ public sealed class PlayerController : Singleton<PlayerController>
     public const string CollectableTag = "Collectable";
 
     private Action? stopAndComplete;
-    private Action? knockbackDone;
+    private Action? offTrackDone;
+    private bool knockedBack;
 
     /// <summary>The volley interval in seconds: 1 / 1.1^curFireRate.</summary>
     public float FireRate => 1f / MathF.Pow(1.1f, curFireRate);
@@ -406,10 +408,7 @@ public sealed class PlayerController : Singleton<PlayerController>
     {
         if (!isUsingSpline)
         {
-            // Back along the track, whichever way it runs: our tracks run along +Z, where a push along +Z would
-            // carry the cart on through the obstacle.
-            var back = Transform.Parent is { } parent ? -parent.Forward : -Vector3.UnitZ;
-            Transform.TweenPosition(back * forceAmount, time).SetRelative().OnComplete(knockbackDone ??= KnockbackDone);
+            KnockbackOffTrack(forceAmount, time);
             return;
         }
         if (follower is null)
@@ -431,6 +430,27 @@ public sealed class PlayerController : Singleton<PlayerController>
                 SetPlayerSpeed();
                 KnockbackDone();
             });
+    }
+
+    // Back along the track, whichever way it runs (ours run along +Z, where a push along +Z would carry the cart
+    // on through the obstacle). The push is relative to the follower, which keeps running; afterwards the cart
+    // eases back to its place on the track, so knocks never add up into a cart left behind. One knock at a time.
+    private void KnockbackOffTrack(float forceAmount, float time)
+    {
+        if (knockedBack)
+        {
+            return;
+        }
+        knockedBack = true;
+        Transform.KillTweens();
+        Transform.TweenLocalPositionZ(Transform.LocalPosition.Z - forceAmount, time).OnComplete(offTrackDone ??= OffTrackKnockbackDone);
+    }
+
+    private void OffTrackKnockbackDone()
+    {
+        knockedBack = false;
+        KnockbackDone();
+        Transform.TweenLocalPositionZ(0f, KnockbackRecoveryTime);
     }
 
     public void StopCharacterAndLevelComplete()

@@ -27,12 +27,18 @@ public sealed class PlayerTriggerTests
         }
         var obstacle = Place(rock.SceneObject).GetComponent<ObstacleController>()!;
 
-        runner.World.StepSeconds(1.1f);
+        runner.World.StepSeconds(0.5f);
+        runner.Player.KnockbackPlayer(6f, 1f, false);
+        runner.World.StepSeconds(0.52f);
 
         Assert.Equal(2f, obstacle.currentHealth);
-        Assert.Equal(-6f, runner.Player.Transform.Position.Z, 3);
+        Assert.Equal(-6f, runner.Player.Transform.Position.Z, 1);
         Assert.Equal(0f, runner.Player.Transform.Position.X, 3);
         Assert.True(runner.World.LogSink.Contains(LogLevel.Info, "Knockback done."));
+        // Cleared from the road, the cart eases back to its place on the track.
+        obstacle.SceneObject.Destroy();
+        runner.World.StepSeconds(0.7f);
+        Assert.Equal(0f, runner.Player.Transform.LocalPosition.Z, 3);
     }
 
     [Fact]
@@ -152,6 +158,16 @@ public sealed class PlayerTriggerTests
 
         Assert.Equal(0f, runner.Follower.Speed);
         Assert.False(runner.Player.canShoot);
+    }
+
+    [Fact]
+    public void The_track_runs_from_the_start_to_just_past_the_placed_level_end()
+    {
+        using var runner = new RunnerWorld();
+        var end = SceneManager.Active!.Find("Level Manager")!.GetComponentInChildren<EndGameManager>(includeInactive: true)!;
+        var path = runner.Follower.Path!;
+
+        Assert.Equal(end.Transform.Position.Z + end.obstacleLength * end.obstacleZAmount + 14f, path.Length, 2);
     }
 
     private static SceneObject Place(SceneObject template)

@@ -84,7 +84,7 @@ public static class PlayerRig
         BuildCart(obj.Transform);
         player.MoldParent = RunnerParts.Group(obj.Transform, "Molds", new Vector3(0f, DeckTop + MoldTemplate.CastDepth, 0f));
         BuildLava(player, obj.Transform);
-        BuildCameras(player, root.Transform);
+        BuildCameras(player);
         return player;
     }
 
@@ -192,22 +192,22 @@ public static class PlayerRig
         player.Bones3 = [];
     }
 
-    private static void BuildCameras(PlayerController player, Transform track)
+    private static void BuildCameras(PlayerController player)
     {
         var runner = new SceneObject("Runner Camera").AddComponent<VirtualCamera>();
         runner.Priority = 10;
-        runner.Follow = track;
+        runner.Follow = player.Transform;
         runner.FollowOffset = new Vector3(0f, 10.5f, -9.5f);
-        runner.LookAt = track;
+        runner.LookAt = player.Transform;
         runner.LookAtOffset = new Vector3(0f, 0f, 6.5f);
         runner.FieldOfView = 55f;
         player.RunnerCamera = runner;
 
         var endGame = new SceneObject("End Game Camera").AddComponent<VirtualCamera>();
         endGame.Priority = 8;
-        endGame.Follow = track;
+        endGame.Follow = player.Transform;
         endGame.FollowOffset = new Vector3(0f, 12f, -7f);
-        endGame.LookAt = track;
+        endGame.LookAt = player.Transform;
         endGame.LookAtOffset = new Vector3(0f, 0f, 16f);
         endGame.FieldOfView = 60f;
         player.EndGameCamera = endGame;
