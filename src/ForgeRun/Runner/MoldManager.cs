@@ -33,7 +33,9 @@ public sealed class MoldManager : Component
     public WorldText? CounterText;
 
     private float cycleTime;
-    private Material? fillingMaterial;
+    private MeshRenderer? blankRenderer;
+    private Material? hotMaterial;
+    private Material? cooledMaterial;
     private Action? raiseSword;
     private Action? throwSword;
     private Action? showFill;
@@ -114,7 +116,11 @@ public sealed class MoldManager : Component
             return;
         }
         var blank = sword.GetChild(0);
-        fillingMaterial = TintBlank(CurrentSword);
+        TintBlank(CurrentSword);
+        if (blankRenderer is not null && hotMaterial is not null)
+        {
+            blankRenderer.SharedMaterial = hotMaterial;
+        }
         blank.SceneObject.SetActive(true);
         blank.KillTweens();
         var local = blank.LocalPosition;
@@ -150,6 +156,11 @@ public sealed class MoldManager : Component
         {
             game.swordThrowSound.Play(AudioSourceManager.PlayerAudioSource ?? game.audioSource, this);
         }
+        // The sword leaves the cast cooled to the lava's colour; the copy thrown keeps that look.
+        if (blankRenderer is not null && cooledMaterial is not null)
+        {
+            blankRenderer.SharedMaterial = cooledMaterial;
+        }
         CurrentSword?.SetActive(false);
         Shoot();
     }
@@ -165,22 +176,27 @@ public sealed class MoldManager : Component
         SetFill(1f - z / BlankStartZ);
     }
 
-    private void SetFill(float amount)
-    {
-        fillingMaterial?.SetFloat(Material.FillAmountProperty, amount);
-    }
+    private void SetFill(float amount) => hotMaterial?.SetFloat(Material.FillAmountProperty, amount);
 
-    private Material? TintBlank(SceneObject sword)
+    // Each mold casts with two materials of its own: the glowing fill while the lava runs in, and the cooled,
+    // lava-coloured blade the sword is thrown with.
+    private void TintBlank(SceneObject sword)
     {
         if (sword.Transform.ChildCount == 0 || sword.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>() is not { } renderer)
         {
-            return null;
+            blankRenderer = null;
+            return;
         }
-        var material = renderer.Material;
-        if (material is not null)
+        if (!ReferenceEquals(renderer, blankRenderer) || hotMaterial is null || cooledMaterial is null)
         {
-            material.Color = swordMaterialColor;
+            blankRenderer = renderer;
+            var source = renderer.SharedMaterial ?? new Material("Sword Blade", swordMaterialColor, SurfaceKind.Fill);
+            hotMaterial = new Material(source, source.Name + " (Casting)") { Surface = SurfaceKind.Fill };
+            cooledMaterial = new Material(source, source.Name + " (Cast)") { Surface = SurfaceKind.Lit };
+            renderer.SharedMaterial = cooledMaterial;
         }
-        return material;
+        hotMaterial.Color = swordMaterialColor;
+        cooledMaterial.Color = swordMaterialColor;
+        cooledMaterial.EmissionColor = swordMaterialColor * 0.35f;
     }
 }

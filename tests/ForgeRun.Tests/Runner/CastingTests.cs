@@ -14,30 +14,37 @@ public sealed class CastingTests
         var mold = runner.Player.Molds[0];
         var sword = mold.CurrentSword!.Transform;
         var blank = sword.GetChild(0);
-        var material = blank.SceneObject.GetComponent<MeshRenderer>()!.Material!;
+        var renderer = blank.SceneObject.GetComponent<MeshRenderer>()!;
         var half = runner.Player.FireRate * 0.5f;
         var rest = mold.curMoldStartLocalPos;
 
         mold.FillMold();
+        var hot = renderer.DrawnMaterial!;
+        Assert.Equal(SurfaceKind.Fill, hot.Surface);
         Assert.Equal(-0.1f, blank.LocalPosition.Z, 4);
-        Assert.Equal(0f, material.GetFloat(Material.FillAmountProperty));
-        Assert.Equal(mold.swordMaterialColor, material.Color);
+        Assert.Equal(0f, hot.GetFloat(Material.FillAmountProperty));
+        Assert.Equal(mold.swordMaterialColor, hot.Color);
         runner.World.StepSeconds(half * 0.5f);
-        Assert.InRange(material.GetFloat(Material.FillAmountProperty), 0.2f, 0.95f);
+        Assert.InRange(hot.GetFloat(Material.FillAmountProperty), 0.2f, 0.95f);
         Assert.Equal(rest.Z, sword.LocalPosition.Z, 4);
 
         runner.World.StepSeconds(half * 0.5f + TestWorld.FrameTime);
         Assert.Equal(0f, blank.LocalPosition.Z, 4);
-        Assert.Equal(1f, material.GetFloat(Material.FillAmountProperty));
+        Assert.Equal(1f, hot.GetFloat(Material.FillAmountProperty));
         Assert.True(sword.LocalPosition.Z > rest.Z);
 
         runner.World.StepSeconds(half + TestWorld.FrameTime);
         Assert.False(mold.CurrentSword.ActiveSelf);
         Assert.Equal(1, mold.GetComponent<ThrowablePoolManager>()!.ActiveCount);
+        // The thrown copy keeps the cooled, lava-coloured blade while the mold casts the next one.
+        var cooled = renderer.DrawnMaterial!;
+        Assert.NotSame(hot, cooled);
+        Assert.Equal(mold.swordMaterialColor, cooled.Color);
 
         mold.FillMold();
         Assert.True(mold.CurrentSword.ActiveSelf);
         Assert.Equal(rest, sword.LocalPosition);
+        Assert.Same(hot, renderer.DrawnMaterial);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using ForgeRun.Tests.LevelEnd;
 using Kiln.Diagnostics;
 using Kiln.Persistence;
 using Kiln.Physics;
+using Kiln.Rendering;
 using Kiln.Scenes;
 
 namespace ForgeRun.Tests.Runner;
@@ -53,6 +54,9 @@ public sealed class ThrowableTests
         Assert.True(copy.SceneObject.ActiveSelf);
         Assert.Equal(1.2f, copy.LocalScale.X, 3);
         Assert.NotEqual(before, copy.LocalRotation);
+        var blade = copy.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!.DrawnMaterial!;
+        Assert.Equal(Kiln.Rendering.SurfaceKind.Lit, blade.Surface);
+        Assert.Equal(mold.swordMaterialColor, blade.Color);
     }
 
     [Fact]
