@@ -1,13 +1,18 @@
 using System.Numerics;
 using ForgeRun.Content;
+using ForgeRun.Content.Runner;
+using ForgeRun.Levels;
+using ForgeRun.Runner;
 using ForgeRun.Core;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
 using ForgeRun.Ui.Layout;
 using Kiln.Audio;
+using Kiln.Cameras;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Track;
 
 namespace ForgeRun.Scenes.LevelBase;
 
@@ -31,6 +36,7 @@ public static class LevelBaseScene
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.Transform.Position = new Vector3(0f, 9f, -11f);
         camera.Transform.EulerAngles = new Vector3(28f, 0f, 0f);
+        camera.AddComponent<CameraBrain>();
 
         var light = new SceneObject("Directional Light");
         light.AddComponent<Light>();
@@ -41,6 +47,19 @@ public static class LevelBaseScene
         BuildAudioController();
         new SceneObject("Remote Variables").AddComponent<RemoteVariables>();
         LevelBasePanels.Build();
+        BuildPlayer();
+    }
+
+    // The level is placed first, so the track can run to its end; the cart rides that track.
+    private static void BuildPlayer()
+    {
+        var levels = new SceneObject("Level Manager").AddComponent<LevelManager>();
+        LevelLibrary.Shared(GameContent.DefaultFolder).AssignTo(levels);
+        var track = new SceneObject("Track");
+        var path = track.AddComponent<TrackPath>();
+        track.AddComponent<LevelTrack>().levels = levels;
+        var player = PlayerRig.Build();
+        player.Transform.Parent!.SceneObject.GetComponent<TrackFollower>()!.Path = path;
     }
 
     private static void BuildGameController()

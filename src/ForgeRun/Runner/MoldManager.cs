@@ -1,0 +1,202 @@
+using System.Numerics;
+using ForgeRun.Core;
+using ForgeRun.Core.Audio;
+using ForgeRun.Helper;
+using Kiln.Mathematics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Tweening;
+
+namespace ForgeRun.Runner;
+
+/// <summary>
+/// One mold on the cart. Each volley it casts a sword the player can watch: the blank slides in and fills with
+/// glowing lava, the sword rises out of the mold, and the mold's shooter throws a copy of it.
+/// </summary>
+public sealed class MoldManager : Component
+{
+    private const float BlankStartZ = -0.1f;
+    private const float RaisedZ = 1.25f;
+
+    public Shooter? MoldShooter;
+    public SceneObject[] MoldModels = [];
+    public SceneObject[] SwordModels = [];
+    public SceneObject? CurrentMold;
+    public SceneObject? CurrentSword;
+    public Vector3 curMoldStartLocalPos;
+    public int MoldIndex;
+    public Color swordMaterialColor = Color.White;
+    public float FillTime = 0.1f;
+    public float SwordUpTime = 0.1f;
+    public bool CanShoot;
+    public SceneObject? CounterObj;
+    public WorldText? CounterText;
+
+    private float cycleTime;
+    private MeshRenderer? blankRenderer;
+    private Material? hotMaterial;
+    private Material? cooledMaterial;
+    private Action? raiseSword;
+    private Action? throwSword;
+    private Action? showFill;
+
+    /// <summary>The damage of the sword this mold throws: 1 at the first level, half a point more per level.</summary>
+    public float SwordDamage => MoldIndex * 0.5f + 1f;
+
+    protected override void Created()
+    {
+        raiseSword = SwordMoveUp;
+        throwSword = FinishRise;
+        showFill = ShowFill;
+    }
+
+    public void Initialize(int level)
+    {
+        SetMoldIndex(level);
+        SetMold();
+        SetSword();
+    }
+
+    public void SetMoldIndex(int newIndex)
+    {
+        MoldIndex = Math.Max(0, Math.Min(newIndex, MoldModels.Length - 1));
+        if (CounterText is not null)
+        {
+            CounterText.Text = "Lvl " + (MoldIndex + 1);
+        }
+    }
+
+    public void SetMold()
+    {
+        for (var i = 0; i < MoldModels.Length; i++)
+        {
+            MoldModels[i].SetActive(false);
+        }
+        if (MoldIndex < MoldModels.Length)
+        {
+            CurrentMold = MoldModels[MoldIndex];
+            CurrentMold.SetActive(true);
+        }
+    }
+
+    public void SetSword()
+    {
+        for (var i = 0; i < SwordModels.Length; i++)
+        {
+            SwordModels[i].SetActive(false);
+        }
+        if (MoldIndex >= SwordModels.Length)
+        {
+            CurrentSword = null;
+            return;
+        }
+        CurrentSword = SwordModels[MoldIndex];
+        curMoldStartLocalPos = CurrentSword.Transform.LocalPosition;
+        TintBlank(CurrentSword);
+        CurrentSword.SetActive(true);
+    }
+
+    public void SetSwordMaterialColor(Color color) => swordMaterialColor = color;
+
+    /// <summary>Starts one casting cycle lasting the player's volley interval.</summary>
+    public void FillMold()
+    {
+        if (CurrentSword is null || !CurrentSword.IsAlive)
+        {
+            this.QM_Print("Current Sword is null");
+            return;
+        }
+        cycleTime = PlayerController.instance is { } player && player.IsAlive ? player.FireRate : FillTime + SwordUpTime;
+        var sword = CurrentSword.Transform;
+        sword.LocalPosition = curMoldStartLocalPos;
+        CurrentSword.SetActive(true);
+        if (sword.ChildCount == 0)
+        {
+            SwordMoveUp();
+            return;
+        }
+        var blank = sword.GetChild(0);
+        TintBlank(CurrentSword);
+        if (blankRenderer is not null && hotMaterial is not null)
+        {
+            blankRenderer.SharedMaterial = hotMaterial;
+        }
+        blank.SceneObject.SetActive(true);
+        blank.KillTweens();
+        var local = blank.LocalPosition;
+        blank.LocalPosition = new Vector3(local.X, local.Y, BlankStartZ);
+        blank.TweenLocalPositionZ(0f, cycleTime * 0.5f).OnUpdate(showFill).OnComplete(raiseSword);
+        SetFill(0f);
+    }
+
+    public void SwordMoveUp()
+    {
+        SetFill(1f);
+        if (CurrentSword is null || !CurrentSword.IsAlive)
+        {
+            return;
+        }
+        CurrentSword.Transform.TweenLocalPositionZ(RaisedZ, cycleTime * 0.5f).OnComplete(throwSword);
+    }
+
+    public void Shoot()
+    {
+        if (!CanShoot || MoldShooter is null || CurrentSword is null)
+        {
+            return;
+        }
+        MoldShooter.SetBulletModel(CurrentSword);
+        var player = PlayerController.instance;
+        MoldShooter.Shoot(player.projectileSpeed, SwordDamage, player.curRange, false);
+    }
+
+    private void FinishRise()
+    {
+        if (GameController.instance is { } game && game.IsAlive && game.swordThrowSound is not null)
+        {
+            game.swordThrowSound.Play(AudioSourceManager.PlayerAudioSource ?? game.audioSource, this);
+        }
+        // The sword leaves the cast cooled to the lava's colour; the copy thrown keeps that look.
+        if (blankRenderer is not null && cooledMaterial is not null)
+        {
+            blankRenderer.SharedMaterial = cooledMaterial;
+        }
+        CurrentSword?.SetActive(false);
+        Shoot();
+    }
+
+    // The blank's glow follows the slide-in, so the fill reads as lava running into the cast.
+    private void ShowFill()
+    {
+        if (CurrentSword is null || CurrentSword.Transform.ChildCount == 0)
+        {
+            return;
+        }
+        var z = CurrentSword.Transform.GetChild(0).LocalPosition.Z;
+        SetFill(1f - z / BlankStartZ);
+    }
+
+    private void SetFill(float amount) => hotMaterial?.SetFloat(Material.FillAmountProperty, amount);
+
+    // Each mold casts with two materials of its own: the glowing fill while the lava runs in, and the cooled,
+    // lava-coloured blade the sword is thrown with.
+    private void TintBlank(SceneObject sword)
+    {
+        if (sword.Transform.ChildCount == 0 || sword.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>() is not { } renderer)
+        {
+            blankRenderer = null;
+            return;
+        }
+        if (!ReferenceEquals(renderer, blankRenderer) || hotMaterial is null || cooledMaterial is null)
+        {
+            blankRenderer = renderer;
+            var source = renderer.SharedMaterial ?? new Material("Sword Blade", swordMaterialColor, SurfaceKind.Fill);
+            hotMaterial = new Material(source, source.Name + " (Casting)") { Surface = SurfaceKind.Fill };
+            cooledMaterial = new Material(source, source.Name + " (Cast)") { Surface = SurfaceKind.Lit };
+            renderer.SharedMaterial = cooledMaterial;
+        }
+        hotMaterial.Color = swordMaterialColor;
+        cooledMaterial.Color = swordMaterialColor;
+        cooledMaterial.EmissionColor = swordMaterialColor * 0.35f;
+    }
+}

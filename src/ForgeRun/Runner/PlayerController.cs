@@ -1,0 +1,630 @@
+using System.Numerics;
+using ForgeRun.Collectibles;
+using ForgeRun.Core;
+using ForgeRun.Core.Variables;
+using ForgeRun.Gates;
+using ForgeRun.Helper;
+using ForgeRun.Ui;
+using ForgeRun.LevelEnd;
+using ForgeRun.Levels;
+using Kiln.Cameras;
+using Kiln.Input;
+using Kiln.Mathematics;
+using Kiln.Persistence;
+using Kiln.Physics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Timing;
+using Kiln.Track;
+using Kiln.Tweening;
+using TinmothSDK;
+
+namespace ForgeRun.Runner;
+
+/// <summary>
+/// The player's smithy cart: rides the track follower of its parent, steers by horizontal drags, keeps the
+/// shooting stats, times the volleys of its molds and reacts to everything it drives through.
+/// </summary>
+public sealed class PlayerController : Singleton<PlayerController>
+{
+    public const float MinFireRate = 1f;
+    public const float MaxFireRate = 25f;
+    public const float MinRange = 10f;
+    public const float MaxRange = 50f;
+    public const float MinFirePower = 1f;
+    public const float MaxFirePower = 10f;
+    public const int MaxMolds = 6;
+    public const float MaxKnockbackForce = 25f;
+
+    // Pointer pixels per unit of sideways movement.
+    private const float DragPixelsPerUnit = 100f;
+    private const float TracklessDragPixelsPerUnit = 75f;
+    private const float FormationMoveTime = 0.2f;
+    private const float MoldFlightTime = 1.3f;
+    private const float KnockbackRecoveryTime = 0.6f;
+
+    // Mold slots per mold count, as multiples of (moldXOffset, moldZOffset).
+    private static readonly Vector2[][] Formations =
+    [
+        [new(0f, 0f)],
+        [new(-1f, 0f), new(1f, 0f)],
+        [new(0f, 0f), new(-1f, -1f), new(1f, -1f)],
+        [new(-1f, 0f), new(1f, 0f), new(-1f, -1f), new(1f, -1f)],
+        [new(-1f, 0f), new(1f, 0f), new(-2f, -1f), new(0f, -1f), new(2f, -1f)],
+        [new(-2f, 0f), new(0f, 0f), new(2f, 0f), new(-2f, -1f), new(0f, -1f), new(2f, -1f)],
+    ];
+
+    public FloatVariable playerSpeed = null!;
+    public ClampVariable platformLimits = null!;
+    public float mouseStartPos;
+    public bool isGameStarted;
+    public TrackFollower? follower;
+    public bool canShoot;
+    public float shootMainTimer;
+    public VirtualCamera? RunnerCamera;
+    public VirtualCamera? EndGameCamera;
+    public float fireRateMultiplier;
+    public float rangeMultiplier;
+    public float firePowerMultiplier;
+    public float BaseFireRate;
+    public float BaseRange;
+    public float BaseFirePower;
+    public float BaseIncome;
+    public float projectileSpeed;
+    public float UpgradeButtonFireRate;
+    public float UpgradeButtonRange;
+    public float UpgradeButtonFirePower;
+    public float UpgradeButtonIncome;
+    public float UpgradeButtonLavaInitialLevel;
+    public float IngameExtraFireRate;
+    public float IngameExtraRange;
+    public float IngameExtraFirePower;
+    public float IngameExtraLavaInitialLevel;
+    public float LavaExtraFireRate;
+    public float LavaExtraRange;
+    public float LavaExtraFirePower;
+    public float curFireRate;
+    public float curRange;
+    public float curFirePower;
+    public float curIncome;
+
+    public List<MoldManager> Molds = [];
+    public SceneObject? MoldParent;
+    public MoldManager? MoldTemplate;
+    public SceneObject[] MoldModelsForGate = [];
+    public float moldXOffset;
+    public float moldZOffset;
+    public SceneObject? LavaBucket;
+    public SceneObject? LavaPipe;
+    public Vector3[] LavaBucketPos = [];
+    public float[] LavaZScales = [];
+    public SkinnedMeshRenderer? LavaMeshRenderer;
+    public SceneObject? LavaAnimator;
+    public Color[] LavaColors = [];
+    public Texture[] LavaTextures = [];
+    public float LavaAmount;
+    public float LavaMaxAmount;
+    public float LavaPeriod = 10f;
+    public Transform[] Bones1 = [];
+    public Transform[] Bones2 = [];
+    public Transform[] Bones3 = [];
+    public Transform[] CurrentBones = [];
+
+    /// <summary>A triple gate was passed; carries the lava amount, truncated.</summary>
+    public static event Action<int>? OnTripleGateTaken;
+
+    public const string CollectableTag = "Collectable";
+
+    private Action? stopAndComplete;
+    private Action? offTrackDone;
+    private bool knockedBack;
+
+    /// <summary>The volley interval in seconds: 1 / 1.1^curFireRate.</summary>
+    public float FireRate => 1f / MathF.Pow(1.1f, curFireRate);
+
+    public float Range => curRange;
+
+    public float FirePower => curFirePower;
+
+    public float ProjectileSpeed => projectileSpeed;
+
+    /// <summary>The lava step: whole lava periods in the lava amount.</summary>
+    public int LavaStep => LavaPeriod >= 1f ? (int)LavaAmount / (int)LavaPeriod : 0;
+
+    /// <summary>Where mold <paramref name="index"/> of <paramref name="count"/> stands, in multiples of the two offsets.</summary>
+    public static Vector2 FormationSlot(int count, int index) => Formations[count - 1][index];
+
+    protected override void Created()
+    {
+        base.Created();
+        stopAndComplete = StopCharacterAndLevelComplete;
+    }
+
+    protected override void Enabled()
+    {
+        GameController.OnLevelEndReached += stopAndComplete ??= StopCharacterAndLevelComplete;
+    }
+
+    protected override void Disabled()
+    {
+        GameController.OnLevelEndReached -= stopAndComplete;
+    }
+
+    protected override void Started()
+    {
+        isGameStarted = false;
+        fireRateMultiplier = 0.25f;
+        rangeMultiplier = 0.4f;
+        firePowerMultiplier = 0.1f;
+        GetBaseDatas();
+        GetBuffsFromUpgradeButtons();
+        UpdateCurrentBuffs();
+        LavaMaxAmount = LavaPeriod * LavaTextures.Length;
+        SpawnMold(Preferences.GetInt(Data.InitialLevel + Data.Level, 1) - 1);
+        UpdateLava();
+        if (GameController.instance is { } game && game.IsAlive)
+        {
+            game.lavaPouringLevelStartSound?.Play(game.audioSource, this);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (PanelManager.IsPanelActive<GamePlayPanel>())
+        {
+            SlideWithTrackFollower();
+            StopAtTrackEnd();
+        }
+        HandleShooting();
+    }
+
+    protected override void LateUpdate()
+    {
+        for (var i = 0; i < CurrentBones.Length; i++)
+        {
+            if (CurrentBones[i] is { } bone)
+            {
+                bone.LocalScale = Vector3.Zero;
+            }
+        }
+    }
+
+    public void SetPlayerSpeed()
+    {
+        if (follower is not null)
+        {
+            follower.Speed = playerSpeed.Value;
+        }
+    }
+
+    public void GetBaseDatas()
+    {
+        BaseFireRate = 4f;
+        BaseRange = 20f;
+        BaseFirePower = 1f;
+        BaseIncome = 1f;
+        projectileSpeed = 20f;
+    }
+
+    public void GetBuffsFromUpgradeButtons()
+    {
+        UpgradeButtonFireRate = fireRateMultiplier * (Preferences.GetInt(Data.FireRate + Data.Level, 1) - 1);
+        UpgradeButtonFirePower = 0f;
+        UpgradeButtonIncome = Preferences.GetInt(Data.Income + Data.Level, 1) - 1;
+        UpgradeButtonRange = rangeMultiplier * (Preferences.GetInt(Data.Range + Data.Level, 1) - 1);
+        UpgradeButtonLavaInitialLevel = Preferences.GetInt(Data.LavaInitialLevel + Data.Level, 1);
+    }
+
+    public void UpdateCurrentBuffs()
+    {
+        curFireRate = Limit(BaseFireRate + UpgradeButtonFireRate + IngameExtraFireRate + LavaExtraFireRate, MinFireRate, MaxFireRate);
+        curRange = Limit(BaseRange + UpgradeButtonRange + IngameExtraRange + LavaExtraRange, MinRange, MaxRange);
+        curFirePower = Limit(BaseFirePower + UpgradeButtonFirePower + IngameExtraFirePower + LavaExtraFirePower, MinFirePower, MaxFirePower);
+        curIncome = BaseIncome + UpgradeButtonIncome;
+        LavaAmount = MathF.Max(IngameExtraLavaInitialLevel + UpgradeButtonLavaInitialLevel, 1f);
+        if (LavaAmount >= LavaMaxAmount)
+        {
+            LavaAmount = LavaMaxAmount;
+        }
+    }
+
+    public void UpdatePlayer()
+    {
+        GetBaseDatas();
+        GetBuffsFromUpgradeButtons();
+        UpdateCurrentBuffs();
+    }
+
+    public void UpdatePlayerAtStart() => UpdatePlayer();
+
+    public void UpgradePlayer(GateBuffType buffType, float amount)
+    {
+        switch (buffType)
+        {
+            case GateBuffType.FirePower:
+                IngameExtraFirePower += firePowerMultiplier * amount;
+                break;
+            case GateBuffType.FireRate:
+                IngameExtraFireRate += fireRateMultiplier * amount;
+                break;
+            case GateBuffType.Range:
+                IngameExtraRange += rangeMultiplier * amount;
+                break;
+            default:
+                this.QM_Print("No buff type found");
+                return;
+        }
+        UpdateCurrentBuffs();
+    }
+
+    public void SlideWithTrackFollower()
+    {
+        if (!isGameStarted)
+        {
+            isGameStarted = true;
+            canShoot = true;
+            follower = Transform.Parent?.SceneObject.GetComponent<TrackFollower>();
+            SetPlayerSpeed();
+        }
+        if (!PlayerInput.PointerDown)
+        {
+            if (!PlayerInput.PointerHeld)
+            {
+                FeedLevelSlider();
+                return;
+            }
+            var dx = PlayerInput.PointerPosition.X - mouseStartPos;
+            var local = Transform.LocalPosition;
+            var x = local.X + dx / DragPixelsPerUnit;
+            if (x < platformLimits.MinValue)
+            {
+                x = platformLimits.MinValue;
+            }
+            else if (x > platformLimits.MaxValue)
+            {
+                x = platformLimits.MaxValue;
+            }
+            Transform.LocalPosition = new Vector3(x, local.Y, local.Z);
+        }
+        mouseStartPos = PlayerInput.PointerPosition.X;
+        FeedLevelSlider();
+    }
+
+    // A cart that shot the whole level end down rides on to the track's end; the level ends there.
+    private void StopAtTrackEnd()
+    {
+        if (follower is { ReachedEnd: true, Speed: > 0f })
+        {
+            StopCharacterAndLevelComplete();
+        }
+    }
+
+    /// <summary>Moves without a track follower; kept for players that run on open ground.</summary>
+    public void Slide()
+    {
+        var position = Transform.Position;
+        Transform.Position = new Vector3(position.X, position.Y, position.Z + playerSpeed.Value * Time.DeltaTime);
+        if (PlayerInput.PointerHeld)
+        {
+            var dx = PlayerInput.PointerPosition.X - mouseStartPos;
+            var moved = Transform.Position + Transform.Right * (dx / TracklessDragPixelsPerUnit);
+            moved.X = moved.X < platformLimits.MinValue ? platformLimits.MinValue : moved.X > platformLimits.MaxValue ? platformLimits.MaxValue : moved.X;
+            Transform.Position = moved;
+        }
+        mouseStartPos = PlayerInput.PointerPosition.X;
+    }
+
+    public void HandleShooting()
+    {
+        if (!canShoot)
+        {
+            return;
+        }
+        if (shootMainTimer >= FireRate)
+        {
+            for (var i = 0; i < Molds.Count; i++)
+            {
+                Molds[i].FillMold();
+            }
+            shootMainTimer = 0f;
+        }
+        else
+        {
+            shootMainTimer += Time.DeltaTime;
+        }
+    }
+
+    protected override void TriggerEntered(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (obj.CompareTag(CollectableTag) && obj.GetComponent<MoneyCollectableController>() is { } money)
+        {
+            money.MoneyCollected();
+        }
+        if (obj.GetComponent<ObstacleController>() is { } obstacle)
+        {
+            if (obstacle.IsEndGameObstacle)
+            {
+                obstacle.EndGameOnLevelEnd();
+                StopCharacterAndLevelComplete();
+            }
+            else
+            {
+                KnockbackPlayer(6f, 1f, false);
+                obstacle.DecreaseHealth(1f);
+            }
+        }
+        if (obj.GetComponent<NormalGateController>() is { IsGateUnlocked: true, IsDeactivated: false } gate)
+        {
+            UpgradePlayer(gate.GetGateBuffType(), gate.BuffAmount);
+            gate.DeactivateGate(true, true);
+        }
+        var layer = Layers.LayerToName(obj.Layer);
+        if (layer == LevelLayers.TripleEntrance)
+        {
+            canShoot = false;
+        }
+        else if (layer == LevelLayers.TripleExit)
+        {
+            canShoot = true;
+        }
+        else if (layer == LevelLayers.EndGameEntrance)
+        {
+            SwitchToEndGameCamera();
+        }
+    }
+
+    public void SwitchToEndGameCamera()
+    {
+        if (RunnerCamera is not null)
+        {
+            RunnerCamera.Priority = 9;
+        }
+        if (EndGameCamera is not null)
+        {
+            EndGameCamera.Priority = 11;
+        }
+    }
+
+    /// <summary>Adds a triple gate's lava; a new full lava period brings its fire-rate and range bonus.</summary>
+    public void TakeTripleGate(float lavaGain)
+    {
+        var before = LavaAmount;
+        IngameExtraLavaInitialLevel += (int)lavaGain;
+        UpdatePlayer();
+        var period = (int)LavaPeriod;
+        var stepBefore = period > 0 ? (int)before / period : 0;
+        var stepAfter = period > 0 ? (int)LavaAmount / period : 0;
+        if (stepAfter > stepBefore)
+        {
+            LavaExtraFireRate = 1.5f * stepAfter;
+            LavaExtraRange = 2f * stepAfter;
+            UpdateLava();
+        }
+        OnTripleGateTaken?.Invoke((int)LavaAmount);
+    }
+
+    public void KnockbackPlayer(float forceAmount, float time, bool isUsingSpline)
+    {
+        if (!isUsingSpline)
+        {
+            KnockbackOffTrack(forceAmount, time);
+            return;
+        }
+        if (follower is null)
+        {
+            return;
+        }
+        var track = follower;
+        track.Speed = 0f;
+        var progress = track.Progress;
+        if (forceAmount >= MaxKnockbackForce)
+        {
+            this.QM_Print("Too much force for knockback. Setting it to 25f.");
+            forceAmount = MaxKnockbackForce;
+        }
+        var setback = forceAmount / 100f < progress ? forceAmount : progress * 100f;
+        Tweens.To(() => track.Progress, value => track.Progress = value, progress - setback / 100f, time, track)
+            .OnComplete(() =>
+            {
+                SetPlayerSpeed();
+                KnockbackDone();
+            });
+    }
+
+    // Back along the track, whichever way it runs (ours run along +Z, where a push along +Z would carry the cart
+    // on through the obstacle). The push is relative to the follower, which keeps running; afterwards the cart
+    // eases back to its place on the track, so knocks never add up into a cart left behind. One knock at a time.
+    private void KnockbackOffTrack(float forceAmount, float time)
+    {
+        if (knockedBack)
+        {
+            return;
+        }
+        knockedBack = true;
+        Transform.KillTweens();
+        Transform.TweenLocalPositionZ(Transform.LocalPosition.Z - forceAmount, time).OnComplete(offTrackDone ??= OffTrackKnockbackDone);
+    }
+
+    private void OffTrackKnockbackDone()
+    {
+        knockedBack = false;
+        KnockbackDone();
+        Transform.TweenLocalPositionZ(0f, KnockbackRecoveryTime);
+    }
+
+    public void StopCharacterAndLevelComplete()
+    {
+        if (follower is not null)
+        {
+            follower.Speed = 0f;
+        }
+        if (GameController.instance is { } game && game.IsAlive)
+        {
+            game.LevelCompleted();
+        }
+        canShoot = false;
+        if (GetComponent<Collider>() is { } ownCollider)
+        {
+            ownCollider.IsEnabled = false;
+        }
+        Tinmoth.VibrateMedium();
+        if (GameController.instance is { } sounds && sounds.IsAlive)
+        {
+            sounds.levelCompletedSound?.Play(sounds.audioSource, this);
+        }
+    }
+
+    public void SpawnMold(int initialLevel)
+    {
+        if (Molds.Count >= MaxMolds || MoldTemplate is null || MoldParent is null)
+        {
+            return;
+        }
+        var mold = SceneObject.Clone(MoldTemplate, MoldParent.Transform);
+        mold.CanShoot = true;
+        mold.Initialize(initialLevel);
+        if (LavaColors.Length > 0)
+        {
+            mold.SetSwordMaterialColor(LavaColors[LavaTextureIndex()]);
+        }
+        Molds.Add(mold);
+        ReorderMolds();
+    }
+
+    public void ReorderMolds()
+    {
+        var count = Molds.Count;
+        if (count is < 1 or > MaxMolds)
+        {
+            return;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var slot = Formations[count - 1][i];
+            Molds[i].Transform.TweenLocalPosition(new Vector3(slot.X * moldXOffset, 0f, slot.Y * moldZOffset), FormationMoveTime);
+        }
+        if (LavaBucket is not null && count <= LavaBucketPos.Length)
+        {
+            LavaBucket.Transform.TweenLocalPosition(LavaBucketPos[count - 1], FormationMoveTime);
+        }
+        if (LavaPipe is not null && count <= LavaZScales.Length)
+        {
+            LavaPipe.Transform.TweenScaleZ(LavaZScales[count - 1], FormationMoveTime);
+        }
+        RestoreBones(CurrentBones);
+        CurrentBones = count switch
+        {
+            1 => Bones1,
+            <= 4 => Bones2,
+            _ => Bones3,
+        };
+    }
+
+    /// <summary>A mold gate at <paramref name="worldPos"/> grants <paramref name="newLevel"/> to the lowest mold, which a flying mold brings.</summary>
+    public void ChangeMoldLevel(int newLevel, Vector3 worldPos)
+    {
+        if (Molds.Count == 0 || MoldParent is null)
+        {
+            return;
+        }
+        var lowest = Molds[0];
+        for (var i = 0; i < Molds.Count; i++)
+        {
+            if (Molds[i].MoldIndex <= lowest.MoldIndex)
+            {
+                lowest = Molds[i];
+            }
+        }
+        if (lowest.MoldIndex >= newLevel || MoldModelsForGate.Length == 0)
+        {
+            return;
+        }
+        var template = MoldModelsForGate[Math.Min(newLevel, MoldModelsForGate.Length - 1)];
+        var flying = SceneObject.Clone(template);
+        flying.SetActive(true);
+        flying.Transform.Position = worldPos + new Vector3(0f, 1.5f, 4f);
+        flying.Transform.EulerAngles = new Vector3(90f, 0f, 180f);
+        flying.Transform.SetParent(MoldParent.Transform, keepWorldPose: true);
+        flying.Transform.TweenLocalPosition(lowest.Transform.LocalPosition + new Vector3(0f, 0.25f, 0f), MoldFlightTime);
+        flying.Transform.TweenLocalRotation(lowest.Transform.LocalEulerAngles + new Vector3(0f, 180f, 0f), MoldFlightTime)
+            .OnComplete(() =>
+            {
+                if (lowest.IsAlive)
+                {
+                    lowest.SetMoldIndex(newLevel);
+                    lowest.SetMold();
+                    lowest.SetSword();
+                }
+                flying.Destroy();
+            });
+    }
+
+    public void ChangeMoldLevelAtStart()
+    {
+        if (Molds.Count == 0)
+        {
+            return;
+        }
+        var first = Molds[0];
+        first.SetMoldIndex(Preferences.GetInt(Data.InitialLevel + Data.Level, 1) - 1);
+        first.SetMold();
+        first.SetSword();
+    }
+
+    public void UpdateLava()
+    {
+        UpdatePlayer();
+        ChangeLavaSprite(LavaAmount);
+    }
+
+    /// <summary>Shows the lava texture and sword colour of the current lava step; the argument is not read.</summary>
+    public void ChangeLavaSprite(float amount)
+    {
+        if (LavaTextures.Length == 0)
+        {
+            return;
+        }
+        var index = LavaTextureIndex();
+        if (LavaStep >= LavaTextures.Length - 1)
+        {
+            LavaStep.QM_Print("lava index");
+        }
+        LavaMeshRenderer?.SharedMaterial?.SetTexture(Material.BaseMapProperty, LavaTextures[index]);
+        if (index < LavaColors.Length)
+        {
+            for (var i = 0; i < Molds.Count; i++)
+            {
+                Molds[i].SetSwordMaterialColor(LavaColors[index]);
+            }
+        }
+    }
+
+    /// <summary>The lava texture of the current step; steps beyond the last texture keep the last.</summary>
+    public int LavaTextureIndex() => Math.Min(LavaStep, Math.Max(LavaTextures.Length - 1, 0));
+
+    private void FeedLevelSlider()
+    {
+        if (follower is null)
+        {
+            return;
+        }
+        LevelSliderController.maxValue = 1f;
+        LevelSliderController.value = follower.Progress;
+    }
+
+    private void KnockbackDone() => this.QM_Print("Knockback done.");
+
+    private static void RestoreBones(Transform[] bones)
+    {
+        for (var i = 0; i < bones.Length; i++)
+        {
+            if (bones[i] is { } bone)
+            {
+                bone.LocalScale = Vector3.One;
+            }
+        }
+    }
+
+    private static float Limit(float value, float min, float max) => value <= min ? min : value >= max ? max : value;
+}

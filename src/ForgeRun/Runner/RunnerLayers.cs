@@ -1,0 +1,31 @@
+using ForgeRun.Levels;
+using Kiln.Physics;
+using Kiln.Scenes;
+
+namespace ForgeRun.Runner;
+
+/// <summary>
+/// The layers of the cart and its swords. Swords neither meet each other, nor the cart that throws them, nor
+/// the road's markers, which only the cart reads (by layer name).
+/// </summary>
+public static class RunnerLayers
+{
+    public const string Sword = "Sword";
+    public const string Player = "Player";
+
+    public const int SwordIndex = 11;
+    public const int PlayerIndex = 12;
+
+    /// <summary>Names the layers and sets their collisions; needed again after every engine restart.</summary>
+    public static void Define()
+    {
+        LevelLayers.Define();
+        Layers.Define(SwordIndex, Sword);
+        Layers.Define(PlayerIndex, Player);
+        PhysicsWorld.IgnoreLayerCollision(SwordIndex, SwordIndex);
+        PhysicsWorld.IgnoreLayerCollision(SwordIndex, PlayerIndex);
+        PhysicsWorld.IgnoreLayerCollision(SwordIndex, LevelLayers.TripleEntranceIndex);
+        PhysicsWorld.IgnoreLayerCollision(SwordIndex, LevelLayers.TripleExitIndex);
+        PhysicsWorld.IgnoreLayerCollision(SwordIndex, LevelLayers.EndGameEntranceIndex);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using ForgeRun.Helper;
+using TinmothSDK;
+using Kiln.Physics;
+using Kiln.Pooling;
+using Kiln.Scenes;
+using Kiln.Timing;
+using Kiln.Tweening;
+
+namespace ForgeRun.Runner;
+
+/// <summary>
+/// The pooled carrier of one thrown sword: flies straight to the end of its range, tells the first shootable thing
+/// it meets how much damage it carries, and goes back to its pool.
+/// </summary>
+public sealed class Throwable : Component
+{
+    private const float EffectLifetime = 3f;
+    private const float StuckSwordLifetime = 3f;
+
+    private float damage;
+    public bool InPool;
+    public ObjectPool<Throwable>? throwablePool;
+    public SceneObject? throwablePoolManager;
+
+    /// <summary>A pooled throwable has finished its flight and wants to go back to its pool.</summary>
+    public static event Action<Throwable, ObjectPool<Throwable>>? OnMovementCompleted;
+
+    public SceneObject? CollisionParticleTemplate;
+    public SceneObject? currentCollisionParticle;
+    public SceneObject? SwordDecalObject;
+    public SceneObject? EnergyEffectTemplate;
+    public SceneObject? EnergyEffect2Template;
+    public bool UsingPool;
+
+    private Collider? ownCollider;
+    private Action? finishFlight;
+
+    public float Damage => damage;
+
+    /// <summary>True between the start of a flight and its end; hits outside a flight are ignored.</summary>
+    public bool IsFlying { get; private set; }
+
+    protected override void Created()
+    {
+        ownCollider = GetComponent<Collider>();
+        finishFlight = DestroyThrowable;
+    }
+
+    public void SetPool(ObjectPool<Throwable> pool, SceneObject manager)
+    {
+        throwablePool = pool;
+        throwablePoolManager = manager;
+        UsingPool = true;
+        InPool = true;
+    }
+
+    public void MoveTowards(Vector3 startPos, Vector3 endPos, float speed, float damage, Ease easeType, bool shouldKillTweens)
+    {
+        if (shouldKillTweens)
+        {
+            Transform.KillTweens();
+            for (var i = 0; i < Transform.ChildCount; i++)
+            {
+                Transform.GetChild(i).KillTweens();
+            }
+        }
+        SetColliderEnabled(true);
+        this.damage = damage;
+        Transform.Position = startPos;
+        IsFlying = true;
+        Transform.TweenPosition(endPos, speed).SetSpeedBased().SetEase(easeType).OnComplete(finishFlight ??= DestroyThrowable);
+    }
+
+    protected override void TriggerEntered(Collider other)
+    {
+        if (!IsFlying)
+        {
+            return;
+        }
+        if (ThrowableHits.Dispatch(this, other))
+        {
+            DestroyThrowable();
+        }
+    }
+
+    public void DestroyThrowable()
+    {
+        Transform.KillTweens();
+        IsFlying = false;
+        Tinmoth.VibrateMedium();
+        if (Transform.ChildCount > 0)
+        {
+            var child = Transform.GetChild(0);
+            child.KillTweens();
+            child.SceneObject.Destroy();
+            // Destruction lands at the end of the frame; unparent now so the next flight finds no old model.
+            child.SetParent(null, keepWorldPose: true);
+        }
+        SceneObject.SetActive(false);
+        SetColliderEnabled(false);
+        if (!UsingPool)
+        {
+            return;
+        }
+        if (throwablePoolManager is null || !throwablePoolManager.IsAlive || throwablePool is null)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        OnMovementCompleted?.Invoke(this, throwablePool);
+    }
+
+    /// <summary>Leaves the carried sword stuck in a target, tilted as if it bit in, and removes it a little later.</summary>
+    public void DropChildObject(Transform newParent)
+    {
+        if (Transform.ChildCount == 0)
+        {
+            return;
+        }
+        var model = Transform.GetChild(0);
+        model.SetParent(newParent, keepWorldPose: true);
+        model.KillTweens();
+        var euler = model.EulerAngles;
+        model.TweenRotation(new Vector3(GameRandom.Range(30f, 120f), euler.Y, euler.Z), 0.1f).SetEase(Ease.Linear);
+        DestroyObject(model.SceneObject);
+    }
+
+    public void DestroyObject(SceneObject obj)
+    {
+        Tweens.DelayedCall(StuckSwordLifetime, () =>
+        {
+            if (obj.IsAlive)
+            {
+                obj.Transform.QM_ScaleToZero(0.3f, true, false);
+            }
+        }, ignoreTimeScale: true);
+    }
+
+    public void SpawnEnergyEffect(Vector3 pos, Transform parent) => SpawnEffect(EnergyEffectTemplate, pos, parent);
+
+    public void SpawnEnergyEffect2(Vector3 pos, Transform parent) => SpawnEffect(EnergyEffect2Template, pos, parent);
+
+    public void SpawnSwordSlashEffect(Vector3 pos) => SpawnEffect(SwordDecalObject, pos, null);
+
+    private static void SpawnEffect(SceneObject? template, Vector3 pos, Transform? parent)
+    {
+        if (template is null)
+        {
+            return;
+        }
+        var effect = SceneObject.Clone(template);
+        effect.Transform.SetPositionAndRotation(pos, template.Transform.Rotation);
+        if (parent is not null)
+        {
+            effect.Transform.SetParent(parent, keepWorldPose: true);
+        }
+        Tweens.DelayedCall(EffectLifetime, effect.Destroy, target: effect.Transform);
+    }
+
+    private void SetColliderEnabled(bool enabled)
+    {
+        if (ownCollider is not null)
+        {
+            ownCollider.IsEnabled = enabled;
+        }
+    }
+}

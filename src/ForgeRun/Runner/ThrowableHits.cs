@@ -1,0 +1,58 @@
+using ForgeRun.Core;
+using ForgeRun.Gates;
+using ForgeRun.LevelEnd;
+using Kiln.Persistence;
+using Kiln.Physics;
+
+namespace ForgeRun.Runner;
+
+/// <summary>
+/// What a flying sword does to each kind of target, in the order the kinds are tried. A new target kind is one
+/// more line in <see cref="Table"/>. The first line that spends the sword ends the dispatch.
+/// </summary>
+public static class ThrowableHits
+{
+    private static readonly ThrowableHit[] Table =
+    [
+        ThrowableHit.For<ObstacleController>(HitObstacle),
+        ThrowableHit.For<NormalGateController>(HitNormalGate),
+    ];
+
+    /// <summary>The currency paid for a level-end block shot down: Income level x 5 + 10.</summary>
+    public static float KillReward => Preferences.GetInt(Data.Income + Data.Level, 1) * 5 + 10;
+
+    /// <summary>Runs the table on the object of <paramref name="other"/>; true when the sword is spent.</summary>
+    public static bool Dispatch(Throwable throwable, Collider other)
+    {
+        var target = other.SceneObject;
+        for (var i = 0; i < Table.Length; i++)
+        {
+            if (Table[i].TryHit(throwable, target))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Ordinary obstacles do not stop a sword: only level-end blocks take its damage.
+    private static bool HitObstacle(Throwable throwable, ObstacleController obstacle)
+    {
+        if (!obstacle.IsEndGameObstacle)
+        {
+            return false;
+        }
+        obstacle.DecreaseHealth(throwable.Damage);
+        if (obstacle.IsDead)
+        {
+            GameController.instance.Collect(obstacle.SceneObject, KillReward, true, false);
+        }
+        return true;
+    }
+
+    private static bool HitNormalGate(Throwable throwable, NormalGateController gate)
+    {
+        gate.BuffGateAmount(1f);
+        return true;
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using ForgeRun.Collectibles;
+using ForgeRun.Gates;
+using ForgeRun.LevelEnd;
+using ForgeRun.Levels;
+using ForgeRun.Runner;
+using ForgeRun.Tests.Gates;
+using ForgeRun.Tests.LevelEnd;
+using Kiln.Diagnostics;
+using Kiln.Physics;
+using Kiln.Scenes;
+
+namespace ForgeRun.Tests.Runner;
+
+public sealed class PlayerTriggerTests
+{
+    [Fact]
+    public void An_ordinary_obstacle_knocks_the_cart_back_along_the_track_and_loses_one_health()
+    {
+        using var runner = new RunnerWorld();
+        runner.StartRun();
+        runner.Follower.Speed = 0f;
+        ObstacleController rock;
+        using (Authoring.Templates())
+        {
+            rock = LevelEndFixture.Block("Rock", 3f);
+        }
+        var obstacle = Place(runner, rock.SceneObject).GetComponent<ObstacleController>()!;
+
+        // A second knock while the first runs is not added to it.
+        runner.Player.KnockbackPlayer(6f, 1f, false);
+        Assert.True(runner.World.StepUntil(() => runner.World.LogSink.Contains(LogLevel.Info, "Knockback done."), 70));
+
+        Assert.Equal(2f, obstacle.currentHealth);
+        Assert.InRange(runner.Player.Transform.Position.Z, -6.1f, -5.8f);
+        Assert.Equal(0f, runner.Player.Transform.Position.X, 3);
+        // Cleared from the road, the cart eases back to its place on the track.
+        obstacle.SceneObject.Destroy();
+        runner.World.StepSeconds(0.7f);
+        Assert.Equal(0f, runner.Player.Transform.LocalPosition.Z, 3);
+    }
+
+    [Fact]
+    public void A_level_end_block_stops_the_cart_and_completes_the_level()
+    {
+        using var runner = new RunnerWorld();
+        runner.Level.Panels.IsGamePlayPanelCurrent = true;
+        runner.StartRun();
+        runner.Follower.Speed = 0f;
+        SceneObject levelEnd;
+        using (Authoring.Templates())
+        {
+            levelEnd = new SceneObject("Level End");
+            levelEnd.AddComponent<EndGameManager>();
+            LevelEndFixture.Block("End Block", 5f).Transform.SetParent(levelEnd.Transform, keepWorldPose: false);
+        }
+        Place(runner, levelEnd);
+
+        Assert.Equal(0f, runner.Follower.Speed);
+        Assert.False(runner.Player.canShoot);
+        Assert.False(runner.Player.GetComponent<Collider>()!.IsEnabled);
+        Assert.Contains("level completed panel", runner.Level.Panels.Calls);
+    }
+
+    [Fact]
+    public void An_unlocked_gate_gives_its_buff_once_and_is_taken()
+    {
+        using var runner = new RunnerWorld();
+        var gate = GateFixture.Live<NormalGateController>(GateBuffType.Range, 5f);
+        MoveIn(runner, gate.SceneObject);
+
+        Assert.True(gate.IsDeactivated);
+        Assert.Equal(22f, runner.Player.curRange, 4);
+    }
+
+    [Fact]
+    public void A_money_pickup_is_collected_once()
+    {
+        using var runner = new RunnerWorld();
+        var pickup = new SceneObject("Money") { Tag = PlayerController.CollectableTag };
+        var box = pickup.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        pickup.AddComponent<MoneyCollectableController>().moneyAmount = 10f;
+        MoveIn(runner, pickup);
+
+        Assert.False(box.IsEnabled);
+        Assert.False(pickup.IsAlive);
+    }
+
+    [Fact]
+    public void The_end_area_hands_over_to_the_end_game_camera_and_triple_areas_hold_the_volleys()
+    {
+        using var runner = new RunnerWorld();
+        runner.StartRun();
+        var endArea = Marker(LevelLayers.EndGameEntranceIndex);
+        runner.World.Step(2);
+        Assert.Equal(9, runner.Player.RunnerCamera!.Priority);
+        Assert.Equal(11, runner.Player.EndGameCamera!.Priority);
+        endArea.Destroy();
+
+        var entrance = Marker(LevelLayers.TripleEntranceIndex);
+        runner.World.Step(2);
+        Assert.False(runner.Player.canShoot);
+        entrance.Destroy();
+        Marker(LevelLayers.TripleExitIndex);
+        runner.World.Step(2);
+        Assert.True(runner.Player.canShoot);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 6f, 0f)]
+    [InlineData(0.5f, 6f, 0.44f)]
+    [InlineData(0.5f, 30f, 0.25f)]
+    public void A_knockback_on_the_track_never_goes_behind_its_start(float progress, float force, float after)
+    {
+        using var runner = new RunnerWorld();
+        runner.StartRun();
+        runner.Follower.Progress = progress;
+
+        runner.Player.KnockbackPlayer(force, 1f, true);
+        Assert.Equal(0f, runner.Follower.Speed);
+        runner.World.StepSeconds(1.05f);
+
+        Assert.Equal(after, runner.Follower.Progress, 2);
+        Assert.Equal(runner.Player.playerSpeed.Value, runner.Follower.Speed);
+        Assert.Equal(force >= 25f, runner.World.LogSink.Contains(LogLevel.Info, "Too much force for knockback. Setting it to 25f."));
+    }
+
+    [Fact]
+    public void The_cart_feeds_the_level_slider_with_its_progress()
+    {
+        using var runner = new RunnerWorld();
+        runner.StartRun();
+        runner.World.StepSeconds(1f);
+        runner.Player.SlideWithTrackFollower();
+
+        Assert.Equal(1f, ForgeRun.Ui.LevelSliderController.maxValue);
+        Assert.Equal(runner.Follower.Progress, ForgeRun.Ui.LevelSliderController.value);
+    }
+
+    [Fact]
+    public void A_tap_on_the_start_panel_starts_the_run_and_a_cart_at_the_track_end_completes_the_level()
+    {
+        using var runner = new RunnerWorld();
+        runner.World.Tap(new Vector2(540f, 900f));
+        runner.World.Step(2);
+        Assert.True(ForgeRun.Ui.PanelManager.IsPanelActive<ForgeRun.Ui.GamePlayPanel>());
+        Assert.True(runner.Player.isGameStarted);
+        Assert.True(runner.Follower.Speed > 0f);
+
+        runner.Follower.Progress = 0.9999f;
+        runner.World.Step(3);
+
+        Assert.Equal(0f, runner.Follower.Speed);
+        Assert.False(runner.Player.canShoot);
+    }
+
+    [Fact]
+    public void The_track_runs_from_the_start_to_just_past_the_placed_level_end()
+    {
+        using var runner = new RunnerWorld();
+        var end = SceneManager.Active!.Find("Level Manager")!.GetComponentInChildren<EndGameManager>(includeInactive: true)!;
+        var path = runner.Follower.Path!;
+
+        Assert.Equal(end.Transform.Position.Z + end.obstacleLength * end.obstacleZAmount + 14f, path.Length, 2);
+    }
+
+    private static SceneObject Place(RunnerWorld runner, SceneObject template)
+    {
+        var live = SceneObject.Clone(template);
+        MoveIn(runner, live);
+        return live;
+    }
+
+    // Things on the road have started long before the cart reaches them: let them start out of reach first.
+    private static void MoveIn(RunnerWorld runner, SceneObject obj)
+    {
+        obj.Transform.Position = new Vector3(0f, 1f, 60f);
+        runner.World.Step();
+        obj.Transform.Position = new Vector3(0f, 1f, 0f);
+        runner.World.Step(3);
+    }
+
+    private static SceneObject Marker(int layer)
+    {
+        var marker = new SceneObject("Marker") { Layer = layer };
+        marker.Transform.Position = new Vector3(0f, 1f, 0f);
+        marker.AddComponent<BoxCollider>().IsTrigger = true;
+        return marker;
+    }
+}
