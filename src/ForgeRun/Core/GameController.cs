@@ -26,7 +26,7 @@ public sealed class GameController : Singleton<GameController>
     public FloatVariable totalCurrency = null!;
 
     public static event Action? OnLevelCompleted;
-#pragma warning disable CS0067 // Raised by nothing in the runner; the player listens for levels that end it this way.
+#pragma warning disable CS0067 // Nothing in the runner raises it; the player listens so that a level could end this way.
     public static event Action? OnLevelEndReached;
 #pragma warning restore CS0067
     public static event Action? OnLevelCompletedSameScene;

@@ -1,3 +1,4 @@
+using ForgeRun.Core;
 using Kiln.Scenes;
 using Kiln.Ui;
 
@@ -25,7 +26,11 @@ public sealed class ButtonSound : Component
         }
     }
 
-    private void Play()
+    private static void Play()
     {
+        if (GameController.instance is { IsAlive: true } controller)
+        {
+            controller.buttonSound.Play(controller.audioSource, controller);
+        }
     }
 }

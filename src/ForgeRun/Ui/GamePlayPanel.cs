@@ -70,6 +70,7 @@ public class GamePlayPanel : Panel
     public override void Initialize()
     {
         IdleJoystickHook.OnIdlePlayerActive += ActivateIdleJoystick;
+        GameController.OnTotalMoneyChanged += SetCollectableText;
         retryButton.Clicked += RetryButtonClicked;
         pauseButton.Clicked += PauseButtonClicked;
     }
@@ -153,7 +154,11 @@ public class GamePlayPanel : Panel
         var total = CounterValue() + amount;
         collectableCounter.SetActive(true);
         collectableCounterText.Text = "+" + total.ToString(CultureInfo.InvariantCulture);
-        collectableCounterText.Transform.TweenPunchScale(CounterPunch, 0.2f, 10, 1f).OnComplete(() =>
+        // A punch still running would start the next one from its swollen scale; only the newest total matters.
+        var counterTransform = collectableCounterText.Transform;
+        counterTransform.KillTweens();
+        counterTransform.LocalScale = Vector3.One;
+        counterTransform.TweenPunchScale(CounterPunch, 0.2f, 10, 1f).OnComplete(() =>
         {
             if (counterRoutine.IsRunning)
             {
@@ -193,30 +198,30 @@ public class GamePlayPanel : Panel
     {
         Time.TimeScale = 1f;
         // The remote flag can only reveal the button; with it off the button keeps its authored state.
-        if (EconomyButtonAllowed() && economyButton is not null)
+        if (RemoteVariables.show_economy_button && economyButton is not null)
         {
             economyButton.SetActive(true);
         }
     }
 
-    protected override void Destroyed() => IdleJoystickHook.OnIdlePlayerActive -= ActivateIdleJoystick;
+    protected override void Destroyed()
+    {
+        IdleJoystickHook.OnIdlePlayerActive -= ActivateIdleJoystick;
+        GameController.OnTotalMoneyChanged -= SetCollectableText;
+    }
 
     private void Credit(float amount, bool saveCollectable)
     {
         if (saveCollectable)
         {
             sessionCurrency.Value = 0f;
-            CreditTotal(amount);
+            GameController.instance.SetCollectable(amount);
         }
         else
         {
             sessionCurrency.Value += amount;
         }
     }
-
-    private static bool EconomyButtonAllowed() => false;
-
-    private static void CreditTotal(float amount) => Preferences.SetFloat(Data.TotalCurrency, Preferences.GetFloat(Data.TotalCurrency, 0f) + amount);
 
     private float CounterValue()
     {

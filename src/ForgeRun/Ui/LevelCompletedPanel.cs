@@ -56,6 +56,7 @@ public sealed class LevelCompletedPanel : Panel
     {
         settingsButton.Clicked += SettingsButtonClicked;
         nextLevelButton.Clicked += NextLevelButtonPressed;
+        GameController.OnTotalMoneyChanged += SetCollectableText;
     }
 
     public override void Show()
@@ -176,6 +177,8 @@ public sealed class LevelCompletedPanel : Panel
             SetCollectableText();
         }
     }
+
+    protected override void Destroyed() => GameController.OnTotalMoneyChanged -= SetCollectableText;
 
     public void AdjustRetryButton()
     {

@@ -22,17 +22,10 @@ public sealed class RecordingPanel : Panel
     // Select in which panel Recording Panel will be shown
     public SidePanels recordingPanelShownPanels = SidePanels.gamePlayPanel;
 
-    [NonSerialized] private bool subscribed;
-
     public bool isSelected(SidePanels panelSelection) => (panelSelection & recordingPanelShownPanels) != 0;
 
     public override void Initialize()
     {
-        if (subscribed)
-        {
-            return;
-        }
-        subscribed = true;
         if (isSelected(SidePanels.startPanel))
         {
             StartPanel.OnStartPanelShown += Show;
@@ -91,11 +84,6 @@ public sealed class RecordingPanel : Panel
 
     protected override void Destroyed()
     {
-        if (!subscribed)
-        {
-            return;
-        }
-        subscribed = false;
         StartPanel.OnStartPanelShown -= Show;
         StartPanel.OnStartPanelHide -= Hide;
         GamePlayPanel.OnGamePlayPanelShown -= Show;

@@ -32,6 +32,7 @@ public sealed class StartPanel : Panel
 
     public override void Initialize()
     {
+        GameController.OnTotalMoneyChanged += SetCollectableText;
         // The level starts when the finger goes down, not on release.
         startGameButton.PointerWentDown += StartGameButtonClicked;
         settingsButton.Clicked += SettingButtonClicked;
@@ -60,6 +61,7 @@ public sealed class StartPanel : Panel
     public void StartGameButtonClicked()
     {
         PanelManager.ShowPanel<GamePlayPanel>(false, true);
+        EventController.SendLevelStartedEvent(LevelTexts.StoredLevel);
         OnLevelStarted?.Invoke();
     }
 
@@ -101,6 +103,8 @@ public sealed class StartPanel : Panel
             levelText.Text = LevelTexts.LevelCaption();
         }
     }
+
+    protected override void Destroyed() => GameController.OnTotalMoneyChanged -= SetCollectableText;
 
     public void AdjustDeveloperPage() => developerPage?.SceneObject.SetActive(activateDeveloperPage);
 }

@@ -176,6 +176,23 @@ public sealed class GameControllerTests
     }
 
     [Fact]
+    public void A_second_controller_in_the_scene_neither_claims_nor_listens()
+    {
+        using var level = new LevelBaseWorld();
+        level.CountLoads();
+        var first = level.Controller;
+        var second = new SceneObject("Second Controller").AddComponent<GameController>();
+
+        level.Panels.PressRestart();
+        level.World.Step();
+
+        Assert.False(second.IsAlive);
+        Assert.Equal(1, level.LevelBaseLoads);
+        Assert.False(first.IsAlive);
+        Assert.True(level.Controller.IsAlive);
+    }
+
+    [Fact]
     public void Panel_start_up_resets_the_session_currency()
     {
         using var level = new LevelBaseWorld();

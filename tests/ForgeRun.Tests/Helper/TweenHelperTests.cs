@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Helper;
 using Kiln.Hosting;
+using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Tweening;
 
@@ -109,5 +110,24 @@ public sealed class TweenHelperTests
         world.StepSeconds(0.55f);
 
         Near(new Vector3(1f, -2f, 2f), obj.Transform.Position);
+    }
+
+    [Fact]
+    public void The_blend_shape_weight_runs_from_where_it_is_to_the_end_value()
+    {
+        using var world = new TestWorld();
+        var mesh = new Mesh("Lava", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], [0, 1, 2]);
+        mesh.SetBlendShape("Fill", [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY]);
+        var renderer = new SceneObject("Lava").AddComponent<SkinnedMeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SetBlendShapeWeight(0, 20f);
+
+        var tween = renderer.QM_SetBlendShapeWeight(0, 80f, 0.5f);
+        world.StepSeconds(0.25f);
+        Assert.InRange(renderer.GetBlendShapeWeight(0), 21f, 79f);
+        world.StepSeconds(0.3f);
+
+        Assert.Equal(80f, renderer.GetBlendShapeWeight(0), 3);
+        Assert.False(tween.IsActive);
     }
 }

@@ -94,5 +94,11 @@ public sealed class ShippedLevelsTests
         Assert.True(first.IsEndGameObstacle);
         Assert.Equal((library.Files[1].LevelEnd!.StartHealth * 3).ToString(System.Globalization.CultureInfo.InvariantCulture), first.healthText!.Text);
         Assert.Empty(level.GetComponentsInChildren<Kiln.Rendering.ParticleBurst>());
+
+        // The prize ends the run too, so a cart that breaks every row still stops there.
+        var prize = manager.Transform.Children.Single(c => c.SceneObject.Name == "Big Prize").SceneObject.GetComponent<ObstacleController>()!;
+        Assert.True(prize.IsEndGameObstacle);
+        prize.DecreaseHealth(1000f);
+        Assert.False(prize.IsDead);
     }
 }

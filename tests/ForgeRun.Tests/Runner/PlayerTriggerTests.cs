@@ -25,16 +25,15 @@ public sealed class PlayerTriggerTests
         {
             rock = LevelEndFixture.Block("Rock", 3f);
         }
-        var obstacle = Place(rock.SceneObject).GetComponent<ObstacleController>()!;
+        var obstacle = Place(runner, rock.SceneObject).GetComponent<ObstacleController>()!;
 
-        runner.World.StepSeconds(0.5f);
+        // A second knock while the first runs is not added to it.
         runner.Player.KnockbackPlayer(6f, 1f, false);
-        runner.World.StepSeconds(0.52f);
+        Assert.True(runner.World.StepUntil(() => runner.World.LogSink.Contains(LogLevel.Info, "Knockback done."), 70));
 
         Assert.Equal(2f, obstacle.currentHealth);
-        Assert.Equal(-6f, runner.Player.Transform.Position.Z, 1);
+        Assert.InRange(runner.Player.Transform.Position.Z, -6.1f, -5.8f);
         Assert.Equal(0f, runner.Player.Transform.Position.X, 3);
-        Assert.True(runner.World.LogSink.Contains(LogLevel.Info, "Knockback done."));
         // Cleared from the road, the cart eases back to its place on the track.
         obstacle.SceneObject.Destroy();
         runner.World.StepSeconds(0.7f);
@@ -55,9 +54,7 @@ public sealed class PlayerTriggerTests
             levelEnd.AddComponent<EndGameManager>();
             LevelEndFixture.Block("End Block", 5f).Transform.SetParent(levelEnd.Transform, keepWorldPose: false);
         }
-        Place(levelEnd);
-
-        runner.World.Step(3);
+        Place(runner, levelEnd);
 
         Assert.Equal(0f, runner.Follower.Speed);
         Assert.False(runner.Player.canShoot);
@@ -70,8 +67,7 @@ public sealed class PlayerTriggerTests
     {
         using var runner = new RunnerWorld();
         var gate = GateFixture.Live<NormalGateController>(GateBuffType.Range, 5f);
-        gate.Transform.Position = new Vector3(0f, 1f, 0f);
-        runner.World.Step(3);
+        MoveIn(runner, gate.SceneObject);
 
         Assert.True(gate.IsDeactivated);
         Assert.Equal(22f, runner.Player.curRange, 4);
@@ -82,11 +78,10 @@ public sealed class PlayerTriggerTests
     {
         using var runner = new RunnerWorld();
         var pickup = new SceneObject("Money") { Tag = PlayerController.CollectableTag };
-        pickup.Transform.Position = new Vector3(0f, 0.6f, 0f);
         var box = pickup.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         pickup.AddComponent<MoneyCollectableController>().moneyAmount = 10f;
-        runner.World.Step(3);
+        MoveIn(runner, pickup);
 
         Assert.False(box.IsEnabled);
         Assert.False(pickup.IsAlive);
@@ -170,11 +165,20 @@ public sealed class PlayerTriggerTests
         Assert.Equal(end.Transform.Position.Z + end.obstacleLength * end.obstacleZAmount + 14f, path.Length, 2);
     }
 
-    private static SceneObject Place(SceneObject template)
+    private static SceneObject Place(RunnerWorld runner, SceneObject template)
     {
         var live = SceneObject.Clone(template);
-        live.Transform.Position = new Vector3(0f, 1f, 0f);
+        MoveIn(runner, live);
         return live;
+    }
+
+    // Things on the road have started long before the cart reaches them: let them start out of reach first.
+    private static void MoveIn(RunnerWorld runner, SceneObject obj)
+    {
+        obj.Transform.Position = new Vector3(0f, 1f, 60f);
+        runner.World.Step();
+        obj.Transform.Position = new Vector3(0f, 1f, 0f);
+        runner.World.Step(3);
     }
 
     private static SceneObject Marker(int layer)

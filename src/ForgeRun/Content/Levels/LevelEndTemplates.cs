@@ -13,7 +13,7 @@ namespace ForgeRun.Content.Levels;
 /// </summary>
 public static class LevelEndTemplates
 {
-    public const float BlockSize = 1.8f;
+    public const float BlockSize = 1.6f;
     public const float PostX = 3.3f;
 
     public static EndGameManager LevelEnd(Transform parent, Vector3 localPosition, float xSpacing, float coinAmount)

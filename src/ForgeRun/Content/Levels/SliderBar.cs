@@ -10,16 +10,19 @@ public sealed class SliderBar : Component
     public Image? Source;
     public float FullWidth = 1f;
 
+    [NonSerialized] private float shownWidth = -1f;
+
     protected override void LateUpdate()
     {
         if (Source is null)
         {
             return;
         }
-        var scale = Transform.LocalScale;
         var width = MathF.Max(0.001f, FullWidth * Source.FillAmount);
-        if (scale.X != width)
+        if (shownWidth != width)
         {
+            shownWidth = width;
+            var scale = Transform.LocalScale;
             Transform.LocalScale = new Vector3(width, scale.Y, scale.Z);
             var position = Transform.LocalPosition;
             // Grows from the left end.

@@ -206,9 +206,9 @@ public static class PlayerRig
         var endGame = new SceneObject("End Game Camera").AddComponent<VirtualCamera>();
         endGame.Priority = 8;
         endGame.Follow = player.Transform;
-        endGame.FollowOffset = new Vector3(0f, 12f, -7f);
+        endGame.FollowOffset = new Vector3(0f, 12.5f, -9.5f);
         endGame.LookAt = player.Transform;
-        endGame.LookAtOffset = new Vector3(0f, 0f, 16f);
+        endGame.LookAtOffset = new Vector3(0f, 0f, 14f);
         endGame.FieldOfView = 60f;
         player.EndGameCamera = endGame;
     }

@@ -6,9 +6,9 @@ using ForgeRun.Runner;
 using ForgeRun.Core;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
+using ForgeRun.Ui.Layout;
 using Kiln.Audio;
 using Kiln.Cameras;
-using ForgeRun.Ui.Layout;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -72,6 +72,7 @@ public static class LevelBaseScene
         controller.audioSource = obj.AddComponent<AudioSource>();
         controller.passLevel = true;
         controller.moneyCollectSelection = GameController.MoneyCollectSelection.onSceneObject;
+        controller.collectableImageTemplate = LevelBasePanels.CoinImageTemplate();
         controller.levelCompletedSound = Sound(AssetNames.LevelCompletedSound);
         controller.swordThrowSound = Sound(AssetNames.SwordThrowSound);
         controller.crystalBreakSound = Sound(AssetNames.CrystalBreakSound);

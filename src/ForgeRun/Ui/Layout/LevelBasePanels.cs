@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Content;
+using ForgeRun.Core;
 using ForgeRun.Core.Variables;
 using Kiln.Mathematics;
 using Kiln.Scenes;
@@ -22,6 +23,8 @@ public static class LevelBasePanels
 
     public static PanelManager Build()
     {
+        // Tests that stand in for the panels install their own before the scene loads.
+        GameController.Panels ??= new LevelFlowPanels();
         var root = new SceneObject("UI");
         root.AddComponent<Canvas>().SortOrder = 10;
         root.AddComponent<RectTransform>();
@@ -43,7 +46,25 @@ public static class LevelBasePanels
 
         manager._panels = [start, gamePlay, completed, gameOver, pause, settings, mainMenu, popUp, settingsMenu, recording];
         manager._startingPanel = start;
+        // The pause and settings panels are authored hidden, so that they do not stop the time or mute the game
+        // while the scene loads; they wake when first shown. The others wake with the scene, which is what
+        // guarantees their destroy step, and with it the release of their subscriptions, on the next load.
+        pause.SceneObject.SetActive(false);
+        settings.SceneObject.SetActive(false);
         return manager;
+    }
+
+    /// <summary>The currency icon that flies across the gameplay panel: an inert template to clone.</summary>
+    public static SceneObject CoinImageTemplate()
+    {
+        using (Authoring.Templates())
+        {
+            var coin = new SceneObject("Coin Image");
+            var rect = coin.AddComponent<RectTransform>();
+            rect.SizeDelta = new Vector2(96f, 96f);
+            Picture(rect, PanelArt.Coin);
+            return coin;
+        }
     }
 
     private static StartPanel BuildStart(Transform parent)
@@ -95,7 +116,7 @@ public static class LevelBasePanels
         panel.retryButton = IconButton("Retry Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Retry, PanelStyle.Forge, PanelStyle.ForgeDark);
         panel.pauseButton = IconButton("Pause Button", rect.Transform, TopLeft, new Vector2(36f, -186f), 112f, PanelIcons.Pause, PanelStyle.Steel, PanelStyle.SteelDark);
 
-        var counter = Placed("Collectable Counter", rect.Transform, TopRight, new Vector2(-44f, -170f), new Vector2(260f, 84f));
+        var counter = Placed("Collectable Counter", rect.Transform, TopRight, new Vector2(-44f, -240f), new Vector2(260f, 84f));
         var counterIcon = Placed("Coin", counter.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
         panel.collectableCounterImage = Picture(counterIcon, PanelArt.Coin);
         var counterText = Node("Amount", counter.Transform);
@@ -112,7 +133,7 @@ public static class LevelBasePanels
 
     private static SceneObject BuildLevelSlider(Transform parent)
     {
-        var bar = Placed("Level Slider", parent, Top, new Vector2(0f, -178f), new Vector2(600f, 52f));
+        var bar = Placed("Level Slider", parent, Top, new Vector2(0f, -178f), new Vector2(520f, 52f));
         Img(bar, PanelStyle.Glass, 26f);
         // The fill is the slider's first child: the slider finds it there.
         var fill = Node("Fill", bar.Transform);
@@ -242,9 +263,9 @@ public static class LevelBasePanels
         var rect = Stretched("Settings Panel", parent);
         var panel = rect.SceneObject.AddComponent<SettingsPanel>();
         Backdrop(rect.Transform, PanelStyle.Dim);
-        var card = Card(rect.Transform, "SETTINGS", new Vector2(820f, 820f));
-        panel.soundButton = ToggleRow(card, "Sound", new Vector2(0f, 90f), PanelStyle.Forge, PanelStyle.ForgeDark);
-        panel.vibrationButton = ToggleRow(card, "Vibration", new Vector2(0f, -150f), PanelStyle.Steel, PanelStyle.SteelDark);
+        var card = Card(rect.Transform, "SETTINGS", new Vector2(820f, 720f));
+        panel.soundButton = ToggleRow(card, "Sound", new Vector2(0f, 50f), PanelStyle.Forge, PanelStyle.ForgeDark);
+        panel.vibrationButton = ToggleRow(card, "Vibration", new Vector2(0f, -190f), PanelStyle.Steel, PanelStyle.SteelDark);
         panel.closeButton = IconButton("Close Button", card, TopRight, new Vector2(40f, 40f), 120f, PanelIcons.Close, PanelStyle.Danger, PanelStyle.DangerDark);
         panel.soundOnImage = PanelArt.SoundOn;
         panel.soundOffImage = PanelArt.SoundOff;

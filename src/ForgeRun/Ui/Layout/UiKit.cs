@@ -77,14 +77,14 @@ internal static class UiKit
     {
         var rect = Centered(name, parent, anchor, position, size);
         var corner = size.Y * 0.38f;
-        var image = Img(rect, lip, corner, hit: true);
+        Img(rect, lip, corner, hit: true);
         var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
         button.PressedScale = 0.92f;
         rect.SceneObject.AddComponent<ButtonSound>();
         var faceRect = Node("Face", rect.Transform);
         faceRect.Stretch(bottom: 14f);
-        Img(faceRect, face, corner);
+        // The bright face darkens under the finger; the lip stays, so the press reads as the face going in.
+        button.TargetGraphic = Img(faceRect, face, corner);
         var shine = Node("Shine", faceRect.Transform);
         shine.AnchorMin = new Vector2(0f, 0.55f);
         shine.AnchorMax = Vector2.One;
@@ -102,14 +102,13 @@ internal static class UiKit
     {
         var rect = Placed(name, parent, anchor, position, new Vector2(size, size));
         var corner = size * 0.3f;
-        var image = Img(rect, lip, corner, hit: true);
+        Img(rect, lip, corner, hit: true);
         var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
         button.PressedScale = 0.9f;
         rect.SceneObject.AddComponent<ButtonSound>();
         var faceRect = Node("Face", rect.Transform);
         faceRect.Stretch(bottom: 10f);
-        Img(faceRect, face, corner);
+        button.TargetGraphic = Img(faceRect, face, corner);
         var icon = Node("Icon", faceRect.Transform);
         icon.Stretch(size * 0.18f, size * 0.18f, size * 0.18f, size * 0.18f);
         Picture(icon, glyph);

@@ -1,0 +1,63 @@
+using ForgeRun.Content;
+using ForgeRun.Levels;
+using Kiln.Hosting;
+
+namespace ForgeRun.Tests.Levels;
+
+public sealed class LevelLibraryTests : IDisposable
+{
+    private const string Layout = """
+        { "name": "NAME", "length": 200, "levelEnd": { "z": 100, "rows": 3, "startHealth": 1 } }
+        """;
+
+    private readonly string root = Path.Combine(Path.GetTempPath(), "forge-levels-" + Guid.NewGuid().ToString("N"));
+
+    public LevelLibraryTests() => Directory.CreateDirectory(Path.Combine(root, LevelLibrary.FolderName));
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private void Write(string file, string name) =>
+        File.WriteAllText(Path.Combine(root, LevelLibrary.FolderName, file), Layout.Replace("NAME", name, StringComparison.Ordinal));
+
+    [Fact]
+    public void The_tutorial_file_is_set_apart_and_the_others_play_in_file_name_order()
+    {
+        using var world = new TestWorld();
+        Write("level-2.json", "Second");
+        Write("tutorial.json", "Tutorial");
+        Write("level-1.json", "First");
+        Write("level-10.json", "Tenth");
+
+        var library = LevelLibrary.Load(root);
+
+        Assert.Equal("Tutorial", library.Tutorial.Name);
+        Assert.Equal(["First", "Tenth", "Second"], library.Levels.Select(l => l.Name));
+        Assert.False(library.Tutorial.IsLive);
+    }
+
+    [Fact]
+    public void A_folder_without_a_tutorial_or_without_regular_levels_is_refused()
+    {
+        using var world = new TestWorld();
+        Write("level-1.json", "First");
+        Assert.Contains("there is no tutorial.json", Assert.Throws<ContentException>(() => LevelLibrary.Load(root)).Message);
+
+        File.Delete(Path.Combine(root, LevelLibrary.FolderName, "level-1.json"));
+        Write("tutorial.json", "Tutorial");
+        Assert.Contains("no regular level", Assert.Throws<ContentException>(() => LevelLibrary.Load(root)).Message);
+
+        Assert.Contains("does not exist", Assert.Throws<ContentException>(() => LevelLibrary.Load(Path.Combine(root, "missing"))).Message);
+    }
+
+    [Fact]
+    public void A_bad_file_is_named_as_it_lies_in_the_content_folder()
+    {
+        using var world = new TestWorld();
+        Write("tutorial.json", "Tutorial");
+        File.WriteAllText(Path.Combine(root, LevelLibrary.FolderName, "level-1.json"), "{ \"name\": \"Broken\", \"length\": 200 }");
+
+        var ex = Assert.Throws<ContentException>(() => LevelLibrary.Load(root));
+
+        Assert.Equal("content/levels/level-1.json", ex.File);
+    }
+}

@@ -1,0 +1,140 @@
+using ForgeRun.Core;
+using ForgeRun.Ui;
+using Kiln.Audio;
+using Kiln.Persistence;
+using Kiln.Rendering;
+using Kiln.Timing;
+using Kiln.Ui;
+
+namespace ForgeRun.Tests.Ui;
+
+public sealed class PauseAndSettingsPanelTests
+{
+    public static TheoryData<string> Keys => new() { Data.Sound, Data.Vibration };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void Each_press_flips_the_setting_its_picture_and_saves_it(string key)
+    {
+        using var panels = new PanelWorld();
+        panels.Tap(PanelWorld.Get<StartPanel>().settingsButton);
+        var settings = PanelWorld.Get<SettingsPanel>();
+        var button = key == Data.Sound ? settings.soundButton : settings.vibrationButton;
+        var on = key == Data.Sound ? settings.soundOnImage : settings.vibrationOnImage;
+        var off = key == Data.Sound ? settings.soundOffImage : settings.vibrationOffImage;
+
+        panels.Tap(button);
+        Assert.Equal(Data.Disabled, Preferences.GetString(key));
+        Assert.Equal(Data.Disabled, PanelWorld.StoreOnDisk().GetString(key));
+        Assert.False(Preferences.Store.HasUnsavedChanges);
+        Assert.Same(off, Picture(button));
+        Assert.Equal(key == Data.Sound ? 0f : 1f, AudioListener.Volume);
+
+        panels.Tap(button);
+        Assert.Equal(Data.Enabled, Preferences.GetString(key));
+        Assert.Equal(Data.Enabled, PanelWorld.StoreOnDisk().GetString(key));
+        Assert.Same(on, Picture(button));
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Theory]
+    [InlineData("Disabled", false)]
+    [InlineData("Enabled", true)]
+    [InlineData("enabled?", true)]
+    [InlineData(null, true)]
+    public void Opening_settings_shows_the_stored_state_and_only_Disabled_reads_as_off(string? stored, bool shownOn)
+    {
+        using var panels = new PanelWorld(beforeLoad: () =>
+        {
+            if (stored is null)
+            {
+                Preferences.DeleteKey(Data.Sound);
+                Preferences.DeleteKey(Data.Vibration);
+            }
+            else
+            {
+                Preferences.SetString(Data.Sound, stored);
+                Preferences.SetString(Data.Vibration, stored);
+            }
+        });
+        PanelWorld.Get<StartPanel>().SettingButtonClicked();
+        var settings = PanelWorld.Get<SettingsPanel>();
+
+        Assert.Same(shownOn ? settings.soundOnImage : settings.soundOffImage, Picture(settings.soundButton));
+        Assert.Same(shownOn ? settings.vibrationOnImage : settings.vibrationOffImage, Picture(settings.vibrationButton));
+        Assert.NotSame(settings.soundOnImage, settings.soundOffImage);
+    }
+
+    [Fact]
+    public void A_toggle_from_an_unset_setting_turns_it_off()
+    {
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.DeleteKey(Data.Sound));
+        PanelWorld.Get<StartPanel>().SettingButtonClicked();
+
+        PanelWorld.Get<SettingsPanel>().SoundButtonClicked();
+
+        Assert.Equal(Data.Disabled, Preferences.GetString(Data.Sound));
+        Assert.Equal(0f, AudioListener.Volume);
+    }
+
+    [Theory]
+    [InlineData("Enabled", 1f)]
+    [InlineData("Disabled", 0f)]
+    public void Pause_mutes_and_stops_and_continuing_restores_what_the_setting_says(string sound, float volumeAfter)
+    {
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.SetString(Data.Sound, sound));
+        panels.StartLevel();
+
+        PanelWorld.Get<GamePlayPanel>().PauseButtonClicked();
+        Assert.Equal((0f, 0f), (Time.TimeScale, AudioListener.Volume));
+
+        PanelWorld.Get<PausePanel>().TapToContinueButtonClicked();
+        Assert.Equal((1f, volumeAfter), (Time.TimeScale, AudioListener.Volume));
+    }
+
+    [Fact]
+    public void Settings_over_pause_let_the_sound_back_and_closing_mutes_again()
+    {
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.SetString(Data.Sound, Data.Enabled));
+        panels.StartLevel();
+        PanelWorld.Get<GamePlayPanel>().PauseButtonClicked();
+
+        PanelWorld.Get<PausePanel>().SettingButtonClicked();
+        Assert.Equal((0f, 1f), (Time.TimeScale, AudioListener.Volume));
+
+        PanelWorld.Get<SettingsPanel>().CloseButtonClicked();
+        Assert.Equal((0f, 0f), (Time.TimeScale, AudioListener.Volume));
+        Assert.True(PanelManager.IsPanelActive<PausePanel>());
+    }
+
+    [Fact]
+    public void Settings_from_the_start_panel_stop_the_time_until_closed()
+    {
+        using var panels = new PanelWorld();
+        using var events = new EventLog();
+        events.Watch("close", h => SettingsPanel.OnCloseButtonPressed += h, h => SettingsPanel.OnCloseButtonPressed -= h);
+        events.Watch("start shown", h => StartPanel.OnStartPanelShown += h, h => StartPanel.OnStartPanelShown -= h);
+
+        panels.Tap(PanelWorld.Get<StartPanel>().settingsButton);
+        Assert.Equal(0f, Time.TimeScale);
+        panels.Tap(PanelWorld.Get<SettingsPanel>().closeButton);
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+        Assert.Equal(["start shown", "close"], events.Entries);
+    }
+
+    [Fact]
+    public void Pressing_a_panel_button_plays_the_button_sound()
+    {
+        using var panels = new PanelWorld();
+        var source = GameController.instance.audioSource;
+        Assert.False(source.IsPlaying);
+
+        panels.Tap(PanelWorld.Get<StartPanel>().settingsButton);
+
+        Assert.True(source.IsPlaying);
+    }
+
+    private static Texture? Picture(Button button) => button.GetComponent<Image>()!.Sprite;
+}
