@@ -13,10 +13,11 @@ namespace Kiln.Raylib;
 internal sealed unsafe class WorldTextPass : IOverlayPass
 {
     private const float Spacing = 0.04f;
+    private const float LineSpacing = 1.1f;
     private static readonly Raylib_cs.Color Shadow = new(0, 0, 0, 110);
 
     // Labels keep their UTF-8 bytes until their text changes, so drawing does not encode every frame.
-    private readonly Dictionary<WorldText, (string Text, byte[] Utf8)> encoded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<WorldText, (string Text, byte[][] Lines)> encoded = new(ReferenceEqualityComparer.Instance);
     private readonly List<Projected> visible = [];
     private static readonly Comparison<Projected> FarToNear = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
@@ -48,23 +49,36 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
         for (var i = 0; i < visible.Count; i++)
         {
             var (label, centre, pixelsPerUnit, _) = visible[i];
-            var bytes = Utf8(label);
-            fixed (byte* text = bytes)
+            var lines = Utf8Lines(label);
+            var baseSize = label.FontSize * pixelsPerUnit;
+            if (baseSize < 2f || baseSize > 2000f)
             {
-                var baseSize = label.FontSize * pixelsPerUnit;
-                if (baseSize < 2f || baseSize > 2000f)
+                continue;
+            }
+            // Fit on the widest line; every line is then placed by the label's alignment on its own.
+            var widest = 0f;
+            for (var l = 0; l < lines.Length; l++)
+            {
+                fixed (byte* text = lines[l])
                 {
-                    continue;
+                    widest = MathF.Max(widest, MeasureTextEx(font, (sbyte*)text, baseSize, baseSize * Spacing).X);
                 }
-                var measured = MeasureTextEx(font, (sbyte*)text, baseSize, baseSize * Spacing);
-                var fitted = label.FittedFontSize(measured.X / pixelsPerUnit);
-                var size = fitted * pixelsPerUnit;
-                var width = measured.X * fitted / label.FontSize;
-                var x = centre.X + label.LineStart(width, label.RectSize.X * pixelsPerUnit);
-                var top = screenHeight - centre.Y - size * 0.5f;
-                var offset = MathF.Max(1f, size * 0.06f);
-                DrawTextPro(font, (sbyte*)text, new Vector2(x + offset, top + offset), Vector2.Zero, 0f, size, size * Spacing, Shadow);
-                DrawTextPro(font, (sbyte*)text, new Vector2(x, top), Vector2.Zero, 0f, size, size * Spacing, Coordinates.ToRaylib(label.Color));
+            }
+            var fitted = label.FittedFontSize(widest / pixelsPerUnit);
+            var size = fitted * pixelsPerUnit;
+            var lineHeight = size * LineSpacing;
+            var top = screenHeight - centre.Y - (size + lineHeight * (lines.Length - 1)) * 0.5f;
+            var offset = MathF.Max(1f, size * 0.06f);
+            for (var l = 0; l < lines.Length; l++)
+            {
+                fixed (byte* text = lines[l])
+                {
+                    var width = MeasureTextEx(font, (sbyte*)text, size, size * Spacing).X;
+                    var x = centre.X + label.LineStart(width, label.RectSize.X * pixelsPerUnit);
+                    var y = top + l * lineHeight;
+                    DrawTextPro(font, (sbyte*)text, new Vector2(x + offset, y + offset), Vector2.Zero, 0f, size, size * Spacing, Shadow);
+                    DrawTextPro(font, (sbyte*)text, new Vector2(x, y), Vector2.Zero, 0f, size, size * Spacing, Coordinates.ToRaylib(label.Color));
+                }
             }
         }
         visible.Clear();
@@ -74,16 +88,22 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
         }
     }
 
-    private byte[] Utf8(WorldText label)
+    /// <summary>The label's lines as zero-terminated UTF-8, made again only when its text changes.</summary>
+    private byte[][] Utf8Lines(WorldText label)
     {
         if (encoded.TryGetValue(label, out var entry) && ReferenceEquals(entry.Text, label.Text))
         {
-            return entry.Utf8;
+            return entry.Lines;
         }
-        var bytes = new byte[Encoding.UTF8.GetByteCount(label.Text) + 1];
-        Encoding.UTF8.GetBytes(label.Text, bytes);
-        encoded[label] = (label.Text, bytes);
-        return bytes;
+        var split = label.Text.Split('\n');
+        var lines = new byte[split.Length][];
+        for (var i = 0; i < split.Length; i++)
+        {
+            lines[i] = new byte[Encoding.UTF8.GetByteCount(split[i]) + 1];
+            Encoding.UTF8.GetBytes(split[i], lines[i]);
+        }
+        encoded[label] = (label.Text, lines);
+        return lines;
     }
 
     private readonly record struct Projected(WorldText Label, Vector2 Centre, float PixelsPerUnit, float DistanceSquared);
