@@ -27,6 +27,7 @@ public sealed class AutoplayPilot : Component
     public float ResultPause = 1.2f;
 
     private readonly List<NormalGateController> gates = [];
+    private readonly List<GateSighting> sightings = [];
     private ScriptedInput? input;
     private bool pressing;
     private bool releaseNextFrame;
@@ -77,10 +78,7 @@ public sealed class AutoplayPilot : Component
     public float ChooseTargetX(PlayerController player)
     {
         var track = player.Transform.Parent;
-        var limits = player.platformLimits;
-        var best = 0f;
-        var bestValue = 0f;
-        var centreBlocked = false;
+        sightings.Clear();
         for (var i = 0; i < gates.Count; i++)
         {
             var gate = gates[i];
@@ -90,12 +88,27 @@ public sealed class AutoplayPilot : Component
             }
             var local = track is null ? gate.Transform.Position : track.InverseTransformPoint(gate.Transform.Position);
             var ahead = local.Z - player.Transform.LocalPosition.Z;
-            if (ahead < 0.5f || ahead > LookAhead)
+            if (ahead >= 0.5f && ahead <= LookAhead)
             {
-                continue;
+                sightings.Add(new GateSighting(local.X, gate.IsGateUnlocked ? gate.BuffAmount : 0f));
             }
-            var x = Math.Clamp(local.X, limits.MinValue, limits.MaxValue);
-            var value = gate.IsGateUnlocked ? gate.BuffAmount : 0f;
+        }
+        return ChooseLane(sightings, player.platformLimits.MinValue, player.platformLimits.MaxValue);
+    }
+
+    /// <summary>
+    /// The most valuable gate's lane; with nothing worth taking, the centre, unless a harmful gate stands
+    /// there, then the wider side.
+    /// </summary>
+    public static float ChooseLane(IReadOnlyList<GateSighting> ahead, float min, float max)
+    {
+        var best = 0f;
+        var bestValue = 0f;
+        var centreBlocked = false;
+        for (var i = 0; i < ahead.Count; i++)
+        {
+            var x = Math.Clamp(ahead[i].X, min, max);
+            var value = ahead[i].Value;
             if (value > bestValue)
             {
                 bestValue = value;
@@ -110,8 +123,7 @@ public sealed class AutoplayPilot : Component
         {
             return best;
         }
-        // Only harmful gates ahead, one of them in the middle: keep to the side.
-        return MathF.Abs(limits.MaxValue) >= MathF.Abs(limits.MinValue) ? limits.MaxValue : limits.MinValue;
+        return MathF.Abs(max) >= MathF.Abs(min) ? max : min;
     }
 
     private void Steer()
