@@ -32,6 +32,14 @@ internal sealed class FrameSamples
         return samples;
     }
 
+    /// <summary>Only the first <paramref name="count"/> samples (a run that ended early timed empty frames after it).</summary>
+    public FrameSamples Trimmed(int count)
+    {
+        var trimmed = new FrameSamples { bytes = bytes, collections = collections };
+        trimmed.milliseconds.AddRange(milliseconds.Take(Math.Min(count, milliseconds.Count)));
+        return trimmed;
+    }
+
     public double Percentile(double p)
     {
         if (milliseconds.Count == 0)

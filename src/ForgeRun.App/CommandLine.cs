@@ -16,12 +16,13 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame (see --frames) as a PNG file" };
         var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log", DefaultValueFactory = _ => LogLevel.Info };
         var scene = new Option<string?>("--scene") { Description = "Scene to start in" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play (steers for the best gate, presses on after each level)" };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Send no analytics events (nothing is written to analytics.jsonl)" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
-            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, scene, noAnalytics, remoteConfig,
+            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, scene, noAnalytics, remoteConfig, autoplay,
         };
         root.SetAction(result =>
         {
@@ -35,6 +36,7 @@ internal static class CommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 LogLevel = result.GetValue(logLevel),
                 Scene = result.GetValue(scene),
+                Autoplay = result.GetValue(autoplay),
                 NoAnalytics = result.GetValue(noAnalytics),
                 RemoteConfigFile = result.GetValue(remoteConfig),
             };

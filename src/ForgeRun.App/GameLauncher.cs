@@ -3,6 +3,8 @@ using ForgeRun.Scenes;
 using Kiln.Audio;
 using Kiln.Diagnostics;
 using Kiln.Hosting;
+using ForgeRun.Autoplay;
+using Kiln.Input;
 using Kiln.Persistence;
 using Kiln.Raylib;
 using Kiln.Rendering;
@@ -63,10 +65,11 @@ internal static class GameLauncher
 
         try
         {
-            return options.Headless ? RunHeadless(options, sceneName) : RunWindowed(options, sceneName, width, height);
+            return options.Headless ? RunHeadless(options, sceneName, width, height) : RunWindowed(options, sceneName, width, height);
         }
         finally
         {
+            AutoplayInstaller.Disable();
             Engine.Shutdown();
             Log.Reset();
         }
@@ -90,6 +93,16 @@ internal static class GameLauncher
         UrlOpener = new SafeUrlOpener(AppLinkSchemes),
     };
 
+    /// <summary>With --autoplay a bot drives the scripted input in place of the mouse.</summary>
+    private static void StartPilot(ScriptedInput? pilot)
+    {
+        if (pilot is not null)
+        {
+            AutoplayInstaller.Enable(pilot);
+            Log.Info("Autoplay is on: a bot plays");
+        }
+    }
+
     /// <summary>Draws the pictures and synthesises the sounds once, before the first frame.</summary>
     private static void PrepareContent()
     {
@@ -99,9 +112,11 @@ internal static class GameLauncher
         Log.Info($"Pictures and sounds made in {started.ElapsedMilliseconds} ms");
     }
 
-    private static int RunHeadless(LaunchOptions options, string sceneName)
+    private static int RunHeadless(LaunchOptions options, string sceneName, int width, int height)
     {
-        Engine.Boot(Services(options));
+        var pilot = options.Autoplay ? new ScriptedInput() : null;
+        Engine.Boot(Services(options, new HeadlessWindow(width, height), pilot));
+        StartPilot(pilot);
         PrepareContent();
         SceneManager.Load(sceneName);
         var ran = HeadlessHost.Run(options.Frames!.Value);
@@ -123,7 +138,9 @@ internal static class GameLauncher
         }
         using (host)
         {
-            Engine.Boot(Services(options, host.Window, host.Input, host.Renderer, host.Audio));
+            var pilot = options.Autoplay ? new ScriptedInput() : null;
+            Engine.Boot(Services(options, host.Window, pilot ?? host.Input, host.Renderer, host.Audio));
+            StartPilot(pilot);
             PrepareContent();
             SceneManager.Load(sceneName);
             host.Run(options.Frames, options.ScreenshotPath);

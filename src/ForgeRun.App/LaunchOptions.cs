@@ -13,6 +13,7 @@ internal sealed class LaunchOptions
     public string? ScreenshotPath { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public string? Scene { get; init; }
+    public bool Autoplay { get; init; }
     public bool NoAnalytics { get; init; }
     public string? RemoteConfigFile { get; init; }
 

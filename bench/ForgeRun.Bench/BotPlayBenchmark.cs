@@ -1,0 +1,33 @@
+using ForgeRun.Core;
+using ForgeRun.Scenes;
+using Kiln.Persistence;
+
+namespace ForgeRun.Bench;
+
+/// <summary>The bot plays the tutorial and the two levels after it; every frame of the run is timed.</summary>
+internal sealed class BotPlayBenchmark : IBenchmark
+{
+    public string Name => "play";
+
+    public string Description => "the bot plays the first three levels headless (540 x 960)";
+
+    public void Run(BenchReport report)
+    {
+        using var game = new GameWorld();
+        game.World.LoadScene(SceneNames.Loading);
+        const int limit = 60 * 60 * 6;
+        var frames = 0;
+        var samples = FrameSamples.Measure(limit, () =>
+        {
+            if (Preferences.GetInt(Data.Level, 1) < 4)
+            {
+                game.World.Step();
+                frames++;
+            }
+        });
+        var minutes = frames / 60f / 60f;
+        report.Line("levels completed", $"{Preferences.GetInt(Data.Level, 1) - 1} in {frames} frames ({frames / 60f:F0} s of play)");
+        report.Samples("frame", samples.Trimmed(frames));
+        report.Line("collections per minute of play", $"{samples.Collections / Math.Max(minutes, 1e-3f):F1}");
+    }
+}

@@ -1,0 +1,28 @@
+using ForgeRun.Autoplay;
+using ForgeRun.Content;
+using ForgeRun.Scenes;
+using Kiln.Hosting;
+
+namespace ForgeRun.Bench;
+
+/// <summary>The real game, headless at the default window size, with the shipped content and the bot at the controls.</summary>
+internal sealed class GameWorld : IDisposable
+{
+    public GameWorld()
+    {
+        World = new TestWorld(width: 540, height: 960);
+        Kiln.Diagnostics.Log.MinimumLevel = Kiln.Diagnostics.LogLevel.Warning;
+        GameContent.Load(GameContent.DefaultFolder);
+        GameScenes.RegisterAll();
+        AutoplayInstaller.Enable(World.Input);
+    }
+
+    public TestWorld World { get; }
+
+    public void Dispose()
+    {
+        AutoplayInstaller.Disable();
+        World.Dispose();
+        DataAssets.Clear();
+    }
+}

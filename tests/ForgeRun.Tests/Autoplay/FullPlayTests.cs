@@ -1,0 +1,71 @@
+using ForgeRun.Autoplay;
+using ForgeRun.Content;
+using ForgeRun.Core;
+using ForgeRun.Runner;
+using ForgeRun.Scenes;
+using Kiln.Hosting;
+using Kiln.Persistence;
+using Kiln.Scenes;
+
+namespace ForgeRun.Tests.Autoplay;
+
+public sealed class FullPlayTests : IDisposable
+{
+    private readonly TestWorld world = new(width: 540, height: 960);
+
+    public FullPlayTests()
+    {
+        GameContent.Load(GameContent.DefaultFolder);
+        GameScenes.RegisterAll();
+        AutoplayInstaller.Enable(world.Input);
+    }
+
+    public void Dispose()
+    {
+        AutoplayInstaller.Disable();
+        world.Dispose();
+        DataAssets.Clear();
+    }
+
+    [Fact]
+    public void The_bot_plays_the_tutorial_and_the_first_level_from_the_loading_scene()
+    {
+        world.LoadScene(SceneNames.Loading);
+        var startingCurrency = -1f;
+        var reached = world.StepUntil(() =>
+        {
+            if (startingCurrency < 0f && SceneManager.ActiveName == SceneNames.LevelBase)
+            {
+                startingCurrency = Preferences.GetFloat(Data.TotalCurrency);
+            }
+            return Preferences.GetInt(Data.Level, 1) >= 3;
+        }, maxFrames: 60 * 60 * 4);
+
+        Assert.True(reached, $"the bot stopped at level {Preferences.GetInt(Data.Level, 1)} within four minutes of play");
+        Assert.Equal(1, Preferences.GetInt(Data.TutorialPlayed));
+        Assert.True(Preferences.GetFloat(Data.TotalCurrency) > startingCurrency, "no currency was banked");
+        Assert.True(Preferences.GetFloat(Data.HighscoreZPos) > 0f, "no highscore position was stored");
+
+        // What the bot banked is on disk, not only in memory.
+        var saved = new PreferenceStore(Path.Combine(world.DataDirectory, Preferences.FileName));
+        Assert.Equal(3, saved.GetInt(Data.Level));
+    }
+
+    public static TheoryData<GateSighting[], float> Lanes => new()
+    {
+        { [], 0f },
+        { [new(-1.5f, 5f), new(1.5f, -3f)], -1.5f },
+        { [new(-1.5f, 2f), new(1.5f, 6f)], 1.5f },
+        { [new(0f, -3f)], 2.5f },
+        { [new(-2f, -3f), new(2f, -1f)], 0f },
+        { [new(9f, 4f)], 2.5f },
+        { [new(1f, 0f), new(0f, -2f)], 2.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lanes))]
+    public void The_bot_takes_the_best_gate_else_the_centre_else_the_side_away_from_harm(GateSighting[] ahead, float expected)
+    {
+        Assert.Equal(expected, AutoplayPilot.ChooseLane(ahead, -2.5f, 2.5f));
+    }
+}
