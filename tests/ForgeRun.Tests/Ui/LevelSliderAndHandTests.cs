@@ -29,6 +29,8 @@ public sealed class LevelSliderAndHandTests
         using var panels = new PanelWorld(beforeLoad: () => Preferences.SetInt(Data.Level, 4));
         LevelSliderController.value = 0f;
         panels.StartLevel();
+        // The running cart feeds the slider every frame; park it so the slider's own rules show.
+        ForgeRun.Runner.PlayerController.instance.IsEnabled = false;
         var slider = PanelWorld.Get<GamePlayPanel>().levelSlider.GetComponent<LevelSliderController>()!;
         var filler = slider.Transform.Children[0].SceneObject.GetComponent<Image>()!;
         Assert.Equal(("4", "5"), (Number(slider.currentLevelText), Number(slider.nextLevelText)));

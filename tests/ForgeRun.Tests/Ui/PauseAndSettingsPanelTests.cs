@@ -1,3 +1,4 @@
+using ForgeRun.Core.Audio;
 using ForgeRun.Core;
 using ForgeRun.Ui;
 using Kiln.Audio;
@@ -129,11 +130,20 @@ public sealed class PauseAndSettingsPanelTests
     {
         using var panels = new PanelWorld();
         var source = GameController.instance.audioSource;
+        // The cart pours its lava with a sound at level start; silence it to hear the button alone.
+        source.Stop();
         Assert.False(source.IsPlaying);
 
         panels.Tap(PanelWorld.Get<StartPanel>().settingsButton);
 
         Assert.True(source.IsPlaying);
+        var buttonClips = GameController.instance.buttonSound switch
+        {
+            SimpleAudioEvent simple => simple.clips,
+            PitchAudioEvent rising => rising.clips,
+            _ => [],
+        };
+        Assert.Contains(source.Clip, buttonClips);
     }
 
     private static Texture? Picture(Button button) => button.GetComponent<Image>()!.Sprite;
