@@ -359,6 +359,12 @@ public sealed class PlayerController : Singleton<PlayerController>
             UpgradePlayer(gate.GetGateBuffType(), gate.BuffAmount);
             gate.DeactivateGate(true, true);
         }
+        // A layer gate whose layers are all gone gives its buff like a plain gate.
+        if (obj.GetComponent<LayerGateController>() is { IsGateUnlocked: true, IsDeactivated: false } layerGate)
+        {
+            UpgradePlayer(layerGate.GetGateBuffType(), layerGate.BuffAmount);
+            layerGate.DeactivateGate(true, true);
+        }
         var layer = Layers.LayerToName(obj.Layer);
         if (layer == LevelLayers.TripleEntrance)
         {

@@ -16,6 +16,8 @@ public static class ThrowableHits
     [
         ThrowableHit.For<ObstacleController>(HitObstacle),
         ThrowableHit.For<NormalGateController>(HitNormalGate),
+        // Layer gates take hits like plain gates: each one peels a layer, then raises the amount.
+        ThrowableHit.For<LayerGateController>(HitLayerGate),
     ];
 
     /// <summary>The currency paid for a level-end block shot down: Income level x 5 + 10.</summary>
@@ -51,6 +53,12 @@ public static class ThrowableHits
     }
 
     private static bool HitNormalGate(Throwable throwable, NormalGateController gate)
+    {
+        gate.BuffGateAmount(1f);
+        return true;
+    }
+
+    private static bool HitLayerGate(Throwable throwable, LayerGateController gate)
     {
         gate.BuffGateAmount(1f);
         return true;

@@ -73,6 +73,19 @@ public sealed class PlayerTriggerTests
         Assert.Equal(22f, runner.Player.curRange, 4);
     }
 
+    [Theory]
+    [InlineData(0f, true, 22f)]
+    [InlineData(2f, false, 20f)]
+    public void A_layer_gate_gives_its_buff_only_once_its_layers_are_gone(float layers, bool taken, float range)
+    {
+        using var runner = new RunnerWorld();
+        var gate = GateFixture.Live<LayerGateController>(GateBuffType.Range, 5f, g => g.layerStepCount = layers);
+        MoveIn(runner, gate.SceneObject);
+
+        Assert.Equal(taken, gate.IsDeactivated);
+        Assert.Equal(range, runner.Player.curRange, 4);
+    }
+
     [Fact]
     public void A_money_pickup_is_collected_once()
     {

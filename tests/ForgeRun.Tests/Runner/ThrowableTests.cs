@@ -129,6 +129,26 @@ public sealed class ThrowableTests
     }
 
     [Fact]
+    public void Swords_peel_a_layer_gate_and_then_raise_its_amount()
+    {
+        using var runner = new RunnerWorld();
+        var gate = GateFixture.Live<LayerGateController>(GateBuffType.Range, 2f, g => g.layerStepCount = 1f);
+        gate.Transform.Position = new Vector3(0f, 1.24f, TargetZ);
+        gate.GetComponent<BoxCollider>()!.Size = new Vector3(3f, 3f, 0.3f);
+        runner.World.Step();
+        Assert.False(gate.IsGateUnlocked);
+
+        Throw(runner, 1f, range: 20f);
+        runner.World.StepSeconds(0.6f);
+        Assert.True(gate.IsGateUnlocked);
+        Assert.Equal(2f, gate.BuffAmount);
+
+        Throw(runner, 1f, range: 20f);
+        runner.World.StepSeconds(0.6f);
+        Assert.Equal(3f, gate.BuffAmount);
+    }
+
+    [Fact]
     public void The_thousand_and_first_resting_carrier_is_discarded()
     {
         using var runner = new RunnerWorld();
