@@ -27,8 +27,6 @@ public static class LevelBaseScene
     private const float TrackLength = 400f;
 
     private static readonly Material Ground = new("Ground", Color.FromHex("#5E4B3C"));
-    private static readonly Material Road = new("Road", Color.FromHex("#3B3F4A"));
-    private static readonly Material Kerb = new("Kerb", Color.FromHex("#D9A441"));
 
     public static void Build(Scene scene)
     {
@@ -102,11 +100,6 @@ public static class LevelBaseScene
     {
         var environment = new SceneObject("Environment");
         Box(environment, "Ground", new Vector3(0f, -0.6f, TrackLength / 2f - 20f), new Vector3(120f, 1f, TrackLength + 40f), Ground);
-        Box(environment, "Road", new Vector3(0f, -0.05f, TrackLength / 2f - 20f), new Vector3(7f, 0.1f, TrackLength + 40f), Road);
-        for (var side = -1; side <= 1; side += 2)
-        {
-            Box(environment, "Kerb", new Vector3(side * 3.6f, 0.1f, TrackLength / 2f - 20f), new Vector3(0.3f, 0.3f, TrackLength + 40f), Kerb);
-        }
     }
 
     private static void Box(SceneObject parent, string name, Vector3 position, Vector3 size, Material material)
