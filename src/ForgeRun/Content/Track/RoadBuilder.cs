@@ -53,8 +53,8 @@ public static class RoadBuilder
     public static void Hint(Transform parent, string text, Vector3 localPosition)
     {
         var board = Parts.Empty(parent, "Hint", localPosition);
-        Parts.Mesh(board.Transform, "Board", Primitives.Cube, TrackLooks.Hint, Vector3.Zero, new Vector3(5.4f, 1.1f, 0.05f), shadow: false);
-        Parts.Label(board.Transform, "Text", new Vector3(0f, 0f, -0.06f), 0.5f, Color.FromHex("#FFE45C"), 5f).Text = text;
+        Parts.Mesh(board.Transform, "Board", Primitives.Cube, TrackLooks.Hint, Vector3.Zero, new Vector3(4f, 1.5f, 0.05f), shadow: false);
+        Parts.Label(board.Transform, "Text", new Vector3(0f, 0f, -0.06f), 0.5f, Color.FromHex("#FFE45C"), 3.7f).Text = text;
     }
 
     private static void Dress(Transform parent, float length, int seed)
