@@ -1,9 +1,9 @@
+using ForgeRun.Autoplay;
 using ForgeRun.Content;
 using ForgeRun.Scenes;
 using Kiln.Audio;
 using Kiln.Diagnostics;
 using Kiln.Hosting;
-using ForgeRun.Autoplay;
 using Kiln.Input;
 using Kiln.Persistence;
 using Kiln.Raylib;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using ForgeRun.Helper;
-using TinmothSDK;
 using Kiln.Physics;
 using Kiln.Pooling;
 using Kiln.Scenes;
 using Kiln.Timing;
 using Kiln.Tweening;
+using TinmothSDK;
 
 namespace ForgeRun.Runner;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.Gates;
-using Kiln.Diagnostics;
 using ForgeRun.Tests.Support;
+using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Physics;

@@ -1,6 +1,6 @@
 using ForgeRun.Gates;
-using Kiln.Diagnostics;
 using ForgeRun.Tests.Support;
+using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Physics;
 using Kiln.Scenes;

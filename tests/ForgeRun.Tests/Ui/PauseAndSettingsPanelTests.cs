@@ -1,5 +1,5 @@
-using ForgeRun.Core.Audio;
 using ForgeRun.Core;
+using ForgeRun.Core.Audio;
 using ForgeRun.Ui;
 using Kiln.Audio;
 using Kiln.Persistence;

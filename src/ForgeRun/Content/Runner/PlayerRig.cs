@@ -1,8 +1,8 @@
 using System.Numerics;
+using ForgeRun.Collectibles;
 using ForgeRun.Content;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
-using ForgeRun.Collectibles;
 using ForgeRun.Runner;
 using Kiln.Audio;
 using Kiln.Cameras;

@@ -1,5 +1,5 @@
-using Kiln.Ui;
 using Kiln.Scenes;
+using Kiln.Ui;
 
 namespace ForgeRun.Scenes.Demo;
 

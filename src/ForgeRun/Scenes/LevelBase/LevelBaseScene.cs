@@ -1,11 +1,11 @@
 using System.Numerics;
 using ForgeRun.Content;
 using ForgeRun.Content.Runner;
-using ForgeRun.Levels;
-using ForgeRun.Runner;
 using ForgeRun.Core;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
+using ForgeRun.Levels;
+using ForgeRun.Runner;
 using ForgeRun.Ui.Layout;
 using Kiln.Audio;
 using Kiln.Cameras;
