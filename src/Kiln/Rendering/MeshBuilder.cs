@@ -47,5 +47,22 @@ public sealed class MeshBuilder
         AddTriangle(a, c, d, normal);
     }
 
+    /// <summary>Adds an axis-aligned box with flat faces.</summary>
+    public void AddBox(Vector3 centre, Vector3 size)
+    {
+        var h = size * 0.5f;
+        ReadOnlySpan<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in normals)
+        {
+            // Two axes across the face, chosen so the corners go round its edge.
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = centre + n * h;
+            var du = u * h;
+            var dv = v * h;
+            AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n);
+        }
+    }
+
     public Mesh Build(string name) => new(name, [.. positions], [.. normals], [.. uvs], [.. indices]);
 }

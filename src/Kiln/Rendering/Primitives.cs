@@ -23,16 +23,7 @@ public static class Primitives
     private static Mesh BuildCube()
     {
         var b = new MeshBuilder();
-        const float h = 0.5f;
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in normals)
-        {
-            // Two axes across the face, chosen so the corners go round its edge.
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var c = n * h;
-            b.AddQuad(c - u * h - v * h, c + u * h - v * h, c + u * h + v * h, c - u * h + v * h, n);
-        }
+        b.AddBox(Vector3.Zero, Vector3.One);
         return b.Build("Cube");
     }
 

@@ -50,7 +50,7 @@ public static class RunnerMeshes
         for (var i = 0; i < boxes.Length; i++)
         {
             var before = b.VertexCount;
-            AddBox(b, boxes[i].Centre, boxes[i].Size);
+            b.AddBox(boxes[i].Centre, boxes[i].Size);
             for (var v = before; v < b.VertexCount; v++)
             {
                 boneOf.Add(boxes[i].Bone);
@@ -72,20 +72,5 @@ public static class RunnerMeshes
         var c = b.AddVertex(p1, normal, new Vector2(1f, p1.Y));
         var d = b.AddVertex(p2, normal, new Vector2(0.5f, p2.Y));
         b.AddTriangle(a, c, d, normal);
-    }
-
-    private static void AddBox(MeshBuilder b, Vector3 centre, Vector3 size)
-    {
-        var h = size * 0.5f;
-        ReadOnlySpan<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in normals)
-        {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var c = centre + n * h;
-            var du = u * h;
-            var dv = v * h;
-            b.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n);
-        }
     }
 }

@@ -116,7 +116,7 @@ public static class DemoPresentation
         {
             var x0 = -1.5f + part;
             var before = b.VertexCount;
-            AddBox(b, new Vector3(x0 + 0.5f, 0f, 0f), new Vector3(0.9f, 0.5f, 0.9f));
+            b.AddBox(new Vector3(x0 + 0.5f, 0f, 0f), new Vector3(0.9f, 0.5f, 0.9f));
             for (var v = before; v < b.VertexCount; v++)
             {
                 boneOf.Add(part);
@@ -194,21 +194,6 @@ public static class DemoPresentation
         }
         mesh.SetBlendShape("Hit", deltas);
         return mesh;
-    }
-
-    private static void AddBox(MeshBuilder b, Vector3 centre, Vector3 size)
-    {
-        var h = size * 0.5f;
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in normals)
-        {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var c = centre + n * h;
-            var du = u * h;
-            var dv = v * h;
-            b.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n);
-        }
     }
 
     private static Texture Chevrons()
