@@ -15,7 +15,8 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var xvfb = GameProcess.FindOnPath("Xvfb");
         Skip.If(xvfb is null, "Xvfb is not installed: the window cannot be opened here");
-        var display = $":{Random.Shared.Next(200, 400)}";
+        var number = FreeDisplayNumber();
+        var display = $":{number}";
         using var server = Process.Start(new ProcessStartInfo(xvfb!, [display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
         {
             RedirectStandardError = true,
@@ -23,7 +24,13 @@ public sealed class WindowSmokeTests : IDisposable
         })!;
         try
         {
-            Thread.Sleep(1000);
+            // The server is ready once its socket exists.
+            var socket = $"/tmp/.X11-unix/X{number}";
+            for (var waited = 0; waited < 100 && !File.Exists(socket) && !server.HasExited; waited++)
+            {
+                Thread.Sleep(100);
+            }
+            Assert.True(File.Exists(socket), "the virtual X server did not start");
             var screenshot = Path.Combine(folder, "shot.png");
 
             var (exitCode, output) = GameProcess.Run(
@@ -40,6 +47,17 @@ public sealed class WindowSmokeTests : IDisposable
         finally
         {
             server.Kill();
+        }
+    }
+
+    private static int FreeDisplayNumber()
+    {
+        for (var number = Random.Shared.Next(200, 400); ; number++)
+        {
+            if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                return number;
+            }
         }
     }
 
