@@ -31,6 +31,19 @@ public sealed class VirtualCamera : Component
     private int enableOrder;
 
     /// <summary>The camera the brain should show now, or none.</summary>
+    /// <summary>A new camera object that follows <paramref name="target"/> and looks ahead of it.</summary>
+    public static VirtualCamera Create(string name, int priority, Transform target, Vector3 followOffset, Vector3 lookAtOffset, float fieldOfView)
+    {
+        var camera = new SceneObject(name).AddComponent<VirtualCamera>();
+        camera.Priority = priority;
+        camera.Follow = target;
+        camera.FollowOffset = followOffset;
+        camera.LookAt = target;
+        camera.LookAtOffset = lookAtOffset;
+        camera.FieldOfView = fieldOfView;
+        return camera;
+    }
+
     public static VirtualCamera? Live
     {
         get

@@ -194,22 +194,7 @@ public static class PlayerRig
 
     private static void BuildCameras(PlayerController player)
     {
-        var runner = new SceneObject("Runner Camera").AddComponent<VirtualCamera>();
-        runner.Priority = 10;
-        runner.Follow = player.Transform;
-        runner.FollowOffset = new Vector3(0f, 10.5f, -9.5f);
-        runner.LookAt = player.Transform;
-        runner.LookAtOffset = new Vector3(0f, 0f, 6.5f);
-        runner.FieldOfView = 55f;
-        player.RunnerCamera = runner;
-
-        var endGame = new SceneObject("End Game Camera").AddComponent<VirtualCamera>();
-        endGame.Priority = 8;
-        endGame.Follow = player.Transform;
-        endGame.FollowOffset = new Vector3(0f, 12.5f, -9.5f);
-        endGame.LookAt = player.Transform;
-        endGame.LookAtOffset = new Vector3(0f, 0f, 14f);
-        endGame.FieldOfView = 60f;
-        player.EndGameCamera = endGame;
+        player.RunnerCamera = VirtualCamera.Create("Runner Camera", 10, player.Transform, new Vector3(0f, 10.5f, -9.5f), new Vector3(0f, 0f, 6.5f), 55f);
+        player.EndGameCamera = VirtualCamera.Create("End Game Camera", 8, player.Transform, new Vector3(0f, 12.5f, -9.5f), new Vector3(0f, 0f, 14f), 60f);
     }
 }

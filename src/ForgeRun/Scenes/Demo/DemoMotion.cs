@@ -38,22 +38,9 @@ public static class DemoMotion
         cart.Transform.SetParent(rig.Transform, keepWorldPose: false);
         cart.Transform.LocalPosition = Vector3.Zero;
 
-        var chase = new SceneObject("Chase Camera").AddComponent<VirtualCamera>();
-        chase.Priority = 10;
-        chase.Follow = rig.Transform;
-        chase.FollowOffset = new Vector3(0f, 9f, -11f);
-        chase.LookAt = rig.Transform;
-        chase.LookAtOffset = new Vector3(0f, 0f, 6f);
-        chase.FieldOfView = 55f;
-
-        var overview = new SceneObject("Overview Camera").AddComponent<VirtualCamera>();
-        overview.Priority = 9;
-        overview.Follow = rig.Transform;
+        VirtualCamera.Create("Chase Camera", 10, rig.Transform, new Vector3(0f, 9f, -11f), new Vector3(0f, 0f, 6f), 55f);
+        var overview = VirtualCamera.Create("Overview Camera", 9, rig.Transform, new Vector3(5f, 17f, -6f), new Vector3(0f, 0f, 5f), 48f);
         overview.OffsetSpace = FollowOffsetSpace.World;
-        overview.FollowOffset = new Vector3(5f, 17f, -6f);
-        overview.LookAt = rig.Transform;
-        overview.LookAtOffset = new Vector3(0f, 0f, 5f);
-        overview.FieldOfView = 48f;
 
         mainCamera.AddComponent<CameraBrain>();
 
