@@ -19,14 +19,14 @@ internal sealed class BotPlayBenchmark : IBenchmark
         var frames = 0;
         var samples = FrameSamples.Measure(limit, () =>
         {
-            if (Preferences.GetInt(Data.Level, 1) < 4)
+            if (Preferences.ReadInt(Data.Level, 1) < 4)
             {
                 game.World.Step();
                 frames++;
             }
         });
         var minutes = frames / 60f / 60f;
-        report.Line("levels completed", $"{Preferences.GetInt(Data.Level, 1) - 1} in {frames} frames ({frames / 60f:F0} s of play)");
+        report.Line("levels completed", $"{Preferences.ReadInt(Data.Level, 1) - 1} in {frames} frames ({frames / 60f:F0} s of play)");
         report.Samples("frame", samples.Trimmed(frames));
         report.Line("collections per minute of play", $"{samples.Collections / Math.Max(minutes, 1e-3f):F1}");
     }

@@ -19,12 +19,12 @@ internal sealed class CloneBenchmark : IBenchmark
         using (Authoring.Templates())
         {
             template = new SceneObject("Sword");
-            template.AddComponent<MeshRenderer>().Mesh = Primitives.Cube;
+            template.Add<MeshRenderer>().Mesh = Primitives.Cube;
             for (var i = 0; i < 2; i++)
             {
                 var part = new SceneObject($"Part {i}");
-                part.AddComponent<MeshRenderer>().Mesh = Primitives.Cube;
-                part.Transform.SetParent(template.Transform, keepWorldPose: false);
+                part.Add<MeshRenderer>().Mesh = Primitives.Cube;
+                part.Transform.Reparent(template.Transform, keepWorldPose: false);
                 part.Transform.LocalPosition = new Vector3(0, i, 0);
             }
         }

@@ -46,9 +46,9 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
 
     private static EndGameManager? FindLevelEnd()
     {
-        foreach (var root in SceneManager.Active!.Roots)
+        foreach (var root in SceneLoader.Active!.Roots)
         {
-            if (root.GetComponentInChildren<EndGameManager>(includeInactive: true) is { } end)
+            if (root.FindDown<EndGameManager>(includeInactive: true) is { } end)
             {
                 return end;
             }

@@ -47,10 +47,10 @@ internal sealed class PhysicsBenchmark : IBenchmark
             {
                 var gate = new SceneObject($"Gate {lane}.{g}");
                 gate.Transform.Position = new Vector3(LaneX(lane), 1f, gateZ[g]);
-                var box = gate.AddComponent<BoxCollider>();
+                var box = gate.Add<BoxCollider>();
                 box.Size = new Vector3(1.6f, 2f, 0.2f);
                 box.IsTrigger = true;
-                entries[lane * GatesPerLane + g] = gate.AddComponent<EntryCounter>();
+                entries[lane * GatesPerLane + g] = gate.Add<EntryCounter>();
             }
         }
         var swords = new Transform[Lanes * SwordsPerLane];
@@ -60,10 +60,10 @@ internal sealed class PhysicsBenchmark : IBenchmark
         {
             var sword = new SceneObject($"Sword {i}");
             sword.Transform.Position = new Vector3(LaneX(i % Lanes), 1f, TrackStart + (float)random.NextDouble() * (TrackEnd - TrackStart));
-            var box = sword.AddComponent<BoxCollider>();
+            var box = sword.Add<BoxCollider>();
             box.Size = new Vector3(0.1f, 0.1f, 0.6f);
             box.IsTrigger = true;
-            sword.AddComponent<Rigidbody>().IsKinematic = true;
+            sword.Add<Rigidbody>().IsKinematic = true;
             swords[i] = sword.Transform;
             velocities[i] = random.Next(2) == 0 ? speed : -speed;
         }

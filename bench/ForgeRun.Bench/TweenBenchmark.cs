@@ -33,29 +33,29 @@ internal sealed class TweenBenchmark : IBenchmark
         {
             var t = transforms[i];
             var index = i;
-            t.TweenPosition(new Vector3(i % 50, 1f, i / 50), 0.8f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
-            t.TweenLocalRotation(new Vector3(360f, 0f, 0f), 0.5f + i % 5 * 0.1f, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1);
-            t.TweenPunchScale(new Vector3(0.2f), 0.3f).SetLoops(-1);
-            t.TweenJump(t.Position, 2f, 1, 4f).SetSpeedBased().SetLoops(-1);
-            Tweens.To(() => values[index], v => values[index] = v, 1f, 0.4f, target: t).SetLoops(-1, LoopType.Yoyo);
+            t.MoveTo(new Vector3(i % 50, 1f, i / 50), 0.8f + i % 7 * 0.1f).RepeatForever(Loop.PingPong);
+            t.TurnLocalTo(new Vector3(360f, 0f, 0f), 0.5f + i % 5 * 0.1f, TurnPath.Full).WithEase(Ease.Linear).RepeatForever();
+            t.Pulse(new Vector3(0.2f), 0.3f).RepeatForever();
+            t.HopTo(t.Position, 2f, 1, 4f).AtSpeed().RepeatForever();
+            Tweens.Animate(() => values[index], v => values[index] = v, 1f, 0.4f, target: t).RepeatForever(Loop.PingPong);
         }
-        report.Line("running tweens", Tweens.ActiveCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        report.Line("running tweens", Tweens.RunningCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (var i = 0; i < 200; i++)
         {
             world.Step();
         }
         report.Samples("frame with 10,000 tweens", FrameSamples.Measure(2000, () => world.Step()));
 
-        // Churn: every frame 500 objects restart a bounce (kill, then two new tweens), as hits do.
+        // Churn: every frame 500 objects restart a bounce (stop, then two new tweens), as hits do.
         var frame = 0;
         void Restart()
         {
             for (var i = 0; i < 500; i++)
             {
                 var t = transforms[(frame * 500 + i) % Objects];
-                t.KillTweens();
-                t.TweenScale(1.1f, 0.1f);
-                t.TweenScale(1f, 0.1f).SetDelay(0.1f);
+                t.StopTweens();
+                t.ScaleTo(1.1f, 0.1f);
+                t.ScaleTo(1f, 0.1f).After(0.1f);
             }
             frame++;
             world.Step();

@@ -15,12 +15,12 @@ internal sealed class UiBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         using var world = new TestWorld(width: 540, height: 960);
-        var scene = SceneManager.LoadEmpty("UI Bench");
+        var scene = SceneLoader.LoadEmpty("UI Bench");
         DemoUi.Build();
         // Its texts change with time and would allocate as they should; what is measured here is the toolkit.
         foreach (var root in scene.Roots)
         {
-            if (root.GetComponent<DemoUiStatus>() is { } status)
+            if (root.Get<DemoUiStatus>() is { } status)
             {
                 status.IsEnabled = false;
             }

@@ -51,9 +51,9 @@ internal static class GameLauncher
         }
         GameScenes.RegisterAll();
         var sceneName = options.Scene ?? GameScenes.DefaultScene;
-        if (!SceneManager.IsRegistered(sceneName))
+        if (!SceneLoader.IsRegistered(sceneName))
         {
-            Console.Error.WriteLine($"There is no scene '{sceneName}'. Scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
+            Console.Error.WriteLine($"There is no scene '{sceneName}'. Scenes: {string.Join(", ", SceneLoader.RegisteredNames)}");
             return 2;
         }
 
@@ -118,7 +118,7 @@ internal static class GameLauncher
         Engine.Boot(Services(options, new HeadlessWindow(width, height), pilot));
         StartPilot(pilot);
         PrepareContent();
-        SceneManager.Load(sceneName);
+        SceneLoader.Load(sceneName);
         var ran = HeadlessHost.Run(options.Frames!.Value);
         Log.Info($"Ran {ran} frames headless");
         return 0;
@@ -142,7 +142,7 @@ internal static class GameLauncher
             Engine.Boot(Services(options, host.Window, pilot ?? host.Input, host.Renderer, host.Audio));
             StartPilot(pilot);
             PrepareContent();
-            SceneManager.Load(sceneName);
+            SceneLoader.Load(sceneName);
             host.Run(options.Frames, options.ScreenshotPath);
             // Save before the window goes away, while everything is still in place.
             Engine.Shutdown();

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Kiln.Raylib;
 
 /// <summary>
-/// The text font: the file chosen in <see cref="Kiln.Rendering.RenderSettings.FontPath"/> or <c>FORGE_RUN_FONT</c>,
+/// The text font: the file chosen in <see cref="Kiln.Rendering.Atmosphere.FontPath"/> or <c>FORGE_RUN_FONT</c>,
 /// else a system sans-serif found per platform, loaded once
 /// at a large size so that text stays crisp when scaled down; raylib's built-in font when none is found.
 /// </summary>
@@ -53,7 +53,7 @@ internal static class FontLibrary
 
     private static Font Load()
     {
-        var chosen = Kiln.Rendering.RenderSettings.FontPath ?? Environment.GetEnvironmentVariable("FORGE_RUN_FONT");
+        var chosen = Kiln.Rendering.Atmosphere.FontPath ?? Environment.GetEnvironmentVariable("FORGE_RUN_FONT");
         if (!string.IsNullOrWhiteSpace(chosen) && !File.Exists(chosen))
         {
             Log.Warning($"The chosen font '{chosen}' does not exist; looking for a system font");

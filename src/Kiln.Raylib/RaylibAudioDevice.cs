@@ -12,9 +12,9 @@ namespace Kiln.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SoundClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> voices = [];
-    private float listenerVolume = 1f;
+    private float masterVolume = 1f;
 
     private RaylibAudioDevice()
     {
@@ -34,12 +34,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public bool IsAudible => true;
 
-    public float ListenerVolume
+    public float MasterVolume
     {
-        get => listenerVolume;
+        get => masterVolume;
         set
         {
-            listenerVolume = value;
+            masterVolume = value;
             SetMasterVolume(value);
         }
     }
@@ -65,7 +65,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         CloseAudioDevice();
     }
 
-    private Sound SoundOf(AudioClip clip)
+    private Sound SoundOf(SoundClip clip)
     {
         if (sounds.TryGetValue(clip, out var sound))
         {
@@ -92,13 +92,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private sealed class Voice(RaylibAudioDevice device) : IAudioVoice
     {
-        private AudioClip? clip;
+        private SoundClip? clip;
         private Sound alias;
         private bool released;
 
         public bool IsPlaying => clip is not null && IsSoundPlaying(alias);
 
-        public void Play(AudioClip newClip, float volume, float pitch)
+        public void Play(SoundClip newClip, float volume, float pitch)
         {
             if (released)
             {

@@ -77,9 +77,9 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     public void Render()
     {
         BeginDrawing();
-        var camera = KilnCamera.Main;
+        var camera = KilnCamera.Primary;
         var background = camera?.Background ?? DefaultSky;
-        var (top, horizon) = RenderSettings.Sky(background);
+        var (top, horizon) = Atmosphere.Sky(background);
         ClearBackground(Coordinates.ToRaylib(horizon));
         DrawRectangleGradientV(0, 0, GetScreenWidth(), GetScreenHeight(), Coordinates.ToRaylib(top), Coordinates.ToRaylib(horizon));
         DrawCalls = 0;
@@ -143,8 +143,8 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         var ambient = light?.Ambient ?? new KilnColor(0.35f, 0.37f, 0.42f);
         shadowDirection = Vector3.Normalize(direction);
         var rayDirection = Coordinates.ToRaylib(direction);
-        surface.SetFrame(rayDirection, color, ambient, eye, fog, Time.UnscaledTotalTime);
-        instanced.SetFrame(rayDirection, color, ambient, eye, fog, Time.UnscaledTotalTime);
+        surface.SetFrame(rayDirection, color, ambient, eye, fog, Time.RealElapsed);
+        instanced.SetFrame(rayDirection, color, ambient, eye, fog, Time.RealElapsed);
     }
 
     private void DrawOpaque()
@@ -225,7 +225,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             {
                 boneMatrices[i] = Matrix4x4.Transpose(Coordinates.MirrorZ * boneMatrices[i] * Coordinates.MirrorZ);
             }
-            surface.SetSkin(skinned.GetBlendShapeWeight(0) / 100f, boneMatrices.AsSpan(0, count));
+            surface.SetSkin(skinned.BlendWeightOf(0) / 100f, boneMatrices.AsSpan(0, count));
         }
         else
         {
@@ -288,7 +288,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         var renderers = MeshRenderer.Active;
         var quad = meshes.Get(Primitives.Quad);
         var shadowMap = textures.Get(shadowTexture);
-        var ground = RenderSettings.ShadowPlaneHeight;
+        var ground = Atmosphere.ShadowPlaneHeight;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < renderers.Count; i++)
@@ -302,7 +302,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             var size = MathF.Max(max.X - min.X, max.Z - min.Z);
             var height = min.Y - ground;
             // Flat decals (stripes, rings) lie on the ground and cast nothing.
-            if (size > RenderSettings.MaxShadowSize || max.Y - min.Y < 0.05f || height < -0.05f || height > 8f)
+            if (size > Atmosphere.MaxShadowSize || max.Y - min.Y < 0.05f || height < -0.05f || height > 8f)
             {
                 continue;
             }
@@ -338,11 +338,11 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
                 continue;
             }
             outlined.Clear();
-            outline.SceneObject.GetComponentsInChildren(outlined);
+            outline.SceneObject.FindAllDown(outlined);
             for (var i = 0; i < outlined.Count; i++)
             {
                 var renderer = outlined[i];
-                if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled)
+                if (renderer.Mesh is not { } mesh || !renderer.IsRunning)
                 {
                     continue;
                 }
@@ -384,7 +384,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             {
                 var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32f, 32f)) / 32f;
                 var a = Math.Clamp(1f - d, 0f, 1f);
-                texture.SetPixel(x, y, new KilnColor(1f, 1f, 1f, a * a * (3f - 2f * a)));
+                texture.Plot(x, y, new KilnColor(1f, 1f, 1f, a * a * (3f - 2f * a)));
             }
         }
         texture.MarkChanged();

@@ -56,7 +56,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         SetShaderValue(Shader, ambientColor, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, viewPosition, view, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, fogRange, new Vector2(Atmosphere.FogStart, Atmosphere.FogEnd), ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, time, seconds, ShaderUniformDataType.Float);
     }
 
@@ -74,11 +74,11 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         if (material.Surface is SurfaceKind.Fill or SurfaceKind.Liquid or SurfaceKind.Ring)
         {
             var fillDefault = material.Surface == SurfaceKind.Liquid ? 0.6f : 0f;
-            SetShaderValue(Shader, fillAmount, material.GetFloat(Kiln.Rendering.Material.FillAmountProperty, fillDefault), ShaderUniformDataType.Float);
-            SetShaderValue(Shader, wobble, new Vector2(material.GetFloat(Kiln.Rendering.Material.WobbleXProperty), material.GetFloat(Kiln.Rendering.Material.WobbleZProperty)), ShaderUniformDataType.Vec2);
-            var offset = material.GetVector(Kiln.Rendering.Material.OffsetProperty);
+            SetShaderValue(Shader, fillAmount, material.FloatOf(Kiln.Rendering.Material.FillAmountProperty, fillDefault), ShaderUniformDataType.Float);
+            SetShaderValue(Shader, wobble, new Vector2(material.FloatOf(Kiln.Rendering.Material.WobbleXProperty), material.FloatOf(Kiln.Rendering.Material.WobbleZProperty)), ShaderUniformDataType.Vec2);
+            var offset = material.VectorOf(Kiln.Rendering.Material.OffsetProperty);
             SetShaderValue(Shader, scroll, new Vector2(offset.X, offset.Y), ShaderUniformDataType.Vec2);
-            SetShaderValue(Shader, arc, material.GetFloat(Kiln.Rendering.Material.ArcProperty, 360f), ShaderUniformDataType.Float);
+            SetShaderValue(Shader, arc, material.FloatOf(Kiln.Rendering.Material.ArcProperty, 360f), ShaderUniformDataType.Float);
             SetShaderValue(Shader, heightRange, new Vector2(mesh.Bounds.Min.Y, mesh.Bounds.Max.Y), ShaderUniformDataType.Vec2);
         }
     }

@@ -83,9 +83,9 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        if (Application.TargetFrameRate != appliedFrameRate)
+        if (Application.FrameRate != appliedFrameRate)
         {
-            appliedFrameRate = Application.TargetFrameRate;
+            appliedFrameRate = Application.FrameRate;
             SetTargetFPS(appliedFrameRate);
         }
     }

@@ -23,7 +23,7 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
 
     public void Draw()
     {
-        var camera = KilnCamera.Main;
+        var camera = KilnCamera.Primary;
         var labels = WorldText.Active;
         if (camera is null || labels.Count == 0)
         {

@@ -15,14 +15,14 @@ public static class AutoplayInstaller
     {
         if (input is null)
         {
-            SceneManager.Loaded += OnSceneLoaded;
+            SceneLoader.Loaded += OnSceneLoaded;
         }
         input = scriptedInput;
     }
 
     public static void Disable()
     {
-        SceneManager.Loaded -= OnSceneLoaded;
+        SceneLoader.Loaded -= OnSceneLoaded;
         input = null;
     }
 
@@ -32,6 +32,6 @@ public static class AutoplayInstaller
         {
             return;
         }
-        new SceneObject("Autoplay Pilot").AddComponent<AutoplayPilot>().Drive(input);
+        new SceneObject("Autoplay Pilot").Add<AutoplayPilot>().Drive(input);
     }
 }

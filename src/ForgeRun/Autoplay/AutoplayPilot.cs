@@ -38,7 +38,7 @@ public sealed class AutoplayPilot : Component
 
     protected override void Started() => RefreshGates();
 
-    protected override void LateUpdate()
+    protected override void AfterUpdate()
     {
         if (input is null)
         {
@@ -52,7 +52,7 @@ public sealed class AutoplayPilot : Component
         }
         if (PanelManager.IsPanelActive<StartPanel>())
         {
-            var start = PanelManager.GetPanel<StartPanel>()?.startGameButton.GetComponent<RectTransform>();
+            var start = PanelManager.GetPanel<StartPanel>()?.startGameButton.Get<UiRect>();
             ClickAt(start is null ? PlayArea() : start.ScreenRect.Center);
         }
         else if (PanelManager.IsPanelActive<GamePlayPanel>())
@@ -82,11 +82,11 @@ public sealed class AutoplayPilot : Component
         for (var i = 0; i < gates.Count; i++)
         {
             var gate = gates[i];
-            if (!gate.IsAlive || gate.IsDeactivated || !gate.SceneObject.ActiveInHierarchy)
+            if (!gate.IsAlive || gate.IsDeactivated || !gate.SceneObject.IsActiveInTree)
             {
                 continue;
             }
-            var local = track is null ? gate.Transform.Position : track.InverseTransformPoint(gate.Transform.Position);
+            var local = track is null ? gate.Transform.Position : track.ToLocalPoint(gate.Transform.Position);
             var ahead = local.Z - player.Transform.LocalPosition.Z;
             if (ahead >= 0.5f && ahead <= LookAhead)
             {
@@ -163,18 +163,18 @@ public sealed class AutoplayPilot : Component
         }
         if (resultShownAt < 0f)
         {
-            resultShownAt = Time.UnscaledTotalTime;
+            resultShownAt = Time.RealElapsed;
             return;
         }
-        if (button is null || Time.UnscaledTotalTime - resultShownAt < ResultPause)
+        if (button is null || Time.RealElapsed - resultShownAt < ResultPause)
         {
             return;
         }
-        var rect = button.GetComponent<RectTransform>();
+        var rect = button.Get<UiRect>();
         if (rect is not null)
         {
             ClickAt(rect.ScreenRect.Center);
-            resultShownAt = Time.UnscaledTotalTime;
+            resultShownAt = Time.RealElapsed;
         }
     }
 
@@ -201,14 +201,14 @@ public sealed class AutoplayPilot : Component
     private void RefreshGates()
     {
         gates.Clear();
-        var scene = SceneManager.Active;
+        var scene = SceneLoader.Active;
         if (scene is null)
         {
             return;
         }
         foreach (var root in scene.Roots)
         {
-            root.GetComponentsInChildren(gates, includeInactive: true);
+            root.FindAllDown(gates, includeInactive: true);
         }
     }
 }

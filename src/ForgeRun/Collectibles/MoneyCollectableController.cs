@@ -15,9 +15,9 @@ public sealed class MoneyCollectableController : Component
     public SceneObject? moneyParticle;
 
     /// <summary>What the pickup pays now: its amount times the bought Income level.</summary>
-    public float PayAmount => moneyAmount * Preferences.GetInt(Data.Income + Data.Level, 1);
+    public float PayAmount => moneyAmount * Preferences.ReadInt(Data.Income + Data.Level, 1);
 
-    protected override void Started() => boxCollider = GetComponent<BoxCollider>();
+    protected override void Started() => boxCollider = Get<BoxCollider>();
 
     public void MoneyCollected()
     {

@@ -8,5 +8,5 @@ public sealed class PlayerCollector : Component
 {
     public AudioSource? collectorSource;
 
-    protected override void Started() => collectorSource = GetComponent<AudioSource>();
+    protected override void Started() => collectorSource = Get<AudioSource>();
 }

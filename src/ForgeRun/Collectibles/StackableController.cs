@@ -26,11 +26,11 @@ public class StackableController : Component, IStackable
         startScale = Transform.LocalScale;
         if (!isSliderActive)
         {
-            sliderParent?.SceneObject.SetActive(false);
+            sliderParent?.SceneObject.IsActive = false;
         }
         if (!isTextActive)
         {
-            textParent?.SceneObject.SetActive(false);
+            textParent?.SceneObject.IsActive = false;
         }
     }
 
@@ -54,13 +54,13 @@ public class StackableController : Component, IStackable
             return;
         }
         var image = slider;
-        image.Transform.KillTweens();
-        Tweens.To(() => image.FillAmount, value => image.FillAmount = value, fillAmount, duration, image.Transform)
-            .OnComplete(() =>
+        image.Transform.StopTweens();
+        Tweens.Animate(() => image.FillAmount, value => image.FillAmount = value, fillAmount, duration, image.Transform)
+            .Then(() =>
             {
                 if (shouldDeactiveWhenFull && image.FillAmount == 1f && image.Transform.Parent is { } parent)
                 {
-                    parent.SceneObject.SetActive(false);
+                    parent.SceneObject.IsActive = false;
                 }
             });
     }

@@ -5,7 +5,7 @@ using ForgeRun.Core.Variables;
 namespace ForgeRun.Content;
 
 /// <summary>Compiled JSON contracts for every kind of content file.</summary>
-[JsonSourceGenerationOptions(IncludeFields = true, RespectNullableAnnotations = true, Converters = [typeof(AudioClipNameConverter)])]
+[JsonSourceGenerationOptions(IncludeFields = true, RespectNullableAnnotations = true, Converters = [typeof(SoundClipNameConverter)])]
 [JsonSerializable(typeof(BoolVariable))]
 [JsonSerializable(typeof(ClampVariable))]
 [JsonSerializable(typeof(FloatListVariable))]

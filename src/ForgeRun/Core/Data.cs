@@ -49,26 +49,26 @@ public static class Data
     /// <summary>Writes the first-run defaults once per installation; later launches change nothing.</summary>
     public static void InitializePreferences(UpgradeVariable[] upgrades, FloatVariable totalCurrencyVaraible)
     {
-        if (Preferences.GetFloat(Version, 0f) >= CurrentVersion)
+        if (Preferences.ReadFloat(Version, 0f) >= CurrentVersion)
         {
             return;
         }
-        Preferences.SetFloat(TotalCurrency, totalCurrencyVaraible.Value);
-        Preferences.SetFloat(SessionCurrency, 0f);
-        Preferences.SetFloat(HighscoreZPos, 0f);
-        Preferences.SetInt(Level, 1);
-        Preferences.SetString(Vibration, Enabled);
-        Preferences.SetString(Sound, Enabled);
-        Preferences.SetInt(HighestScore, 0);
+        Preferences.WriteFloat(TotalCurrency, totalCurrencyVaraible.Value);
+        Preferences.WriteFloat(SessionCurrency, 0f);
+        Preferences.WriteFloat(HighscoreZPos, 0f);
+        Preferences.WriteInt(Level, 1);
+        Preferences.WriteString(Vibration, Enabled);
+        Preferences.WriteString(Sound, Enabled);
+        Preferences.WriteInt(HighestScore, 0);
         PreferenceHelper.SetBool(TutorialPlayed, false);
         foreach (var upgrade in upgrades)
         {
-            Preferences.SetInt(upgrade.UpgradeName + Level, 1);
-            Preferences.SetFloat(upgrade.UpgradeName + Amount, upgrade.InitialValue);
+            Preferences.WriteInt(upgrade.UpgradeName + Level, 1);
+            Preferences.WriteFloat(upgrade.UpgradeName + Amount, upgrade.InitialValue);
         }
         PreferenceHelper.SetBool(AppTrackingTransparencyShown, false);
         // Written last, so an interrupted first run starts over next time.
-        Preferences.SetFloat(Version, CurrentVersion);
+        Preferences.WriteFloat(Version, CurrentVersion);
         Preferences.Save();
     }
 }

@@ -77,8 +77,8 @@ public sealed class GameController : Singleton<GameController>
             panels.RestartRequested += RestartGame;
             subscribedPanels = panels;
         }
-        Application.MultiTouchEnabled = false;
-        Application.TargetFrameRate = 60;
+        Application.AllowsMultiTouch = false;
+        Application.FrameRate = 60;
         ApplySettings();
         // The vibration service is installed when the engine boots; there is no plugin left to initialise here.
         EventController.CheckZephrin();
@@ -105,7 +105,7 @@ public sealed class GameController : Singleton<GameController>
         }
         if (passLevel)
         {
-            if (Preferences.GetInt(Data.TutorialPlayed, 0) != 1)
+            if (Preferences.ReadInt(Data.TutorialPlayed, 0) != 1)
             {
                 // Flushed with the level change in LoadNextLevel.
                 PreferenceHelper.SetBool(Data.TutorialPlayed, true);
@@ -116,36 +116,36 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
         OnLevelCompletedSameScene?.Invoke();
-        var level = Preferences.GetInt(Data.Level, 1);
+        var level = Preferences.ReadInt(Data.Level, 1);
         EventController.SendLevelCompletedEvent(level);
         EventController.SendLevelStartedEvent(level + 1);
-        Preferences.SetInt(Data.Level, level + 1);
+        Preferences.WriteInt(Data.Level, level + 1);
         Preferences.Save();
     }
 
     /// <summary>Counts the level, banks the level's currency and reloads the scene for the next level.</summary>
     public void LoadNextLevel()
     {
-        var level = Preferences.GetInt(Data.Level, 1);
+        var level = Preferences.ReadInt(Data.Level, 1);
         EventController.SendLevelCompletedEvent(level);
-        Preferences.SetInt(Data.Level, level + 1);
-        Preferences.SetFloat(Data.TotalCurrency, Preferences.GetFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value);
+        Preferences.WriteInt(Data.Level, level + 1);
+        Preferences.WriteFloat(Data.TotalCurrency, Preferences.ReadFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value);
         sessionCurrency.Value = 0f;
         Preferences.Save();
-        SceneManager.Load(SceneNames.LevelBase);
+        SceneLoader.Load(SceneNames.LevelBase);
     }
 
     /// <summary>Plays the same level again; nothing is saved.</summary>
     public void RestartGame()
     {
         sessionCurrency.Value = 0f;
-        SceneManager.Load(SceneManager.ActiveName);
+        SceneLoader.Load(SceneLoader.ActiveName);
     }
 
     public void GameOver()
     {
         OnGameOver?.Invoke();
-        EventController.SendLevelFailedEvent(Preferences.GetInt(Data.Level, 1));
+        EventController.SendLevelFailedEvent(Preferences.ReadInt(Data.Level, 1));
         if (Panels is not { } panels)
         {
             Log.Warning("Game over without panels: the game-over panel cannot be shown", this);
@@ -162,7 +162,7 @@ public sealed class GameController : Singleton<GameController>
         {
             Panels?.SlideCollectableImageOnScreen(collectableImageTemplate, collectable.Transform, CollectSlideTime);
             // Unscaled and without a target: the grant lands while paused and even if the scene reloads meanwhile.
-            Tweens.DelayedCall(CollectSlideTime, () => Grant(Amount, SaveCollectable), ignoreTimeScale: true);
+            Schedule.AfterReal(CollectSlideTime, () => Grant(Amount, SaveCollectable));
         }
         else if (Panels is { } panels)
         {
@@ -195,7 +195,7 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>Adds to the banked total (a purchase adds minus its price), saves, and tells the counters.</summary>
     public void SetCollectable(float Amount)
     {
-        Preferences.SetFloat(Data.TotalCurrency, Preferences.GetFloat(Data.TotalCurrency, 0f) + Amount);
+        Preferences.WriteFloat(Data.TotalCurrency, Preferences.ReadFloat(Data.TotalCurrency, 0f) + Amount);
         Preferences.Save();
         OnTotalMoneyChanged?.Invoke();
     }
@@ -203,7 +203,7 @@ public sealed class GameController : Singleton<GameController>
     public void ResetCollectable() => sessionCurrency.Value = 0f;
 
     /// <summary>Mutes the listener when the sound setting is "Disabled"; any other value, or none, means on.</summary>
-    public void ApplySettings() => AudioListener.Volume = Preferences.GetString(Data.Sound, "") == Data.Disabled ? 0f : 1f;
+    public void ApplySettings() => SoundMixer.Volume = Preferences.ReadString(Data.Sound, "") == Data.Disabled ? 0f : 1f;
 
-    public void OpenInstagramPage() => Application.OpenUrl(Data.QuillmothURL);
+    public void OpenInstagramPage() => Application.OpenLink(Data.QuillmothURL);
 }

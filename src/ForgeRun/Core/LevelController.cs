@@ -21,7 +21,7 @@ public sealed class LevelController : Component
     public void LoadNextScene()
     {
         isNextSceneLoaded = true;
-        SceneManager.Load(SceneNames.LevelBase);
+        SceneLoader.Load(SceneNames.LevelBase);
     }
 
     /// <summary>Loads at once instead of waiting (for a tap or an animation's end).</summary>

@@ -19,7 +19,7 @@ public static class PreferenceHelper
     {
         try
         {
-            Preferences.SetInt(name, value ? 1 : 0);
+            Preferences.WriteInt(name, value ? 1 : 0);
             return true;
         }
         catch (ArgumentException)
@@ -28,20 +28,20 @@ public static class PreferenceHelper
         }
     }
 
-    public static bool GetBool(string name) => Preferences.GetInt(name, 0) == 1;
+    public static bool GetBool(string name) => Preferences.ReadInt(name, 0) == 1;
 
-    public static bool GetBool(string name, bool defaultValue) => Preferences.GetInt(name, defaultValue ? 1 : 0) == 1;
+    public static bool GetBool(string name, bool defaultValue) => Preferences.ReadInt(name, defaultValue ? 1 : 0) == 1;
 
-    public static void SetVector2(string key, Vector2 value) => Preferences.SetString(key, Encode(value));
+    public static void SetVector2(string key, Vector2 value) => Preferences.WriteString(key, Encode(value));
 
     /// <summary>The stored vector; the default when the key is missing, (0, 0) with an error line when the entry is unreadable.</summary>
     public static Vector2 GetVector2(string key, Vector2 defaultValue)
     {
-        if (!Preferences.HasKey(key))
+        if (!Preferences.Contains(key))
         {
             return defaultValue;
         }
-        return Decode(key, Preferences.GetString(key, ""));
+        return Decode(key, Preferences.ReadString(key, ""));
     }
 
     internal static string Encode(Vector2 value)

@@ -28,9 +28,9 @@ public sealed class RemoteVariables : Component
 
     public static void SetRemoteVariables()
     {
-        interstitialWaitTime = RemoteConfig.GetInt("interstitial_wait_time", 120);
-        interstitial_start_level = RemoteConfig.GetInt("interstitial_start_level", 1);
-        show_economy_button = RemoteConfig.GetBool("show_economy_button", false);
+        interstitialWaitTime = RemoteConfig.ReadInt("interstitial_wait_time", 120);
+        interstitial_start_level = RemoteConfig.ReadInt("interstitial_start_level", 1);
+        show_economy_button = RemoteConfig.ReadBool("show_economy_button", false);
     }
 
     /// <summary>The parts of a comma-separated remote text, empty parts kept.</summary>

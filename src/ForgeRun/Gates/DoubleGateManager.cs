@@ -12,7 +12,7 @@ public sealed class DoubleGateManager : Component
         Gates.Clear();
         for (var i = 0; i < Transform.ChildCount; i++)
         {
-            Gates.Add(Transform.GetChild(i).SceneObject);
+            Gates.Add(Transform.Children[i].SceneObject);
         }
     }
 
@@ -25,7 +25,7 @@ public sealed class DoubleGateManager : Component
             {
                 continue;
             }
-            gate.GetComponent<GateController>()?.DeactivateGate(false, false);
+            gate.Get<GateController>()?.DeactivateGate(false, false);
         }
     }
 }

@@ -72,8 +72,8 @@ public abstract class GateController : Component
 
     protected override void Created()
     {
-        gateAudioSource = GetComponent<AudioSource>();
-        if (Transform.Parent?.SceneObject.GetComponent<DoubleGateManager>() is { } manager)
+        gateAudioSource = Get<AudioSource>();
+        if (Transform.Parent?.SceneObject.Get<DoubleGateManager>() is { } manager)
         {
             doubleGateManager = manager;
             isDoubleGate = true;
@@ -98,7 +98,7 @@ public abstract class GateController : Component
         }
         else
         {
-            gateAmountTimer += Time.DeltaTime;
+            gateAmountTimer += Time.Delta;
         }
     }
 
@@ -113,8 +113,8 @@ public abstract class GateController : Component
     public virtual void CheckGateModels()
     {
         var positive = BuffAmount >= 0f;
-        NegativeModel?.SetActive(!positive);
-        PositiveModel?.SetActive(positive);
+        NegativeModel?.IsActive = !positive;
+        PositiveModel?.IsActive = positive;
         if (GradientMeshRenderer is not null)
         {
             GradientMeshRenderer.SharedMaterial = positive ? GatePositiveGradientMaterial : GateNegativeGradientMaterial;
@@ -138,7 +138,7 @@ public abstract class GateController : Component
             return;
         }
         isDeactivated = true;
-        var collider = GetComponent<BoxCollider>();
+        var collider = Get<BoxCollider>();
         if (collider is not null)
         {
             collider.IsEnabled = false;
@@ -177,7 +177,7 @@ public abstract class GateController : Component
         {
             return;
         }
-        var steps = level == 0 ? 0 : Preferences.GetInt(Data.Level, 0) / level;
+        var steps = level == 0 ? 0 : Preferences.ReadInt(Data.Level, 0) / level;
         var factor = steps * multiplier;
         BuffAmount += BuffAmount * factor;
         CheckGateModels();

@@ -33,7 +33,7 @@ public sealed class LayerGateController : GateController
         base.Created();
         if (isSliderActive)
         {
-            sliderParent?.SceneObject.SetActive(true);
+            sliderParent?.SceneObject.IsActive = true;
         }
     }
 
@@ -58,20 +58,20 @@ public sealed class LayerGateController : GateController
     {
         if (currentStepCount > 0f)
         {
-            PositiveModel?.SetActive(false);
-            NegativeModel?.SetActive(false);
-            layerModel?.SetActive(true);
+            PositiveModel?.IsActive = false;
+            NegativeModel?.IsActive = false;
+            layerModel?.IsActive = true;
             if (GradientMeshRenderer is not null)
             {
                 GradientMeshRenderer.SharedMaterial = layerGradientMaterial;
             }
-            if (layerModel?.GetComponent<MeshRenderer>() is { } layerRenderer)
+            if (layerModel?.Get<MeshRenderer>() is { } layerRenderer)
             {
                 layerRenderer.SharedMaterial = layerMaterial;
             }
             return;
         }
-        layerModel?.SetActive(false);
+        layerModel?.IsActive = false;
         base.CheckGateModels();
     }
 
@@ -110,7 +110,7 @@ public sealed class LayerGateController : GateController
     {
         if (!isSliderActive)
         {
-            sliderParent?.SceneObject.SetActive(false);
+            sliderParent?.SceneObject.IsActive = false;
             return;
         }
         if (slider is null)
@@ -118,15 +118,15 @@ public sealed class LayerGateController : GateController
             return;
         }
         var target = slider.Transform;
-        target.KillTweens();
+        target.StopTweens();
         var image = slider;
         var holder = sliderParent;
-        Tweens.To(() => image.FillAmount, value => image.FillAmount = value, fillAmount, duration, target)
-            .OnComplete(() =>
+        Tweens.Animate(() => image.FillAmount, value => image.FillAmount = value, fillAmount, duration, target)
+            .Then(() =>
             {
                 if (shouldDeactiveWhenFull && image.FillAmount == 1f)
                 {
-                    holder?.SceneObject.SetActive(false);
+                    holder?.SceneObject.IsActive = false;
                 }
             });
     }

@@ -9,7 +9,7 @@ public sealed class NormalGateController : GateController
     {
         IsGateUnlocked = true;
         SetGateText();
-        GateText?.SceneObject.SetActive(true);
+        GateText?.SceneObject.IsActive = true;
     }
 
     public override void TryUnlockingGate() => Log.Warning("Normal gate took hit trying to unlock?", this);

@@ -21,7 +21,7 @@ public static class Tinmoth
         Hard = 2,
     }
 
-    private static readonly WaitForSeconds secondForVibration = new(1f);
+    private static readonly SecondsWait secondForVibration = new(1f);
 
     /// <summary>Whether the per-second vibration goes on; read at every tick.</summary>
     public static bool vibrateBool;
@@ -57,11 +57,11 @@ public static class Tinmoth
     }
 
     /// <summary>True while the pointer is over any UI element.</summary>
-    public static bool IsMouseOnUI() => EventSystem.IsPointerOverUi;
+    public static bool IsMouseOnUI() => PointerRouter.IsPointerOverPanel;
 
     private static void Vibrate(HapticKind preset, HapticKind plugin)
     {
-        if (Preferences.GetString(Data.Vibration, "") != Data.Enabled)
+        if (Preferences.ReadString(Data.Vibration, "") != Data.Enabled)
         {
             return;
         }

@@ -43,16 +43,16 @@ public static class TinmothExtensions
         Log.Info(text.ToString());
     }
 
-    public static void QM_Show(this SceneObject obj) => obj.SetActive(true);
+    public static void QM_Show(this SceneObject obj) => obj.IsActive = true;
 
-    public static void QM_Hide(this SceneObject obj) => obj.SetActive(false);
+    public static void QM_Hide(this SceneObject obj) => obj.IsActive = false;
 
     public static void QM_SetActiveChildren(this SceneObject gameObject, bool boolen)
     {
         var transform = gameObject.Transform;
         for (var i = transform.ChildCount - 1; i >= 0; i--)
         {
-            transform.GetChild(i).SceneObject.SetActive(boolen);
+            transform.Children[i].SceneObject.IsActive = boolen;
         }
     }
 
@@ -60,7 +60,7 @@ public static class TinmothExtensions
     {
         for (var i = transform.ChildCount - 1; i >= 0; i--)
         {
-            transform.GetChild(i).SceneObject.Destroy();
+            transform.Children[i].SceneObject.Destroy();
         }
     }
 
@@ -88,15 +88,15 @@ public static class TinmothExtensions
         transform.SceneObject.Layer = layerNumber;
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            transform.GetChild(i).QM_SetLayerRecursively(layerNumber);
+            transform.Children[i].QM_SetLayerRecursively(layerNumber);
         }
     }
 
     public static T QM_GetOrAddComponent<T>(this SceneObject gameObject) where T : Component, new() =>
-        gameObject.GetComponent<T>() ?? gameObject.AddComponent<T>();
+        gameObject.Get<T>() ?? gameObject.Add<T>();
 
     /// <summary>A uniformly chosen element; the list must not be empty.</summary>
-    public static T QM_GetRandomItem<T>(this IReadOnlyList<T> list) => list[GameRandom.Range(0, list.Count)];
+    public static T QM_GetRandomItem<T>(this IReadOnlyList<T> list) => list[GameRandom.Between(0, list.Count)];
 
     public static bool QM_Contains<T, U>(this T[] array, U member)
     {
@@ -130,12 +130,12 @@ public static class TinmothExtensions
     {
         if (shouldKillTweens)
         {
-            scaleObject.KillTweens();
+            scaleObject.StopTweens();
         }
-        var tween = scaleObject.TweenScale(ShrunkScale, time);
+        var tween = scaleObject.ScaleTo(ShrunkScale, time);
         if (shouldDestroy)
         {
-            tween.OnComplete(() => scaleObject.SceneObject.Destroy());
+            tween.Then(() => scaleObject.SceneObject.Destroy());
         }
     }
 
@@ -144,12 +144,12 @@ public static class TinmothExtensions
     {
         if (shouldKillTweens)
         {
-            scaleObject.KillTweens();
+            scaleObject.StopTweens();
         }
-        var tween = scaleObject.TweenScaleY(ShrunkScale.Y, time);
+        var tween = scaleObject.ScaleYTo(ShrunkScale.Y, time);
         if (shouldDestroy)
         {
-            tween.OnComplete(() => scaleObject.SceneObject.Destroy());
+            tween.Then(() => scaleObject.SceneObject.Destroy());
         }
     }
 
@@ -160,23 +160,23 @@ public static class TinmothExtensions
     /// <returns>The shrink-back tween.</returns>
     public static TweenHandle QM_Bounce(this Transform bounceObject, Vector3 startScale, float totalTime = 0.2f, float changeAmount = 1.1f)
     {
-        bounceObject.KillTweens();
+        bounceObject.StopTweens();
         bounceObject.LocalScale = startScale;
         var half = totalTime / 2f;
-        bounceObject.TweenScale(startScale * changeAmount, half);
-        return bounceObject.TweenScale(startScale, half).SetDelay(half);
+        bounceObject.ScaleTo(startScale * changeAmount, half);
+        return bounceObject.ScaleTo(startScale, half).After(half);
     }
 
     /// <summary>Rises by <paramref name="upY"/>, then moves to the world height <paramref name="downY"/> (absolute, not back by upY).</summary>
     public static void QM_MoveUpAndMoveDown(this Transform bounceObject, float upY = 0.3f, float downY = -2f, float upTime = 0.2f, float downTime = 0.5f)
     {
-        bounceObject.TweenPositionY(upY, upTime).SetRelative()
-            .OnComplete(() => bounceObject.TweenPositionY(downY, downTime));
+        bounceObject.MoveYTo(upY, upTime).ByOffset()
+            .Then(() => bounceObject.MoveYTo(downY, downTime));
     }
 
     /// <summary>Tweens blend shape <paramref name="index"/> from its current weight to <paramref name="endValue"/>.</summary>
     public static TweenHandle QM_SetBlendShapeWeight(this SkinnedMeshRenderer skinnedMeshRenderer, int index, float endValue, float duration) =>
-        Tweens.To(() => skinnedMeshRenderer.GetBlendShapeWeight(index), weight => skinnedMeshRenderer.SetBlendShapeWeight(index, weight), endValue, duration, skinnedMeshRenderer);
+        Tweens.Animate(() => skinnedMeshRenderer.BlendWeightOf(index), weight => skinnedMeshRenderer.SetBlendWeight(index, weight), endValue, duration, skinnedMeshRenderer);
 
     /// <summary>Plays the sound on a free pooled source at the world origin.</summary>
     public static void QM_PlaySound(this AudioEvent currentAudio)

@@ -76,9 +76,9 @@ public sealed class EndGameManager : Component
         var sign = highscoreSign.Transform;
         if (zPos > sign.Position.Z)
         {
-            sign.TweenPositionZ(zPos, 0.4f).OnComplete(() =>
+            sign.MoveZTo(zPos, 0.4f).Then(() =>
             {
-                Preferences.SetFloat(Data.HighscoreZPos, sign.LocalPosition.Z);
+                Preferences.WriteFloat(Data.HighscoreZPos, sign.LocalPosition.Z);
                 highscoreZ = sign.LocalPosition.Z;
                 SetHighscoreText();
             });
@@ -107,8 +107,8 @@ public sealed class EndGameManager : Component
             {
                 return;
             }
-            var child = Transform.GetChild(1).SceneObject;
-            if (!child.CompareTag(HighscoreTag))
+            var child = Transform.Children[1].SceneObject;
+            if (!child.HasTag(HighscoreTag))
             {
                 child.Destroy();
             }
@@ -153,7 +153,7 @@ public sealed class EndGameManager : Component
     {
         var block = SceneObject.Clone(template, Transform);
         block.Transform.LocalPosition = localPosition;
-        block.GetComponent<ObstacleController>()?.ChangeHealth(health);
+        block.Get<ObstacleController>()?.ChangeHealth(health);
     }
 
     private void AssignHighscoreObject()
@@ -168,15 +168,15 @@ public sealed class EndGameManager : Component
         }
         else
         {
-            highscoreSign?.SetActive(false);
+            highscoreSign?.IsActive = false;
         }
     }
 
     private void PlacePostAtStoredHighscore()
     {
         var sign = highscoreSign!;
-        sign.SetActive(true);
-        highscoreZ = Preferences.GetFloat(Data.HighscoreZPos, 0f);
+        sign.IsActive = true;
+        highscoreZ = Preferences.ReadFloat(Data.HighscoreZPos, 0f);
         var position = sign.Transform.LocalPosition;
         sign.Transform.LocalPosition = new Vector3(position.X, position.Y, highscoreZ);
         SetHighscoreText();

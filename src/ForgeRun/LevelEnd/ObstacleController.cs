@@ -49,7 +49,7 @@ public sealed class ObstacleController : Component
         }
         IncreaseObstacleHealthPerLevel(numOfIncreasePerHealth, increasePerLevelMultiplier);
         startScale = Transform.LocalScale;
-        if (Transform.Parent?.SceneObject.GetComponent<EndGameManager>() is { } manager)
+        if (Transform.Parent?.SceneObject.Get<EndGameManager>() is { } manager)
         {
             isEndGameObstacle = true;
             endGameManager = manager;
@@ -62,7 +62,7 @@ public sealed class ObstacleController : Component
         {
             return;
         }
-        var steps = level == 0 ? 0 : Preferences.GetInt(Data.Level, 0) / level;
+        var steps = level == 0 ? 0 : Preferences.ReadInt(Data.Level, 0) / level;
         maxHealth += maxHealth * (steps * multiplier);
         currentHealth = maxHealth;
         if (showHealthText)
@@ -146,17 +146,17 @@ public sealed class ObstacleController : Component
         currentHealth = 0f;
         SetCollidersEnabled(false);
         isDead = true;
-        healthText?.SceneObject.SetActive(false);
+        healthText?.SceneObject.IsActive = false;
         if (MoneyCollectibleObj is not null)
         {
             var money = MoneyCollectibleObj.Transform;
-            money.SetParent(null, keepWorldPose: true);
-            var moneyCollider = MoneyCollectibleObj.GetComponent<Collider>();
+            money.Reparent(null, keepWorldPose: true);
+            var moneyCollider = MoneyCollectibleObj.Get<Collider>();
             if (moneyCollider is not null)
             {
                 moneyCollider.IsEnabled = true;
             }
-            money.TweenPositionY(MoneyRestHeight, 0.2f);
+            money.MoveYTo(MoneyRestHeight, 0.2f);
         }
         Transform.QM_ScaleToZero(0.3f, false, false);
     }

@@ -36,7 +36,7 @@ public static class LevelBuilder
             foreach (var pair in level.DoubleGates)
             {
                 var holder = Parts.Empty(root.Transform, "Double Gate", new Vector3(0f, 0f, pair.Z));
-                holder.AddComponent<DoubleGateManager>();
+                holder.Add<DoubleGateManager>();
                 foreach (var gate in pair.Gates)
                 {
                     Gate(holder.Transform, gate, new Vector3(gate.X, 0f, 0f));
@@ -73,7 +73,7 @@ public static class LevelBuilder
     {
         var entrance = Parts.Empty(parent, "End Game Entrance", new Vector3(0f, 1.5f, end.Z - EntranceLead));
         entrance.Layer = LevelLayers.EndGameEntranceIndex;
-        var trigger = entrance.AddComponent<BoxCollider>();
+        var trigger = entrance.Add<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(RoadBuilder.RoadWidth, 3f, 0.5f);
 
@@ -88,8 +88,8 @@ public static class LevelBuilder
         manager.showBigPrize = end.BigPrize;
         manager.obstacleLength = end.Rows;
         manager.useHighscorePost = end.HighscorePost;
-        manager.obstacleTemplate!.GetComponent<ObstacleController>()!.shouldIncreaseHealthPerLevel = end.Grow;
-        manager.bigObstacleTemplate!.GetComponent<ObstacleController>()!.shouldIncreaseHealthPerLevel = end.Grow;
+        manager.obstacleTemplate!.Get<ObstacleController>()!.shouldIncreaseHealthPerLevel = end.Grow;
+        manager.bigObstacleTemplate!.Get<ObstacleController>()!.shouldIncreaseHealthPerLevel = end.Grow;
         manager.CreateLevelEnd();
         ShadeRows(manager, end);
     }
@@ -100,13 +100,13 @@ public static class LevelBuilder
         var blockName = manager.obstacleTemplate!.Name;
         for (var i = 0; i < manager.Transform.ChildCount; i++)
         {
-            var child = manager.Transform.GetChild(i).SceneObject;
+            var child = manager.Transform.Children[i].SceneObject;
             if (child.Name != blockName)
             {
                 continue;
             }
             var row = (int)MathF.Round(child.Transform.LocalPosition.Z / end.ZSpacing);
-            var body = child.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>();
+            var body = child.Transform.Children[0].SceneObject.Get<MeshRenderer>();
             if (body is not null)
             {
                 body.SharedMaterial = LevelLooks.BlockFor(row, end.Rows);

@@ -24,7 +24,7 @@ public sealed class LevelManager : Component
         {
             return;
         }
-        if (Preferences.GetInt(Data.TutorialPlayed, 0) != 1)
+        if (Preferences.ReadInt(Data.TutorialPlayed, 0) != 1)
         {
             this.QM_Print("Tutorial level loaded.");
             if (TutorialLevel is not null)
@@ -33,7 +33,7 @@ public sealed class LevelManager : Component
             }
             return;
         }
-        var level = Preferences.GetInt(Data.Level, 1);
+        var level = Preferences.ReadInt(Data.Level, 1);
         var count = Levels.Count;
         var r = level % count;
         levelIndex = r;

@@ -22,12 +22,12 @@ public sealed class LevelTrack : Component
 
     protected override void Created()
     {
-        var path = GetComponent<TrackPath>();
+        var path = Get<TrackPath>();
         if (path is null)
         {
             return;
         }
-        var end = levels?.curLevel?.GetComponentInChildren<EndGameManager>(includeInactive: true);
+        var end = levels?.curLevel?.FindDown<EndGameManager>(includeInactive: true);
         var length = end is null
             ? fallbackLength
             : end.Transform.Position.Z + end.obstacleLength * end.obstacleZAmount + runOut;

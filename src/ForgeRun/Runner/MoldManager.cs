@@ -70,12 +70,12 @@ public sealed class MoldManager : Component
     {
         for (var i = 0; i < MoldModels.Length; i++)
         {
-            MoldModels[i].SetActive(false);
+            MoldModels[i].IsActive = false;
         }
         if (MoldIndex < MoldModels.Length)
         {
             CurrentMold = MoldModels[MoldIndex];
-            CurrentMold.SetActive(true);
+            CurrentMold.IsActive = true;
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class MoldManager : Component
     {
         for (var i = 0; i < SwordModels.Length; i++)
         {
-            SwordModels[i].SetActive(false);
+            SwordModels[i].IsActive = false;
         }
         if (MoldIndex >= SwordModels.Length)
         {
@@ -93,7 +93,7 @@ public sealed class MoldManager : Component
         CurrentSword = SwordModels[MoldIndex];
         curMoldStartLocalPos = CurrentSword.Transform.LocalPosition;
         TintBlank(CurrentSword);
-        CurrentSword.SetActive(true);
+        CurrentSword.IsActive = true;
     }
 
     public void SetSwordMaterialColor(Color color) => swordMaterialColor = color;
@@ -109,23 +109,23 @@ public sealed class MoldManager : Component
         cycleTime = PlayerController.instance is { } player && player.IsAlive ? player.FireRate : FillTime + SwordUpTime;
         var sword = CurrentSword.Transform;
         sword.LocalPosition = curMoldStartLocalPos;
-        CurrentSword.SetActive(true);
+        CurrentSword.IsActive = true;
         if (sword.ChildCount == 0)
         {
             SwordMoveUp();
             return;
         }
-        var blank = sword.GetChild(0);
+        var blank = sword.Children[0];
         TintBlank(CurrentSword);
         if (blankRenderer is not null && hotMaterial is not null)
         {
             blankRenderer.SharedMaterial = hotMaterial;
         }
-        blank.SceneObject.SetActive(true);
-        blank.KillTweens();
+        blank.SceneObject.IsActive = true;
+        blank.StopTweens();
         var local = blank.LocalPosition;
         blank.LocalPosition = new Vector3(local.X, local.Y, BlankStartZ);
-        blank.TweenLocalPositionZ(0f, cycleTime * 0.5f).OnUpdate(showFill).OnComplete(raiseSword);
+        blank.MoveLocalZTo(0f, cycleTime * 0.5f).WhenStepped(showFill).Then(raiseSword);
         SetFill(0f);
     }
 
@@ -136,7 +136,7 @@ public sealed class MoldManager : Component
         {
             return;
         }
-        CurrentSword.Transform.TweenLocalPositionZ(RaisedZ, cycleTime * 0.5f).OnComplete(throwSword);
+        CurrentSword.Transform.MoveLocalZTo(RaisedZ, cycleTime * 0.5f).Then(throwSword);
     }
 
     public void Shoot()
@@ -161,7 +161,7 @@ public sealed class MoldManager : Component
         {
             blankRenderer.SharedMaterial = cooledMaterial;
         }
-        CurrentSword?.SetActive(false);
+        CurrentSword?.IsActive = false;
         Shoot();
     }
 
@@ -172,17 +172,17 @@ public sealed class MoldManager : Component
         {
             return;
         }
-        var z = CurrentSword.Transform.GetChild(0).LocalPosition.Z;
+        var z = CurrentSword.Transform.Children[0].LocalPosition.Z;
         SetFill(1f - z / BlankStartZ);
     }
 
-    private void SetFill(float amount) => hotMaterial?.SetFloat(Material.FillAmountProperty, amount);
+    private void SetFill(float amount) => hotMaterial?.Set(Material.FillAmountProperty, amount);
 
     // Each mold casts with two materials of its own: the glowing fill while the lava runs in, and the cooled,
     // lava-coloured blade the sword is thrown with.
     private void TintBlank(SceneObject sword)
     {
-        if (sword.Transform.ChildCount == 0 || sword.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>() is not { } renderer)
+        if (sword.Transform.ChildCount == 0 || sword.Transform.Children[0].SceneObject.Get<MeshRenderer>() is not { } renderer)
         {
             blankRenderer = null;
             return;

@@ -160,7 +160,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         GetBuffsFromUpgradeButtons();
         UpdateCurrentBuffs();
         LavaMaxAmount = LavaPeriod * LavaTextures.Length;
-        SpawnMold(Preferences.GetInt(Data.InitialLevel + Data.Level, 1) - 1);
+        SpawnMold(Preferences.ReadInt(Data.InitialLevel + Data.Level, 1) - 1);
         UpdateLava();
         if (GameController.instance is { } game && game.IsAlive)
         {
@@ -178,7 +178,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         HandleShooting();
     }
 
-    protected override void LateUpdate()
+    protected override void AfterUpdate()
     {
         for (var i = 0; i < CurrentBones.Length; i++)
         {
@@ -208,11 +208,11 @@ public sealed class PlayerController : Singleton<PlayerController>
 
     public void GetBuffsFromUpgradeButtons()
     {
-        UpgradeButtonFireRate = fireRateMultiplier * (Preferences.GetInt(Data.FireRate + Data.Level, 1) - 1);
+        UpgradeButtonFireRate = fireRateMultiplier * (Preferences.ReadInt(Data.FireRate + Data.Level, 1) - 1);
         UpgradeButtonFirePower = 0f;
-        UpgradeButtonIncome = Preferences.GetInt(Data.Income + Data.Level, 1) - 1;
-        UpgradeButtonRange = rangeMultiplier * (Preferences.GetInt(Data.Range + Data.Level, 1) - 1);
-        UpgradeButtonLavaInitialLevel = Preferences.GetInt(Data.LavaInitialLevel + Data.Level, 1);
+        UpgradeButtonIncome = Preferences.ReadInt(Data.Income + Data.Level, 1) - 1;
+        UpgradeButtonRange = rangeMultiplier * (Preferences.ReadInt(Data.Range + Data.Level, 1) - 1);
+        UpgradeButtonLavaInitialLevel = Preferences.ReadInt(Data.LavaInitialLevel + Data.Level, 1);
     }
 
     public void UpdateCurrentBuffs()
@@ -263,7 +263,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         {
             isGameStarted = true;
             canShoot = true;
-            follower = Transform.Parent?.SceneObject.GetComponent<TrackFollower>();
+            follower = Transform.Parent?.SceneObject.Get<TrackFollower>();
             SetPlayerSpeed();
         }
         if (!PlayerInput.PointerDown)
@@ -303,7 +303,7 @@ public sealed class PlayerController : Singleton<PlayerController>
     public void Slide()
     {
         var position = Transform.Position;
-        Transform.Position = new Vector3(position.X, position.Y, position.Z + playerSpeed.Value * Time.DeltaTime);
+        Transform.Position = new Vector3(position.X, position.Y, position.Z + playerSpeed.Value * Time.Delta);
         if (PlayerInput.PointerHeld)
         {
             var dx = PlayerInput.PointerPosition.X - mouseStartPos;
@@ -330,18 +330,18 @@ public sealed class PlayerController : Singleton<PlayerController>
         }
         else
         {
-            shootMainTimer += Time.DeltaTime;
+            shootMainTimer += Time.Delta;
         }
     }
 
     protected override void TriggerEntered(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.CompareTag(CollectableTag) && obj.GetComponent<MoneyCollectableController>() is { } money)
+        if (obj.HasTag(CollectableTag) && obj.Get<MoneyCollectableController>() is { } money)
         {
             money.MoneyCollected();
         }
-        if (obj.GetComponent<ObstacleController>() is { } obstacle)
+        if (obj.Get<ObstacleController>() is { } obstacle)
         {
             if (obstacle.IsEndGameObstacle)
             {
@@ -354,18 +354,18 @@ public sealed class PlayerController : Singleton<PlayerController>
                 obstacle.DecreaseHealth(1f);
             }
         }
-        if (obj.GetComponent<NormalGateController>() is { IsGateUnlocked: true, IsDeactivated: false } gate)
+        if (obj.Get<NormalGateController>() is { IsGateUnlocked: true, IsDeactivated: false } gate)
         {
             UpgradePlayer(gate.GetGateBuffType(), gate.BuffAmount);
             gate.DeactivateGate(true, true);
         }
         // A layer gate whose layers are all gone gives its buff like a plain gate.
-        if (obj.GetComponent<LayerGateController>() is { IsGateUnlocked: true, IsDeactivated: false } layerGate)
+        if (obj.Get<LayerGateController>() is { IsGateUnlocked: true, IsDeactivated: false } layerGate)
         {
             UpgradePlayer(layerGate.GetGateBuffType(), layerGate.BuffAmount);
             layerGate.DeactivateGate(true, true);
         }
-        var layer = Layers.LayerToName(obj.Layer);
+        var layer = Layers.NameOf(obj.Layer);
         if (layer == LevelLayers.TripleEntrance)
         {
             canShoot = false;
@@ -430,8 +430,8 @@ public sealed class PlayerController : Singleton<PlayerController>
             forceAmount = MaxKnockbackForce;
         }
         var setback = forceAmount / 100f < progress ? forceAmount : progress * 100f;
-        Tweens.To(() => track.Progress, value => track.Progress = value, progress - setback / 100f, time, track)
-            .OnComplete(() =>
+        Tweens.Animate(() => track.Progress, value => track.Progress = value, progress - setback / 100f, time, track)
+            .Then(() =>
             {
                 SetPlayerSpeed();
                 KnockbackDone();
@@ -448,15 +448,15 @@ public sealed class PlayerController : Singleton<PlayerController>
             return;
         }
         knockedBack = true;
-        Transform.KillTweens();
-        Transform.TweenLocalPositionZ(Transform.LocalPosition.Z - forceAmount, time).OnComplete(offTrackDone ??= OffTrackKnockbackDone);
+        Transform.StopTweens();
+        Transform.MoveLocalZTo(Transform.LocalPosition.Z - forceAmount, time).Then(offTrackDone ??= OffTrackKnockbackDone);
     }
 
     private void OffTrackKnockbackDone()
     {
         knockedBack = false;
         KnockbackDone();
-        Transform.TweenLocalPositionZ(0f, KnockbackRecoveryTime);
+        Transform.MoveLocalZTo(0f, KnockbackRecoveryTime);
     }
 
     public void StopCharacterAndLevelComplete()
@@ -470,7 +470,7 @@ public sealed class PlayerController : Singleton<PlayerController>
             game.LevelCompleted();
         }
         canShoot = false;
-        if (GetComponent<Collider>() is { } ownCollider)
+        if (Get<Collider>() is { } ownCollider)
         {
             ownCollider.IsEnabled = false;
         }
@@ -508,15 +508,15 @@ public sealed class PlayerController : Singleton<PlayerController>
         for (var i = 0; i < count; i++)
         {
             var slot = Formations[count - 1][i];
-            Molds[i].Transform.TweenLocalPosition(new Vector3(slot.X * moldXOffset, 0f, slot.Y * moldZOffset), FormationMoveTime);
+            Molds[i].Transform.MoveLocalTo(new Vector3(slot.X * moldXOffset, 0f, slot.Y * moldZOffset), FormationMoveTime);
         }
         if (LavaBucket is not null && count <= LavaBucketPos.Length)
         {
-            LavaBucket.Transform.TweenLocalPosition(LavaBucketPos[count - 1], FormationMoveTime);
+            LavaBucket.Transform.MoveLocalTo(LavaBucketPos[count - 1], FormationMoveTime);
         }
         if (LavaPipe is not null && count <= LavaZScales.Length)
         {
-            LavaPipe.Transform.TweenScaleZ(LavaZScales[count - 1], FormationMoveTime);
+            LavaPipe.Transform.ScaleZTo(LavaZScales[count - 1], FormationMoveTime);
         }
         RestoreBones(CurrentBones);
         CurrentBones = count switch
@@ -548,13 +548,13 @@ public sealed class PlayerController : Singleton<PlayerController>
         }
         var template = MoldModelsForGate[Math.Min(newLevel, MoldModelsForGate.Length - 1)];
         var flying = SceneObject.Clone(template);
-        flying.SetActive(true);
+        flying.IsActive = true;
         flying.Transform.Position = worldPos + new Vector3(0f, 1.5f, 4f);
         flying.Transform.EulerAngles = new Vector3(90f, 0f, 180f);
-        flying.Transform.SetParent(MoldParent.Transform, keepWorldPose: true);
-        flying.Transform.TweenLocalPosition(lowest.Transform.LocalPosition + new Vector3(0f, 0.25f, 0f), MoldFlightTime);
-        flying.Transform.TweenLocalRotation(lowest.Transform.LocalEulerAngles + new Vector3(0f, 180f, 0f), MoldFlightTime)
-            .OnComplete(() =>
+        flying.Transform.Reparent(MoldParent.Transform, keepWorldPose: true);
+        flying.Transform.MoveLocalTo(lowest.Transform.LocalPosition + new Vector3(0f, 0.25f, 0f), MoldFlightTime);
+        flying.Transform.TurnLocalTo(lowest.Transform.LocalEulerAngles + new Vector3(0f, 180f, 0f), MoldFlightTime)
+            .Then(() =>
             {
                 if (lowest.IsAlive)
                 {
@@ -573,7 +573,7 @@ public sealed class PlayerController : Singleton<PlayerController>
             return;
         }
         var first = Molds[0];
-        first.SetMoldIndex(Preferences.GetInt(Data.InitialLevel + Data.Level, 1) - 1);
+        first.SetMoldIndex(Preferences.ReadInt(Data.InitialLevel + Data.Level, 1) - 1);
         first.SetMold();
         first.SetSword();
     }
@@ -596,7 +596,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         {
             LavaStep.QM_Print("lava index");
         }
-        LavaMeshRenderer?.SharedMaterial?.SetTexture(Material.BaseMapProperty, LavaTextures[index]);
+        LavaMeshRenderer?.SharedMaterial?.Set(Material.BaseMapProperty, LavaTextures[index]);
         if (index < LavaColors.Length)
         {
             for (var i = 0; i < Molds.Count; i++)

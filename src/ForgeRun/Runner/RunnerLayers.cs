@@ -22,10 +22,10 @@ public static class RunnerLayers
         LevelLayers.Define();
         Layers.Define(SwordIndex, Sword);
         Layers.Define(PlayerIndex, Player);
-        PhysicsWorld.IgnoreLayerCollision(SwordIndex, SwordIndex);
-        PhysicsWorld.IgnoreLayerCollision(SwordIndex, PlayerIndex);
-        PhysicsWorld.IgnoreLayerCollision(SwordIndex, LevelLayers.TripleEntranceIndex);
-        PhysicsWorld.IgnoreLayerCollision(SwordIndex, LevelLayers.TripleExitIndex);
-        PhysicsWorld.IgnoreLayerCollision(SwordIndex, LevelLayers.EndGameEntranceIndex);
+        PhysicsWorld.SetLayersCollide(SwordIndex, SwordIndex, false);
+        PhysicsWorld.SetLayersCollide(SwordIndex, PlayerIndex, false);
+        PhysicsWorld.SetLayersCollide(SwordIndex, LevelLayers.TripleEntranceIndex, false);
+        PhysicsWorld.SetLayersCollide(SwordIndex, LevelLayers.TripleExitIndex, false);
+        PhysicsWorld.SetLayersCollide(SwordIndex, LevelLayers.EndGameEntranceIndex, false);
     }
 }

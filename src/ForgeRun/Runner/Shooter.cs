@@ -29,14 +29,14 @@ public sealed class Shooter : Component
     public bool canShoot;
     public SceneObject? throwableModel;
 
-    protected override void Started() => throwablePool ??= GetComponent<ThrowablePoolManager>()?.ThrowablePool;
+    protected override void Started() => throwablePool ??= Get<ThrowablePoolManager>()?.ThrowablePool;
 
     public void SetBulletModel(SceneObject model) => throwableModel = model;
 
     /// <summary>Throws one sword; it always spins, whatever <paramref name="shouldRotate"/> says.</summary>
     public void Shoot(float bulletSpeed, float firePower, float bulletRange, bool shouldRotate)
     {
-        throwablePool ??= GetComponent<ThrowablePoolManager>()?.ThrowablePool;
+        throwablePool ??= Get<ThrowablePoolManager>()?.ThrowablePool;
         if (throwablePool is null || throwableModel is null || !throwableModel.IsAlive)
         {
             this.QM_Print("has no throwable pool or model to shoot with");
@@ -46,13 +46,13 @@ public sealed class Shooter : Component
         var carrier = throwable.Transform;
         if (carrier.ChildCount > 0)
         {
-            carrier.GetChild(0).SceneObject.Destroy();
+            carrier.Children[0].SceneObject.Destroy();
         }
         var model = SceneObject.Clone(throwableModel, carrier).Transform;
-        model.TweenScale(ThrownScale, 0.2f).SetEase(Ease.Linear);
+        model.ScaleTo(ThrownScale, 0.2f).WithEase(Ease.Linear);
         model.LocalPosition = Vector3.Zero;
         model.SceneObject.QM_Show();
-        model.TweenLocalRotation(FullTurn, GameRandom.Range(0.3f, 1f), RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1);
+        model.TurnLocalTo(FullTurn, GameRandom.Between(0.3f, 1f), TurnPath.Full).WithEase(Ease.Linear).RepeatForever();
         var start = Transform.Position;
         throwable.MoveTowards(start, start + Transform.Forward * bulletRange, bulletSpeed, firePower, Ease.Linear, false);
     }

@@ -43,7 +43,7 @@ public sealed class Throwable : Component
 
     protected override void Created()
     {
-        ownCollider = GetComponent<Collider>();
+        ownCollider = Get<Collider>();
         finishFlight = DestroyThrowable;
     }
 
@@ -59,17 +59,17 @@ public sealed class Throwable : Component
     {
         if (shouldKillTweens)
         {
-            Transform.KillTweens();
+            Transform.StopTweens();
             for (var i = 0; i < Transform.ChildCount; i++)
             {
-                Transform.GetChild(i).KillTweens();
+                Transform.Children[i].StopTweens();
             }
         }
         SetColliderEnabled(true);
         this.damage = damage;
         Transform.Position = startPos;
         IsFlying = true;
-        Transform.TweenPosition(endPos, speed).SetSpeedBased().SetEase(easeType).OnComplete(finishFlight ??= DestroyThrowable);
+        Transform.MoveTo(endPos, speed).AtSpeed().WithEase(easeType).Then(finishFlight ??= DestroyThrowable);
     }
 
     protected override void TriggerEntered(Collider other)
@@ -86,18 +86,18 @@ public sealed class Throwable : Component
 
     public void DestroyThrowable()
     {
-        Transform.KillTweens();
+        Transform.StopTweens();
         IsFlying = false;
         Tinmoth.VibrateMedium();
         if (Transform.ChildCount > 0)
         {
-            var child = Transform.GetChild(0);
-            child.KillTweens();
+            var child = Transform.Children[0];
+            child.StopTweens();
             child.SceneObject.Destroy();
             // Destruction lands at the end of the frame; unparent now so the next flight finds no old model.
-            child.SetParent(null, keepWorldPose: true);
+            child.Reparent(null, keepWorldPose: true);
         }
-        SceneObject.SetActive(false);
+        SceneObject.IsActive = false;
         SetColliderEnabled(false);
         if (!UsingPool)
         {
@@ -118,23 +118,23 @@ public sealed class Throwable : Component
         {
             return;
         }
-        var model = Transform.GetChild(0);
-        model.SetParent(newParent, keepWorldPose: true);
-        model.KillTweens();
+        var model = Transform.Children[0];
+        model.Reparent(newParent, keepWorldPose: true);
+        model.StopTweens();
         var euler = model.EulerAngles;
-        model.TweenRotation(new Vector3(GameRandom.Range(30f, 120f), euler.Y, euler.Z), 0.1f).SetEase(Ease.Linear);
+        model.TurnTo(new Vector3(GameRandom.Between(30f, 120f), euler.Y, euler.Z), 0.1f).WithEase(Ease.Linear);
         DestroyObject(model.SceneObject);
     }
 
     public void DestroyObject(SceneObject obj)
     {
-        Tweens.DelayedCall(StuckSwordLifetime, () =>
+        Schedule.AfterReal(StuckSwordLifetime, () =>
         {
             if (obj.IsAlive)
             {
                 obj.Transform.QM_ScaleToZero(0.3f, true, false);
             }
-        }, ignoreTimeScale: true);
+        });
     }
 
     public void SpawnEnergyEffect(Vector3 pos, Transform parent) => SpawnEffect(EnergyEffectTemplate, pos, parent);
@@ -150,12 +150,12 @@ public sealed class Throwable : Component
             return;
         }
         var effect = SceneObject.Clone(template);
-        effect.Transform.SetPositionAndRotation(pos, template.Transform.Rotation);
+        effect.Transform.SetPose(pos, template.Transform.Rotation);
         if (parent is not null)
         {
-            effect.Transform.SetParent(parent, keepWorldPose: true);
+            effect.Transform.Reparent(parent, keepWorldPose: true);
         }
-        Tweens.DelayedCall(EffectLifetime, effect.Destroy, target: effect.Transform);
+        Schedule.After(EffectLifetime, effect.Destroy, effect.Transform);
     }
 
     private void SetColliderEnabled(bool enabled)

@@ -6,5 +6,5 @@ namespace ForgeRun.Runner;
 public sealed class ThrowableHit<T>(Func<Throwable, T, bool> hit) : ThrowableHit where T : Component
 {
     public override bool TryHit(Throwable throwable, SceneObject target) =>
-        target.GetComponent<T>() is { } component && hit(throwable, component);
+        target.Get<T>() is { } component && hit(throwable, component);
 }

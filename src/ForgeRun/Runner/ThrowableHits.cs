@@ -21,7 +21,7 @@ public static class ThrowableHits
     ];
 
     /// <summary>The currency paid for a level-end block shot down: Income level x 5 + 10.</summary>
-    public static float KillReward => Preferences.GetInt(Data.Income + Data.Level, 1) * 5 + 10;
+    public static float KillReward => Preferences.ReadInt(Data.Income + Data.Level, 1) * 5 + 10;
 
     /// <summary>Runs the table on the object of <paramref name="other"/>; true when the sword is spent.</summary>
     public static bool Dispatch(Throwable throwable, Collider other)

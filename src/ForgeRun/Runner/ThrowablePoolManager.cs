@@ -57,15 +57,15 @@ public sealed class ThrowablePoolManager : Component
 
     private static void TakeThrowable(Throwable throwable)
     {
-        throwable.SceneObject.SetActive(true);
+        throwable.SceneObject.IsActive = true;
         Tinmoth.VibrateSoft();
         throwable.InPool = false;
     }
 
     private static void ReturnThrowable(Throwable throwable)
     {
-        throwable.SceneObject.SetActive(false);
-        throwable.Transform.KillTweens();
+        throwable.SceneObject.IsActive = false;
+        throwable.Transform.StopTweens();
         throwable.InPool = true;
     }
 

@@ -12,8 +12,8 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
-        SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
-        SceneManager.Register(LevelBaseScene.Name, LevelBaseScene.Build);
-        SceneManager.Register(DemoScene.Name, DemoScene.Build);
+        SceneLoader.Register(LoadingScene.Name, LoadingScene.Build);
+        SceneLoader.Register(LevelBaseScene.Name, LevelBaseScene.Build);
+        SceneLoader.Register(DemoScene.Name, DemoScene.Build);
     }
 }

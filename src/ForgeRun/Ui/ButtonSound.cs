@@ -11,7 +11,7 @@ public sealed class ButtonSound : Component
 
     protected override void Created()
     {
-        button = GetComponent<Button>();
+        button = Get<Button>();
         if (button is not null)
         {
             button.Clicked += Play;

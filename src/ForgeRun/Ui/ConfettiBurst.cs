@@ -22,30 +22,30 @@ public sealed class ConfettiBurst : Component
 
     protected override void Enabled()
     {
-        var rect = GetComponent<RectTransform>();
+        var rect = Get<UiRect>();
         var size = rect is { IsLaidOut: true } ? rect.Size : new Vector2(1080f, 1920f);
         for (var i = 0; i < Pieces; i++)
         {
             var piece = new SceneObject("Confetti");
-            piece.Transform.SetParent(Transform, keepWorldPose: false);
-            var pieceRect = piece.AddComponent<RectTransform>();
-            var x = GameRandom.Range(0f, 1f);
-            pieceRect.Place(new Vector2(x, 1f), new Vector2(0f, 40f), new Vector2(GameRandom.Range(18f, 30f), GameRandom.Range(30f, 46f)));
-            var image = piece.AddComponent<Image>();
+            piece.Transform.Reparent(Transform, keepWorldPose: false);
+            var pieceRect = piece.Add<UiRect>();
+            var x = GameRandom.Between(0f, 1f);
+            pieceRect.Place(new Vector2(x, 1f), new Vector2(0f, 40f), new Vector2(GameRandom.Between(18f, 30f), GameRandom.Between(30f, 46f)));
+            var image = piece.Add<Image>();
             image.Color = Colors[i % Colors.Length];
             image.CornerRadius = 4f;
-            image.RaycastTarget = false;
+            image.CatchesPointer = false;
             var fall = size.Y + 120f;
-            var drift = GameRandom.Range(-160f, 160f);
-            var duration = GameRandom.Range(1.8f, 3.2f);
-            var delay = GameRandom.Range(0f, 1.2f);
+            var drift = GameRandom.Between(-160f, 160f);
+            var duration = GameRandom.Between(1.8f, 3.2f);
+            var delay = GameRandom.Between(0f, 1.2f);
             // Anchored offsets in canvas units, so the rain is the same at every window size.
-            Tweens.To(() => pieceRect.AnchoredPosition, v => pieceRect.AnchoredPosition = v, new Vector2(drift, -fall), duration, pieceRect)
-                .SetEase(Ease.InSine).SetDelay(delay).SetUnscaled().OnComplete(piece.Destroy);
+            Tweens.Animate(() => pieceRect.Offset, v => pieceRect.Offset = v, new Vector2(drift, -fall), duration, pieceRect)
+                .WithEase(Ease.InSine).After(delay).InRealTime().Then(piece.Destroy);
             // Paper flutters: its width swings as it turns over.
-            var width = pieceRect.SizeDelta.X;
-            Tweens.To(() => pieceRect.SizeDelta.X, w => pieceRect.SizeDelta = new Vector2(w, pieceRect.SizeDelta.Y), width * 0.15f, GameRandom.Range(0.18f, 0.35f), pieceRect)
-                .SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+            var width = pieceRect.SizeOffset.X;
+            Tweens.Animate(() => pieceRect.SizeOffset.X, w => pieceRect.SizeOffset = new Vector2(w, pieceRect.SizeOffset.Y), width * 0.15f, GameRandom.Between(0.18f, 0.35f), pieceRect)
+                .RepeatForever(Loop.PingPong).InRealTime();
             spawned.Add(piece);
         }
     }
@@ -56,7 +56,7 @@ public sealed class ConfettiBurst : Component
         {
             if (piece.IsAlive)
             {
-                Tweens.Kill(piece.GetComponent<RectTransform>()!);
+                Tweens.StopAll(piece.Get<UiRect>()!);
                 piece.Destroy();
             }
         }

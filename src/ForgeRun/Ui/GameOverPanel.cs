@@ -53,11 +53,11 @@ public sealed class GameOverPanel : Panel
     public void TapToRestartButtonClicked() => OnRestartButtonPressed?.Invoke();
 
     public void SetCollectableText() =>
-        collectableText.Text = Preferences.GetFloat(Data.TotalCurrency, 0f).ToString(CultureInfo.InvariantCulture);
+        collectableText.Text = Preferences.ReadFloat(Data.TotalCurrency, 0f).ToString(CultureInfo.InvariantCulture);
 
     public void AdjustCollectable()
     {
-        collectable.SetActive(activateCollectable);
+        collectable.IsActive = activateCollectable;
         if (activateCollectable)
         {
             SetCollectableText();
@@ -66,7 +66,7 @@ public sealed class GameOverPanel : Panel
 
     public void AdjustLevelText()
     {
-        level.SetActive(activateShowLevelText);
+        level.IsActive = activateShowLevelText;
         if (activateShowLevelText)
         {
             levelText.Text = LevelTexts.LevelCaption();

@@ -100,29 +100,29 @@ public class GamePlayPanel : Panel
         OnPauseButtonPressed?.Invoke();
     }
 
-    public void ActivateIdleJoystick() => idleJoystick?.SceneObject.SetActive(true);
+    public void ActivateIdleJoystick() => idleJoystick?.SceneObject.IsActive = true;
 
     public void SetCollectableText() =>
-        collectableText.Text = (Preferences.GetFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value).QM_ConvertNumberToString(isUI: true);
+        collectableText.Text = (Preferences.ReadFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value).QM_ConvertNumberToString(isUI: true);
 
     public void AdjustCollectable()
     {
-        collectable.SetActive(activateCollectable);
+        collectable.IsActive = activateCollectable;
         if (activateCollectable)
         {
             SetCollectableText();
         }
     }
 
-    public void AdjustRetryButton() => retryButton.SceneObject.SetActive(showRetryButton);
+    public void AdjustRetryButton() => retryButton.SceneObject.IsActive = showRetryButton;
 
-    public void AdjustPauseButton() => pauseButton.SceneObject.SetActive(showPauseButton);
+    public void AdjustPauseButton() => pauseButton.SceneObject.IsActive = showPauseButton;
 
-    public void AdjustLevelSlider() => levelSlider.SetActive(openLevelSlider);
+    public void AdjustLevelSlider() => levelSlider.IsActive = openLevelSlider;
 
     public void AdjustLevelText()
     {
-        levelTextObject.SetActive(openLevelText);
+        levelTextObject.IsActive = openLevelText;
         if (openLevelText)
         {
             levelText.Text = LevelTexts.LevelCaption();
@@ -132,17 +132,17 @@ public class GamePlayPanel : Panel
     /// <summary>Slides one image from the collected world object to the slide point, then removes it.</summary>
     public void SlideCollectableImageOnScreen(Transform collectableTransform, SceneObject collectableImageTemplate, float time)
     {
-        if (Camera.Main is not { } camera)
+        if (Camera.Primary is not { } camera)
         {
             this.QM_Print("has no main camera to place the collected image with");
             return;
         }
-        var screen = camera.WorldToScreenPoint(collectableTransform.Position);
+        var screen = camera.WorldToScreen(collectableTransform.Position);
         var image = SceneObject.Clone(collectableImageTemplate, Transform, keepWorldPose: true);
         image.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
         image.Transform.Rotation = Quaternion.Identity;
         image.Transform.LocalScale = Vector3.One;
-        image.Transform.TweenPosition(slidePoint.Transform.Position, time).OnComplete(image.Destroy);
+        image.Transform.MoveTo(slidePoint.Transform.Position, time).Then(image.Destroy);
     }
 
     /// <summary>
@@ -152,13 +152,13 @@ public class GamePlayPanel : Panel
     public void StackCollectableOnUI(SceneObject collectableImageTemplate, float amount, float time, bool SaveCollectable = false)
     {
         var total = CounterValue() + amount;
-        collectableCounter.SetActive(true);
+        collectableCounter.IsActive = true;
         collectableCounterText.Text = "+" + total.ToString(CultureInfo.InvariantCulture);
         // A punch still running would start the next one from its swollen scale; only the newest total matters.
         var counterTransform = collectableCounterText.Transform;
-        counterTransform.KillTweens();
+        counterTransform.StopTweens();
         counterTransform.LocalScale = Vector3.One;
-        counterTransform.TweenPunchScale(CounterPunch, 0.2f, 10, 1f).OnComplete(() =>
+        counterTransform.Pulse(CounterPunch, 0.2f, 10, 1f).Then(() =>
         {
             if (counterRoutine.IsRunning)
             {
@@ -166,7 +166,7 @@ public class GamePlayPanel : Panel
                 counterRoutine = default;
             }
             // A hidden panel starts no burst: what was still being counted is dropped with the level.
-            if (IsActiveAndEnabled)
+            if (IsRunning)
             {
                 counterRoutine = StartRoutine(StackCollectableOnUIRoutine(collectableImageTemplate, total, time, SaveCollectable));
             }
@@ -175,8 +175,8 @@ public class GamePlayPanel : Panel
 
     public IEnumerator StackCollectableOnUIRoutine(SceneObject collectableImageTemplate, float amount, float time, bool SaveCollectable)
     {
-        yield return new WaitForSeconds(time);
-        collectableCounter.SetActive(false);
+        yield return Wait.Seconds(time);
+        collectableCounter.IsActive = false;
         collectableCounterText.Text = "+0";
         var start = collectableCounterImage.Transform.Position;
         var spread = BurstSpread * CanvasScale();
@@ -187,20 +187,20 @@ public class GamePlayPanel : Panel
             imageTransform.Position = start;
             imageTransform.Rotation = Quaternion.Identity;
             imageTransform.LocalScale = BurstImageScale;
-            var scatter = start + new Vector3(GameRandom.Range(-spread, spread), GameRandom.Range(-spread, spread), 0f);
-            imageTransform.TweenPosition(scatter, BurstScatterTime).SetUnscaled().OnComplete(() =>
-                imageTransform.TweenPosition(ArrivalPoint(), BurstArriveTime).SetUnscaled().OnComplete(image.Destroy));
+            var scatter = start + new Vector3(GameRandom.Between(-spread, spread), GameRandom.Between(-spread, spread), 0f);
+            imageTransform.MoveTo(scatter, BurstScatterTime).InRealTime().Then(() =>
+                imageTransform.MoveTo(ArrivalPoint(), BurstArriveTime).InRealTime().Then(image.Destroy));
         }
-        Tweens.DelayedCall(BurstCreditDelay, () => Credit(amount, SaveCollectable), ignoreTimeScale: true);
+        Schedule.AfterReal(BurstCreditDelay, () => Credit(amount, SaveCollectable));
     }
 
     protected override void Enabled()
     {
-        Time.TimeScale = 1f;
+        Time.Scale = 1f;
         // The remote flag can only reveal the button; with it off the button keeps its authored state.
         if (RemoteVariables.show_economy_button && economyButton is not null)
         {
-            economyButton.SetActive(true);
+            economyButton.IsActive = true;
         }
     }
 
@@ -241,5 +241,5 @@ public class GamePlayPanel : Panel
     }
 
     // The scatter is authored for the 1080-wide reference canvas; keep it the same share of any window.
-    private float CanvasScale() => GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+    private float CanvasScale() => FindUp<Canvas>()?.Scale ?? 1f;
 }

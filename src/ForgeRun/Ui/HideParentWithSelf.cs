@@ -7,9 +7,9 @@ public sealed class HideParentWithSelf : Component
 {
     protected override void Disabled()
     {
-        if (!SceneObject.ActiveSelf && Transform.Parent is { } parent)
+        if (!SceneObject.IsActive && Transform.Parent is { } parent)
         {
-            parent.SceneObject.SetActive(false);
+            parent.SceneObject.IsActive = false;
         }
     }
 }

@@ -44,7 +44,7 @@ public sealed class LevelCompletedPanel : Panel
     public bool activateShowLevelText = true;
     public bool activateRetryButtonOnEditor;
 
-    [NonSerialized] private readonly WaitForSeconds fillWait = new(0.025f);
+    [NonSerialized] private readonly SecondsWait fillWait = new(0.025f);
     [NonSerialized] private bool unlockCounted;
 
     public static event Action? OnLevelCompletedPanelShown;
@@ -68,7 +68,7 @@ public sealed class LevelCompletedPanel : Panel
         }
         else
         {
-            progressSlider.SetActive(false);
+            progressSlider.IsActive = false;
         }
         OnLevelCompletedPanelShown?.Invoke();
         AdjustCollectable();
@@ -98,7 +98,7 @@ public sealed class LevelCompletedPanel : Panel
     public void FillProgressSlider(float perLevel)
     {
         var storedLevel = LevelTexts.StoredLevel;
-        var item = Preferences.GetInt(Data.CurrentCharacter, 0);
+        var item = Preferences.ReadInt(Data.CurrentCharacter, 0);
         var target = storedLevel % perLevel * (1f / perLevel);
         if (target == 0f)
         {
@@ -110,7 +110,7 @@ public sealed class LevelCompletedPanel : Panel
         var shown = alreadyUnlocked ? item - 1 : item;
         if (shown >= progressSliderImages.Length)
         {
-            progressSlider.SetActive(false);
+            progressSlider.IsActive = false;
             return;
         }
         var bar = BarImage();
@@ -121,7 +121,7 @@ public sealed class LevelCompletedPanel : Panel
             return;
         }
         bar.FillAmount = target - 1f / perLevel;
-        bar.Sprite = progressSliderImages[shown];
+        bar.Picture = progressSliderImages[shown];
         if (target < 1f)
         {
             percent.Text = "%" + ((int)(target * 100f)).ToString(CultureInfo.InvariantCulture);
@@ -132,7 +132,7 @@ public sealed class LevelCompletedPanel : Panel
             if (!alreadyUnlocked)
             {
                 // Written to disk with the level by the next-level save.
-                Preferences.SetInt(Data.CurrentCharacter, item + 1);
+                Preferences.WriteInt(Data.CurrentCharacter, item + 1);
                 unlockCounted = true;
             }
         }
@@ -156,22 +156,22 @@ public sealed class LevelCompletedPanel : Panel
     }
 
     public void SetCollectableText() =>
-        collectableText.Text = Preferences.GetFloat(Data.TotalCurrency, 0f).QM_ConvertNumberToString(isUI: true);
+        collectableText.Text = Preferences.ReadFloat(Data.TotalCurrency, 0f).QM_ConvertNumberToString(isUI: true);
 
     public void AdjustLevelText()
     {
-        level.SetActive(activateShowLevelText);
+        level.IsActive = activateShowLevelText;
         if (activateShowLevelText)
         {
             levelText.Text = LevelTexts.LevelCaption();
         }
     }
 
-    public void AdjustSettingButton() => settingsButton.SceneObject.SetActive(activateSettingButton);
+    public void AdjustSettingButton() => settingsButton.SceneObject.IsActive = activateSettingButton;
 
     public void AdjustCollectable()
     {
-        collectable.SetActive(activateCollectable);
+        collectable.IsActive = activateCollectable;
         if (activateCollectable)
         {
             SetCollectableText();
@@ -187,7 +187,7 @@ public sealed class LevelCompletedPanel : Panel
     private Image? BarImage()
     {
         var children = progressSlider.Transform.Children;
-        return children.Count > 0 ? children[0].SceneObject.GetComponent<Image>() : null;
+        return children.Count > 0 ? children[0].SceneObject.Get<Image>() : null;
     }
 
     private Label? PercentText()
@@ -197,6 +197,6 @@ public sealed class LevelCompletedPanel : Panel
         {
             return null;
         }
-        return children[0].Children[0].SceneObject.GetComponent<Label>();
+        return children[0].Children[0].SceneObject.Get<Label>();
     }
 }

@@ -32,7 +32,7 @@ public sealed class LevelSliderController : Component
     protected override void Created()
     {
         var children = Transform.Children;
-        slideFiller = children.Count > 0 ? children[0].SceneObject.GetComponent<Image>() : null;
+        slideFiller = children.Count > 0 ? children[0].SceneObject.Get<Image>() : null;
     }
 
     protected override void Enabled()
@@ -60,7 +60,7 @@ public sealed class LevelSliderController : Component
 
     private static void SetNumber(SceneObject holder, int number)
     {
-        if (holder.GetComponent<Label>() is { } label)
+        if (holder.Get<Label>() is { } label)
         {
             label.Text = number.ToString(CultureInfo.InvariantCulture);
         }

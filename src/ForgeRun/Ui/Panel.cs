@@ -21,7 +21,7 @@ public abstract class Panel : Component
     /// <summary>Called once by the manager at scene start, before any panel is shown: wire buttons and events here.</summary>
     public abstract void Initialize();
 
-    public virtual void Hide() => SceneObject.SetActive(false);
+    public virtual void Hide() => SceneObject.IsActive = false;
 
-    public virtual void Show() => SceneObject.SetActive(true);
+    public virtual void Show() => SceneObject.IsActive = true;
 }

@@ -8,7 +8,7 @@ public sealed class PanelKeys : Component
 {
     protected override void Update()
     {
-        if (!PlayerInput.GetKeyDown(Key.Escape))
+        if (!PlayerInput.WasKeyPressed(Key.Escape))
         {
             return;
         }

@@ -103,7 +103,7 @@ public sealed class PanelManager : Singleton<PanelManager>
             PreferenceHelper.SetBool(Data.AppTrackingTransparencyShown, true);
             return;
         }
-        if (Time.TimeScale != 0f)
+        if (Time.Scale != 0f)
         {
             ShowPanel<PausePanel>(true, true);
         }

@@ -35,16 +35,16 @@ public sealed class PausePanel : Panel
 
     protected override void Enabled()
     {
-        Time.TimeScale = 0f;
-        AudioListener.Volume = 0f;
+        Time.Scale = 0f;
+        SoundMixer.Volume = 0f;
     }
 
     protected override void Disabled()
     {
-        Time.TimeScale = 1f;
-        if (Preferences.GetString(Data.Sound, "") == Data.Enabled)
+        Time.Scale = 1f;
+        if (Preferences.ReadString(Data.Sound, "") == Data.Enabled)
         {
-            AudioListener.Volume = 1f;
+            SoundMixer.Volume = 1f;
         }
     }
 }

@@ -15,12 +15,12 @@ public sealed class PopIn : Component
     protected override void Enabled()
     {
         Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
-        pop = Transform.TweenScale(Vector3.One, Duration).SetEase(Ease.OutBack).SetDelay(Delay).SetUnscaled();
+        pop = Transform.ScaleTo(Vector3.One, Duration).WithEase(Ease.OutBack).After(Delay).InRealTime();
     }
 
     protected override void Disabled()
     {
-        pop.Kill();
+        pop.Stop();
         Transform.LocalScale = Vector3.One;
     }
 }

@@ -15,13 +15,13 @@ public sealed class PulseScale : Component
     protected override void Enabled()
     {
         Transform.LocalScale = Vector3.One;
-        pulse = Transform.TweenScale(new Vector3(Amount, Amount, 1f), HalfPeriod)
-            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        pulse = Transform.ScaleTo(new Vector3(Amount, Amount, 1f), HalfPeriod)
+            .WithEase(Ease.InOutSine).RepeatForever(Loop.PingPong).InRealTime();
     }
 
     protected override void Disabled()
     {
-        pulse.Kill();
+        pulse.Stop();
         Transform.LocalScale = Vector3.One;
     }
 }

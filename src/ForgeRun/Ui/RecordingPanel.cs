@@ -54,23 +54,23 @@ public sealed class RecordingPanel : Panel
 
     protected override void Update()
     {
-        var hand = imageObject.GetComponent<Image>();
+        var hand = imageObject.Get<Image>();
         if (showHandAlways)
         {
             MoveToPointer();
             if (PlayerInput.PointerDown && hand is not null)
             {
-                hand.Sprite = tapHandImage;
+                hand.Picture = tapHandImage;
             }
             if (PlayerInput.PointerUp && hand is not null)
             {
-                hand.Sprite = handImage;
+                hand.Picture = handImage;
             }
             return;
         }
         if (PlayerInput.PointerDown)
         {
-            imageObject.SetActive(true);
+            imageObject.IsActive = true;
         }
         if (PlayerInput.PointerHeld || PlayerInput.PointerDown)
         {
@@ -78,7 +78,7 @@ public sealed class RecordingPanel : Panel
         }
         if (PlayerInput.PointerUp)
         {
-            imageObject.SetActive(false);
+            imageObject.IsActive = false;
         }
     }
 
@@ -97,7 +97,7 @@ public sealed class RecordingPanel : Panel
     private void MoveToPointer()
     {
         var target = PlayerInput.PointerPosition + HandOffset;
-        if (imageObject.GetComponent<RectTransform>() is { } rect)
+        if (imageObject.Get<UiRect>() is { } rect)
         {
             rect.SetScreenPosition(target);
         }

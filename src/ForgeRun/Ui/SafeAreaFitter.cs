@@ -9,9 +9,9 @@ public sealed class SafeAreaFitter : Component
 {
     protected override void Created()
     {
-        if (GetComponent<RectTransform>() is not { } rect)
+        if (Get<UiRect>() is not { } rect)
         {
-            Log.Warning($"{Name} has no rect transform to fit to the safe area", this);
+            Log.Warning($"{Name} has no UI rect to fit to the safe area", this);
             return;
         }
         SafeArea.Anchors(out var min, out var max);

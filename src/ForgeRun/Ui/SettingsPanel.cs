@@ -58,15 +58,15 @@ public sealed class SettingsPanel : Panel
     {
         if (IsDisabled(Data.Sound))
         {
-            Preferences.SetString(Data.Sound, Data.Enabled);
+            Preferences.WriteString(Data.Sound, Data.Enabled);
             SetPicture(soundButton, soundOnImage);
-            AudioListener.Volume = 1f;
+            SoundMixer.Volume = 1f;
         }
         else
         {
-            Preferences.SetString(Data.Sound, Data.Disabled);
+            Preferences.WriteString(Data.Sound, Data.Disabled);
             SetPicture(soundButton, soundOffImage);
-            AudioListener.Volume = 0f;
+            SoundMixer.Volume = 0f;
         }
         Preferences.Save();
     }
@@ -75,12 +75,12 @@ public sealed class SettingsPanel : Panel
     {
         if (IsDisabled(Data.Vibration))
         {
-            Preferences.SetString(Data.Vibration, Data.Enabled);
+            Preferences.WriteString(Data.Vibration, Data.Enabled);
             SetPicture(vibrationButton, vibrationOnImage);
         }
         else
         {
-            Preferences.SetString(Data.Vibration, Data.Disabled);
+            Preferences.WriteString(Data.Vibration, Data.Disabled);
             SetPicture(vibrationButton, vibrationOffImage);
         }
         Preferences.Save();
@@ -88,19 +88,19 @@ public sealed class SettingsPanel : Panel
 
     protected override void Enabled()
     {
-        Time.TimeScale = 0f;
+        Time.Scale = 0f;
         SetToggleButtons();
     }
 
-    protected override void Disabled() => Time.TimeScale = 1f;
+    protected override void Disabled() => Time.Scale = 1f;
 
-    private static bool IsDisabled(string key) => Preferences.GetString(key, "") == Data.Disabled;
+    private static bool IsDisabled(string key) => Preferences.ReadString(key, "") == Data.Disabled;
 
     private static void SetPicture(Button button, Texture? picture)
     {
-        if (button.GetComponent<Image>() is { } image)
+        if (button.Get<Image>() is { } image)
         {
-            image.Sprite = picture;
+            image.Picture = picture;
         }
     }
 }

@@ -10,12 +10,12 @@ public sealed class SpriteMirror : Component
 
     [NonSerialized] private Image? own;
 
-    protected override void LateUpdate()
+    protected override void AfterUpdate()
     {
-        own ??= GetComponent<Image>();
-        if (own is not null && !ReferenceEquals(own.Sprite, Source.Sprite))
+        own ??= Get<Image>();
+        if (own is not null && !ReferenceEquals(own.Picture, Source.Picture))
         {
-            own.Sprite = Source.Sprite;
+            own.Picture = Source.Picture;
         }
     }
 }

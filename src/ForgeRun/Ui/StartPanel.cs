@@ -78,26 +78,26 @@ public sealed class StartPanel : Panel
             this.QM_Print("has no developer page to open");
             return;
         }
-        variableManager.SetActive(true);
+        variableManager.IsActive = true;
     }
 
     public void SetCollectableText() =>
-        collectableText.Text = Preferences.GetFloat(Data.TotalCurrency, 0f).QM_ConvertNumberToString(isUI: false);
+        collectableText.Text = Preferences.ReadFloat(Data.TotalCurrency, 0f).QM_ConvertNumberToString(isUI: false);
 
     public void AdjustCollectable()
     {
-        collectable.SetActive(activateCollectable);
+        collectable.IsActive = activateCollectable;
         if (activateCollectable)
         {
             SetCollectableText();
         }
     }
 
-    public void AdjustSettingButton() => settingsButton.SceneObject.SetActive(activateSettingButton);
+    public void AdjustSettingButton() => settingsButton.SceneObject.IsActive = activateSettingButton;
 
     public void AdjustLevelText()
     {
-        level.SetActive(activateShowLevelText);
+        level.IsActive = activateShowLevelText;
         if (activateShowLevelText)
         {
             levelText.Text = LevelTexts.LevelCaption();
@@ -106,5 +106,5 @@ public sealed class StartPanel : Panel
 
     protected override void Destroyed() => GameController.OnTotalMoneyChanged -= SetCollectableText;
 
-    public void AdjustDeveloperPage() => developerPage?.SceneObject.SetActive(activateDeveloperPage);
+    public void AdjustDeveloperPage() => developerPage?.SceneObject.IsActive = activateDeveloperPage;
 }

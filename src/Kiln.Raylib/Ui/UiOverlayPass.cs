@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Rendering;
 using Kiln.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -25,7 +26,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
     private bool scissorOn;
     private KilnRect scissor;
 
-    /// <param name="textures">The renderer's texture cache: sprites and base maps share their GPU copies.</param>
+    /// <param name="textures">The renderer's texture cache: pictures and base maps share their GPU copies.</param>
     public UiOverlayPass(TextureCache textures)
     {
         this.textures = textures;
@@ -43,8 +44,8 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
         var list = UiLayout.DrawList;
         for (var i = 0; i < list.Count; i++)
         {
-            var graphic = list[i];
-            if (!graphic.IsAlive || graphic.RectTransform is not { IsLaidOut: true } rect)
+            var visual = list[i];
+            if (!visual.IsAlive || visual.UiRect is not { IsLaidOut: true } rect)
             {
                 continue;
             }
@@ -52,7 +53,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
             {
                 continue;
             }
-            switch (graphic)
+            switch (visual)
             {
                 case KilnImage image:
                     DrawImage(image, rect);
@@ -72,7 +73,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
     }
 
     /// <summary>Sets the scissor for an element; false when its clip leaves nothing to draw.</summary>
-    private bool Clip(RectTransform rect)
+    private bool Clip(UiRect rect)
     {
         if (!rect.IsClipped)
         {
@@ -104,7 +105,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
         return true;
     }
 
-    private void DrawImage(KilnImage image, RectTransform rect)
+    private void DrawImage(KilnImage image, UiRect rect)
     {
         var color = image.DrawColor;
         if (color.A <= 0f)
@@ -112,19 +113,19 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
             return;
         }
         var area = rect.ScreenRect;
-        if (image.Sprite is { } sprite && image.PreserveAspect)
+        if (image.Picture is { } picture && image.KeepAspect)
         {
-            area = FillGeometry.FitAspect(area, (float)sprite.Width / sprite.Height);
+            area = FillGeometry.FitAspect(area, (float)picture.Width / picture.Height);
         }
         var tint = Coordinates.ToRaylib(color);
-        if (image.Type == ImageType.Filled)
+        if (image.Mode == ImageMode.Filled)
         {
-            if (image.FillMethod == FillMethod.Radial360)
+            if (image.FillShape == FillShape.Radial)
             {
                 DrawRadial(image, area, tint);
                 return;
             }
-            var shown = FillGeometry.Linear(area, image.FillMethod, image.FillOrigin, image.FillAmount, out var uv);
+            var shown = FillGeometry.Linear(area, image.FillShape, image.FillOrigin, image.FillAmount, out var uv);
             if (shown.Width > 0f && shown.Height > 0f)
             {
                 DrawQuad(image, rect, shown, uv, tint);
@@ -134,13 +135,13 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
         DrawQuad(image, rect, area, new KilnRect(0f, 0f, 1f, 1f), tint);
     }
 
-    private void DrawQuad(KilnImage image, RectTransform rect, KilnRect area, KilnRect uv, Raylib_cs.Color tint)
+    private void DrawQuad(KilnImage image, UiRect rect, KilnRect area, KilnRect uv, Raylib_cs.Color tint)
     {
         var target = ToRaylib(area);
-        if (image.Sprite is { } sprite)
+        if (image.Picture is { } picture)
         {
-            var gpu = textures.Get(sprite);
-            var source = new Rectangle(uv.X * sprite.Width, (1f - uv.YMax) * sprite.Height, uv.Width * sprite.Width, uv.Height * sprite.Height);
+            var gpu = textures.Get(picture);
+            var source = new Rectangle(uv.X * picture.Width, (1f - uv.YMax) * picture.Height, uv.Width * picture.Width, uv.Height * picture.Height);
             DrawTexturePro(gpu, source, target, Vector2.Zero, 0f, tint);
             return;
         }
@@ -163,7 +164,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
         {
             return;
         }
-        var textureId = image.Sprite is { } sprite ? textures.Get(sprite).Id : Rlgl.GetTextureIdDefault();
+        var textureId = image.Picture is { } picture ? textures.Get(picture).Id : Rlgl.GetTextureIdDefault();
         // Each fan triangle goes in as a quad with its last corner doubled: raylib batches quads, and a change of
         // draw mode would drop the texture.
         Rlgl.CheckRenderBatchLimit((fan.Count - 2) * 4);
@@ -200,7 +201,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
         Rlgl.Vertex2f(point.X, point.Y);
     }
 
-    private void DrawLabel(Label label, RectTransform rect)
+    private void DrawLabel(Label label, UiRect rect)
     {
         var color = label.DrawColor;
         var lines = label.Lines;
@@ -217,8 +218,8 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
         var area = rect.ScreenRect;
         var advance = label.ResolvedFontSize * TextLayout.LineSpacing * scale;
         var blockHeight = label.TextHeight * scale;
-        var column = (int)label.Alignment % 3;
-        var row = (int)label.Alignment / 3;
+        var column = label.Alignment.Column();
+        var row = label.Alignment.Row();
         var top = row switch
         {
             0 => area.YMax,

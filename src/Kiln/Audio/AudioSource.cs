@@ -13,7 +13,7 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private float pitch = 1f;
 
-    public AudioClip? Clip { get; set; }
+    public SoundClip? Clip { get; set; }
 
     public float Volume
     {

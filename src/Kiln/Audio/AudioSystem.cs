@@ -5,7 +5,7 @@ namespace Kiln.Audio;
 
 /// <summary>
 /// The engine's sound service: the device handed over by the host (the silent one when there is none)
-/// and the global listener volume. Cleared when the engine shuts down.
+/// and the master volume. Cleared when the engine shuts down.
 /// </summary>
 public sealed class AudioSystem : IEngineModule
 {
@@ -14,7 +14,7 @@ public sealed class AudioSystem : IEngineModule
     internal AudioSystem(IAudioDevice? hostDevice)
     {
         device = hostDevice ?? new NullAudioDevice();
-        device.ListenerVolume = 1f;
+        device.MasterVolume = 1f;
         Log.Debug(device.IsAudible ? "Sound is on the sound card" : "No sound card: sounds play silently");
     }
 

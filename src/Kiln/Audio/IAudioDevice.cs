@@ -7,7 +7,7 @@ public interface IAudioDevice : IDisposable
     bool IsAudible { get; }
 
     /// <summary>The global volume of everything heard, 0..1.</summary>
-    float ListenerVolume { get; set; }
+    float MasterVolume { get; set; }
 
     IAudioVoice CreateVoice();
 }

@@ -4,7 +4,7 @@ namespace Kiln.Audio;
 public interface IAudioVoice
 {
     /// <summary>Starts <paramref name="clip"/> from its beginning, cutting what this voice was playing.</summary>
-    void Play(AudioClip clip, float volume, float pitch);
+    void Play(SoundClip clip, float volume, float pitch);
 
     void Stop();
 

@@ -10,7 +10,7 @@ public sealed class NullAudioDevice : IAudioDevice
 {
     public bool IsAudible => false;
 
-    public float ListenerVolume { get; set; } = 1f;
+    public float MasterVolume { get; set; } = 1f;
 
     public IAudioVoice CreateVoice() => new Voice();
 
@@ -25,11 +25,11 @@ public sealed class NullAudioDevice : IAudioDevice
         private float clipLength;
         private float pitch = 1f;
 
-        public bool IsPlaying => Time.UnscaledTotalTime < endsAt;
+        public bool IsPlaying => Time.RealElapsed < endsAt;
 
-        public void Play(AudioClip clip, float volume, float pitch)
+        public void Play(SoundClip clip, float volume, float pitch)
         {
-            startedAt = Time.UnscaledTotalTime;
+            startedAt = Time.RealElapsed;
             clipLength = clip.Length;
             this.pitch = pitch;
             endsAt = startedAt + PlayingTime(clipLength, pitch);
@@ -49,7 +49,7 @@ public sealed class NullAudioDevice : IAudioDevice
                 return;
             }
             // The rest of the clip plays at the new rate.
-            var now = Time.UnscaledTotalTime;
+            var now = Time.RealElapsed;
             var played = (now - startedAt) * pitch;
             startedAt = now - played / Math.Max(newPitch, MinimumPitch);
             pitch = newPitch;

@@ -12,7 +12,7 @@ public static class SoundLibrary
 {
     public const string FileName = "sounds.json";
 
-    private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SoundClip> Clips = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static SoundBankFile? bank;
 
@@ -30,7 +30,7 @@ public static class SoundLibrary
     public static IEnumerable<string> Names => Bank.Sounds.Keys;
 
     /// <summary>The clip for <paramref name="name"/>, made once; none (with one warning) for an unknown name.</summary>
-    public static AudioClip? Get(string name)
+    public static SoundClip? Get(string name)
     {
         if (Clips.TryGetValue(name, out var clip))
         {
@@ -45,7 +45,7 @@ public static class SoundLibrary
             }
             return null;
         }
-        clip = new AudioClip(name, SoundSynth.Render(recipe, sounds.SampleRate, recipe.Seed ?? SeedFromName(name)), sounds.SampleRate);
+        clip = new SoundClip(name, SoundSynth.Render(recipe, sounds.SampleRate, recipe.Seed ?? SeedFromName(name)), sounds.SampleRate);
         Clips[name] = clip;
         return clip;
     }

@@ -4,7 +4,7 @@ using Kiln.Scenes;
 namespace Kiln.Cameras;
 
 /// <summary>
-/// A camera set-up the brain can take: where to stand (its own pose, or a follow target plus an offset) and
+/// A camera set-up the director can take: where to stand (its own pose, or a follow target plus an offset) and
 /// where to look (its own rotation, or a look-at target plus an offset). The enabled one with the highest
 /// priority is live; among equals, the one enabled last.
 /// </summary>
@@ -15,31 +15,31 @@ public sealed class VirtualCamera : Component
 
     public int Priority = 10;
 
-    public Transform? Follow;
+    public Transform? FollowTarget;
 
     public Vector3 FollowOffset = new(0f, 5f, -10f);
 
     public FollowOffsetSpace OffsetSpace = FollowOffsetSpace.TargetHeading;
 
-    public Transform? LookAt;
+    public Transform? AimTarget;
 
-    public Vector3 LookAtOffset;
+    public Vector3 AimOffset;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
 
     private int enableOrder;
 
-    /// <summary>The camera the brain should show now, or none.</summary>
+    /// <summary>The camera the director should show now, or none.</summary>
     /// <summary>A new camera object that follows <paramref name="target"/> and looks ahead of it.</summary>
-    public static VirtualCamera Create(string name, int priority, Transform target, Vector3 followOffset, Vector3 lookAtOffset, float fieldOfView)
+    public static VirtualCamera Create(string name, int priority, Transform target, Vector3 followOffset, Vector3 aimOffset, float fieldOfView)
     {
-        var camera = new SceneObject(name).AddComponent<VirtualCamera>();
+        var camera = new SceneObject(name).Add<VirtualCamera>();
         camera.Priority = priority;
-        camera.Follow = target;
+        camera.FollowTarget = target;
         camera.FollowOffset = followOffset;
-        camera.LookAt = target;
-        camera.LookAtOffset = lookAtOffset;
+        camera.AimTarget = target;
+        camera.AimOffset = aimOffset;
         camera.FieldOfView = fieldOfView;
         return camera;
     }
@@ -65,17 +65,17 @@ public sealed class VirtualCamera : Component
     public void GetPose(out Vector3 position, out Quaternion rotation)
     {
         position = Transform.Position;
-        if (Follow is { } follow && follow.SceneObject.IsAlive)
+        if (FollowTarget is { } follow && follow.SceneObject.IsAlive)
         {
             position = follow.Position + (OffsetSpace == FollowOffsetSpace.World ? FollowOffset : Vector3.Transform(FollowOffset, Heading(follow)));
         }
         rotation = Transform.Rotation;
-        if (LookAt is { } lookAt && lookAt.SceneObject.IsAlive)
+        if (AimTarget is { } aim && aim.SceneObject.IsAlive)
         {
-            var forward = lookAt.Position + LookAtOffset - position;
+            var forward = aim.Position + AimOffset - position;
             if (forward.LengthSquared() > 1e-10f)
             {
-                rotation = Transform.LookRotation(forward, Vector3.UnitY);
+                rotation = Transform.FacingRotation(forward, Vector3.UnitY);
             }
         }
     }

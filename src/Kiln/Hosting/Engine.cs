@@ -8,9 +8,9 @@ using Kiln.Timing;
 namespace Kiln.Hosting;
 
 /// <summary>
-/// The frame loop. One frame: input snapshot, application pause or resume, fixed steps (FixedUpdate, then
-/// physics and trigger moments), Started for new components, Update, routines, tweens and delayed calls,
-/// LateUpdate, end-of-frame destroys and scene loads, layout, render.
+/// The frame loop. One frame: input snapshot, application pause or resume, fixed steps (FixedStep, then
+/// physics and trigger moments), Started for new components, Update, routines, tweens and scheduled calls,
+/// AfterUpdate, end-of-frame destroys and scene loads, layout, render.
 /// </summary>
 public static class Engine
 {
@@ -86,9 +86,9 @@ public static class Engine
             {
                 Modules[i].AfterRoutines();
             }
-            Lifecycle.RunLoop(Lifecycle.LateUpdateLoop, Moment.LateUpdate);
+            Lifecycle.RunLoop(Lifecycle.LateUpdateLoop, Moment.AfterUpdate);
             Lifecycle.FlushDestroys();
-            SceneManager.LoadPending();
+            SceneLoader.LoadPending();
             Lifecycle.CompactLoops();
             for (var i = 0; i < Modules.Count; i++)
             {
@@ -117,7 +117,7 @@ public static class Engine
         {
             Log.Error($"Preferences could not be saved at exit: {ex.Message}");
         }
-        SceneManager.Reset();
+        SceneLoader.Reset();
         for (var i = Modules.Count - 1; i >= 0; i--)
         {
             Modules[i].Shutdown();
@@ -146,7 +146,7 @@ public static class Engine
         }
         focused = nowFocused;
         Application.IsFocused = nowFocused;
-        if (SceneManager.Active is { } scene)
+        if (SceneLoader.Active is { } scene)
         {
             Lifecycle.BroadcastPause(scene, paused: !nowFocused);
         }
@@ -154,15 +154,15 @@ public static class Engine
 
     private static void RunFixedSteps()
     {
-        fixedAccumulator += Time.DeltaTime;
-        var step = Time.FixedDeltaTime;
+        fixedAccumulator += Time.Delta;
+        var step = Time.StepLength;
         var steps = 0;
         while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
         {
             Time.InFixedStep = true;
             try
             {
-                Lifecycle.RunLoop(Lifecycle.FixedUpdateLoop, Moment.FixedUpdate);
+                Lifecycle.RunLoop(Lifecycle.FixedUpdateLoop, Moment.FixedStep);
                 for (var i = 0; i < Modules.Count; i++)
                 {
                     Modules[i].FixedStep(step);

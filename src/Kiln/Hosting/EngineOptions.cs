@@ -25,7 +25,7 @@ public sealed class EngineOptions
     /// <summary>The sound card; none means the silent device.</summary>
     public IAudioDevice? Audio { get; init; }
 
-    /// <summary>The vibration motor; none records the vibrations in memory.</summary>
+    /// <summary>The vibration motor; none records the swings in memory.</summary>
     public IHapticsDevice? Haptics { get; init; }
 
     /// <summary>Whether the device plays haptic presets rather than the simple pop, peek and plain calls.</summary>

@@ -1,7 +1,7 @@
 namespace Kiln.Hosting;
 
 /// <summary>
-/// An engine service that takes part in the frame: physics after each fixed step's FixedUpdate,
+/// An engine service that takes part in the frame: physics after each fixed step's FixedStep,
 /// tweens after the routines, layout before rendering. Every hook is optional.
 /// </summary>
 public interface IEngineModule

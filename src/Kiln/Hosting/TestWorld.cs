@@ -30,7 +30,7 @@ public sealed class TestWorld : IDisposable
             Modules = modules ?? [],
         });
         Lifecycle.RethrowExceptions = true;
-        SceneManager.LoadEmpty("Test");
+        SceneLoader.LoadEmpty("Test");
     }
 
     public string DataDirectory { get; }
@@ -87,7 +87,7 @@ public sealed class TestWorld : IDisposable
         Step();
     }
 
-    public void LoadScene(string name) => SceneManager.Load(name);
+    public void LoadScene(string name) => SceneLoader.Load(name);
 
     public void Dispose()
     {

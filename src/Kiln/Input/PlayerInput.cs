@@ -27,11 +27,11 @@ public static class PlayerInput
 
     public static bool WindowFocused => State.WindowFocused;
 
-    public static bool GetKey(Key key) => State.KeysHeld[(int)key];
+    public static bool IsKeyHeld(Key key) => State.KeysHeld[(int)key];
 
-    public static bool GetKeyDown(Key key) => State.KeysPressed[(int)key];
+    public static bool WasKeyPressed(Key key) => State.KeysPressed[(int)key];
 
-    public static bool GetKeyUp(Key key) => State.KeysReleased[(int)key];
+    public static bool WasKeyReleased(Key key) => State.KeysReleased[(int)key];
 
     internal static void Use(IInputDevice? inputDevice)
     {

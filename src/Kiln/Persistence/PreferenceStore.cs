@@ -37,20 +37,20 @@ public sealed class PreferenceStore
 
     public int Count => entries.Count;
 
-    public bool HasKey(string key) => entries.ContainsKey(key);
+    public bool Contains(string key) => entries.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
+    public int ReadInt(string key, int defaultValue = 0) =>
         entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
+    public float ReadFloat(string key, float defaultValue = 0f) =>
         entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
+    public string ReadString(string key, string defaultValue = "") =>
         entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
+    public void WriteInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value)
+    public void WriteFloat(string key, float value)
     {
         if (!float.IsFinite(value))
         {
@@ -59,11 +59,11 @@ public sealed class PreferenceStore
         Set(key, new Entry(Kind.Float, 0, value, null));
     }
 
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+    public void WriteString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
 
-    public void DeleteKey(string key) => dirty |= entries.Remove(key);
+    public void Remove(string key) => dirty |= entries.Remove(key);
 
-    public void DeleteAll()
+    public void Clear()
     {
         dirty |= entries.Count > 0;
         entries.Clear();

@@ -9,15 +9,15 @@ public static class Preferences
 
     public static PreferenceStore Store => store ??= new PreferenceStore(DataFolder.Combine(FileName));
 
-    public static bool HasKey(string key) => Store.HasKey(key);
-    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
-    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
-    public static void SetString(string key, string value) => Store.SetString(key, value);
-    public static void DeleteKey(string key) => Store.DeleteKey(key);
-    public static void DeleteAll() => Store.DeleteAll();
+    public static bool Contains(string key) => Store.Contains(key);
+    public static int ReadInt(string key, int defaultValue = 0) => Store.ReadInt(key, defaultValue);
+    public static float ReadFloat(string key, float defaultValue = 0f) => Store.ReadFloat(key, defaultValue);
+    public static string ReadString(string key, string defaultValue = "") => Store.ReadString(key, defaultValue);
+    public static void WriteInt(string key, int value) => Store.WriteInt(key, value);
+    public static void WriteFloat(string key, float value) => Store.WriteFloat(key, value);
+    public static void WriteString(string key, string value) => Store.WriteString(key, value);
+    public static void Remove(string key) => Store.Remove(key);
+    public static void Clear() => Store.Clear();
     public static void Save() => Store.Save();
 
     /// <summary>Saves when anything changed since the last save; the hosts call it when the game closes.</summary>

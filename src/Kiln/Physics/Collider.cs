@@ -55,7 +55,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body that carries this collider: on its object or the nearest ancestor, or none.</summary>
-    public Rigidbody? AttachedRigidbody => Id != 0 ? Host : PhysicsSimulation.FindHost(this);
+    public Rigidbody? Rigidbody => Id != 0 ? Host : PhysicsSimulation.FindHost(this);
 
     /// <summary>The world-space box around the collider (empty at the object's position while it is not simulated).</summary>
     public Bounds Bounds

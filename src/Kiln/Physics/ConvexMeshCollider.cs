@@ -25,7 +25,7 @@ public sealed class ConvexMeshCollider : Collider
 
     internal override RigidBodyShape? CreateInnerShape()
     {
-        var source = mesh ?? GetComponent<MeshRenderer>()?.Mesh;
+        var source = mesh ?? Get<MeshRenderer>()?.Mesh;
         if (source is null)
         {
             // Usually set right after the collider is added; the shape is built then.

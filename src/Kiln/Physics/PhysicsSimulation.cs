@@ -64,7 +64,7 @@ internal static class PhysicsSimulation
     {
         if (world is not null)
         {
-            Sync(Time.FixedDeltaTime, stepping: false);
+            Sync(Time.StepLength, stepping: false);
         }
     }
 

@@ -9,8 +9,8 @@ public static class PhysicsWorld
 {
     public const int AllLayers = -1;
 
-    /// <summary>Every layer but "Ignore Raycast".</summary>
-    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+    /// <summary>Every layer but the one hidden from rays.</summary>
+    public const int DefaultRayLayers = ~(1 << Layers.HiddenFromRays);
 
     public static Vector3 Gravity
     {
@@ -18,19 +18,20 @@ public static class PhysicsWorld
         set => PhysicsSimulation.Gravity = value;
     }
 
-    /// <summary>Stops (or, with false, allows again) solid and trigger contacts between two layers, both ways.</summary>
-    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => LayerMatrix.Set(layerA, layerB, !ignore);
+    /// <summary>Allows (or, with false, stops) solid and trigger contacts between two layers, both ways.</summary>
+    public static void SetLayersCollide(int layerA, int layerB, bool collide) => LayerMatrix.Set(layerA, layerB, collide);
 
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayerMatrix.Collides(layerA, layerB);
+    /// <summary>Whether objects on the two layers touch at all; every pair does until told otherwise.</summary>
+    public static bool LayersCollide(int layerA, int layerB) => LayerMatrix.Collides(layerA, layerB);
 
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>, on a layer of the mask.</summary>
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = true) =>
+    public static bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRayLayers, bool includeTriggers = true) =>
         RayQueries.Nearest(ray.Origin, ray.Direction, maxDistance, layerMask, includeTriggers, out hit);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = true) =>
+    public static bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRayLayers, bool includeTriggers = true) =>
         RayQueries.Nearest(origin, direction, maxDistance, layerMask, includeTriggers, out hit);
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every hit along the ray, nearest first, and returns their number.</summary>
-    public static int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool includeTriggers = true) =>
+    public static int CastRayThrough(Ray ray, List<RayHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRayLayers, bool includeTriggers = true) =>
         RayQueries.All(ray.Origin, ray.Direction, maxDistance, layerMask, includeTriggers, results);
 }

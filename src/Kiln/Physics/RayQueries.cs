@@ -13,7 +13,7 @@ internal static class RayQueries
     private static int mask;
     private static bool triggers;
 
-    public static bool Nearest(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)
+    public static bool Nearest(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out RayHit hit)
     {
         hit = default;
         if (!Prepare(ref direction, maxDistance, layerMask, includeTriggers) || PhysicsSimulation.WorldIfAny is not { } world)
@@ -29,11 +29,11 @@ internal static class RayQueries
         {
             return false;
         }
-        hit = new RaycastHit(origin + direction * lambda, normal.ToNumerics(), lambda, shape.Owner);
+        hit = new RayHit(origin + direction * lambda, normal.ToNumerics(), lambda, shape.Owner);
         return true;
     }
 
-    public static int All(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, List<RaycastHit> results)
+    public static int All(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, List<RayHit> results)
     {
         results.Clear();
         if (!Prepare(ref direction, maxDistance, layerMask, includeTriggers) || PhysicsSimulation.WorldIfAny is not { } world)
@@ -50,7 +50,7 @@ internal static class RayQueries
             if (Candidates[i] is ColliderShape shape && Accepts(shape)
                 && shape.RayCast(o, d, out var normal, out var lambda) && lambda > 0f && lambda <= maxDistance)
             {
-                Insert(results, new RaycastHit(origin + direction * lambda, normal.ToNumerics(), lambda, shape.Owner));
+                Insert(results, new RayHit(origin + direction * lambda, normal.ToNumerics(), lambda, shape.Owner));
             }
         }
         Candidates.Clear();
@@ -77,7 +77,7 @@ internal static class RayQueries
     private static bool FromOutside(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 
     /// <summary>Keeps the hits ordered by distance.</summary>
-    private static void Insert(List<RaycastHit> results, RaycastHit hit)
+    private static void Insert(List<RayHit> results, RayHit hit)
     {
         var index = results.Count;
         while (index > 0 && results[index - 1].Distance > hit.Distance)

@@ -14,11 +14,11 @@ namespace Kiln.Physics;
 public sealed class Rigidbody : Component
 {
     private float mass = 1f;
-    private float drag;
-    private float angularDrag = 0.05f;
-    private bool useGravity = true;
+    private float linearDamping;
+    private float angularDamping = 0.05f;
+    private bool hasGravity = true;
     private bool isKinematic;
-    private RigidbodyConstraints constraints;
+    private BodyLocks locks;
 
     // Run-time state, never copied by Clone.
     [NonSerialized] internal RigidBody? Body;
@@ -49,33 +49,33 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Linear drag: the velocity loses about this fraction per second.</summary>
-    public float Drag
+    /// <summary>Linear damping: the velocity loses about this fraction per second.</summary>
+    public float LinearDamping
     {
-        get => drag;
+        get => linearDamping;
         set
         {
-            drag = MathF.Max(0f, value);
+            linearDamping = MathF.Max(0f, value);
             ApplyDamping();
         }
     }
 
-    public float AngularDrag
+    public float AngularDamping
     {
-        get => angularDrag;
+        get => angularDamping;
         set
         {
-            angularDrag = MathF.Max(0f, value);
+            angularDamping = MathF.Max(0f, value);
             ApplyDamping();
         }
     }
 
-    public bool UseGravity
+    public bool HasGravity
     {
-        get => useGravity;
+        get => hasGravity;
         set
         {
-            useGravity = value;
+            hasGravity = value;
             if (Live is { } body)
             {
                 body.AffectedByGravity = value;
@@ -104,12 +104,12 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public RigidbodyConstraints Constraints
+    public BodyLocks Locks
     {
-        get => constraints;
+        get => locks;
         set
         {
-            constraints = value;
+            locks = value;
             if (Live is { } body)
             {
                 body.AllowedMotion = ToAllowedMotion(value);
@@ -123,7 +123,7 @@ public sealed class Rigidbody : Component
         get => Live is { } body ? body.Velocity.ToNumerics() : velocity;
         set
         {
-            velocity = Unfrozen(value, RigidbodyConstraints.FreezePositionX);
+            velocity = Unfrozen(value, BodyLocks.MoveX);
             if (Live is { } body && !isKinematic)
             {
                 body.Velocity = value.ToJitter();
@@ -137,7 +137,7 @@ public sealed class Rigidbody : Component
         get => Live is { } body ? body.AngularVelocity.ToNumerics() : angularVelocity;
         set
         {
-            angularVelocity = Unfrozen(value, RigidbodyConstraints.FreezeRotationX);
+            angularVelocity = Unfrozen(value, BodyLocks.TurnX);
             if (Live is { } body && !isKinematic)
             {
                 body.AngularVelocity = value.ToJitter();
@@ -146,39 +146,37 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while the body rests and is skipped by the solver; a force, an impulse or a contact wakes it.</summary>
-    public bool IsSleeping => Live is { } body && !body.IsActive;
+    public bool IsResting => Live is { } body && !body.IsActive;
 
-    /// <summary>Pushes the body's centre; kinematic bodies ignore it. Force and acceleration act over the next physics step.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
-    {
-        if (isKinematic)
-        {
-            return;
-        }
-        switch (mode)
-        {
-            case ForceMode.Force: pendingImpulse += force * Time.FixedDeltaTime; break;
-            case ForceMode.Acceleration: pendingVelocityChange += force * Time.FixedDeltaTime; break;
-            case ForceMode.Impulse: pendingImpulse += force; break;
-            case ForceMode.VelocityChange: pendingVelocityChange += force; break;
-            default: throw new ArgumentOutOfRangeException(nameof(mode), mode, "unknown force mode");
-        }
-    }
+    /// <summary>Pushes the body's centre with a force over the next physics step (mass matters); kinematic bodies ignore it.</summary>
+    public void Push(Vector3 force) => Gather(ref pendingImpulse, force * Time.StepLength);
 
-    /// <summary>Turns the body about a world axis; kinematic bodies ignore it.</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    /// <summary>Kicks the body's centre with an instant impulse (mass matters); kinematic bodies ignore it.</summary>
+    public void Kick(Vector3 impulse) => Gather(ref pendingImpulse, impulse);
+
+    /// <summary>Accelerates the body over the next physics step, whatever its mass; kinematic bodies ignore it.</summary>
+    public void Accelerate(Vector3 acceleration) => Gather(ref pendingVelocityChange, acceleration * Time.StepLength);
+
+    /// <summary>Changes the body's velocity at once, whatever its mass; kinematic bodies ignore it.</summary>
+    public void ChangeVelocity(Vector3 change) => Gather(ref pendingVelocityChange, change);
+
+    /// <summary>Turns the body about a world axis with a torque over the next physics step; kinematic bodies ignore it.</summary>
+    public void Twist(Vector3 torque) => Gather(ref pendingAngularImpulse, torque * Time.StepLength);
+
+    /// <summary>Sets the body spinning with an instant angular impulse (mass matters); kinematic bodies ignore it.</summary>
+    public void KickSpin(Vector3 angularImpulse) => Gather(ref pendingAngularImpulse, angularImpulse);
+
+    /// <summary>Speeds up the body's spin over the next physics step, whatever its mass; kinematic bodies ignore it.</summary>
+    public void AccelerateSpin(Vector3 angularAcceleration) => Gather(ref pendingAngularVelocityChange, angularAcceleration * Time.StepLength);
+
+    /// <summary>Changes the body's angular velocity at once, whatever its mass; kinematic bodies ignore it.</summary>
+    public void ChangeSpin(Vector3 change) => Gather(ref pendingAngularVelocityChange, change);
+
+    private void Gather(ref Vector3 pending, Vector3 amount)
     {
-        if (isKinematic)
+        if (!isKinematic)
         {
-            return;
-        }
-        switch (mode)
-        {
-            case ForceMode.Force: pendingAngularImpulse += torque * Time.FixedDeltaTime; break;
-            case ForceMode.Acceleration: pendingAngularVelocityChange += torque * Time.FixedDeltaTime; break;
-            case ForceMode.Impulse: pendingAngularImpulse += torque; break;
-            case ForceMode.VelocityChange: pendingAngularVelocityChange += torque; break;
-            default: throw new ArgumentOutOfRangeException(nameof(mode), mode, "unknown force mode");
+            pending += amount;
         }
     }
 
@@ -212,8 +210,8 @@ public sealed class Rigidbody : Component
     internal void ApplySettings(RigidBody body)
     {
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = useGravity;
-        body.AllowedMotion = ToAllowedMotion(constraints);
+        body.AffectedByGravity = hasGravity;
+        body.AllowedMotion = ToAllowedMotion(locks);
         body.Velocity = isKinematic ? JVector.Zero : velocity.ToJitter();
         body.AngularVelocity = isKinematic ? JVector.Zero : angularVelocity.ToJitter();
         ApplyDamping();
@@ -239,9 +237,9 @@ public sealed class Rigidbody : Component
         {
             return;
         }
-        // Drag d takes v to v / (1 + d dt) each step; Jitter wants the fraction lost.
-        var dt = Time.FixedDeltaTime;
-        body.Damping = (drag * dt / (1f + drag * dt), angularDrag * dt / (1f + angularDrag * dt));
+        // Damping d takes v to v / (1 + d dt) each step; Jitter wants the fraction lost.
+        var dt = Time.StepLength;
+        body.Damping = (linearDamping * dt / (1f + linearDamping * dt), angularDamping * dt / (1f + angularDamping * dt));
     }
 
     private void ClearPending()
@@ -252,24 +250,24 @@ public sealed class Rigidbody : Component
         pendingAngularVelocityChange = Vector3.Zero;
     }
 
-    private Vector3 Unfrozen(Vector3 v, RigidbodyConstraints firstAxis)
+    private Vector3 Unfrozen(Vector3 v, BodyLocks firstAxis)
     {
         var x = (int)firstAxis;
         return new Vector3(
-            (constraints & (RigidbodyConstraints)x) != 0 ? 0f : v.X,
-            (constraints & (RigidbodyConstraints)(x << 1)) != 0 ? 0f : v.Y,
-            (constraints & (RigidbodyConstraints)(x << 2)) != 0 ? 0f : v.Z);
+            (locks & (BodyLocks)x) != 0 ? 0f : v.X,
+            (locks & (BodyLocks)(x << 1)) != 0 ? 0f : v.Y,
+            (locks & (BodyLocks)(x << 2)) != 0 ? 0f : v.Z);
     }
 
-    private static MotionAxes ToAllowedMotion(RigidbodyConstraints c)
+    private static MotionAxes ToAllowedMotion(BodyLocks c)
     {
         var axes = MotionAxes.All;
-        axes &= (c & RigidbodyConstraints.FreezePositionX) != 0 ? ~MotionAxes.LinearX : MotionAxes.All;
-        axes &= (c & RigidbodyConstraints.FreezePositionY) != 0 ? ~MotionAxes.LinearY : MotionAxes.All;
-        axes &= (c & RigidbodyConstraints.FreezePositionZ) != 0 ? ~MotionAxes.LinearZ : MotionAxes.All;
-        axes &= (c & RigidbodyConstraints.FreezeRotationX) != 0 ? ~MotionAxes.AngularX : MotionAxes.All;
-        axes &= (c & RigidbodyConstraints.FreezeRotationY) != 0 ? ~MotionAxes.AngularY : MotionAxes.All;
-        axes &= (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? ~MotionAxes.AngularZ : MotionAxes.All;
+        axes &= (c & BodyLocks.MoveX) != 0 ? ~MotionAxes.LinearX : MotionAxes.All;
+        axes &= (c & BodyLocks.MoveY) != 0 ? ~MotionAxes.LinearY : MotionAxes.All;
+        axes &= (c & BodyLocks.MoveZ) != 0 ? ~MotionAxes.LinearZ : MotionAxes.All;
+        axes &= (c & BodyLocks.TurnX) != 0 ? ~MotionAxes.AngularX : MotionAxes.All;
+        axes &= (c & BodyLocks.TurnY) != 0 ? ~MotionAxes.AngularY : MotionAxes.All;
+        axes &= (c & BodyLocks.TurnZ) != 0 ? ~MotionAxes.AngularZ : MotionAxes.All;
         return axes;
     }
 }

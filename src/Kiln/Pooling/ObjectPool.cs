@@ -47,10 +47,10 @@ public sealed class ObjectPool<T> where T : class
     public int MaxSize { get; }
 
     /// <summary>Items made by this pool and not discarded, resting or not.</summary>
-    public int CountAll { get; private set; }
+    public int TotalCount { get; private set; }
 
     /// <summary>Items handed out and not yet returned.</summary>
-    public int ActiveCount => CountAll - RestingCount;
+    public int ActiveCount => TotalCount - RestingCount;
 
     public int RestingCount => resting.Count;
 
@@ -65,7 +65,7 @@ public sealed class ObjectPool<T> where T : class
         else
         {
             item = create() ?? throw new InvalidOperationException("the pool's create callback returned null");
-            CountAll++;
+            TotalCount++;
         }
         onTake?.Invoke(item);
         return item;
@@ -85,7 +85,7 @@ public sealed class ObjectPool<T> where T : class
             restingSet?.Add(item);
             return;
         }
-        CountAll--;
+        TotalCount--;
         onDiscard?.Invoke(item);
     }
 
@@ -95,7 +95,7 @@ public sealed class ObjectPool<T> where T : class
         while (resting.Count > 0)
         {
             var item = resting.Pop();
-            CountAll--;
+            TotalCount--;
             onDiscard?.Invoke(item);
         }
         restingSet?.Clear();

@@ -11,7 +11,7 @@ namespace Kiln.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    public const string MainCameraTag = "MainCamera";
+    public const string PrimaryTag = "Primary Camera";
 
     private static readonly List<Camera> ActiveCameras = [];
 
@@ -24,14 +24,14 @@ public sealed class Camera : Component
 
     public Color Background { get; set; } = new(0.45f, 0.7f, 0.95f);
 
-    /// <summary>The camera tagged "MainCamera", else the first active camera.</summary>
-    public static Camera? Main
+    /// <summary>The camera tagged <see cref="PrimaryTag"/>, else the first active camera.</summary>
+    public static Camera? Primary
     {
         get
         {
             for (var i = 0; i < ActiveCameras.Count; i++)
             {
-                if (ActiveCameras[i].SceneObject.Tag == MainCameraTag)
+                if (ActiveCameras[i].SceneObject.Tag == PrimaryTag)
                 {
                     return ActiveCameras[i];
                 }
@@ -48,7 +48,7 @@ public sealed class Camera : Component
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathUtil.Deg2Rad, aspect, NearClip, FarClip);
 
     /// <summary>Screen position in pixels (X, Y) and the distance in front of the camera (Z; negative behind it).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreen(Vector3 world)
     {
         var width = Engine.Window.Width;
         var height = Engine.Window.Height;
@@ -59,13 +59,13 @@ public sealed class Camera : Component
     }
 
     /// <summary>The ray from the camera through a screen point.</summary>
-    public Ray ScreenPointToRay(Vector2 screen)
+    public Ray RayThroughScreen(Vector2 screen)
     {
         var ndcX = screen.X / Math.Max(1, Engine.Window.Width) * 2f - 1f;
         var ndcY = screen.Y / Math.Max(1, Engine.Window.Height) * 2f - 1f;
         var tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
         var local = new Vector3(ndcX * tan * ScreenAspect, ndcY * tan, 1f);
-        var direction = Vector3.Normalize(Transform.TransformDirection(local));
+        var direction = Vector3.Normalize(Transform.ToWorldDirection(local));
         return new Ray(Transform.Position, direction);
     }
 

@@ -11,9 +11,7 @@ namespace Kiln.Rendering;
 public sealed class Material
 {
     public const string BaseMapProperty = "_BaseMap";
-    public const string MainTextureProperty = "_MainTex";
     public const string BaseColorProperty = "_BaseColor";
-    public const string ColorProperty = "_Color";
     public const string EmissionColorProperty = "_EmissionColor";
     public const string FillAmountProperty = "_FillAmount";
     public const string WobbleXProperty = "_WobbleX";
@@ -62,12 +60,12 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    /// <summary>The main colour ("_BaseColor" / "_Color"); the base map is multiplied by it.</summary>
+    /// <summary>The main colour ("_BaseColor"); the base map is multiplied by it.</summary>
     public Color Color { get; set; }
 
     public SurfaceKind Surface { get; set; }
 
-    /// <summary>The main texture ("_BaseMap" / "_MainTex"); none draws the plain colour.</summary>
+    /// <summary>The main texture ("_BaseMap"); none draws the plain colour.</summary>
     public Texture? BaseMap { get; set; }
 
     /// <summary>Offset of the base map in texture space; scrolling surfaces animate it.</summary>
@@ -81,7 +79,7 @@ public sealed class Material
     /// <summary>Blended over what is behind it, drawn after the opaque surfaces from back to front.</summary>
     public bool Transparent { get; set; }
 
-    /// <summary>Both faces drawn (rings, liquids and sprites seen from either side).</summary>
+    /// <summary>Both faces drawn (rings, liquids and pictures seen from either side).</summary>
     public bool DoubleSided { get; set; }
 
     /// <summary>True when the renderer must blend it: marked transparent, or a colour that is not fully opaque.</summary>
@@ -94,11 +92,12 @@ public sealed class Material
         IsColorAlias(name) || IsTextureAlias(name) || name == EmissionColorProperty
         || floats.ContainsKey(name) || colors.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name);
 
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void Set(string name, float value) => floats[name] = value;
 
-    public float GetFloat(string name, float defaultValue = 0f) => floats.TryGetValue(name, out var value) ? value : defaultValue;
+    public float FloatOf(string name, float defaultValue = 0f) => floats.TryGetValue(name, out var value) ? value : defaultValue;
 
-    public void SetColor(string name, Color value)
+    /// <summary>Sets a colour property; "_BaseColor" is the main colour and "_EmissionColor" the glow.</summary>
+    public void Set(string name, Color value)
     {
         if (IsColorAlias(name))
         {
@@ -114,7 +113,7 @@ public sealed class Material
         }
     }
 
-    public Color GetColor(string name)
+    public Color ColorOf(string name)
     {
         if (IsColorAlias(name))
         {
@@ -127,12 +126,12 @@ public sealed class Material
         return colors.TryGetValue(name, out var value) ? value : Color.Black;
     }
 
-    public void SetVector(string name, Vector4 value) => vectors[name] = value;
+    public void Set(string name, Vector4 value) => vectors[name] = value;
 
-    public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var value) ? value : Vector4.Zero;
+    public Vector4 VectorOf(string name) => vectors.TryGetValue(name, out var value) ? value : Vector4.Zero;
 
-    /// <summary>Sets a texture property; "_BaseMap" (or "_MainTex") is the base map, and none clears it to the plain colour.</summary>
-    public void SetTexture(string name, Texture? texture)
+    /// <summary>Sets a texture property; "_BaseMap" is the base map, and none clears it to the plain colour.</summary>
+    public void Set(string name, Texture? texture)
     {
         if (IsTextureAlias(name))
         {
@@ -144,17 +143,17 @@ public sealed class Material
         }
     }
 
-    public Texture? GetTexture(string name) =>
+    public Texture? TextureOf(string name) =>
         IsTextureAlias(name) ? BaseMap : textures.TryGetValue(name, out var value) ? value : null;
 
-    /// <summary>Only the base map has an offset: the name is "_BaseMap" or "_MainTex".</summary>
-    public void SetTextureOffset(string name, Vector2 offset)
+    /// <summary>Only the base map has an offset: the name is "_BaseMap".</summary>
+    public void SetOffset(string name, Vector2 offset)
     {
         RequireBaseMapName(name);
         TextureOffset = offset;
     }
 
-    public Vector2 GetTextureOffset(string name)
+    public Vector2 OffsetOf(string name)
     {
         RequireBaseMapName(name);
         return TextureOffset;
@@ -168,9 +167,9 @@ public sealed class Material
         }
     }
 
-    private static bool IsColorAlias(string name) => name is BaseColorProperty or ColorProperty;
+    private static bool IsColorAlias(string name) => name == BaseColorProperty;
 
-    private static bool IsTextureAlias(string name) => name is BaseMapProperty or MainTextureProperty;
+    private static bool IsTextureAlias(string name) => name == BaseMapProperty;
 
     public override string ToString() => $"Material({Name})";
 }

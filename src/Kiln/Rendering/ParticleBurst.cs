@@ -51,7 +51,7 @@ public sealed class ParticleBurst : Component
     {
         var obj = new SceneObject("Particle Burst");
         obj.Transform.Position = position;
-        var burst = obj.AddComponent<ParticleBurst>();
+        var burst = obj.Add<ParticleBurst>();
         burst.Color = color;
         burst.Count = count;
         burst.Speed = speed;
@@ -88,16 +88,16 @@ public sealed class ParticleBurst : Component
         for (var i = 0; i < count; i++)
         {
             positions[i] = origin;
-            velocities[i] = RandomDirectionInCone(up, spreadCos) * Speed * GameRandom.Range(0.6f, 1f);
+            velocities[i] = RandomDirectionInCone(up, spreadCos) * Speed * GameRandom.Between(0.6f, 1f);
             ages[i] = 0f;
-            lifetimes[i] = Lifetime * GameRandom.Range(0.7f, 1f);
+            lifetimes[i] = Lifetime * GameRandom.Between(0.7f, 1f);
         }
         alive = count;
     }
 
     protected internal override void Update()
     {
-        var dt = Time.DeltaTime;
+        var dt = Time.Delta;
         var fall = new Vector3(0f, -Gravity * dt, 0f);
         var i = 0;
         while (i < alive)
@@ -129,8 +129,8 @@ public sealed class ParticleBurst : Component
 
     private static Vector3 RandomDirectionInCone(Vector3 axis, float minCos)
     {
-        var z = GameRandom.Range(minCos, 1f);
-        var angle = GameRandom.Range(0f, MathF.PI * 2f);
+        var z = GameRandom.Between(minCos, 1f);
+        var angle = GameRandom.Between(0f, MathF.PI * 2f);
         var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         var local = new Vector3(r * MathF.Cos(angle), z, r * MathF.Sin(angle));
         var rotation = RotationFromUp(axis);

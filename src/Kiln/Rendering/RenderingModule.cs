@@ -5,5 +5,5 @@ namespace Kiln.Rendering;
 /// <summary>Puts the scene-wide render settings back to their defaults when the engine shuts down.</summary>
 internal sealed class RenderingModule : IEngineModule
 {
-    public void Shutdown() => RenderSettings.Reset();
+    public void Shutdown() => Atmosphere.Reset();
 }

@@ -20,10 +20,10 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
 
     public int BlendShapeCount => Mesh?.BlendShapeCount ?? 0;
 
-    public float GetBlendShapeWeight(int index) => index == 0 && BlendShapeCount > 0 ? blendWeight : 0f;
+    public float BlendWeightOf(int index) => index == 0 && BlendShapeCount > 0 ? blendWeight : 0f;
 
     /// <summary>Sets the weight of a blend shape, 0 (as modelled) to 100 (fully bent); the mesh has shape 0 only.</summary>
-    public void SetBlendShapeWeight(int index, float weight)
+    public void SetBlendWeight(int index, float weight)
     {
         if (index != 0 || BlendShapeCount == 0)
         {
@@ -50,7 +50,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
                 inverseBindPoses[i] = Matrix4x4.Identity;
                 continue;
             }
-            var rest = Matrix4x4.CreateFromQuaternion(inverseRotation * bone.Rotation) * Matrix4x4.CreateTranslation(Transform.InverseTransformPoint(bone.Position));
+            var rest = Matrix4x4.CreateFromQuaternion(inverseRotation * bone.Rotation) * Matrix4x4.CreateTranslation(Transform.ToLocalPoint(bone.Position));
             inverseBindPoses[i] = Matrix4x4.Invert(rest, out var inverse) ? inverse : Matrix4x4.Identity;
         }
         boundBones = Bones;
@@ -68,7 +68,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             BindBones();
         }
         var count = Math.Min(inverseBindPoses!.Length, matrices.Length);
-        var toLocal = Transform.WorldToLocalMatrix;
+        var toLocal = Transform.InverseWorldMatrix;
         for (var i = 0; i < count; i++)
         {
             var bone = Bones[i];

@@ -2,7 +2,7 @@ namespace Kiln.Rendering;
 
 /// <summary>
 /// An image drawn in code: RGBA pixels, 4 bytes each, rows from the top. The renderer uploads it once per version.
-/// Used as a material's base map and as a UI sprite.
+/// Used as a material's base map and as a UI picture.
 /// </summary>
 public sealed class Texture
 {
@@ -32,7 +32,7 @@ public sealed class Texture
 
     public void MarkChanged() => Version++;
 
-    public void SetPixel(int x, int y, Kiln.Mathematics.Color color)
+    public void Plot(int x, int y, Kiln.Mathematics.Color color)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
         {

@@ -36,7 +36,7 @@ public sealed class TexturePainter(Texture target)
             var c = Color.Lerp(top, bottom, Target.Height == 1 ? 0f : (float)y / (Target.Height - 1));
             for (var x = 0; x < Target.Width; x++)
             {
-                Target.SetPixel(x, y, c);
+                Target.Plot(x, y, c);
             }
         }
         return this;

@@ -38,7 +38,7 @@ public sealed class WorldText : Component
     /// </summary>
     public bool TryProject(Camera camera, out Vector2 screenCenter, out float pixelsPerUnit)
     {
-        var point = camera.WorldToScreenPoint(Transform.Position);
+        var point = camera.WorldToScreen(Transform.Position);
         if (point.Z <= camera.NearClip)
         {
             screenCenter = default;
@@ -47,7 +47,7 @@ public sealed class WorldText : Component
         }
         screenCenter = new Vector2(point.X, point.Y);
         var visibleHeight = 2f * point.Z * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
-        var scale = Transform.LossyScale.Y;
+        var scale = Transform.WorldScale.Y;
         pixelsPerUnit = Kiln.Hosting.Engine.Window.Height / visibleHeight * MathF.Abs(scale);
         return true;
     }
@@ -66,10 +66,10 @@ public sealed class WorldText : Component
     }
 
     /// <summary>Left edge offset of a line of the given width from the rectangle's centre, in the same units.</summary>
-    public float LineStart(float lineWidth, float rectWidth) => Alignment switch
+    public float LineStart(float lineWidth, float rectWidth) => Alignment.Column() switch
     {
-        TextAlignment.Left => -rectWidth * 0.5f,
-        TextAlignment.Right => rectWidth * 0.5f - lineWidth,
+        0 => -rectWidth * 0.5f,
+        2 => rectWidth * 0.5f - lineWidth,
         _ => -lineWidth * 0.5f,
     };
 

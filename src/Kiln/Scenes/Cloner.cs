@@ -71,7 +71,7 @@ internal static class Cloner
     private static SceneObject CopyObject(SceneObject original, CloneMap map)
     {
         var copy = new SceneObject(original.Name) { Tag = original.Tag, Layer = original.Layer };
-        copy.SetActiveSilently(original.ActiveSelf);
+        copy.SetActiveSilently(original.IsActive);
         copy.Transform.CopyLocalPoseFrom(original.Transform);
         map.Add(original, copy);
         map.Add(original.Transform, copy.Transform);
@@ -95,7 +95,7 @@ internal static class Cloner
             if (child.IsAlive)
             {
                 var childCopy = CopyObject(child, map);
-                childCopy.Transform.SetParent(copy.Transform, keepWorldPose: false);
+                childCopy.Transform.Reparent(copy.Transform, keepWorldPose: false);
             }
         }
         return copy;
@@ -109,9 +109,9 @@ internal static class Cloner
             {
                 copy.Transform.LocalPosition = original.Transform.Position;
                 copy.Transform.LocalRotation = original.Transform.Rotation;
-                copy.Transform.LocalScale = original.Transform.LossyScale;
+                copy.Transform.LocalScale = original.Transform.WorldScale;
             }
-            copy.Transform.SetParent(parent, keepWorldPose);
+            copy.Transform.Reparent(parent, keepWorldPose);
             return;
         }
         // A root copy stands where the original stands in the world.
@@ -119,16 +119,16 @@ internal static class Cloner
         {
             copy.Transform.LocalPosition = original.Transform.Position;
             copy.Transform.LocalRotation = original.Transform.Rotation;
-            copy.Transform.LocalScale = original.Transform.LossyScale;
+            copy.Transform.LocalScale = original.Transform.WorldScale;
         }
-        var scene = Authoring.IsAuthoring ? Authoring.TargetScene : SceneManager.Active;
+        var scene = Authoring.IsAuthoring ? Authoring.TargetScene : SceneLoader.Active;
         if (scene is null)
         {
             return;
         }
         scene.AddRoot(copy);
         copy.SetSceneRecursive(scene);
-        if (copy.IsLive && copy.ActiveSelf)
+        if (copy.IsLive && copy.IsActive)
         {
             Lifecycle.Wake(copy);
         }

@@ -31,7 +31,7 @@ public abstract class Component
 
     public string Tag => SceneObject.Tag;
 
-    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+    public bool HasTag(string tag) => SceneObject.Tag == tag;
 
     /// <summary>Whether the component wants to run; it runs only while its object is also active in the hierarchy.</summary>
     public bool IsEnabled
@@ -51,15 +51,15 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && IsEnabledLive;
+    public bool IsRunning => enabled && IsEnabledLive;
 
-    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? Get<T>() where T : class => SceneObject.Get<T>();
 
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+    public T? FindUp<T>(bool includeInactive = false) where T : class => SceneObject.FindUp<T>(includeInactive);
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? FindDown<T>(bool includeInactive = false) where T : class => SceneObject.FindDown<T>(includeInactive);
 
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+    public List<T> FindAllDown<T>(bool includeInactive = false) where T : class => SceneObject.FindAllDown<T>(includeInactive);
 
     /// <summary>Removes this component at the end of the frame (its object stays).</summary>
     public void Destroy() => SceneObject.DestroyComponent(this);
@@ -75,8 +75,8 @@ public abstract class Component
     protected internal virtual void Enabled() { }
     protected internal virtual void Started() { }
     protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void AfterUpdate() { }
+    protected internal virtual void FixedStep() { }
     protected internal virtual void TriggerEntered(Collider other) { }
     protected internal virtual void TriggerStayed(Collider other) { }
     protected internal virtual void TriggerExited(Collider other) { }

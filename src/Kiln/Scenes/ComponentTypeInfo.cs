@@ -10,8 +10,8 @@ internal sealed class ComponentTypeInfo
     private ComponentTypeInfo(Type type)
     {
         HasUpdate = Overrides(type, nameof(Component.Update));
-        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
-        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
+        HasLateUpdate = Overrides(type, nameof(Component.AfterUpdate));
+        HasFixedUpdate = Overrides(type, nameof(Component.FixedStep));
     }
 
     public bool HasUpdate { get; }

@@ -5,8 +5,11 @@ public static class Layers
 {
     public const int Count = 32;
     public const int Default = 0;
-    public const int IgnoreRaycast = 2;
-    public const int Ui = 5;
+
+    /// <summary>Objects on this layer are passed over by ray casts that use the default mask.</summary>
+    public const int HiddenFromRays = 1;
+
+    public const int Ui = 2;
 
     private static readonly string[] Names = new string[Count];
 
@@ -27,7 +30,7 @@ public static class Layers
     }
 
     /// <summary>The index of a named layer, or -1.</summary>
-    public static int NameToLayer(string name)
+    public static int IndexOf(string name)
     {
         for (var i = 0; i < Count; i++)
         {
@@ -40,15 +43,15 @@ public static class Layers
     }
 
     /// <summary>The name of a layer, or an empty text when it has none.</summary>
-    public static string LayerToName(int index) => index is >= 0 and < Count ? Names[index] : "";
+    public static string NameOf(int index) => index is >= 0 and < Count ? Names[index] : "";
 
     /// <summary>A bit mask with the named layers set; unknown names are skipped.</summary>
-    public static int Mask(params string[] names)
+    public static int MaskOf(params string[] names)
     {
         var mask = 0;
         foreach (var name in names)
         {
-            var layer = NameToLayer(name);
+            var layer = IndexOf(name);
             if (layer >= 0)
             {
                 mask |= 1 << layer;
@@ -61,9 +64,7 @@ public static class Layers
     {
         Array.Fill(Names, "");
         Names[Default] = "Default";
-        Names[1] = "TransparentFX";
-        Names[IgnoreRaycast] = "Ignore Raycast";
-        Names[4] = "Water";
+        Names[HiddenFromRays] = "Hidden From Rays";
         Names[Ui] = "UI";
     }
 }

@@ -112,7 +112,7 @@ internal static class Lifecycle
     {
         if (component.IsEnabled)
         {
-            if (component.SceneObject.ActiveInHierarchy && !component.IsDestroyed)
+            if (component.SceneObject.IsActiveInTree && !component.IsDestroyed)
             {
                 WakeComponent(component);
             }
@@ -366,7 +366,7 @@ internal static class Lifecycle
     }
 
     private static bool CanRun(Component component) =>
-        !component.IsDestroyed && component.SceneObject.IsLive && component.SceneObject.ActiveInHierarchy;
+        !component.IsDestroyed && component.SceneObject.IsLive && component.SceneObject.IsActiveInTree;
 
     private static void MarkDead(SceneObject obj)
     {
@@ -382,7 +382,7 @@ internal static class Lifecycle
     /// <summary>The components of a tree in hierarchy order (pre-order, components in their order).</summary>
     private static void Collect(SceneObject obj, List<Component> into, bool includeInactive = false)
     {
-        if (!obj.IsAlive || (!includeInactive && !obj.ActiveSelf))
+        if (!obj.IsAlive || (!includeInactive && !obj.IsActive))
         {
             return;
         }
@@ -404,8 +404,8 @@ internal static class Lifecycle
                 case Moment.Enabled: component.Enabled(); break;
                 case Moment.Started: component.Started(); break;
                 case Moment.Update: component.Update(); break;
-                case Moment.LateUpdate: component.LateUpdate(); break;
-                case Moment.FixedUpdate: component.FixedUpdate(); break;
+                case Moment.AfterUpdate: component.AfterUpdate(); break;
+                case Moment.FixedStep: component.FixedStep(); break;
                 case Moment.Disabled: component.Disabled(); break;
                 case Moment.Destroyed: component.Destroyed(); break;
                 default: throw new ArgumentOutOfRangeException(nameof(moment), moment, "needs an argument");

@@ -36,11 +36,11 @@ public sealed class Scene
         return taken;
     }
 
-    public SceneObject? FindWithTag(string tag)
+    public SceneObject? FindTagged(string tag)
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindWithTag(roots[i], tag);
+            var found = FindTagged(roots[i], tag);
             if (found is not null)
             {
                 return found;
@@ -49,11 +49,11 @@ public sealed class Scene
         return null;
     }
 
-    public void FindAllWithTag(string tag, List<SceneObject> result)
+    public void FindAllTagged(string tag, List<SceneObject> result)
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            FindAllWithTag(roots[i], tag, result);
+            FindAllTagged(roots[i], tag, result);
         }
     }
 
@@ -89,9 +89,9 @@ public sealed class Scene
         return null;
     }
 
-    private static SceneObject? FindWithTag(SceneObject obj, string tag)
+    private static SceneObject? FindTagged(SceneObject obj, string tag)
     {
-        if (!obj.ActiveSelf || !obj.IsAlive)
+        if (!obj.IsActive || !obj.IsAlive)
         {
             return null;
         }
@@ -102,7 +102,7 @@ public sealed class Scene
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = FindWithTag(children[i].SceneObject, tag);
+            var found = FindTagged(children[i].SceneObject, tag);
             if (found is not null)
             {
                 return found;
@@ -111,9 +111,9 @@ public sealed class Scene
         return null;
     }
 
-    private static void FindAllWithTag(SceneObject obj, string tag, List<SceneObject> result)
+    private static void FindAllTagged(SceneObject obj, string tag, List<SceneObject> result)
     {
-        if (!obj.ActiveSelf || !obj.IsAlive)
+        if (!obj.IsActive || !obj.IsAlive)
         {
             return;
         }
@@ -124,7 +124,7 @@ public sealed class Scene
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            FindAllWithTag(children[i].SceneObject, tag, result);
+            FindAllTagged(children[i].SceneObject, tag, result);
         }
     }
 

@@ -8,22 +8,23 @@ namespace Kiln.Scenes;
 /// </summary>
 public sealed class SceneObject
 {
-    public const string Untagged = "Untagged";
+    /// <summary>The tag of an object that was given none.</summary>
+    public const string NoTag = "";
 
     internal readonly List<Component> Components = [];
-    private bool activeSelf = true;
+    private bool isActive = true;
 
     public SceneObject(string name = "SceneObject")
     {
         Name = name;
         Transform = new Transform(this);
-        var target = Authoring.IsAuthoring ? Authoring.TargetScene : SceneManager.Active;
+        var target = Authoring.IsAuthoring ? Authoring.TargetScene : SceneLoader.Active;
         target?.AddRoot(this);
     }
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = Untagged;
+    public string Tag { get; set; } = NoTag;
 
     /// <summary>Layer index from 0 to 31; see <see cref="Layers"/>.</summary>
     public int Layer { get; set; }
@@ -44,15 +45,21 @@ public sealed class SceneObject
     /// <summary>True while the object belongs to a live scene and has not been destroyed.</summary>
     public bool IsLive => IsAlive && Scene is { IsLive: true };
 
-    public bool ActiveSelf => activeSelf;
+    /// <summary>The object's own active flag; it runs only while it and all its ancestors are active.</summary>
+    public bool IsActive
+    {
+        get => isActive;
+        set => ChangeActive(value);
+    }
 
-    public bool ActiveInHierarchy
+    /// <summary>True while this object and every ancestor are active.</summary>
+    public bool IsActiveInTree
     {
         get
         {
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                if (!t.SceneObject.activeSelf)
+                if (!t.SceneObject.isActive)
                 {
                     return false;
                 }
@@ -63,17 +70,17 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> AllComponents => Components;
 
-    public bool CompareTag(string tag) => Tag == tag;
+    public bool HasTag(string tag) => Tag == tag;
 
-    public void SetActive(bool active)
+    private void ChangeActive(bool active)
     {
-        if (activeSelf == active)
+        if (isActive == active)
         {
             return;
         }
-        var wasActive = ActiveInHierarchy;
-        activeSelf = active;
-        if (IsLive && wasActive != ActiveInHierarchy)
+        var wasActive = IsActiveInTree;
+        isActive = active;
+        if (IsLive && wasActive != IsActiveInTree)
         {
             if (active)
             {
@@ -97,14 +104,14 @@ public sealed class SceneObject
         SurvivesSceneLoads = true;
     }
 
-    public T AddComponent<T>() where T : Component, new()
+    public T Add<T>() where T : Component, new()
     {
         var component = new T();
         Attach(component);
         return component;
     }
 
-    public Component AddComponent(Type type)
+    public Component Add(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
@@ -119,13 +126,13 @@ public sealed class SceneObject
     {
         component.SceneObject = this;
         Components.Add(component);
-        if (IsLive && ActiveInHierarchy)
+        if (IsLive && IsActiveInTree)
         {
             Lifecycle.WakeComponent(component);
         }
     }
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         for (var i = 0; i < Components.Count; i++)
         {
@@ -137,20 +144,20 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGet<T>(out T component) where T : class
     {
-        component = GetComponent<T>()!;
+        component = Get<T>()!;
         return component is not null;
     }
 
-    public List<T> GetComponents<T>() where T : class
+    public List<T> GetAll<T>() where T : class
     {
         var result = new List<T>();
-        GetComponents(result);
+        GetAll(result);
         return result;
     }
 
-    public void GetComponents<T>(List<T> result) where T : class
+    public void GetAll<T>(List<T> result) where T : class
     {
         for (var i = 0; i < Components.Count; i++)
         {
@@ -162,15 +169,15 @@ public sealed class SceneObject
     }
 
     /// <summary>The first T on this object or an ancestor.</summary>
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    public T? FindUp<T>(bool includeInactive = false) where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            if (!includeInactive && !t.SceneObject.ActiveInHierarchy)
+            if (!includeInactive && !t.SceneObject.IsActiveInTree)
             {
                 continue;
             }
-            var found = t.SceneObject.GetComponent<T>();
+            var found = t.SceneObject.Get<T>();
             if (found is not null)
             {
                 return found;
@@ -180,13 +187,13 @@ public sealed class SceneObject
     }
 
     /// <summary>The first T on this object or a descendant, depth first.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? FindDown<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !IsActiveInTree)
         {
             return null;
         }
-        var own = GetComponent<T>();
+        var own = Get<T>();
         if (own is not null)
         {
             return own;
@@ -194,7 +201,7 @@ public sealed class SceneObject
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.FindDown<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -203,24 +210,24 @@ public sealed class SceneObject
         return null;
     }
 
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public List<T> FindAllDown<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        GetComponentsInChildren(result, includeInactive);
+        FindAllDown(result, includeInactive);
         return result;
     }
 
-    public void GetComponentsInChildren<T>(List<T> result, bool includeInactive = false) where T : class
+    public void FindAllDown<T>(List<T> result, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !IsActiveInTree)
         {
             return;
         }
-        GetComponents(result);
+        GetAll(result);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].SceneObject.GetComponentsInChildren(result, includeInactive);
+            children[i].SceneObject.FindAllDown(result, includeInactive);
         }
     }
 
@@ -238,12 +245,12 @@ public sealed class SceneObject
         Cloner.Clone(original, parent, keepWorldPose);
 
     /// <summary>The first active object with the tag in the live scenes, or none.</summary>
-    public static SceneObject? FindWithTag(string tag) => SceneManager.Active?.FindWithTag(tag);
+    public static SceneObject? FindTagged(string tag) => SceneLoader.Active?.FindTagged(tag);
 
-    public static List<SceneObject> FindAllWithTag(string tag)
+    public static List<SceneObject> FindAllTagged(string tag)
     {
         var result = new List<SceneObject>();
-        SceneManager.Active?.FindAllWithTag(tag, result);
+        SceneLoader.Active?.FindAllTagged(tag, result);
         return result;
     }
 
@@ -253,7 +260,7 @@ public sealed class SceneObject
         Scene? newScene;
         if (parent is null)
         {
-            newScene = oldScene ?? (Authoring.IsAuthoring ? Authoring.TargetScene : SceneManager.Active);
+            newScene = oldScene ?? (Authoring.IsAuthoring ? Authoring.TargetScene : SceneLoader.Active);
             newScene?.AddRoot(this);
         }
         else
@@ -265,7 +272,7 @@ public sealed class SceneObject
             SetSceneRecursive(newScene);
         }
         var wasLive = oldScene is { IsLive: true } && wasActive;
-        var nowLive = IsLive && ActiveInHierarchy;
+        var nowLive = IsLive && IsActiveInTree;
         if (!wasLive && nowLive)
         {
             Lifecycle.Wake(this);
@@ -286,7 +293,7 @@ public sealed class SceneObject
         }
     }
 
-    internal void SetActiveSilently(bool active) => activeSelf = active;
+    internal void SetActiveSilently(bool active) => isActive = active;
 
     public override string ToString() => Name;
 }

@@ -33,9 +33,8 @@ public sealed class Transform
     /// <summary>Grows whenever the world pose of this transform may have changed; physics and renderers poll it.</summary>
     public int Version => version;
 
-    public Transform GetChild(int index) => children[index];
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+    public int IndexInParent => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
 
     public Transform Root
     {
@@ -110,12 +109,12 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(WorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 InverseWorldMatrix => Matrix4x4.Invert(WorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 Position
     {
         get => WorldMatrix.Translation;
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.ToLocalPoint(value);
     }
 
     public Quaternion Rotation
@@ -125,41 +124,41 @@ public sealed class Transform
     }
 
     /// <summary>The approximate world scale (exact without skew).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 WorldScale => Parent is null ? localScale : localScale * Parent.WorldScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 ToWorldPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 ToLocalPoint(Vector3 world) => Vector3.Transform(world, InverseWorldMatrix);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 ToWorldDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 ToLocalDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void SetPose(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
+    public void Shift(Vector3 worldDelta) => Position += worldDelta;
 
     /// <summary>Turns the transform so that forward points at the target.</summary>
-    public void LookAt(Vector3 target, Vector3? worldUp = null)
+    public void FaceToward(Vector3 target, Vector3? worldUp = null)
     {
         var forward = target - Position;
         if (forward.LengthSquared() < 1e-12f)
         {
             return;
         }
-        Rotation = LookRotation(Vector3.Normalize(forward), worldUp ?? Vector3.UnitY);
+        Rotation = FacingRotation(Vector3.Normalize(forward), worldUp ?? Vector3.UnitY);
     }
 
     /// <summary>The rotation whose forward (+Z) is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    public static Quaternion FacingRotation(Vector3 forward, Vector3 up)
     {
         forward = Vector3.Normalize(forward);
         var right = Vector3.Cross(up, forward);
@@ -179,7 +178,7 @@ public sealed class Transform
 
     /// <summary>Moves this transform under <paramref name="parent"/> (or to the root).</summary>
     /// <param name="keepWorldPose">When true the world position, rotation and scale stay as they are.</param>
-    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    public void Reparent(Transform? parent, bool keepWorldPose = true)
     {
         if (parent == Parent)
         {
@@ -194,19 +193,19 @@ public sealed class Transform
         }
         var worldPosition = Position;
         var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        var worldScale = WorldScale;
 
         var oldScene = SceneObject.Scene;
-        var wasActive = SceneObject.ActiveInHierarchy;
+        var wasActive = SceneObject.IsActiveInTree;
         DetachFromParent();
         Parent = parent;
         parent?.children.Add(this);
 
         if (keepWorldPose)
         {
-            localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
+            localPosition = parent is null ? worldPosition : parent.ToLocalPoint(worldPosition);
             localRotation = parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
-            var parentScale = parent?.LossyScale ?? Vector3.One;
+            var parentScale = parent?.WorldScale ?? Vector3.One;
             localScale = new Vector3(
                 parentScale.X == 0f ? 0f : worldScale.X / parentScale.X,
                 parentScale.Y == 0f ? 0f : worldScale.Y / parentScale.Y,

@@ -7,12 +7,12 @@ namespace Kiln.Services;
 /// <summary>Application-wide settings and queries: frame rate, screen, safe area, links.</summary>
 public static class Application
 {
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int FrameRate { get; set; } = 60;
 
-    public static bool MultiTouchEnabled { get; set; } = true;
+    public static bool AllowsMultiTouch { get; set; } = true;
 
     /// <summary>Always false: there is no editor, the game always runs as a player build.</summary>
-    public static bool IsEditor => false;
+    public static bool RunsInEditor => false;
 
     public static bool IsFocused { get; internal set; } = true;
 
@@ -26,7 +26,7 @@ public static class Application
     /// <summary>Opens a link through the platform's opener; none is installed in tests and headless runs.</summary>
     public static IUrlOpener? UrlOpener { get; set; }
 
-    public static bool OpenUrl(string url)
+    public static bool OpenLink(string url)
     {
         if (UrlOpener is null)
         {
@@ -38,8 +38,8 @@ public static class Application
 
     internal static void Reset()
     {
-        TargetFrameRate = 60;
-        MultiTouchEnabled = true;
+        FrameRate = 60;
+        AllowsMultiTouch = true;
         IsFocused = true;
         UrlOpener = null;
     }

@@ -23,7 +23,7 @@ public static class CameraShake
     /// <summary>Starts a shake of strength 0..1; a weaker one does not cut a stronger one short.</summary>
     public static void Start(float strength)
     {
-        var now = Time.UnscaledTotalTime;
+        var now = Time.RealElapsed;
         var remaining = Remaining(now);
         var wanted = Math.Clamp(strength, 0f, 1f) * MaxAmplitude;
         if (wanted >= remaining)
@@ -36,7 +36,7 @@ public static class CameraShake
     /// <summary>Moves the shake on; called once per frame before drawing. Runs in unscaled time, so it ends while paused.</summary>
     internal static void Advance()
     {
-        var now = Time.UnscaledTotalTime;
+        var now = Time.RealElapsed;
         var current = Remaining(now);
         if (current <= 0f)
         {

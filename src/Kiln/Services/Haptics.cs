@@ -21,8 +21,8 @@ public static class Haptics
     /// <summary>Whether a vibration shakes the camera on the desktop; players can turn it off.</summary>
     public static bool CameraShakeEnabled
     {
-        get => Preferences.GetInt(CameraShakePreference, 1) != 0;
-        set => Preferences.SetInt(CameraShakePreference, value ? 1 : 0);
+        get => Preferences.ReadInt(CameraShakePreference, 1) != 0;
+        set => Preferences.WriteInt(CameraShakePreference, value ? 1 : 0);
     }
 
     public static void Play(HapticKind preset) => device.Vibrate(preset);

@@ -18,16 +18,16 @@ public static class RemoteConfig
     private static string? file;
     private static Dictionary<string, JsonElement>? values;
 
-    public static int GetInt(string key, int defaultValue) =>
+    public static int ReadInt(string key, int defaultValue) =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
 
-    public static bool GetBool(string key, bool defaultValue) =>
+    public static bool ReadBool(string key, bool defaultValue) =>
         Values.TryGetValue(key, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : defaultValue;
 
-    public static string GetString(string key, string defaultValue) =>
+    public static string ReadString(string key, string defaultValue) =>
         Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
 
-    public static bool HasKey(string key) => Values.ContainsKey(key);
+    public static bool Contains(string key) => Values.ContainsKey(key);
 
     /// <summary>Reads from <paramref name="path"/> (none: the data folder's file) at the next query.</summary>
     internal static void Use(string? path)

@@ -8,10 +8,10 @@ public static class GameRandom
     public static void Seed(int seed) => random = new Random(seed);
 
     /// <summary>An integer from <paramref name="min"/> up to, not including, <paramref name="maxExclusive"/>; min when the range is empty.</summary>
-    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
+    public static int Between(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
 
     /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
-    public static float Range(float min, float max)
+    public static float Between(float min, float max)
     {
         if (max <= min)
         {
@@ -23,5 +23,5 @@ public static class GameRandom
     }
 
     /// <summary>A number from 0 to 1, both included.</summary>
-    public static float Value => Range(0f, 1f);
+    public static float Fraction => Between(0f, 1f);
 }

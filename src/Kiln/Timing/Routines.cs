@@ -6,8 +6,8 @@ namespace Kiln.Timing;
 
 /// <summary>
 /// Iterator-based timed routines. A routine runs to its first yield when started, then once per frame after
-/// Update while its wait is over. Yield null for the next frame, a <see cref="WaitForSeconds"/>,
-/// <see cref="WaitForUnscaledSeconds"/>, <see cref="WaitUntil"/>, or another iterator to run it inline.
+/// Update while its wait is over. Yield <see cref="Wait.NextFrame"/> (null), a wait from <see cref="Wait"/>,
+/// or another iterator to run it inline.
 /// </summary>
 public static class Routines
 {
@@ -18,7 +18,7 @@ public static class Routines
 
     public static RoutineHandle Start(Component host, IEnumerator routine)
     {
-        if (!host.IsActiveAndEnabled)
+        if (!host.IsRunning)
         {
             Log.Warning($"Routine on {host} not started: its host is not active", host);
             return default;
@@ -60,7 +60,7 @@ public static class Routines
         for (var i = 0; i < count; i++)
         {
             var run = Running[i];
-            if (run.IsRunning && run.LastStepFrame != Time.FrameCount && IsReady(run))
+            if (run.IsRunning && run.LastStepFrame != Time.FrameNumber && IsReady(run))
             {
                 Step(run);
             }
@@ -90,8 +90,8 @@ public static class Routines
     private static bool IsReady(Routine run) => run.Wait switch
     {
         Routine.WaitKind.NextFrame => true,
-        Routine.WaitKind.ScaledTime => Time.TotalTime >= run.WaitUntilTime,
-        Routine.WaitKind.UnscaledTime => Time.UnscaledTotalTime >= run.WaitUntilTime,
+        Routine.WaitKind.ScaledTime => Time.Elapsed >= run.WaitUntilTime,
+        Routine.WaitKind.UnscaledTime => Time.RealElapsed >= run.WaitUntilTime,
         Routine.WaitKind.Condition => run.WaitCondition!(),
         _ => true,
     };
@@ -99,7 +99,7 @@ public static class Routines
     private static void Step(Routine run)
     {
         // A routine that stepped in this frame (it may have just started) waits at least until the next one.
-        run.LastStepFrame = Time.FrameCount;
+        run.LastStepFrame = Time.FrameNumber;
         while (run.IsRunning && run.Frames.Count > 0)
         {
             var frame = run.Frames.Peek();
@@ -132,15 +132,15 @@ public static class Routines
                 case null:
                     run.Wait = Routine.WaitKind.NextFrame;
                     return;
-                case WaitForSeconds wait:
+                case SecondsWait wait:
                     run.Wait = Routine.WaitKind.ScaledTime;
-                    run.WaitUntilTime = Time.TotalTime + wait.Seconds;
+                    run.WaitUntilTime = Time.Elapsed + wait.Seconds;
                     return;
-                case WaitForUnscaledSeconds wait:
+                case RealSecondsWait wait:
                     run.Wait = Routine.WaitKind.UnscaledTime;
-                    run.WaitUntilTime = Time.UnscaledTotalTime + wait.Seconds;
+                    run.WaitUntilTime = Time.RealElapsed + wait.Seconds;
                     return;
-                case WaitUntil until:
+                case ConditionWait until:
                     run.Wait = Routine.WaitKind.Condition;
                     run.WaitCondition = until.Condition;
                     if (!until.Condition())

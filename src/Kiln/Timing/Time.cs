@@ -1,60 +1,65 @@
 namespace Kiln.Timing;
 
 /// <summary>
-/// Frame time. <see cref="DeltaTime"/> is scaled by <see cref="TimeScale"/>; inside a fixed step it is the fixed step.
-/// Unscaled time always runs.
+/// Frame time. <see cref="Delta"/> is scaled by <see cref="Scale"/>; inside a fixed step it is the step's length.
+/// Real time always runs, whatever the scale.
 /// </summary>
 public static class Time
 {
-    public const float DefaultFixedDeltaTime = 0.02f;
+    public const float DefaultStepLength = 0.02f;
 
     /// <summary>The longest frame the engine accepts; longer ones are cut so a stall does not become a jump.</summary>
-    public const float MaximumDeltaTime = 1f / 3f;
+    public const float MaximumDelta = 1f / 3f;
 
-    private static float timeScale = 1f;
-    private static float deltaTime;
+    private static float scale = 1f;
+    private static float delta;
 
-    public static float DeltaTime => InFixedStep ? FixedDeltaTime : deltaTime;
+    /// <summary>Scaled seconds since the last frame (the step's length inside a fixed step).</summary>
+    public static float Delta => InFixedStep ? StepLength : delta;
 
-    public static float UnscaledDeltaTime { get; private set; }
+    /// <summary>Real seconds since the last frame.</summary>
+    public static float RealDelta { get; private set; }
 
     /// <summary>Scaled seconds since start-up.</summary>
-    public static float TotalTime { get; private set; }
+    public static float Elapsed { get; private set; }
 
-    public static float UnscaledTotalTime { get; private set; }
+    /// <summary>Real seconds since start-up.</summary>
+    public static float RealElapsed { get; private set; }
 
-    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    /// <summary>The length of one physics step in scaled seconds.</summary>
+    public static float StepLength { get; set; } = DefaultStepLength;
 
     /// <summary>The number of the current frame (counted from 1); between frames, the last one's.</summary>
-    public static int FrameCount { get; private set; }
+    public static int FrameNumber { get; private set; }
 
     public static bool InFixedStep { get; internal set; }
 
-    public static float TimeScale
+    /// <summary>How fast game time runs against real time: 0 freezes it, 1 is normal.</summary>
+    public static float Scale
     {
-        get => timeScale;
-        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        get => scale;
+        set => scale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
     internal static void BeginFrame(float realDelta)
     {
-        FrameCount++;
-        var unscaled = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
-        UnscaledDeltaTime = unscaled;
-        UnscaledTotalTime += unscaled;
-        deltaTime = unscaled * timeScale;
-        TotalTime += deltaTime;
+        FrameNumber++;
+        var real = Math.Clamp(realDelta, 0f, MaximumDelta);
+        RealDelta = real;
+        RealElapsed += real;
+        delta = real * scale;
+        Elapsed += delta;
     }
 
     internal static void Reset()
     {
-        timeScale = 1f;
-        deltaTime = 0f;
-        UnscaledDeltaTime = 0f;
-        TotalTime = 0f;
-        UnscaledTotalTime = 0f;
-        FixedDeltaTime = DefaultFixedDeltaTime;
-        FrameCount = 0;
+        scale = 1f;
+        delta = 0f;
+        RealDelta = 0f;
+        Elapsed = 0f;
+        RealElapsed = 0f;
+        StepLength = DefaultStepLength;
+        FrameNumber = 0;
         InFixedStep = false;
     }
 }

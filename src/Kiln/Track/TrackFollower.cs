@@ -41,7 +41,7 @@ public sealed class TrackFollower : Component
         var length = Path.Length;
         if (length > 0f && Speed != 0f)
         {
-            progress = Math.Clamp(progress + Speed * Time.DeltaTime / length, 0f, 1f);
+            progress = Math.Clamp(progress + Speed * Time.Delta / length, 0f, 1f);
         }
         Place();
     }
@@ -53,6 +53,6 @@ public sealed class TrackFollower : Component
             return;
         }
         Path.Evaluate(progress, out var position, out var direction);
-        Transform.SetPositionAndRotation(position, Transform.LookRotation(direction, Vector3.UnitY));
+        Transform.SetPose(position, Transform.FacingRotation(direction, Vector3.UnitY));
     }
 }

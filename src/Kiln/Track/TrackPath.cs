@@ -35,7 +35,7 @@ public sealed class TrackPath : Component
         get
         {
             EnsureBuilt();
-            return distances.Length == 0 ? 0f : distances[^1] * Transform.LossyScale.X;
+            return distances.Length == 0 ? 0f : distances[^1] * Transform.WorldScale.X;
         }
     }
 
@@ -129,8 +129,8 @@ public sealed class TrackPath : Component
             local = Vector3.Lerp(samples[index], samples[index + 1], t);
             heading = Smooth ? Vector3.Lerp(directions[index], directions[index + 1], t) : directions[index];
         }
-        position = Transform.TransformPoint(local);
-        direction = Normalized(Transform.TransformDirection(heading), Transform.Forward);
+        position = Transform.ToWorldPoint(local);
+        direction = Normalized(Transform.ToWorldDirection(heading), Transform.Forward);
     }
 
     public Vector3 PositionAt(float progress)

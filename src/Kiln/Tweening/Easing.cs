@@ -1,6 +1,6 @@
 namespace Kiln.Tweening;
 
-/// <summary>The easing curves: each maps 0 to 0 and 1 to 1; back and elastic overshoot in between.</summary>
+/// <summary>The easing curves: each maps 0 to 0 and 1 to 1; back and overshoot overshoot in between.</summary>
 public static class Easing
 {
     private const float BackOvershoot = 1.70158f;

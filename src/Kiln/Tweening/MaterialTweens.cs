@@ -3,10 +3,10 @@ using Kiln.Rendering;
 
 namespace Kiln.Tweening;
 
-/// <summary>Tweens of a material; other properties go through <see cref="Tweens.To(Func{System.Numerics.Vector2}, Action{System.Numerics.Vector2}, System.Numerics.Vector2, float, object?)"/> with the material as target.</summary>
+/// <summary>Tweens of a material; other properties go through <see cref="Tweens.Animate(Func{System.Numerics.Vector2}, Action{System.Numerics.Vector2}, System.Numerics.Vector2, float, object?)"/> with the material as target.</summary>
 public static class MaterialTweens
 {
-    public static TweenHandle TweenColor(this Material material, Color end, float duration)
+    public static TweenHandle TintTo(this Material material, Color end, float duration)
     {
         ArgumentNullException.ThrowIfNull(material);
         var tween = Tweens.Take<MaterialColorTween>(material, duration);
@@ -14,6 +14,6 @@ public static class MaterialTweens
         return Tweens.Add(tween);
     }
 
-    /// <summary>Kills every tween whose target is this material; returns how many.</summary>
-    public static int KillTweens(this Material material, bool complete = false) => Tweens.Kill(material, complete);
+    /// <summary>Stops every tween whose target is this material where it is; returns how many.</summary>
+    public static int StopTweens(this Material material) => Tweens.StopAll(material);
 }

@@ -9,14 +9,14 @@ internal sealed class RotationTween : Tween
 {
     private Transform? transform;
     private bool local;
-    private RotateMode mode;
+    private TurnPath mode;
     private Vector3 endArgument;
     private Vector3 startEuler;
     private Vector3 endEuler;
     private Quaternion startRotation;
     private Quaternion endRotation;
 
-    internal void Setup(Transform target, Vector3 eulerAngles, bool isLocal, RotateMode rotateMode)
+    internal void Setup(Transform target, Vector3 eulerAngles, bool isLocal, TurnPath rotateMode)
     {
         transform = target;
         endArgument = eulerAngles;
@@ -34,7 +34,7 @@ internal sealed class RotationTween : Tween
 
     protected override float Distance()
     {
-        if (mode == RotateMode.Beyond360)
+        if (mode == TurnPath.Full)
         {
             return (endEuler - startEuler).Length();
         }
@@ -44,7 +44,7 @@ internal sealed class RotationTween : Tween
 
     protected override void Apply(float t)
     {
-        var rotation = mode == RotateMode.Beyond360
+        var rotation = mode == TurnPath.Full
             ? MathUtil.FromEuler(startEuler + (endEuler - startEuler) * t)
             : Quaternion.Slerp(startRotation, endRotation, t);
         if (local)

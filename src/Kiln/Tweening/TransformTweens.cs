@@ -3,80 +3,83 @@ using Kiln.Scenes;
 
 namespace Kiln.Tweening;
 
-/// <summary>Tweens of a transform. Each has the transform as its target, so <see cref="KillTweens"/> stops them.</summary>
+/// <summary>Tweens of a transform. Each has the transform as its target, so <see cref="StopTweens"/> stops them.</summary>
 public static class TransformTweens
 {
     private static readonly Vector3 XAxis = Vector3.UnitX;
     private static readonly Vector3 YAxis = Vector3.UnitY;
     private static readonly Vector3 ZAxis = Vector3.UnitZ;
 
-    public static TweenHandle TweenPosition(this Transform transform, Vector3 end, float duration) =>
+    public static TweenHandle MoveTo(this Transform transform, Vector3 end, float duration) =>
         Move(transform, TransformProperty.Position, end, Vector3.One, duration);
 
-    public static TweenHandle TweenPositionX(this Transform transform, float x, float duration) =>
+    public static TweenHandle MoveXTo(this Transform transform, float x, float duration) =>
         Move(transform, TransformProperty.Position, new Vector3(x, 0f, 0f), XAxis, duration);
 
-    public static TweenHandle TweenPositionY(this Transform transform, float y, float duration) =>
+    public static TweenHandle MoveYTo(this Transform transform, float y, float duration) =>
         Move(transform, TransformProperty.Position, new Vector3(0f, y, 0f), YAxis, duration);
 
-    public static TweenHandle TweenPositionZ(this Transform transform, float z, float duration) =>
+    public static TweenHandle MoveZTo(this Transform transform, float z, float duration) =>
         Move(transform, TransformProperty.Position, new Vector3(0f, 0f, z), ZAxis, duration);
 
-    public static TweenHandle TweenLocalPosition(this Transform transform, Vector3 end, float duration) =>
+    public static TweenHandle MoveLocalTo(this Transform transform, Vector3 end, float duration) =>
         Move(transform, TransformProperty.LocalPosition, end, Vector3.One, duration);
 
-    public static TweenHandle TweenLocalPositionX(this Transform transform, float x, float duration) =>
+    public static TweenHandle MoveLocalXTo(this Transform transform, float x, float duration) =>
         Move(transform, TransformProperty.LocalPosition, new Vector3(x, 0f, 0f), XAxis, duration);
 
-    public static TweenHandle TweenLocalPositionY(this Transform transform, float y, float duration) =>
+    public static TweenHandle MoveLocalYTo(this Transform transform, float y, float duration) =>
         Move(transform, TransformProperty.LocalPosition, new Vector3(0f, y, 0f), YAxis, duration);
 
-    public static TweenHandle TweenLocalPositionZ(this Transform transform, float z, float duration) =>
+    public static TweenHandle MoveLocalZTo(this Transform transform, float z, float duration) =>
         Move(transform, TransformProperty.LocalPosition, new Vector3(0f, 0f, z), ZAxis, duration);
 
-    public static TweenHandle TweenScale(this Transform transform, Vector3 end, float duration) =>
+    public static TweenHandle ScaleTo(this Transform transform, Vector3 end, float duration) =>
         Move(transform, TransformProperty.LocalScale, end, Vector3.One, duration);
 
-    public static TweenHandle TweenScale(this Transform transform, float end, float duration) =>
+    public static TweenHandle ScaleTo(this Transform transform, float end, float duration) =>
         Move(transform, TransformProperty.LocalScale, new Vector3(end), Vector3.One, duration);
 
-    public static TweenHandle TweenScaleX(this Transform transform, float x, float duration) =>
+    public static TweenHandle ScaleXTo(this Transform transform, float x, float duration) =>
         Move(transform, TransformProperty.LocalScale, new Vector3(x, 0f, 0f), XAxis, duration);
 
-    public static TweenHandle TweenScaleY(this Transform transform, float y, float duration) =>
+    public static TweenHandle ScaleYTo(this Transform transform, float y, float duration) =>
         Move(transform, TransformProperty.LocalScale, new Vector3(0f, y, 0f), YAxis, duration);
 
-    public static TweenHandle TweenScaleZ(this Transform transform, float z, float duration) =>
+    public static TweenHandle ScaleZTo(this Transform transform, float z, float duration) =>
         Move(transform, TransformProperty.LocalScale, new Vector3(0f, 0f, z), ZAxis, duration);
 
     /// <summary>Turns the world rotation to <paramref name="eulerAngles"/> (degrees).</summary>
-    public static TweenHandle TweenRotation(this Transform transform, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.Shortest) =>
-        Rotate(transform, eulerAngles, duration, isLocal: false, mode);
+    public static TweenHandle TurnTo(this Transform transform, Vector3 eulerAngles, float duration, TurnPath path = TurnPath.Shortest) =>
+        Rotate(transform, eulerAngles, duration, isLocal: false, path);
 
     /// <summary>Turns the local rotation to <paramref name="eulerAngles"/> (degrees).</summary>
-    public static TweenHandle TweenLocalRotation(this Transform transform, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.Shortest) =>
-        Rotate(transform, eulerAngles, duration, isLocal: true, mode);
+    public static TweenHandle TurnLocalTo(this Transform transform, Vector3 eulerAngles, float duration, TurnPath path = TurnPath.Shortest) =>
+        Rotate(transform, eulerAngles, duration, isLocal: true, path);
 
-    /// <summary>Kicks the local position by <paramref name="punch"/> and swings back to where it was.</summary>
-    /// <param name="vibrato">How many times it swings.</param>
-    /// <param name="elasticity">0 swings only between start and punch; 1 swings as far past the start.</param>
-    public static TweenHandle TweenPunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Punch(transform, punchScale: false, punch, duration, vibrato, elasticity);
+    /// <summary>Knocks the local position by <paramref name="knock"/> and swings back to where it was.</summary>
+    /// <param name="swings">How many times it swings.</param>
+    /// <param name="overshoot">0 swings only between the start and the knock; 1 swings as far past the start.</param>
+    public static TweenHandle Jolt(this Transform transform, Vector3 knock, float duration, int swings = 10, float overshoot = 1f) =>
+        StartJolt(transform, ofScale: false, knock, duration, swings, overshoot);
 
-    /// <summary>Kicks the local scale by <paramref name="punch"/> and swings back to where it was.</summary>
-    public static TweenHandle TweenPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Punch(transform, punchScale: true, punch, duration, vibrato, elasticity);
+    /// <summary>Swells the local scale by <paramref name="knock"/> and swings back to where it was.</summary>
+    public static TweenHandle Pulse(this Transform transform, Vector3 knock, float duration, int swings = 10, float overshoot = 1f) =>
+        StartJolt(transform, ofScale: true, knock, duration, swings, overshoot);
 
-    /// <summary>Hops to the world position <paramref name="end"/>, <paramref name="jumps"/> times, each <paramref name="power"/> high.</summary>
-    public static TweenHandle TweenJump(this Transform transform, Vector3 end, float power, int jumps, float duration)
+    /// <summary>Hops to the world position <paramref name="end"/>, <paramref name="hops"/> times, each <paramref name="height"/> high.</summary>
+    public static TweenHandle HopTo(this Transform transform, Vector3 end, float height, int hops, float duration)
     {
-        var tween = Tweens.Take<JumpTween>(transform, duration);
-        tween.Setup(transform, end, power, jumps);
+        var tween = Tweens.Take<HopTween>(transform, duration);
+        tween.Setup(transform, end, height, hops);
         return Tweens.Add(tween);
     }
 
-    /// <summary>Kills every tween whose target is this transform; returns how many.</summary>
-    public static int KillTweens(this Transform transform, bool complete = false) => Tweens.Kill(transform, complete);
+    /// <summary>Stops every tween whose target is this transform where it is; returns how many.</summary>
+    public static int StopTweens(this Transform transform) => Tweens.StopAll(transform);
+
+    /// <summary>Jumps every tween whose target is this transform to its end; returns how many.</summary>
+    public static int FinishTweens(this Transform transform) => Tweens.FinishAll(transform);
 
     private static TweenHandle Move(Transform transform, TransformProperty property, Vector3 end, Vector3 axes, float duration)
     {
@@ -85,17 +88,17 @@ public static class TransformTweens
         return Tweens.Add(tween);
     }
 
-    private static TweenHandle Rotate(Transform transform, Vector3 eulerAngles, float duration, bool isLocal, RotateMode mode)
+    private static TweenHandle Rotate(Transform transform, Vector3 eulerAngles, float duration, bool isLocal, TurnPath path)
     {
         var tween = Tweens.Take<RotationTween>(transform, duration);
-        tween.Setup(transform, eulerAngles, isLocal, mode);
+        tween.Setup(transform, eulerAngles, isLocal, path);
         return Tweens.Add(tween);
     }
 
-    private static TweenHandle Punch(Transform transform, bool punchScale, Vector3 punch, float duration, int vibrato, float elasticity)
+    private static TweenHandle StartJolt(Transform transform, bool ofScale, Vector3 knock, float duration, int swings, float overshoot)
     {
-        var tween = Tweens.Take<PunchTween>(transform, duration);
-        tween.Setup(transform, punchScale, punch, vibrato, elasticity);
+        var tween = Tweens.Take<JoltTween>(transform, duration);
+        tween.Setup(transform, ofScale, knock, swings, overshoot);
         return Tweens.Add(tween);
     }
 }

@@ -11,20 +11,20 @@ namespace Kiln.Tweening;
 internal abstract class Tween
 {
     internal int Generation;
-    internal bool IsActive;
+    internal bool IsRunning;
     internal object? Target;
     internal float Duration;
     internal float Delay;
     internal Ease Ease;
     internal int Loops;
-    internal LoopType LoopType;
+    internal Loop Loop;
     internal bool Relative;
     internal bool SpeedBased;
     internal bool Unscaled;
-    internal float TimeScale;
+    internal float SpeedFactor;
     internal Action? StartCallback;
-    internal Action? UpdateCallback;
-    internal Action? CompleteCallback;
+    internal Action? StepCallback;
+    internal Action? ThenCallback;
 
     // Neighbours among the running tweens of the same target, oldest first.
     internal Tween? PreviousOnTarget;
@@ -39,17 +39,17 @@ internal abstract class Tween
 
     internal void Init(object? target, float duration)
     {
-        IsActive = true;
+        IsRunning = true;
         Target = target;
         Duration = duration;
         Delay = 0f;
         Ease = Tweens.DefaultEase;
         Loops = 1;
-        LoopType = LoopType.Restart;
+        Loop = Loop.Restart;
         Relative = false;
         SpeedBased = false;
         Unscaled = false;
-        TimeScale = 1f;
+        SpeedFactor = 1f;
         started = false;
         delayLeft = -1f;
         elapsed = 0f;
@@ -75,7 +75,7 @@ internal abstract class Tween
     /// <summary>Writes the value at eased progress <paramref name="t"/> (0 start, 1 end; may overshoot).</summary>
     protected abstract void Apply(float t);
 
-    /// <summary>Moves start and end on by one loop's change, for incremental loops.</summary>
+    /// <summary>Moves start and end on by one loop's change, for accumulating loops.</summary>
     protected virtual void ShiftForNextLoop()
     {
     }
@@ -92,7 +92,7 @@ internal abstract class Tween
             Deactivate();
             return;
         }
-        var delta = (Unscaled ? unscaledDelta : scaledDelta) * TimeScale;
+        var delta = (Unscaled ? unscaledDelta : scaledDelta) * SpeedFactor;
         if (delta <= 0f)
         {
             return;
@@ -124,7 +124,7 @@ internal abstract class Tween
                 return;
             }
             elapsed = Duration > 0f ? elapsed - Duration : 0f;
-            if (LoopType == LoopType.Incremental)
+            if (Loop == Loop.Accumulate)
             {
                 ShiftForNextLoop();
             }
@@ -135,13 +135,13 @@ internal abstract class Tween
             }
         }
         ApplyLoop(completedLoops, Duration > 0f ? elapsed / Duration : 1f);
-        Invoke(UpdateCallback);
+        Invoke(StepCallback);
     }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and runs its completion.</summary>
-    internal void Kill(bool complete)
+    internal void End(bool complete)
     {
-        if (!IsActive)
+        if (!IsRunning)
         {
             return;
         }
@@ -153,7 +153,7 @@ internal abstract class Tween
             }
             var lastLoop = Loops >= 0 ? Math.Max(0, Loops - 1) : completedLoops;
             ApplyLoop(lastLoop, 1f);
-            var callback = CompleteCallback;
+            var callback = ThenCallback;
             Deactivate();
             Invoke(callback);
             return;
@@ -168,8 +168,8 @@ internal abstract class Tween
         ownerObject = null;
         ownerComponent = null;
         StartCallback = null;
-        UpdateCallback = null;
-        CompleteCallback = null;
+        StepCallback = null;
+        ThenCallback = null;
     }
 
     private bool StartNow()
@@ -182,35 +182,35 @@ internal abstract class Tween
             Duration = speed > 0f ? Distance() / speed : 0f;
         }
         Invoke(StartCallback);
-        return IsActive;
+        return IsRunning;
     }
 
     private void Finish()
     {
         ApplyLoop(Loops - 1, 1f);
-        Invoke(UpdateCallback);
-        if (!IsActive)
+        Invoke(StepCallback);
+        if (!IsRunning)
         {
             return;
         }
-        var callback = CompleteCallback;
+        var callback = ThenCallback;
         Deactivate();
         Invoke(callback);
     }
 
     private void ApplyLoop(int loop, float fraction)
     {
-        var backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
+        var backwards = Loop == Loop.PingPong && (loop & 1) == 1;
         Apply(Easing.Evaluate(Ease, backwards ? 1f - fraction : fraction));
     }
 
     private void Deactivate()
     {
-        if (!IsActive)
+        if (!IsRunning)
         {
             return;
         }
-        IsActive = false;
+        IsRunning = false;
         Generation++;
         Tweens.OnDeactivated(this);
     }

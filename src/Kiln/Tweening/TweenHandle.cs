@@ -3,8 +3,9 @@ using Kiln.Scenes;
 namespace Kiln.Tweening;
 
 /// <summary>
-/// Refers to one tween. Once the tween ends (completed or killed) its object goes back to the pool and the
-/// handle goes stale: every call on a stale handle does nothing.
+/// Refers to one tween and shapes it: <c>transform.MoveTo(end, 0.3f).WithEase(Ease.OutBack).After(0.1f).Then(done)</c>.
+/// Once the tween ends (finished or stopped) its object goes back to the pool and the handle goes stale: every
+/// call on a stale handle does nothing.
 /// </summary>
 public readonly struct TweenHandle : IRuntimeHandle, IEquatable<TweenHandle>
 {
@@ -17,17 +18,28 @@ public readonly struct TweenHandle : IRuntimeHandle, IEquatable<TweenHandle>
         generation = tween.Generation;
     }
 
-    /// <summary>True until the tween completes or is killed.</summary>
-    public bool IsActive => tween is not null && tween.Generation == generation && tween.IsActive;
+    /// <summary>True until the tween finishes or is stopped.</summary>
+    public bool IsRunning => tween is not null && tween.Generation == generation && tween.IsRunning;
 
     public object? Target => Live?.Target;
 
-    /// <summary>The tween's own speed factor, on top of the time scale it follows.</summary>
-    public float TimeScale => Live?.TimeScale ?? 0f;
+    /// <summary>The tween's own pace on top of the time it follows (2 runs twice as fast); may change while it runs.</summary>
+    public float SpeedFactor
+    {
+        get => Live?.SpeedFactor ?? 0f;
+        set
+        {
+            if (Live is { } t)
+            {
+                t.SpeedFactor = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
+            }
+        }
+    }
 
-    private Tween? Live => IsActive ? tween : null;
+    private Tween? Live => IsRunning ? tween : null;
 
-    public TweenHandle SetEase(Ease ease)
+    /// <summary>Shapes the motion with <paramref name="ease"/> instead of the default out-quad.</summary>
+    public TweenHandle WithEase(Ease ease)
     {
         if (Live is { } t)
         {
@@ -36,8 +48,8 @@ public readonly struct TweenHandle : IRuntimeHandle, IEquatable<TweenHandle>
         return this;
     }
 
-    /// <summary>Seconds to wait before starting; the start value is read when the wait ends.</summary>
-    public TweenHandle SetDelay(float seconds)
+    /// <summary>Waits <paramref name="seconds"/> before starting; the start value is read when the wait ends.</summary>
+    public TweenHandle After(float seconds)
     {
         if (Live is { } t)
         {
@@ -46,58 +58,52 @@ public readonly struct TweenHandle : IRuntimeHandle, IEquatable<TweenHandle>
         return this;
     }
 
-    /// <summary>Plays <paramref name="loops"/> times in all; -1 loops forever.</summary>
-    public TweenHandle SetLoops(int loops, LoopType type = LoopType.Restart)
+    /// <summary>Plays <paramref name="times"/> times in all, each loop after the first as <paramref name="loop"/> says.</summary>
+    public TweenHandle Repeat(int times, Loop loop = Loop.Restart)
     {
         if (Live is { } t)
         {
-            t.Loops = loops < 0 ? -1 : Math.Max(1, loops);
-            t.LoopType = type;
+            t.Loops = times < 0 ? -1 : Math.Max(1, times);
+            t.Loop = loop;
         }
         return this;
     }
 
-    /// <summary>The end value is added to the start value instead of being reached.</summary>
-    public TweenHandle SetRelative(bool relative = true)
+    /// <summary>Plays until stopped, each loop after the first as <paramref name="loop"/> says.</summary>
+    public TweenHandle RepeatForever(Loop loop = Loop.Restart) => Repeat(-1, loop);
+
+    /// <summary>Reads the end value as an offset added to the start value instead of a value to reach.</summary>
+    public TweenHandle ByOffset(bool byOffset = true)
     {
         if (Live is { } t)
         {
-            t.Relative = relative;
+            t.Relative = byOffset;
         }
         return this;
     }
 
-    /// <summary>The duration argument becomes a speed in units per second; the duration follows from the distance.</summary>
-    public TweenHandle SetSpeedBased(bool speedBased = true)
+    /// <summary>Reads the duration as a speed in units per second; the duration follows from the distance.</summary>
+    public TweenHandle AtSpeed(bool atSpeed = true)
     {
         if (Live is { } t)
         {
-            t.SpeedBased = speedBased;
+            t.SpeedBased = atSpeed;
         }
         return this;
     }
 
-    /// <summary>Runs on unscaled time, so it goes on while the game's time scale is 0.</summary>
-    public TweenHandle SetUnscaled(bool unscaled = true)
+    /// <summary>Runs on real time, so it goes on while the game's time scale is 0.</summary>
+    public TweenHandle InRealTime(bool realTime = true)
     {
         if (Live is { } t)
         {
-            t.Unscaled = unscaled;
+            t.Unscaled = realTime;
         }
         return this;
     }
 
-    /// <summary>Sets the tween's own speed factor; may be changed while it runs.</summary>
-    public TweenHandle SetTimeScale(float timeScale)
-    {
-        if (Live is { } t)
-        {
-            t.TimeScale = float.IsNaN(timeScale) ? 0f : MathF.Max(0f, timeScale);
-        }
-        return this;
-    }
-
-    public TweenHandle OnStart(Action? callback)
+    /// <summary>Calls <paramref name="callback"/> when the tween starts moving, after its wait.</summary>
+    public TweenHandle WhenStarted(Action? callback)
     {
         if (Live is { } t)
         {
@@ -106,30 +112,31 @@ public readonly struct TweenHandle : IRuntimeHandle, IEquatable<TweenHandle>
         return this;
     }
 
-    /// <summary>Runs after every update that moved the value, including the last one.</summary>
-    public TweenHandle OnUpdate(Action? callback)
+    /// <summary>Calls <paramref name="callback"/> after every step that moved the value, the last one included.</summary>
+    public TweenHandle WhenStepped(Action? callback)
     {
         if (Live is { } t)
         {
-            t.UpdateCallback = callback;
+            t.StepCallback = callback;
         }
         return this;
     }
 
-    /// <summary>Runs once, after the last update; never when the tween is killed without completing.</summary>
-    public TweenHandle OnComplete(Action? callback)
+    /// <summary>Calls <paramref name="callback"/> once, after the last step; never when the tween is stopped.</summary>
+    public TweenHandle Then(Action? callback)
     {
         if (Live is { } t)
         {
-            t.CompleteCallback = callback;
+            t.ThenCallback = callback;
         }
         return this;
     }
 
-    /// <summary>Stops the tween where it is, or, with <paramref name="complete"/>, at its end with its completion run.</summary>
-    public void Kill(bool complete = false) => Live?.Kill(complete);
+    /// <summary>Stops the tween where it is; its <see cref="Then"/> callback does not run.</summary>
+    public void Stop() => Live?.End(complete: false);
 
-    public void Complete() => Kill(complete: true);
+    /// <summary>Jumps the tween to its end and runs its <see cref="Then"/> callback.</summary>
+    public void Finish() => Live?.End(complete: true);
 
     public bool Equals(TweenHandle other) => tween == other.tween && generation == other.generation;
 

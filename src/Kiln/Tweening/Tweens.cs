@@ -5,8 +5,8 @@ using Kiln.Timing;
 namespace Kiln.Tweening;
 
 /// <summary>
-/// Starts and runs tweens and delayed calls. Tweens advance once per frame after the routines and before
-/// LateUpdate. Tween objects are pooled per kind; killing one makes its handles stale at once.
+/// Starts and runs tweens and scheduled calls. Tweens advance once per frame after the routines and before
+/// AfterUpdate. Tween objects are pooled per kind; stopping one makes its handles stale at once.
 /// </summary>
 public static class Tweens
 {
@@ -18,50 +18,54 @@ public static class Tweens
     private static readonly Stack<List<Tween>> Scratch = new();
     private static int activeCount;
 
-    /// <summary>Tweens and delayed calls that have not ended.</summary>
-    public static int ActiveCount => activeCount;
+    /// <summary>Tweens and scheduled calls that have not ended.</summary>
+    public static int RunningCount => activeCount;
 
-    public static TweenHandle To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null)
+    public static TweenHandle Animate(Func<float> getter, Action<float> setter, float end, float duration, object? target = null)
     {
         var tween = Take<FloatSetterTween>(target, duration);
         tween.Setup(getter, setter, end);
         return Add(tween);
     }
 
-    public static TweenHandle To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null)
+    public static TweenHandle Animate(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null)
     {
         var tween = Take<Vector2SetterTween>(target, duration);
         tween.Setup(getter, setter, end);
         return Add(tween);
     }
 
-    public static TweenHandle To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null)
+    public static TweenHandle Animate(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null)
     {
         var tween = Take<Vector3SetterTween>(target, duration);
         tween.Setup(getter, setter, end);
         return Add(tween);
     }
 
-    public static TweenHandle To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null)
+    public static TweenHandle Animate(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null)
     {
         var tween = Take<ColorSetterTween>(target, duration);
         tween.Setup(getter, setter, end);
         return Add(tween);
     }
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/>; with a target, it is dropped when the target is destroyed.</summary>
-    public static TweenHandle DelayedCall(float seconds, Action action, bool ignoreTimeScale = false, object? target = null)
+    /// <summary>Stops every tween whose target is <paramref name="target"/> where it is; returns how many.</summary>
+    public static int StopAll(object target) => EndAll(target, complete: false);
+
+    /// <summary>Jumps every tween whose target is <paramref name="target"/> to its end, running its completion; returns how many.</summary>
+    public static int FinishAll(object target) => EndAll(target, complete: true);
+
+    internal static TweenHandle Schedule(float seconds, Action action, bool realTime, object? target)
     {
         ArgumentNullException.ThrowIfNull(action);
-        var tween = Take<DelayedCallTween>(target, MathF.Max(0f, seconds));
-        tween.Unscaled = ignoreTimeScale;
+        var tween = Take<ScheduledCallTween>(target, MathF.Max(0f, seconds));
+        tween.Unscaled = realTime;
         tween.Ease = Ease.Linear;
-        tween.CompleteCallback = action;
+        tween.ThenCallback = action;
         return Add(tween);
     }
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public static int Kill(object target, bool complete = false)
+    private static int EndAll(object target, bool complete)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (!OldestByTarget.TryGetValue(target, out var oldest))
@@ -69,23 +73,23 @@ public static class Tweens
             return 0;
         }
         // Taken first: a completion may start new tweens on the same target, and those stay.
-        var victims = Scratch.Count > 0 ? Scratch.Pop() : [];
+        var ending = Scratch.Count > 0 ? Scratch.Pop() : [];
         for (var t = oldest; t is not null; t = t.NextOnTarget)
         {
-            victims.Add(t);
+            ending.Add(t);
         }
-        var killed = 0;
-        for (var i = 0; i < victims.Count; i++)
+        var ended = 0;
+        for (var i = 0; i < ending.Count; i++)
         {
-            if (victims[i].IsActive)
+            if (ending[i].IsRunning)
             {
-                victims[i].Kill(complete);
-                killed++;
+                ending[i].End(complete);
+                ended++;
             }
         }
-        victims.Clear();
-        Scratch.Push(victims);
-        return killed;
+        ending.Clear();
+        Scratch.Push(ending);
+        return ended;
     }
 
     /// <summary>How many running tweens work on <paramref name="target"/>.</summary>
@@ -164,13 +168,13 @@ public static class Tweens
     /// <summary>Advances every tween once; tweens started during the pass first move in the next frame.</summary>
     internal static void RunFrame()
     {
-        var scaled = Time.DeltaTime;
-        var unscaled = Time.UnscaledDeltaTime;
+        var scaled = Time.Delta;
+        var unscaled = Time.RealDelta;
         var count = Running.Count;
         for (var i = 0; i < count; i++)
         {
             var tween = Running[i];
-            if (tween.IsActive)
+            if (tween.IsRunning)
             {
                 tween.Advance(scaled, unscaled);
             }
@@ -193,7 +197,7 @@ public static class Tweens
         for (var i = 0; i < Running.Count; i++)
         {
             var tween = Running[i];
-            if (tween.IsActive)
+            if (tween.IsRunning)
             {
                 Running[kept++] = tween;
                 continue;

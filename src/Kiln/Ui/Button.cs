@@ -5,20 +5,20 @@ using Kiln.Timing;
 namespace Kiln.Ui;
 
 /// <summary>
-/// Clicked when the pointer goes down and up on it. Tints its graphic for the normal, hover, pressed and
-/// disabled states, and shrinks a little while held. A button that is not interactable ignores the pointer.
+/// Clicked when the pointer goes down and up on it. Tints its visual for the idle, hover, pressed and
+/// disabled states, and shrinks a little while held. A button that is not interactive ignores the pointer.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Component, IPressable, IClickable
 {
-    public bool Interactable = true;
+    public bool IsInteractive = true;
 
-    /// <summary>The graphic the tint goes to; the image on the same object when not set.</summary>
-    public Graphic? TargetGraphic;
+    /// <summary>The visual the tint goes to; the image on the same object when not set.</summary>
+    public UiVisual? Face;
 
-    public ButtonColors Colors = ButtonColors.Default;
+    public ButtonTints Tints = ButtonTints.Default;
 
     /// <summary>Seconds a tint takes to change (unscaled, so menus over a paused game still respond).</summary>
-    public float FadeDuration = 0.08f;
+    public float TintSeconds = 0.08f;
 
     /// <summary>The drawing scale while held; 1 for none.</summary>
     public float PressedScale = 0.94f;
@@ -29,28 +29,25 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public event Action? Clicked;
 
     /// <summary>Whether a press that went down on this button is still held.</summary>
-    public bool IsPressed => EventSystem.IsPressing(this);
+    public bool IsPressed => PointerRouter.IsPressing(this);
 
-    public bool IsHovered => EventSystem.IsHovering(SceneObject);
+    public bool IsHovered => PointerRouter.IsHovering(SceneObject);
 
-    /// <summary>Clicks the button from code, as if the player had (nothing happens when it is not interactable).</summary>
+    /// <summary>Clicks the button from code, as if the player had (nothing happens when it is not interactive).</summary>
     public void Click()
     {
-        if (Interactable)
+        if (IsInteractive)
         {
             Clicked?.Invoke();
         }
     }
 
-    void IPointerDownHandler.PointerDown(PointerEvent pointer)
+    // Taking the press keeps it from a handler further up while the button is held.
+    void IPressable.Pressed(PointerEvent pointer)
     {
     }
 
-    void IPointerUpHandler.PointerUp(PointerEvent pointer)
-    {
-    }
-
-    void IPointerClickHandler.PointerClick(PointerEvent pointer) => Click();
+    void IClickable.Clicked(PointerEvent pointer) => Click();
 
     protected internal override void Enabled()
     {
@@ -58,15 +55,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         Refresh(0f);
     }
 
-    protected internal override void Update() => Refresh(Time.UnscaledDeltaTime);
+    protected internal override void Update() => Refresh(Time.RealDelta);
 
     protected internal override void Disabled()
     {
-        if (Target() is { } graphic)
+        if (Target() is { } visual)
         {
-            graphic.Tint = Color.White;
+            visual.Tint = Color.White;
         }
-        if (GetComponent<RectTransform>() is { } rect)
+        if (Get<UiRect>() is { } rect)
         {
             rect.VisualScale = 1f;
         }
@@ -74,24 +71,24 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     private void Refresh(float deltaTime)
     {
-        var pressed = Interactable && IsPressed && IsHovered;
-        var target = !Interactable ? Colors.Disabled
-            : pressed ? Colors.Pressed
-            : IsHovered ? Colors.Highlighted
-            : Colors.Normal;
-        if (Target() is { } graphic)
+        var pressed = IsInteractive && IsPressed && IsHovered;
+        var target = !IsInteractive ? Tints.Disabled
+            : pressed ? Tints.Pressed
+            : IsHovered ? Tints.Hovered
+            : Tints.Idle;
+        if (Target() is { } visual)
         {
-            if (!tintStarted || FadeDuration <= 0f)
+            if (!tintStarted || TintSeconds <= 0f)
             {
-                graphic.Tint = target;
+                visual.Tint = target;
                 tintStarted = true;
             }
             else
             {
-                graphic.Tint = Color.Lerp(graphic.Tint, target, Math.Clamp(deltaTime / FadeDuration, 0f, 1f));
+                visual.Tint = Color.Lerp(visual.Tint, target, Math.Clamp(deltaTime / TintSeconds, 0f, 1f));
             }
         }
-        if (GetComponent<RectTransform>() is { } rect)
+        if (Get<UiRect>() is { } rect)
         {
             var goal = pressed ? PressedScale : 1f;
             // A quick ease toward the goal: the press reads as a small punch rather than a jump.
@@ -99,5 +96,5 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    private Graphic? Target() => TargetGraphic is { IsAlive: true } ? TargetGraphic : GetComponent<Image>();
+    private UiVisual? Target() => Face is { IsAlive: true } ? Face : Get<Image>();
 }

@@ -7,31 +7,31 @@ namespace Kiln.Ui;
 /// <summary>
 /// The root of a UI tree. Its area is the window; its units are reference pixels (1080 x 1920 by default)
 /// scaled to the window, so its children's world positions are screen pixels from the bottom-left corner.
-/// Canvases are root objects; those with a higher sort order draw on top and are hit first.
+/// Canvases are root objects; those with a higher draw order draw on top and are hit first.
 /// </summary>
 public sealed class Canvas : Component
 {
-    public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+    public static readonly Vector2 DefaultDesignSize = new(1080f, 1920f);
 
     private static readonly List<Canvas> ActiveCanvases = [];
 
-    public Vector2 ReferenceResolution = DefaultReferenceResolution;
+    public Vector2 DesignSize = DefaultDesignSize;
 
-    public CanvasScaleMode ScaleMode = CanvasScaleMode.Expand;
+    public CanvasFit Fit = CanvasFit.Expand;
 
-    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height.</summary>
-    public float Match = 0.5f;
+    /// <summary>With <see cref="CanvasFit.BlendWidthHeight"/>: 0 matches the width, 1 the height.</summary>
+    public float HeightWeight = 0.5f;
 
-    public int SortOrder;
+    public int DrawOrder;
 
     [NonSerialized] private int enableSerial;
 
-    // Stands in for a rect transform when the canvas object has none of its own.
-    [NonSerialized] private readonly RectTransform standInRoot = new();
+    // Stands in for a UI rect when the canvas object has none of its own.
+    [NonSerialized] private readonly UiRect standInRoot = new();
     private static int serials;
 
     /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
-    public float ScaleFactor { get; internal set; } = 1f;
+    public float Scale { get; internal set; } = 1f;
 
     /// <summary>The canvas area in canvas units, as of the last layout.</summary>
     public Vector2 Size { get; internal set; }
@@ -39,7 +39,7 @@ public sealed class Canvas : Component
     internal static IReadOnlyList<Canvas> Active => ActiveCanvases;
 
     /// <summary>The scale from reference units to pixels for a window of the given size.</summary>
-    public static float ComputeScale(Vector2 window, Vector2 reference, CanvasScaleMode mode, float match)
+    public static float ComputeScale(Vector2 window, Vector2 reference, CanvasFit fit, float heightWeight)
     {
         if (window.X <= 0f || window.Y <= 0f || reference.X <= 0f || reference.Y <= 0f)
         {
@@ -47,19 +47,19 @@ public sealed class Canvas : Component
         }
         var byWidth = window.X / reference.X;
         var byHeight = window.Y / reference.Y;
-        if (mode == CanvasScaleMode.Expand)
+        if (fit == CanvasFit.Expand)
         {
             return MathF.Min(byWidth, byHeight);
         }
-        var t = Math.Clamp(match, 0f, 1f);
+        var t = Math.Clamp(heightWeight, 0f, 1f);
         return MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), t));
     }
 
-    /// <summary>The rectangle the canvas's children are laid out in: its own rect transform or a stand-in.</summary>
-    internal RectTransform RootRect => GetComponent<RectTransform>() ?? standInRoot;
+    /// <summary>The rectangle the canvas's children are laid out in: its own UI rect or a stand-in.</summary>
+    internal UiRect RootRect => Get<UiRect>() ?? standInRoot;
 
     internal float CurrentScale() =>
-        ComputeScale(new Vector2(Engine.Window.Width, Engine.Window.Height), ReferenceResolution, ScaleMode, Match);
+        ComputeScale(new Vector2(Engine.Window.Width, Engine.Window.Height), DesignSize, Fit, HeightWeight);
 
     protected internal override void Enabled()
     {
@@ -98,5 +98,5 @@ public sealed class Canvas : Component
     }
 
     private static bool Precedes(Canvas a, Canvas b) =>
-        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.enableSerial < b.enableSerial);
+        a.DrawOrder < b.DrawOrder || (a.DrawOrder == b.DrawOrder && a.enableSerial < b.enableSerial);
 }

@@ -7,10 +7,10 @@ namespace Kiln.Ui;
 public static class FillGeometry
 {
     /// <summary>The part of <paramref name="rect"/> a horizontal or vertical fill shows, and the matching texture coordinates.</summary>
-    public static Rect Linear(Rect rect, FillMethod method, FillOrigin origin, float amount, out Rect uv)
+    public static Rect Linear(Rect rect, FillShape method, FillOrigin origin, float amount, out Rect uv)
     {
         amount = Math.Clamp(amount, 0f, 1f);
-        if (method == FillMethod.Horizontal)
+        if (method == FillShape.Horizontal)
         {
             var width = rect.Width * amount;
             var fromRight = origin == FillOrigin.Right;

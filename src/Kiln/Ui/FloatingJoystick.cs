@@ -5,19 +5,19 @@ namespace Kiln.Ui;
 
 /// <summary>
 /// A joystick that appears where the pointer goes down inside its area (this object, which needs a hit
-/// target): the handle follows the pointer within the background's radius, the axes run from -1 to 1, and
+/// target): the knob follows the pointer within the ring's radius, the axes run from -1 to 1, and
 /// on release it hides and the axes go back to 0.
 /// </summary>
-public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public sealed class FloatingJoystick : Component, IPressable, IDraggable
 {
     /// <summary>The ring, a child of this object; its width is the joystick's diameter.</summary>
-    public RectTransform? Background;
+    public UiRect? Ring;
 
-    /// <summary>The knob, a child of the background.</summary>
-    public RectTransform? Handle;
+    /// <summary>The knob, a child of the ring.</summary>
+    public UiRect? Knob;
 
-    /// <summary>How far the handle may travel, as a fraction of the background's radius.</summary>
-    public float HandleRange = 1f;
+    /// <summary>How far the knob may travel, as a fraction of the ring's radius.</summary>
+    public float KnobReach = 1f;
 
     /// <summary>Inputs shorter than this (0..1) read as 0.</summary>
     public float DeadZone;
@@ -34,23 +34,23 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerU
     /// <summary>True while the pointer that opened it is held.</summary>
     public bool IsHeld { get; private set; }
 
-    bool IDragHandler.DragsAtOnce => true;
+    bool IDraggable.DragsAtOnce => true;
 
-    void IPointerDownHandler.PointerDown(PointerEvent pointer)
+    void IPressable.Pressed(PointerEvent pointer)
     {
         IsHeld = true;
         center = pointer.Position;
-        if (Background is { IsAlive: true } background)
+        if (Ring is { IsAlive: true } ring)
         {
-            background.SceneObject.SetActive(true);
-            background.SetScreenPosition(pointer.Position);
+            ring.SceneObject.IsActive = true;
+            ring.SetScreenPosition(pointer.Position);
         }
         Follow(pointer.Position);
     }
 
-    void IDragHandler.Drag(PointerEvent pointer) => Follow(pointer.Position);
+    void IDraggable.Dragged(PointerEvent pointer) => Follow(pointer.Position);
 
-    void IPointerUpHandler.PointerUp(PointerEvent pointer) => Release();
+    void IPressable.Released(PointerEvent pointer) => Release();
 
     protected internal override void Started()
     {
@@ -78,10 +78,10 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerU
             length = 1f;
         }
         input = length < DeadZone ? Vector2.Zero : offset;
-        if (Handle is { IsAlive: true } handle)
+        if (Knob is { IsAlive: true } knob)
         {
-            // The handle shows where the pointer is, clamped to the ring, even inside the dead zone.
-            handle.AnchoredPosition = offset * RadiusInUnits();
+            // The knob shows where the pointer is, clamped to the ring, even inside the dead zone.
+            knob.Offset = offset * RadiusInUnits();
         }
     }
 
@@ -89,21 +89,21 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IPointerU
     {
         IsHeld = false;
         input = Vector2.Zero;
-        if (Handle is { IsAlive: true } handle)
+        if (Knob is { IsAlive: true } knob)
         {
-            handle.AnchoredPosition = Vector2.Zero;
+            knob.Offset = Vector2.Zero;
         }
-        if (Background is { IsAlive: true } background)
+        if (Ring is { IsAlive: true } ring)
         {
-            background.SceneObject.SetActive(false);
+            ring.SceneObject.IsActive = false;
         }
     }
 
-    private float RadiusInUnits() => Background is { } background ? background.SizeDelta.X * 0.5f * HandleRange : 0f;
+    private float RadiusInUnits() => Ring is { } ring ? ring.SizeOffset.X * 0.5f * KnobReach : 0f;
 
     private float RadiusInPixels()
     {
-        var scale = GetComponent<RectTransform>()?.ScreenScale.X ?? 1f;
+        var scale = Get<UiRect>()?.ScreenScale.X ?? 1f;
         return RadiusInUnits() * scale;
     }
 }

@@ -22,14 +22,14 @@ public sealed class GridLayout : LayoutGroup
         return Math.Max(1, (int)MathF.Floor((inner + Spacing.X) / (CellSize.X + Spacing.X)));
     }
 
-    public override float PreferredHeight(RectTransform self, float width)
+    public override float PreferredHeight(UiRect self, float width)
     {
         var count = CountChildren(self);
         var rows = count == 0 ? 0 : (count + ColumnsFor(width) - 1) / ColumnsFor(width);
         return Padding.Top + Padding.Bottom + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
     }
 
-    internal override void Arrange(RectTransform self)
+    internal override void Arrange(UiRect self)
     {
         var width = self.Rect.Width;
         var columns = ColumnsFor(width);
@@ -51,7 +51,7 @@ public sealed class GridLayout : LayoutGroup
         }
     }
 
-    private static int CountChildren(RectTransform self)
+    private static int CountChildren(UiRect self)
     {
         var count = 0;
         var children = self.Transform.Children;

@@ -2,22 +2,22 @@ using Kiln.Rendering;
 
 namespace Kiln.Ui;
 
-/// <summary>A sprite, or a plain colour when there is none, drawn whole or filled by an amount.</summary>
-public sealed class Image : Graphic
+/// <summary>A picture, or a plain colour when there is none, drawn whole or filled by an amount.</summary>
+public sealed class Image : UiVisual
 {
-    public Texture? Sprite;
+    public Texture? Picture;
 
-    public ImageType Type = ImageType.Simple;
+    public ImageMode Mode = ImageMode.Whole;
 
-    public FillMethod FillMethod = FillMethod.Horizontal;
+    public FillShape FillShape = FillShape.Horizontal;
 
     public FillOrigin FillOrigin = FillOrigin.Left;
 
     /// <summary>For a radial fill: whether the sweep runs clockwise from its origin.</summary>
     public bool FillClockwise = true;
 
-    /// <summary>Keeps the sprite's proportions, centred in the rectangle.</summary>
-    public bool PreserveAspect;
+    /// <summary>Keeps the picture's proportions, centred in the rectangle.</summary>
+    public bool KeepAspect;
 
     /// <summary>Rounded corners for a plain-colour image, in canvas units.</summary>
     public float CornerRadius;

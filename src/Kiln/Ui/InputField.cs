@@ -9,11 +9,11 @@ namespace Kiln.Ui;
 /// remove, the arrow, Home and End keys move the caret, Enter (or a press elsewhere) ends the edit. The content
 /// type restricts what can be typed; the placeholder shows while the text is empty.
 /// </summary>
-public sealed class InputField : Component, IPointerClickHandler
+public sealed class InputField : Component, IClickable
 {
     public const float CaretBlinkSeconds = 0.5f;
 
-    public InputContentType ContentType = InputContentType.Standard;
+    public InputKind Kind = InputKind.Text;
 
     /// <summary>The label that shows the text.</summary>
     public Label? TextLabel;
@@ -22,9 +22,9 @@ public sealed class InputField : Component, IPointerClickHandler
     public Label? Placeholder;
 
     /// <summary>The longest text that can be typed; 0 for no limit.</summary>
-    public int CharacterLimit;
+    public int MaxLength;
 
-    public bool Interactable = true;
+    public bool IsInteractive = true;
 
     private string text = "";
 
@@ -49,18 +49,18 @@ public sealed class InputField : Component, IPointerClickHandler
         }
     }
 
-    public bool IsFocused => EventSystem.Focused == this;
+    public bool IsFocused => PointerRouter.Focused == this;
 
     /// <summary>The caret as a character index into the text.</summary>
     public int CaretPosition => caret;
 
     public void Focus()
     {
-        if (!Interactable || !IsActiveAndEnabled)
+        if (!IsInteractive || !IsRunning)
         {
             return;
         }
-        EventSystem.Focus(this);
+        PointerRouter.Focus(this);
         caret = text.Length;
         blinkClock = 0f;
         RefreshLabels();
@@ -70,12 +70,12 @@ public sealed class InputField : Component, IPointerClickHandler
     {
         if (IsFocused)
         {
-            EventSystem.Focus(null);
+            PointerRouter.Focus(null);
         }
     }
 
     /// <summary>Whether <paramref name="c"/> may go in at <paramref name="index"/> of <paramref name="current"/> for this content type.</summary>
-    public static bool Accepts(InputContentType type, string current, int index, char c)
+    public static bool Accepts(InputKind type, string current, int index, char c)
     {
         if (char.IsControl(c))
         {
@@ -83,8 +83,8 @@ public sealed class InputField : Component, IPointerClickHandler
         }
         switch (type)
         {
-            case InputContentType.IntegerNumber:
-            case InputContentType.DecimalNumber:
+            case InputKind.WholeNumber:
+            case InputKind.DecimalNumber:
                 if (c is >= '0' and <= '9')
                 {
                     // Nothing goes in front of a minus sign.
@@ -94,7 +94,7 @@ public sealed class InputField : Component, IPointerClickHandler
                 {
                     return index == 0 && !current.Contains('-');
                 }
-                if (c == '.' && type == InputContentType.DecimalNumber)
+                if (c == '.' && type == InputKind.DecimalNumber)
                 {
                     return !current.Contains('.') && !(index == 0 && current.Length > 0 && current[0] == '-');
                 }
@@ -104,7 +104,7 @@ public sealed class InputField : Component, IPointerClickHandler
         }
     }
 
-    void IPointerClickHandler.PointerClick(PointerEvent pointer)
+    void IClickable.Clicked(PointerEvent pointer)
     {
         if (!IsFocused)
         {
@@ -140,7 +140,7 @@ public sealed class InputField : Component, IPointerClickHandler
             for (var i = 0; i < typed.Count; i++)
             {
                 var c = typed[i];
-                if ((CharacterLimit <= 0 || editBuffer.Length < CharacterLimit) && Accepts(ContentType, editBuffer.ToString(), caret, c))
+                if ((MaxLength <= 0 || editBuffer.Length < MaxLength) && Accepts(Kind, editBuffer.ToString(), caret, c))
                 {
                     editBuffer.Insert(caret, c);
                     caret++;
@@ -152,26 +152,26 @@ public sealed class InputField : Component, IPointerClickHandler
                 text = editBuffer.ToString();
             }
         }
-        if (PlayerInput.GetKeyDown(Key.Backspace) && caret > 0)
+        if (PlayerInput.WasKeyPressed(Key.Backspace) && caret > 0)
         {
             text = text.Remove(caret - 1, 1);
             caret--;
             changed = true;
         }
-        if (PlayerInput.GetKeyDown(Key.Delete) && caret < text.Length)
+        if (PlayerInput.WasKeyPressed(Key.Delete) && caret < text.Length)
         {
             text = text.Remove(caret, 1);
             changed = true;
         }
         MoveCaret();
-        blinkClock += Time.UnscaledDeltaTime;
+        blinkClock += Time.RealDelta;
         if (changed)
         {
             blinkClock = 0f;
             RefreshLabels();
             ValueChanged?.Invoke(text);
         }
-        if (PlayerInput.GetKeyDown(Key.Enter))
+        if (PlayerInput.WasKeyPressed(Key.Enter))
         {
             Unfocus();
             return;
@@ -185,19 +185,19 @@ public sealed class InputField : Component, IPointerClickHandler
     private void MoveCaret()
     {
         var before = caret;
-        if (PlayerInput.GetKeyDown(Key.Left))
+        if (PlayerInput.WasKeyPressed(Key.Left))
         {
             caret = Math.Max(0, caret - 1);
         }
-        if (PlayerInput.GetKeyDown(Key.Right))
+        if (PlayerInput.WasKeyPressed(Key.Right))
         {
             caret = Math.Min(text.Length, caret + 1);
         }
-        if (PlayerInput.GetKeyDown(Key.Home))
+        if (PlayerInput.WasKeyPressed(Key.Home))
         {
             caret = 0;
         }
-        if (PlayerInput.GetKeyDown(Key.End))
+        if (PlayerInput.WasKeyPressed(Key.End))
         {
             caret = text.Length;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Mathematics;
+using Kiln.Rendering;
 
 namespace Kiln.Ui;
 
@@ -8,14 +9,14 @@ namespace Kiln.Ui;
 /// <see cref="FontSize"/> that fits), and an outline or a shadow that keeps it legible over the 3D scene.
 /// Not a hit target unless asked, so labels on buttons let the press through to the button.
 /// </summary>
-public sealed class Label : Graphic
+public sealed class Label : UiVisual
 {
     public string Text = "";
 
     /// <summary>The font size in canvas units; with <see cref="AutoSize"/>, the largest size tried.</summary>
     public float FontSize = 48f;
 
-    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+    public TextAlignment Alignment = TextAlignment.Center;
 
     public bool Wrap;
 
@@ -45,7 +46,7 @@ public sealed class Label : Graphic
 
     public Label()
     {
-        RaycastTarget = false;
+        CatchesPointer = false;
     }
 
     /// <summary>The font size the text is drawn at, in canvas units, as of the last layout.</summary>

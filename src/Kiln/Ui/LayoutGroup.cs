@@ -14,13 +14,13 @@ public abstract class LayoutGroup : Component
     public bool FitContentHeight;
 
     /// <summary>The height the children need inside a rectangle of the given width, padding included.</summary>
-    public abstract float PreferredHeight(RectTransform self, float width);
+    public abstract float PreferredHeight(UiRect self, float width);
 
     /// <summary>Sets the children's rectangles inside this object's laid-out rectangle.</summary>
-    internal abstract void Arrange(RectTransform self);
+    internal abstract void Arrange(UiRect self);
 
     /// <summary>Before its own rectangle is computed: adopt the content's height when asked to.</summary>
-    internal void FitSize(RectTransform self, Vector2 parentSize)
+    internal void FitSize(UiRect self, Vector2 parentSize)
     {
         if (!FitContentHeight)
         {
@@ -28,18 +28,18 @@ public abstract class LayoutGroup : Component
         }
         var width = self.SizeWithin(parentSize).X;
         var span = (self.AnchorMax.Y - self.AnchorMin.Y) * parentSize.Y;
-        self.SizeDelta = new Vector2(self.SizeDelta.X, PreferredHeight(self, width) - span);
+        self.SizeOffset = new Vector2(self.SizeOffset.X, PreferredHeight(self, width) - span);
     }
 
     /// <summary>Puts a child's top-left corner at (x, y) below the parent's top-left corner with the given size.</summary>
-    protected static void PlaceTopLeft(RectTransform child, float x, float y, Vector2 size)
+    protected static void PlaceTopLeft(UiRect child, float x, float y, Vector2 size)
     {
         child.AnchorMin = new Vector2(0f, 1f);
         child.AnchorMax = new Vector2(0f, 1f);
-        child.SizeDelta = size;
-        child.AnchoredPosition = new Vector2(x + child.Pivot.X * size.X, -y - (1f - child.Pivot.Y) * size.Y);
+        child.SizeOffset = size;
+        child.Offset = new Vector2(x + child.Pivot.X * size.X, -y - (1f - child.Pivot.Y) * size.Y);
     }
 
-    protected static RectTransform? LaidOutChild(Transform child) =>
-        child.SceneObject.ActiveSelf && child.SceneObject.IsAlive ? child.SceneObject.GetComponent<RectTransform>() : null;
+    protected static UiRect? LaidOutChild(Transform child) =>
+        child.SceneObject.IsActive && child.SceneObject.IsAlive ? child.SceneObject.Get<UiRect>() : null;
 }

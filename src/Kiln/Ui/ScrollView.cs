@@ -5,20 +5,20 @@ using Kiln.Timing;
 namespace Kiln.Ui;
 
 /// <summary>
-/// A vertical list in a clipped viewport (this object, which also needs a <see cref="RectMask"/> and a hit
+/// A vertical list in a clipped viewport (this object, which also needs a <see cref="ClipArea"/> and a hit
 /// target behind the rows): the wheel and a drag scroll <see cref="Content"/>, a drag carries on a little after
 /// release, and the offset stays between the top and the bottom of the content.
 /// </summary>
-public sealed class ScrollView : Component, IDragHandler, IScrollHandler
+public sealed class ScrollView : Component, IDraggable, IScrollable
 {
     /// <summary>The moving child: anchored to the top of the viewport, as tall as its rows.</summary>
-    public RectTransform? Content;
+    public UiRect? Content;
 
     /// <summary>Canvas units scrolled per wheel notch.</summary>
     public float WheelStep = 120f;
 
     /// <summary>How much of the release speed is left after a second; 0 stops at once.</summary>
-    public float DecelerationRate = 0.1f;
+    public float Glide = 0.1f;
 
     [NonSerialized] private float velocity;
     [NonSerialized] private bool dragging;
@@ -29,26 +29,26 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
     /// <summary>The largest offset, as of the last layout.</summary>
     public float MaxOffset { get; private set; }
 
-    void IDragHandler.BeginDrag(PointerEvent pointer)
+    void IDraggable.DragStarted(PointerEvent pointer)
     {
         dragging = true;
         velocity = 0f;
     }
 
-    void IDragHandler.Drag(PointerEvent pointer)
+    void IDraggable.Dragged(PointerEvent pointer)
     {
         var step = PixelsToUnits(pointer.Delta.Y);
         Offset += step;
-        var dt = Time.UnscaledDeltaTime;
+        var dt = Time.RealDelta;
         if (dt > 0f)
         {
             velocity = step / dt;
         }
     }
 
-    void IDragHandler.EndDrag(PointerEvent pointer) => dragging = false;
+    void IDraggable.DragEnded(PointerEvent pointer) => dragging = false;
 
-    void IScrollHandler.Scroll(PointerEvent pointer)
+    void IScrollable.Scrolled(PointerEvent pointer)
     {
         velocity = 0f;
         Offset -= pointer.ScrollDelta * WheelStep;
@@ -60,8 +60,8 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         {
             return;
         }
-        var dt = Time.UnscaledDeltaTime;
-        velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
+        var dt = Time.RealDelta;
+        velocity *= MathF.Pow(Math.Clamp(Glide, 0f, 1f), dt);
         Offset += velocity * dt;
         if (MathF.Abs(velocity) < 1f)
         {
@@ -76,14 +76,14 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
     }
 
     /// <summary>Before the children are laid out: sizes the content, clamps the offset and moves the content to it.</summary>
-    internal void PositionContent(RectTransform self)
+    internal void PositionContent(UiRect self)
     {
         if (Content is not { IsAlive: true } content || content.Transform.Parent != Transform)
         {
             return;
         }
         var viewport = self.Size;
-        if (content.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group)
+        if (content.Get<LayoutGroup>() is { IsRunning: true } group)
         {
             group.FitSize(content, viewport);
         }
@@ -98,14 +98,14 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = Vector2.One;
         content.Pivot = new Vector2(0.5f, 1f);
-        content.AnchoredPosition = new Vector2(0f, Offset);
+        content.Offset = new Vector2(0f, Offset);
         // A vertical list spans the viewport's width.
-        content.SizeDelta = new Vector2(0f, content.SizeDelta.Y);
+        content.SizeOffset = new Vector2(0f, content.SizeOffset.Y);
     }
 
     private float PixelsToUnits(float pixels)
     {
-        var scale = GetComponent<RectTransform>()?.ScreenScale.Y ?? 1f;
+        var scale = Get<UiRect>()?.ScreenScale.Y ?? 1f;
         return scale == 0f ? 0f : pixels / scale;
     }
 }

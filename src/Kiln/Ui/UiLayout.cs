@@ -10,26 +10,26 @@ namespace Kiln.Ui;
 /// </summary>
 internal static class UiLayout
 {
-    private static readonly List<Graphic> Graphics = [];
+    private static readonly List<UiVisual> Visuals = [];
 
-    public static IReadOnlyList<Graphic> DrawList => Graphics;
+    public static IReadOnlyList<UiVisual> DrawList => Visuals;
 
     public static void Run()
     {
-        Graphics.Clear();
+        Visuals.Clear();
         Canvas.SortActive();
         var canvases = Canvas.Active;
         var window = new Vector2(Engine.Window.Width, Engine.Window.Height);
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsRunning)
             {
                 continue;
             }
             var scale = canvas.CurrentScale();
             var size = window / scale;
-            canvas.ScaleFactor = scale;
+            canvas.Scale = scale;
             canvas.Size = size;
             var transform = canvas.Transform;
             if (transform.Position != Vector3.Zero)
@@ -43,20 +43,20 @@ internal static class UiLayout
             }
             var root = canvas.RootRect;
             root.SetAsCanvasRoot(size, scale);
-            AddGraphics(canvas.SceneObject, root);
+            AddVisuals(canvas.SceneObject, root);
             LayoutChildren(root, canvas.SceneObject);
         }
     }
 
-    public static void Reset() => Graphics.Clear();
+    public static void Reset() => Visuals.Clear();
 
-    private static void LayoutChildren(RectTransform parentRect, SceneObject parent)
+    private static void LayoutChildren(UiRect parentRect, SceneObject parent)
     {
-        if (parent.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scroll)
+        if (parent.Get<ScrollView>() is { IsRunning: true } scroll)
         {
             scroll.PositionContent(parentRect);
         }
-        if (parent.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group)
+        if (parent.Get<LayoutGroup>() is { IsRunning: true } group)
         {
             group.Arrange(parentRect);
         }
@@ -65,38 +65,38 @@ internal static class UiLayout
         for (var i = 0; i < children.Count; i++)
         {
             var obj = children[i].SceneObject;
-            if (!obj.ActiveSelf || !obj.IsAlive || obj.GetComponent<RectTransform>() is not { } rect)
+            if (!obj.IsActive || !obj.IsAlive || obj.Get<UiRect>() is not { } rect)
             {
                 continue;
             }
-            if (obj.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } ownGroup)
+            if (obj.Get<LayoutGroup>() is { IsRunning: true } ownGroup)
             {
                 ownGroup.FitSize(rect, parentSize);
             }
             rect.Layout(parentRect);
-            if (obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
+            if (obj.Get<ClipArea>() is { IsRunning: true })
             {
                 rect.ClipToSelf();
             }
-            AddGraphics(obj, rect);
+            AddVisuals(obj, rect);
             LayoutChildren(rect, obj);
         }
     }
 
-    private static void AddGraphics(SceneObject obj, RectTransform rect)
+    private static void AddVisuals(SceneObject obj, UiRect rect)
     {
         var components = obj.AllComponents;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is not UiVisual { IsRunning: true } visual)
             {
                 continue;
             }
-            if (graphic is Label label)
+            if (visual is Label label)
             {
                 label.Measure(rect.Size);
             }
-            Graphics.Add(graphic);
+            Visuals.Add(visual);
         }
     }
 }

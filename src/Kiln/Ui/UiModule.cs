@@ -5,13 +5,13 @@ namespace Kiln.Ui;
 /// <summary>The UI's part of the frame: pointer events right after the input snapshot, layout before rendering.</summary>
 internal sealed class UiModule : IEngineModule
 {
-    public void AfterInput() => EventSystem.Process();
+    public void AfterInput() => PointerRouter.Process();
 
     public void BeforeRender() => UiLayout.Run();
 
     public void Shutdown()
     {
-        EventSystem.Reset();
+        PointerRouter.Reset();
         UiLayout.Reset();
         Canvas.Reset();
         TextMeasure.Reset();

@@ -8,9 +8,9 @@ public sealed class VerticalLayout : LayoutGroup
     public float Spacing;
 
     /// <summary>Stretches each child to the width inside the padding; otherwise children keep their width, centred.</summary>
-    public bool ControlChildWidth = true;
+    public bool StretchChildren = true;
 
-    public override float PreferredHeight(RectTransform self, float width)
+    public override float PreferredHeight(UiRect self, float width)
     {
         var height = Padding.Top + Padding.Bottom;
         var count = 0;
@@ -19,14 +19,14 @@ public sealed class VerticalLayout : LayoutGroup
         {
             if (LaidOutChild(children[i]) is { } child)
             {
-                height += child.SizeDelta.Y;
+                height += child.SizeOffset.Y;
                 count++;
             }
         }
         return height + Math.Max(0, count - 1) * Spacing;
     }
 
-    internal override void Arrange(RectTransform self)
+    internal override void Arrange(UiRect self)
     {
         var inner = self.Rect.Width - Padding.Left - Padding.Right;
         var y = Padding.Top;
@@ -37,8 +37,8 @@ public sealed class VerticalLayout : LayoutGroup
             {
                 continue;
             }
-            var size = child.SizeDelta;
-            if (ControlChildWidth)
+            var size = child.SizeOffset;
+            if (StretchChildren)
             {
                 PlaceTopLeft(child, Padding.Left, y, new Vector2(inner, size.Y));
             }

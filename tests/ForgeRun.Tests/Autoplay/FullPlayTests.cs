@@ -34,21 +34,21 @@ public sealed class FullPlayTests : IDisposable
         var startingCurrency = -1f;
         var reached = world.StepUntil(() =>
         {
-            if (startingCurrency < 0f && SceneManager.ActiveName == SceneNames.LevelBase)
+            if (startingCurrency < 0f && SceneLoader.ActiveName == SceneNames.LevelBase)
             {
-                startingCurrency = Preferences.GetFloat(Data.TotalCurrency);
+                startingCurrency = Preferences.ReadFloat(Data.TotalCurrency);
             }
-            return Preferences.GetInt(Data.Level, 1) >= 3;
+            return Preferences.ReadInt(Data.Level, 1) >= 3;
         }, maxFrames: 60 * 60 * 4);
 
-        Assert.True(reached, $"the bot stopped at level {Preferences.GetInt(Data.Level, 1)} within four minutes of play");
-        Assert.Equal(1, Preferences.GetInt(Data.TutorialPlayed));
-        Assert.True(Preferences.GetFloat(Data.TotalCurrency) > startingCurrency, "no currency was banked");
-        Assert.True(Preferences.GetFloat(Data.HighscoreZPos) > 0f, "no highscore position was stored");
+        Assert.True(reached, $"the bot stopped at level {Preferences.ReadInt(Data.Level, 1)} within four minutes of play");
+        Assert.Equal(1, Preferences.ReadInt(Data.TutorialPlayed));
+        Assert.True(Preferences.ReadFloat(Data.TotalCurrency) > startingCurrency, "no currency was banked");
+        Assert.True(Preferences.ReadFloat(Data.HighscoreZPos) > 0f, "no highscore position was stored");
 
         // What the bot banked is on disk, not only in memory.
         var saved = new PreferenceStore(Path.Combine(world.DataDirectory, Preferences.FileName));
-        Assert.Equal(3, saved.GetInt(Data.Level));
+        Assert.Equal(3, saved.ReadInt(Data.Level));
     }
 
     public static TheoryData<GateSighting[], float> Lanes => new()

@@ -19,8 +19,8 @@ public sealed class CollectibleTests
     public void A_pickup_pays_its_amount_times_the_income_level(float amount, int incomeLevel, float expected)
     {
         using var world = new TestWorld();
-        Preferences.SetInt(Data.Income + Data.Level, incomeLevel);
-        var pickup = new SceneObject("Money").AddComponent<MoneyCollectableController>();
+        Preferences.WriteInt(Data.Income + Data.Level, incomeLevel);
+        var pickup = new SceneObject("Money").Add<MoneyCollectableController>();
         pickup.moneyAmount = amount;
 
         Assert.Equal(expected, pickup.PayAmount);
@@ -30,7 +30,7 @@ public sealed class CollectibleTests
     public void A_missing_income_level_counts_as_one()
     {
         using var world = new TestWorld();
-        var pickup = new SceneObject("Money").AddComponent<MoneyCollectableController>();
+        var pickup = new SceneObject("Money").Add<MoneyCollectableController>();
         pickup.moneyAmount = 7f;
 
         Assert.Equal(7f, pickup.PayAmount);
@@ -40,20 +40,20 @@ public sealed class CollectibleTests
     public void Collecting_a_pickup_switches_it_off_bursts_removes_it_and_credits_the_amount()
     {
         using var game = new LevelBaseWorld();
-        Preferences.SetInt(Data.Income + Data.Level, 3);
+        Preferences.WriteInt(Data.Income + Data.Level, 3);
         MoneyCollectableController template;
         using (Authoring.Templates())
         {
             var root = new SceneObject("Money") { Tag = MoneyCollectableController.CollectableTag };
-            root.AddComponent<BoxCollider>().IsTrigger = true;
-            template = root.AddComponent<MoneyCollectableController>();
+            root.Add<BoxCollider>().IsTrigger = true;
+            template = root.Add<MoneyCollectableController>();
             template.moneyAmount = 10f;
             template.moneyParticle = new SceneObject("Coins");
-            template.moneyParticle.AddComponent<ParticleBurst>();
+            template.moneyParticle.Add<ParticleBurst>();
         }
         var pickup = SceneObject.Clone(template);
         game.World.Step();
-        var before = Preferences.GetFloat(Data.TotalCurrency, 0f);
+        var before = Preferences.ReadFloat(Data.TotalCurrency, 0f);
 
         pickup.MoneyCollected();
         var collider = pickup.boxCollider!;
@@ -61,9 +61,9 @@ public sealed class CollectibleTests
 
         Assert.False(collider.IsEnabled);
         Assert.False(pickup.IsAlive);
-        Assert.NotNull(SceneManager.Active!.Find("Coins"));
+        Assert.NotNull(SceneLoader.Active!.Find("Coins"));
         game.World.StepSeconds(0.6f);
-        Assert.Equal(before + 30f, Preferences.GetFloat(Data.TotalCurrency, 0f));
+        Assert.Equal(before + 30f, Preferences.ReadFloat(Data.TotalCurrency, 0f));
     }
 
     private static StackableController Counter(float max, float current, bool used = true)
@@ -72,21 +72,21 @@ public sealed class CollectibleTests
         using (Authoring.Templates())
         {
             var root = new SceneObject("Counter");
-            template = root.AddComponent<StackableController>();
+            template = root.Add<StackableController>();
             template.maxStackCount = max;
             template.currentStackCount = current;
             template.isSliderActive = used;
             template.isTextActive = used;
             var holder = new SceneObject("Slider");
-            holder.Transform.SetParent(root.Transform, keepWorldPose: false);
+            holder.Transform.Reparent(root.Transform, keepWorldPose: false);
             template.sliderParent = holder.Transform;
             var fill = new SceneObject("Fill");
-            fill.Transform.SetParent(holder.Transform, keepWorldPose: false);
-            template.slider = fill.AddComponent<Image>();
+            fill.Transform.Reparent(holder.Transform, keepWorldPose: false);
+            template.slider = fill.Add<Image>();
             var label = new SceneObject("Number");
-            label.Transform.SetParent(root.Transform, keepWorldPose: false);
+            label.Transform.Reparent(root.Transform, keepWorldPose: false);
             template.textParent = label.Transform;
-            template.text = label.AddComponent<WorldText>();
+            template.text = label.Add<WorldText>();
         }
         return SceneObject.Clone(template);
     }
@@ -117,14 +117,14 @@ public sealed class CollectibleTests
         counter.Stack(1f);
         world.StepSeconds(0.3f);
         Assert.Equal(0.75f, counter.slider!.FillAmount, 4);
-        Assert.True(counter.sliderParent!.SceneObject.ActiveSelf);
+        Assert.True(counter.sliderParent!.SceneObject.IsActive);
         counter.Stack(1f);
         world.StepSeconds(0.3f);
-        Assert.False(counter.sliderParent.SceneObject.ActiveSelf);
+        Assert.False(counter.sliderParent.SceneObject.IsActive);
 
         var bare = Counter(3f, 0f, used: false);
         world.Step();
-        Assert.False(bare.sliderParent!.SceneObject.ActiveSelf);
-        Assert.False(bare.textParent!.SceneObject.ActiveSelf);
+        Assert.False(bare.sliderParent!.SceneObject.IsActive);
+        Assert.False(bare.textParent!.SceneObject.IsActive);
     }
 }

@@ -8,9 +8,9 @@ namespace ForgeRun.Tests.Core;
 
 public sealed class AudioTests
 {
-    private static AudioClip Clip(string name = "beep", float seconds = 1f) => new(name, new float[(int)(8000 * seconds)], 8000);
+    private static SoundClip Clip(string name = "beep", float seconds = 1f) => new(name, new float[(int)(8000 * seconds)], 8000);
 
-    private static AudioSource NewSource() => new SceneObject("Speaker").AddComponent<AudioSource>();
+    private static AudioSource NewSource() => new SceneObject("Speaker").Add<AudioSource>();
 
     [Fact]
     public void Quick_plays_climb_in_pitch_and_a_pause_brings_it_back()
@@ -75,7 +75,7 @@ public sealed class AudioTests
     public void A_simple_sound_plays_one_of_its_clips_at_its_own_volume_and_pitch()
     {
         using var level = new LevelBaseWorld();
-        AudioClip[] clips = [Clip("a"), Clip("b")];
+        SoundClip[] clips = [Clip("a"), Clip("b")];
         var sound = new SimpleAudioEvent { Name = "Hit", clips = clips, volume = 0.4f, pitch = 1.2f };
         var source = NewSource();
         var heard = new HashSet<string>();
@@ -123,10 +123,10 @@ public sealed class AudioTests
         Assert.Same(pool, AudioController.instance);
         Assert.True(pool.IsAlive);
         Assert.Equal(5, pool.audioSources.Count);
-        var copies = SceneManager.Active!.Roots.Where(r => r.Name == "Audio Controller").ToList();
+        var copies = SceneLoader.Active!.Roots.Where(r => r.Name == "Audio Controller").ToList();
         Assert.Equal(2, copies.Count);
         var copy = copies.Single(r => r != pool.SceneObject);
-        Assert.Null(copy.GetComponent<AudioController>());
+        Assert.Null(copy.Get<AudioController>());
         Assert.Equal(0, copy.Transform.ChildCount);
     }
 
@@ -138,14 +138,14 @@ public sealed class AudioTests
         using (Authoring.Templates())
         {
             player = new SceneObject("Player");
-            player.AddComponent<AudioSource>();
-            player.AddComponent<AudioSource>();
-            player.AddComponent<AudioSourceManager>();
+            player.Add<AudioSource>();
+            player.Add<AudioSource>();
+            player.Add<AudioSourceManager>();
         }
 
         var live = SceneObject.Clone(player);
 
-        var sources = live.GetComponents<AudioSource>();
+        var sources = live.GetAll<AudioSource>();
         Assert.Same(sources[0], AudioSourceManager.ThrowableAudioSource);
         Assert.Same(sources[1], AudioSourceManager.PlayerAudioSource);
     }

@@ -19,24 +19,24 @@ public sealed class DataTests
 
         Data.InitializePreferences([Upgrade("FireRate", 2.5f), Upgrade("LavaInitialLevel", 1f)], Currency(40f));
 
-        Assert.Equal(1f, Preferences.GetFloat("Version"));
-        Assert.Equal(40f, Preferences.GetFloat("TotalCurrency", -1f));
-        Assert.Equal(0f, Preferences.GetFloat("SessionCurrency", -1f));
-        Assert.Equal(0f, Preferences.GetFloat("HighscoreZPos", -1f));
-        Assert.Equal(1, Preferences.GetInt("Level"));
-        Assert.Equal("Enabled", Preferences.GetString("Sound"));
-        Assert.Equal("Enabled", Preferences.GetString("Vibration"));
-        Assert.Equal(0, Preferences.GetInt("HighestScore", -1));
-        Assert.Equal(0, Preferences.GetInt("TutorialPlayed", -1));
-        Assert.Equal(0, Preferences.GetInt("AppTrackingTransparencyShown", -1));
-        Assert.Equal(1, Preferences.GetInt("FireRateLevel"));
-        Assert.Equal(2.5f, Preferences.GetFloat("FireRateAmount"));
-        Assert.Equal(1, Preferences.GetInt("LavaInitialLevelLevel"));
-        Assert.Equal(1f, Preferences.GetFloat("LavaInitialLevelAmount"));
+        Assert.Equal(1f, Preferences.ReadFloat("Version"));
+        Assert.Equal(40f, Preferences.ReadFloat("TotalCurrency", -1f));
+        Assert.Equal(0f, Preferences.ReadFloat("SessionCurrency", -1f));
+        Assert.Equal(0f, Preferences.ReadFloat("HighscoreZPos", -1f));
+        Assert.Equal(1, Preferences.ReadInt("Level"));
+        Assert.Equal("Enabled", Preferences.ReadString("Sound"));
+        Assert.Equal("Enabled", Preferences.ReadString("Vibration"));
+        Assert.Equal(0, Preferences.ReadInt("HighestScore", -1));
+        Assert.Equal(0, Preferences.ReadInt("TutorialPlayed", -1));
+        Assert.Equal(0, Preferences.ReadInt("AppTrackingTransparencyShown", -1));
+        Assert.Equal(1, Preferences.ReadInt("FireRateLevel"));
+        Assert.Equal(2.5f, Preferences.ReadFloat("FireRateAmount"));
+        Assert.Equal(1, Preferences.ReadInt("LavaInitialLevelLevel"));
+        Assert.Equal(1f, Preferences.ReadFloat("LavaInitialLevelAmount"));
         Assert.False(Preferences.Store.HasUnsavedChanges);
         var reread = new PreferenceStore(Preferences.Store.FilePath);
-        Assert.Equal(40f, reread.GetFloat("TotalCurrency"));
-        Assert.Equal(1f, reread.GetFloat("Version"));
+        Assert.Equal(40f, reread.ReadFloat("TotalCurrency"));
+        Assert.Equal(1f, reread.ReadFloat("Version"));
     }
 
     [Fact]
@@ -44,17 +44,17 @@ public sealed class DataTests
     {
         using var world = new TestWorld();
         Data.InitializePreferences([Upgrade("FireRate", 2f)], Currency(40f));
-        Preferences.SetInt("Level", 7);
-        Preferences.SetFloat("TotalCurrency", 315f);
+        Preferences.WriteInt("Level", 7);
+        Preferences.WriteFloat("TotalCurrency", 315f);
         Preferences.Save();
         var before = File.ReadAllText(Preferences.Store.FilePath);
 
         Data.InitializePreferences([Upgrade("FireRate", 9f), Upgrade("Range", 3f)], Currency(999f));
 
-        Assert.Equal(7, Preferences.GetInt("Level"));
-        Assert.Equal(315f, Preferences.GetFloat("TotalCurrency"));
-        Assert.Equal(2f, Preferences.GetFloat("FireRateAmount"));
-        Assert.False(Preferences.HasKey("RangeLevel"));
+        Assert.Equal(7, Preferences.ReadInt("Level"));
+        Assert.Equal(315f, Preferences.ReadFloat("TotalCurrency"));
+        Assert.Equal(2f, Preferences.ReadFloat("FireRateAmount"));
+        Assert.False(Preferences.Contains("RangeLevel"));
         Assert.False(Preferences.Store.HasUnsavedChanges);
         Assert.Equal(before, File.ReadAllText(Preferences.Store.FilePath));
     }
@@ -65,12 +65,12 @@ public sealed class DataTests
     public void A_version_of_one_or_more_counts_as_initialised(float version)
     {
         using var world = new TestWorld();
-        Preferences.SetFloat("Version", version);
+        Preferences.WriteFloat("Version", version);
 
         Data.InitializePreferences([Upgrade("FireRate", 2f)], Currency(40f));
 
-        Assert.False(Preferences.HasKey("Level"));
-        Assert.False(Preferences.HasKey("FireRateLevel"));
+        Assert.False(Preferences.Contains("Level"));
+        Assert.False(Preferences.Contains("FireRateLevel"));
     }
 
     [Fact]
@@ -80,10 +80,10 @@ public sealed class DataTests
 
         Data.InitializePreferences([], Currency(5f));
 
-        Assert.Equal(1f, Preferences.GetFloat("Version"));
-        Assert.Equal(5f, Preferences.GetFloat("TotalCurrency"));
-        Assert.Equal(1, Preferences.GetInt("Level"));
-        Assert.Equal("Enabled", Preferences.GetString("Sound"));
+        Assert.Equal(1f, Preferences.ReadFloat("Version"));
+        Assert.Equal(5f, Preferences.ReadFloat("TotalCurrency"));
+        Assert.Equal(1, Preferences.ReadInt("Level"));
+        Assert.Equal("Enabled", Preferences.ReadString("Sound"));
     }
 
     [Fact]
@@ -93,8 +93,8 @@ public sealed class DataTests
 
         Data.InitializePreferences([Upgrade("Range", 2f), Upgrade("Range", 6f)], Currency(0f));
 
-        Assert.Equal(1, Preferences.GetInt("RangeLevel"));
-        Assert.Equal(6f, Preferences.GetFloat("RangeAmount"));
+        Assert.Equal(1, Preferences.ReadInt("RangeLevel"));
+        Assert.Equal(6f, Preferences.ReadFloat("RangeAmount"));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class EventControllerTests
     {
         var sink = new RecordingAnalytics();
         Engine.Boot(new EngineOptions { DataDirectory = world.DataDirectory, Analytics = sink, AnalyticsEnabled = false });
-        SceneManager.LoadEmpty("Test");
+        SceneLoader.LoadEmpty("Test");
         return sink;
     }
 

@@ -48,13 +48,13 @@ public sealed class GameControllerTests
     public void Creation_applies_the_device_settings_and_runs_the_first_run_initialisation()
     {
         // The first launch reads the sound setting before any key exists: a missing key means sound on.
-        using var level = new LevelBaseWorld(() => AudioListener.Volume = 0f);
+        using var level = new LevelBaseWorld(() => SoundMixer.Volume = 0f);
 
-        Assert.False(Application.MultiTouchEnabled);
-        Assert.Equal(60, Application.TargetFrameRate);
-        Assert.Equal(1f, AudioListener.Volume);
-        Assert.Equal(1f, Preferences.GetFloat(Data.Version));
-        Assert.Equal(1, Preferences.GetInt("IncomeLevel"));
+        Assert.False(Application.AllowsMultiTouch);
+        Assert.Equal(60, Application.FrameRate);
+        Assert.Equal(1f, SoundMixer.Volume);
+        Assert.Equal(1f, Preferences.ReadFloat(Data.Version));
+        Assert.Equal(1, Preferences.ReadInt("IncomeLevel"));
         Assert.True(level.World.LogSink.Contains(LogLevel.Info, "Zephrin is initialized"));
         Assert.Same(DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency), level.Controller.sessionCurrency);
     }
@@ -65,9 +65,9 @@ public sealed class GameControllerTests
     [InlineData("disabled", 1f)]
     public void The_sound_setting_sets_the_listener_volume(string setting, float volume)
     {
-        using var level = new LevelBaseWorld(() => Preferences.SetString(Data.Sound, setting));
+        using var level = new LevelBaseWorld(() => Preferences.WriteString(Data.Sound, setting));
 
-        Assert.Equal(volume, AudioListener.Volume);
+        Assert.Equal(volume, SoundMixer.Volume);
     }
 
     [Fact]
@@ -76,23 +76,23 @@ public sealed class GameControllerTests
         using var level = new LevelBaseWorld();
         using var events = new EventCounter();
         level.CountLoads();
-        Preferences.SetInt(Data.Level, 4);
-        Preferences.SetFloat(Data.TotalCurrency, 100f);
+        Preferences.WriteInt(Data.Level, 4);
+        Preferences.WriteFloat(Data.TotalCurrency, 100f);
         level.Controller.sessionCurrency.Value = 35f;
 
         level.Controller.LevelCompleted();
 
         Assert.Equal(1, events.LevelCompleted);
         Assert.Equal(["slider reset", "level completed panel"], level.Panels.Calls);
-        Assert.Equal(1, Preferences.GetInt(Data.TutorialPlayed));
-        Assert.Equal(4, Preferences.GetInt(Data.Level));
+        Assert.Equal(1, Preferences.ReadInt(Data.TutorialPlayed));
+        Assert.Equal(4, Preferences.ReadInt(Data.Level));
         Assert.Empty(SentEvents);
 
         level.Panels.PressNextLevel();
         level.World.Step();
 
-        Assert.Equal(5, Preferences.GetInt(Data.Level));
-        Assert.Equal(135f, Preferences.GetFloat(Data.TotalCurrency));
+        Assert.Equal(5, Preferences.ReadInt(Data.Level));
+        Assert.Equal(135f, Preferences.ReadFloat(Data.TotalCurrency));
         Assert.Equal(0f, DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency).Value);
         Assert.False(Preferences.Store.HasUnsavedChanges);
         Assert.Equal([(AnalyticsEventKind.LevelCompleted, 4)], SentEvents.Select(e => (e.Kind, e.Level)));
@@ -113,8 +113,8 @@ public sealed class GameControllerTests
 
         Assert.Equal((0, 0), (events.LevelCompleted, events.SameScene));
         Assert.Empty(level.Panels.Calls);
-        Assert.Equal(0, Preferences.GetInt(Data.TutorialPlayed));
-        Assert.Equal(1, Preferences.GetInt(Data.Level));
+        Assert.Equal(0, Preferences.ReadInt(Data.TutorialPlayed));
+        Assert.Equal(1, Preferences.ReadInt(Data.Level));
     }
 
     [Fact]
@@ -124,13 +124,13 @@ public sealed class GameControllerTests
         using var events = new EventCounter();
         level.CountLoads();
         level.Controller.passLevel = false;
-        Preferences.SetInt(Data.Level, 3);
+        Preferences.WriteInt(Data.Level, 3);
 
         level.Controller.LevelCompleted();
         level.World.Step();
 
         Assert.Equal(1, events.SameScene);
-        Assert.Equal(4, Preferences.GetInt(Data.Level));
+        Assert.Equal(4, Preferences.ReadInt(Data.Level));
         Assert.False(Preferences.Store.HasUnsavedChanges);
         Assert.Equal([(AnalyticsEventKind.LevelCompleted, 3), (AnalyticsEventKind.LevelStarted, 4)], SentEvents.Select(e => (e.Kind, e.Level)));
         Assert.Empty(level.Panels.Calls);
@@ -142,7 +142,7 @@ public sealed class GameControllerTests
     {
         using var level = new LevelBaseWorld();
         level.CountLoads();
-        Preferences.SetInt(Data.Level, 6);
+        Preferences.WriteInt(Data.Level, 6);
         Preferences.Save();
         var saved = File.ReadAllText(Preferences.Store.FilePath);
         level.Controller.sessionCurrency.Value = 80f;
@@ -155,7 +155,7 @@ public sealed class GameControllerTests
         Assert.False(old.IsAlive);
         Assert.NotSame(old, level.Controller);
         Assert.Equal(0f, level.Controller.sessionCurrency.Value);
-        Assert.Equal(6, Preferences.GetInt(Data.Level));
+        Assert.Equal(6, Preferences.ReadInt(Data.Level));
         Assert.Equal(saved, File.ReadAllText(Preferences.Store.FilePath));
     }
 
@@ -172,7 +172,7 @@ public sealed class GameControllerTests
         level.World.Step();
 
         Assert.Equal(0, level.LevelBaseLoads);
-        Assert.Equal(1, Preferences.GetInt(Data.Level));
+        Assert.Equal(1, Preferences.ReadInt(Data.Level));
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class GameControllerTests
         using var level = new LevelBaseWorld();
         level.CountLoads();
         var first = level.Controller;
-        var second = new SceneObject("Second Controller").AddComponent<GameController>();
+        var second = new SceneObject("Second Controller").Add<GameController>();
 
         level.Panels.PressRestart();
         level.World.Step();
@@ -208,7 +208,7 @@ public sealed class GameControllerTests
     {
         using var level = new LevelBaseWorld();
         using var events = new EventCounter();
-        Preferences.SetInt(Data.Level, 7);
+        Preferences.WriteInt(Data.Level, 7);
 
         level.Controller.GameOver();
 
@@ -223,22 +223,22 @@ public sealed class GameControllerTests
     {
         using var level = new LevelBaseWorld();
         using var events = new EventCounter();
-        Preferences.SetFloat(Data.TotalCurrency, 10f);
+        Preferences.WriteFloat(Data.TotalCurrency, 10f);
         level.Controller.sessionCurrency.Value = 4f;
         var coin = new SceneObject("Coin");
 
         level.Controller.Collect(coin, 25f, SaveCollectable: true, destroyCollectable: true);
-        Time.TimeScale = 0f;
+        Time.Scale = 0f;
 
         Assert.Equal(1, events.Collected);
         Assert.Equal(0, events.MoneyChanged);
         Assert.Equal(coin.Transform, Assert.Single(level.Panels.Slides).From);
         level.World.StepSeconds(0.4f);
         Assert.False(coin.IsAlive);
-        Assert.Equal(10f, Preferences.GetFloat(Data.TotalCurrency));
+        Assert.Equal(10f, Preferences.ReadFloat(Data.TotalCurrency));
         level.World.StepSeconds(0.15f);
 
-        Assert.Equal(35f, Preferences.GetFloat(Data.TotalCurrency));
+        Assert.Equal(35f, Preferences.ReadFloat(Data.TotalCurrency));
         Assert.Equal(0f, level.Controller.sessionCurrency.Value);
         Assert.Equal(1, events.MoneyChanged);
         Assert.False(Preferences.Store.HasUnsavedChanges);
@@ -257,7 +257,7 @@ public sealed class GameControllerTests
 
         Assert.True(sphere.IsAlive);
         Assert.Equal(10f, level.Controller.sessionCurrency.Value);
-        Assert.Equal(0f, Preferences.GetFloat(Data.TotalCurrency));
+        Assert.Equal(0f, Preferences.ReadFloat(Data.TotalCurrency));
         Assert.Equal(0, events.MoneyChanged);
     }
 
@@ -274,7 +274,7 @@ public sealed class GameControllerTests
         var stack = Assert.Single(level.Panels.Stacks);
         Assert.Equal((25f, 1f, true), (stack.Amount, stack.Time, stack.Save));
         Assert.Empty(level.Panels.Slides);
-        Assert.Equal(0f, Preferences.GetFloat(Data.TotalCurrency));
+        Assert.Equal(0f, Preferences.ReadFloat(Data.TotalCurrency));
         Assert.Equal(1, events.Collected);
     }
 
@@ -283,11 +283,11 @@ public sealed class GameControllerTests
     {
         using var level = new LevelBaseWorld();
         using var events = new EventCounter();
-        Preferences.SetFloat(Data.TotalCurrency, 50f);
+        Preferences.WriteFloat(Data.TotalCurrency, 50f);
 
         level.Controller.SetCollectable(-80f);
 
-        Assert.Equal(-30f, Preferences.GetFloat(Data.TotalCurrency));
+        Assert.Equal(-30f, Preferences.ReadFloat(Data.TotalCurrency));
         Assert.Equal(1, events.MoneyChanged);
         Assert.False(Preferences.Store.HasUnsavedChanges);
     }

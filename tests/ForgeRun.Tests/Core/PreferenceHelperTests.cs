@@ -14,14 +14,14 @@ public sealed class PreferenceHelperTests
         using var world = new TestWorld();
 
         Assert.True(PreferenceHelper.SetBool("TutorialPlayed", true));
-        Assert.Equal(1, Preferences.GetInt("TutorialPlayed"));
+        Assert.Equal(1, Preferences.ReadInt("TutorialPlayed"));
         Assert.True(PreferenceHelper.GetBool("TutorialPlayed"));
 
         PreferenceHelper.SetBool("TutorialPlayed", false);
-        Assert.Equal(0, Preferences.GetInt("TutorialPlayed", -1));
+        Assert.Equal(0, Preferences.ReadInt("TutorialPlayed", -1));
         Assert.False(PreferenceHelper.GetBool("TutorialPlayed", true));
 
-        Preferences.SetInt("Odd", 2);
+        Preferences.WriteInt("Odd", 2);
         Assert.False(PreferenceHelper.GetBool("Odd", true));
     }
 
@@ -46,7 +46,7 @@ public sealed class PreferenceHelperTests
 
         PreferenceHelper.SetVector2("01Slot", new Vector2(x, y));
 
-        Assert.Equal(stored, Preferences.GetString("01Slot"));
+        Assert.Equal(stored, Preferences.ReadString("01Slot"));
         Assert.Equal(new Vector2(x, y), PreferenceHelper.GetVector2("01Slot", new Vector2(-1f, -1f)));
     }
 
@@ -67,7 +67,7 @@ public sealed class PreferenceHelperTests
     public void An_unreadable_vector_gives_zero_with_its_error_line(string stored, string? errorLine)
     {
         using var world = new TestWorld();
-        Preferences.SetString("Slot", stored);
+        Preferences.WriteString("Slot", stored);
 
         var value = PreferenceHelper.GetVector2("Slot", new Vector2(5f, 5f));
 
@@ -80,7 +80,7 @@ public sealed class PreferenceHelperTests
     public void Extra_floats_after_the_first_two_are_ignored_and_a_missing_key_gives_the_default()
     {
         using var world = new TestWorld();
-        Preferences.SetString("Slot", Convert.ToBase64String([0, 0, 0, 0, 64, 0, 0, 192, 64, 0, 0, 128, 63]));
+        Preferences.WriteString("Slot", Convert.ToBase64String([0, 0, 0, 0, 64, 0, 0, 192, 64, 0, 0, 128, 63]));
 
         Assert.Equal(new Vector2(2f, 6f), PreferenceHelper.GetVector2("Slot", Vector2.Zero));
         Assert.Equal(new Vector2(3f, 4f), PreferenceHelper.GetVector2("Missing", new Vector2(3f, 4f)));

@@ -39,7 +39,7 @@ public sealed class RemoteVariablesTests
         Assert.Same(first, RemoteVariables.instance);
         Assert.True(first.IsAlive);
         Assert.Equal(77, RemoteVariables.interstitialWaitTime);
-        Assert.Equal([first.SceneObject], SceneManager.Active!.Roots.Where(r => r.Name == "Remote Variables" && r.IsAlive));
+        Assert.Equal([first.SceneObject], SceneLoader.Active!.Roots.Where(r => r.Name == "Remote Variables" && r.IsAlive));
     }
 
     [Theory]

@@ -18,16 +18,16 @@ public sealed class SingletonTests
     public void A_second_one_in_the_scene_loses_only_its_component()
     {
         using var world = new TestWorld();
-        var first = new SceneObject("First").AddComponent<Central>();
+        var first = new SceneObject("First").Add<Central>();
         var secondObject = new SceneObject("Second");
-        var bystander = secondObject.AddComponent<Bystander>();
-        var second = secondObject.AddComponent<Central>();
+        var bystander = secondObject.Add<Bystander>();
+        var second = secondObject.Add<Central>();
 
         world.Step();
 
         Assert.Same(first, Central.instance);
         Assert.False(second.IsAlive);
-        Assert.Null(secondObject.GetComponent<Central>());
+        Assert.Null(secondObject.Get<Central>());
         Assert.True(secondObject.IsAlive);
         Assert.True(bystander.IsAlive);
     }
@@ -36,7 +36,7 @@ public sealed class SingletonTests
     public void After_a_scene_load_the_new_scene_claims_the_slot()
     {
         using var world = new TestWorld();
-        SceneManager.Register("One", _ => new SceneObject("Central").AddComponent<Central>());
+        SceneLoader.Register("One", _ => new SceneObject("Central").Add<Central>());
         world.LoadScene("One");
         var old = Central.instance;
 

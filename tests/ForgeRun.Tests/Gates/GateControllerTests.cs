@@ -26,7 +26,7 @@ public sealed class GateControllerTests
         world.Step();
 
         Assert.Equal(expected, gate.GateText!.Text);
-        Assert.True(gate.GateText.SceneObject.ActiveSelf);
+        Assert.True(gate.GateText.SceneObject.IsActive);
     }
 
     [Theory]
@@ -53,7 +53,7 @@ public sealed class GateControllerTests
     public void Amount_grows_once_with_the_stored_level(int level, float amount, int perLevel, float multiplier, bool grows, float expected)
     {
         using var world = new TestWorld();
-        Preferences.SetInt(Data.Level, level);
+        Preferences.WriteInt(Data.Level, level);
         var gate = GateFixture.Live<NormalGateController>(GateBuffType.FireRate, amount, g =>
         {
             g.shouldIncreaseAmountPerLevel = grows;
@@ -71,18 +71,18 @@ public sealed class GateControllerTests
         using var world = new TestWorld();
         var gate = GateFixture.Live<NormalGateController>(GateBuffType.Range, -2f);
         world.Step();
-        Assert.True(gate.NegativeModel!.ActiveSelf);
-        Assert.False(gate.PositiveModel!.ActiveSelf);
+        Assert.True(gate.NegativeModel!.IsActive);
+        Assert.False(gate.PositiveModel!.IsActive);
         Assert.Same(GateFixture.Negative, gate.GradientMeshRenderer!.SharedMaterial);
 
         gate.BuffGateAmount(1f);
         Assert.Equal("-1\nRange", gate.GateText!.Text);
-        Assert.True(gate.NegativeModel.ActiveSelf);
+        Assert.True(gate.NegativeModel.IsActive);
 
         gate.BuffGateAmount(1f);
         Assert.Equal("+0\nRange", gate.GateText.Text);
-        Assert.True(gate.PositiveModel.ActiveSelf);
-        Assert.False(gate.NegativeModel.ActiveSelf);
+        Assert.True(gate.PositiveModel.IsActive);
+        Assert.False(gate.NegativeModel.IsActive);
         Assert.Same(GateFixture.Positive, gate.GradientMeshRenderer.SharedMaterial);
     }
 
@@ -135,7 +135,7 @@ public sealed class GateControllerTests
         gate.DeactivateGate(true, true);
 
         Assert.True(gate.IsDeactivated);
-        Assert.False(gate.GetComponent<BoxCollider>()!.IsEnabled);
+        Assert.False(gate.Get<BoxCollider>()!.IsEnabled);
         var bursts = ParticleBurstsIn(world);
         Assert.Single(bursts);
         Assert.Equal(new Vector3(1f, 1f, 40f), bursts[0].Transform.Position);
@@ -151,7 +151,7 @@ public sealed class GateControllerTests
         using var game = new LevelBaseWorld();
         var world = game.World;
         var pair = new SceneObject("Pair");
-        pair.AddComponent<DoubleGateManager>();
+        pair.Add<DoubleGateManager>();
         var left = GateFixture.Live<NormalGateController>(GateBuffType.FireRate, 2f, parent: pair.Transform);
         var right = GateFixture.Live<NormalGateController>(GateBuffType.Range, -1f, parent: pair.Transform);
         world.Step();
@@ -161,11 +161,11 @@ public sealed class GateControllerTests
         world.StepSeconds(1f);
 
         Assert.True(right.IsDeactivated);
-        Assert.False(right.GetComponent<BoxCollider>()!.IsEnabled);
+        Assert.False(right.Get<BoxCollider>()!.IsEnabled);
         Assert.True(right.IsAlive);
         Assert.Equal(Vector3.One, right.Transform.LocalScale);
         Assert.False(left.IsAlive);
-        Assert.Equal(2, pair.GetComponent<DoubleGateManager>()!.Gates.Count);
+        Assert.Equal(2, pair.Get<DoubleGateManager>()!.Gates.Count);
     }
 
     [Fact]
@@ -186,9 +186,9 @@ public sealed class GateControllerTests
     {
         _ = world;
         var found = new List<ParticleBurst>();
-        foreach (var root in SceneManager.Active!.Roots)
+        foreach (var root in SceneLoader.Active!.Roots)
         {
-            found.AddRange(root.GetComponentsInChildren<ParticleBurst>(includeInactive: true));
+            found.AddRange(root.FindAllDown<ParticleBurst>(includeInactive: true));
         }
         return found;
     }

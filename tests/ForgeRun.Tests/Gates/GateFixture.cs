@@ -30,28 +30,28 @@ internal static class GateFixture
     public static T Build<T>(GateBuffType type, float amount) where T : GateController, new()
     {
         var root = new SceneObject("Gate");
-        root.AddComponent<BoxCollider>().IsTrigger = true;
-        root.AddComponent<AudioSource>();
-        var gate = root.AddComponent<T>();
+        root.Add<BoxCollider>().IsTrigger = true;
+        root.Add<AudioSource>();
+        var gate = root.Add<T>();
         gate.CurrentGateBuffType = type;
         gate.BuffAmount = amount;
         gate.PositiveModel = Child(root, "Positive");
         gate.NegativeModel = Child(root, "Negative");
-        gate.GradientMeshRenderer = Child(root, "Strip").AddComponent<MeshRenderer>();
+        gate.GradientMeshRenderer = Child(root, "Strip").Add<MeshRenderer>();
         gate.GatePositiveGradientMaterial = Positive;
         gate.GateNegativeGradientMaterial = Negative;
-        gate.GateText = Child(root, "Label").AddComponent<WorldText>();
+        gate.GateText = Child(root, "Label").Add<WorldText>();
         gate.GateParticle = new SceneObject("Burst");
-        gate.GateParticle.AddComponent<ParticleBurst>();
+        gate.GateParticle.Add<ParticleBurst>();
         if (gate is LayerGateController layer)
         {
             layer.layerModel = Child(root, "Layer");
-            layer.layerModel.AddComponent<MeshRenderer>();
+            layer.layerModel.Add<MeshRenderer>();
             layer.layerMaterial = Layer;
             layer.layerGradientMaterial = LayerStrip;
             var holder = Child(root, "Slider");
             layer.sliderParent = holder.Transform;
-            layer.slider = Child(holder, "Fill").AddComponent<Image>();
+            layer.slider = Child(holder, "Fill").Add<Image>();
         }
         return gate;
     }
@@ -59,7 +59,7 @@ internal static class GateFixture
     private static SceneObject Child(SceneObject parent, string name)
     {
         var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        child.Transform.Reparent(parent.Transform, keepWorldPose: false);
         return child;
     }
 }

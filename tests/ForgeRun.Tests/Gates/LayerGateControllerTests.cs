@@ -25,11 +25,11 @@ public sealed class LayerGateControllerTests
 
         Assert.Equal(3f, gate.currentStepCount);
         Assert.Equal(LayerGateController.CoveredLabel, gate.GateText!.Text);
-        Assert.True(gate.layerModel!.ActiveSelf);
-        Assert.False(gate.PositiveModel!.ActiveSelf);
-        Assert.False(gate.NegativeModel!.ActiveSelf);
+        Assert.True(gate.layerModel!.IsActive);
+        Assert.False(gate.PositiveModel!.IsActive);
+        Assert.False(gate.NegativeModel!.IsActive);
         Assert.Same(GateFixture.LayerStrip, gate.GradientMeshRenderer!.SharedMaterial);
-        Assert.True(gate.sliderParent!.SceneObject.ActiveSelf);
+        Assert.True(gate.sliderParent!.SceneObject.IsActive);
         Assert.False(gate.IsGateUnlocked);
     }
 
@@ -42,18 +42,18 @@ public sealed class LayerGateControllerTests
         var fills = new List<float> { gate.slider!.FillAmount };
         for (var hit = 0; hit < 3; hit++)
         {
-            Assert.True(gate.sliderParent!.SceneObject.ActiveSelf);
+            Assert.True(gate.sliderParent!.SceneObject.IsActive);
             gate.BuffGateAmount(5f);
             world.StepSeconds(0.3f);
             fills.Add(gate.slider.FillAmount);
         }
 
         Assert.Equal([0f, 1f / 3f, 2f / 3f, 1f], fills, new Tolerance(1e-4f));
-        Assert.False(gate.sliderParent!.SceneObject.ActiveSelf);
+        Assert.False(gate.sliderParent!.SceneObject.IsActive);
         Assert.Equal(4f, gate.BuffAmount);
         Assert.Equal("+4\nFire Rate", gate.GateText!.Text);
-        Assert.False(gate.layerModel!.ActiveSelf);
-        Assert.True(gate.PositiveModel!.ActiveSelf);
+        Assert.False(gate.layerModel!.IsActive);
+        Assert.True(gate.PositiveModel!.IsActive);
         Assert.True(gate.IsGateUnlocked);
 
         gate.BuffGateAmount(5f);
@@ -66,7 +66,7 @@ public sealed class LayerGateControllerTests
         using var game = new LevelBaseWorld();
         var world = game.World;
         var pair = new SceneObject("Pair");
-        pair.AddComponent<DoubleGateManager>();
+        pair.Add<DoubleGateManager>();
         var normal = GateFixture.Live<NormalGateController>(GateBuffType.Range, 2f, parent: pair.Transform);
         var layer = Covered(2f, parent: pair.Transform);
         world.Step();
@@ -74,7 +74,7 @@ public sealed class LayerGateControllerTests
         normal.DeactivateGate(true, true);
 
         Assert.False(layer.IsDeactivated);
-        Assert.True(layer.GetComponent<BoxCollider>()!.IsEnabled);
+        Assert.True(layer.Get<BoxCollider>()!.IsEnabled);
         Assert.Contains(world.LogSink.AtLevel(LogLevel.Info), e => e.Message.EndsWith(" gate layer is active so gate could not be collected", StringComparison.Ordinal));
     }
 
@@ -102,7 +102,7 @@ public sealed class LayerGateControllerTests
         var gate = GateFixture.Live<LayerGateController>(GateBuffType.Range, 1f, g => g.layerStepCount = 2f);
         world.Step();
 
-        Assert.False(gate.sliderParent!.SceneObject.ActiveSelf);
+        Assert.False(gate.sliderParent!.SceneObject.IsActive);
         Assert.Throws<NotImplementedException>(gate.TryUnlockingGate);
     }
 

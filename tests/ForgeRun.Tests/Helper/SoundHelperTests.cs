@@ -9,7 +9,7 @@ namespace ForgeRun.Tests.Helper;
 
 public sealed class SoundHelperTests
 {
-    private static SimpleAudioEvent Sound() => new() { Name = "Ding", clips = [new AudioClip("ding", new float[8000], 8000)] };
+    private static SimpleAudioEvent Sound() => new() { Name = "Ding", clips = [new SoundClip("ding", new float[8000], 8000)] };
 
     [Fact]
     public void PlaySound_uses_the_first_free_pooled_source_at_the_origin()
@@ -20,10 +20,10 @@ public sealed class SoundHelperTests
 
         Sound().QM_PlaySound();
 
-        var first = pool.audioSources[0].GetComponent<AudioSource>()!;
+        var first = pool.audioSources[0].Get<AudioSource>()!;
         Assert.True(first.IsPlaying);
         Assert.Equal(Vector3.Zero, first.Transform.Position);
-        Assert.False(pool.audioSources[1].GetComponent<AudioSource>()!.IsPlaying);
+        Assert.False(pool.audioSources[1].Get<AudioSource>()!.IsPlaying);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public sealed class SoundHelperTests
         Sound().QM_PlaySoundAtPoint(new Vector3(2f, 0f, 10f));
         Sound().QM_PlaySoundAtPoint(marker.Transform);
 
-        var sources = pool.audioSources.Select(o => o.GetComponent<AudioSource>()!).ToList();
+        var sources = pool.audioSources.Select(o => o.Get<AudioSource>()!).ToList();
         Assert.Equal([true, true, false], sources.Take(3).Select(s => s.IsPlaying));
         Assert.Equal(new Vector3(2f, 0f, 10f), sources[0].Transform.Position);
         Assert.Equal(new Vector3(0f, 1f, 30f), sources[1].Transform.Position);
@@ -54,6 +54,6 @@ public sealed class SoundHelperTests
         }
 
         Assert.Equal(6, AudioController.instance.audioSources.Count);
-        Assert.All(AudioController.instance.audioSources, o => Assert.True(o.GetComponent<AudioSource>()!.IsPlaying));
+        Assert.All(AudioController.instance.audioSources, o => Assert.True(o.Get<AudioSource>()!.IsPlaying));
     }
 }

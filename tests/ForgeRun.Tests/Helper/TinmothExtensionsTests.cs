@@ -46,12 +46,12 @@ public sealed class TinmothExtensionsTests
         var a = new SceneObject("A");
         var b = new SceneObject("B");
         var grandchild = new SceneObject("Grandchild");
-        a.Transform.SetParent(parent.Transform);
-        b.Transform.SetParent(parent.Transform);
-        grandchild.Transform.SetParent(a.Transform);
+        a.Transform.Reparent(parent.Transform);
+        b.Transform.Reparent(parent.Transform);
+        grandchild.Transform.Reparent(a.Transform);
 
         parent.QM_SetActiveChildren(false);
-        Assert.Equal((false, false, true), (a.ActiveSelf, b.ActiveSelf, grandchild.ActiveSelf));
+        Assert.Equal((false, false, true), (a.IsActive, b.IsActive, grandchild.IsActive));
 
         new SceneObject("Lonely").Transform.QM_DestroyChildren();
         parent.Transform.QM_DestroyChildren();
@@ -67,10 +67,10 @@ public sealed class TinmothExtensionsTests
         using var world = new TestWorld();
         var root = new SceneObject("Root");
         var hidden = new SceneObject("Hidden");
-        hidden.Transform.SetParent(root.Transform);
-        hidden.SetActive(false);
+        hidden.Transform.Reparent(root.Transform);
+        hidden.IsActive = false;
         var deep = new SceneObject("Deep");
-        deep.Transform.SetParent(hidden.Transform);
+        deep.Transform.Reparent(hidden.Transform);
 
         root.Transform.QM_SetLayerRecursively(7);
         ((Transform?)null).QM_SetLayerRecursively(3);
@@ -101,7 +101,7 @@ public sealed class TinmothExtensionsTests
         var parent = new SceneObject("Parent");
         parent.Transform.Position = new Vector3(1f, 2f, 3f);
         var child = new SceneObject("Child");
-        child.Transform.SetParent(parent.Transform);
+        child.Transform.Reparent(parent.Transform);
         child.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
         child.Transform.LocalScale = new Vector3(2f, 2f, 2f);
 

@@ -56,7 +56,7 @@ public sealed class TinmothTests
     public void Nothing_vibrates_unless_the_setting_is_exactly_enabled(string setting)
     {
         using var level = new LevelBaseWorld();
-        Preferences.SetString(Data.Vibration, setting);
+        Preferences.WriteString(Data.Vibration, setting);
 
         foreach (var operation in new[] { "soft", "medium", "hard", "three times", "a type" })
         {
@@ -115,11 +115,11 @@ public sealed class TinmothTests
     {
         using var level = new LevelBaseWorld();
         Tinmoth.VibrationPerSecond(true);
-        Time.TimeScale = 0f;
+        Time.Scale = 0f;
 
         level.World.StepSeconds(3f);
         Assert.Single(Played);
-        Time.TimeScale = 1f;
+        Time.Scale = 1f;
         level.World.StepSeconds(1.05f);
 
         Assert.Equal(2, Played.Count);
@@ -131,11 +131,11 @@ public sealed class TinmothTests
     {
         using var level = new LevelBaseWorld();
         Tinmoth.VibrationPerSecond(true);
-        Preferences.SetString(Data.Vibration, Data.Disabled);
+        Preferences.WriteString(Data.Vibration, Data.Disabled);
 
         level.World.StepSeconds(1.05f);
         Assert.Single(Played);
-        Preferences.SetString(Data.Vibration, Data.Enabled);
+        Preferences.WriteString(Data.Vibration, Data.Enabled);
         level.World.StepSeconds(1f);
 
         Assert.Equal(2, Played.Count);

@@ -71,7 +71,7 @@ public sealed class TweenHelperTests
         world.StepSeconds(0.12f);
 
         Near(start, obj.Transform.LocalScale);
-        Assert.False(shrink.IsActive);
+        Assert.False(shrink.IsRunning);
     }
 
     [Fact]
@@ -118,16 +118,16 @@ public sealed class TweenHelperTests
         using var world = new TestWorld();
         var mesh = new Mesh("Lava", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], [0, 1, 2]);
         mesh.SetBlendShape("Fill", [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY]);
-        var renderer = new SceneObject("Lava").AddComponent<SkinnedMeshRenderer>();
+        var renderer = new SceneObject("Lava").Add<SkinnedMeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SetBlendShapeWeight(0, 20f);
+        renderer.SetBlendWeight(0, 20f);
 
         var tween = renderer.QM_SetBlendShapeWeight(0, 80f, 0.5f);
         world.StepSeconds(0.25f);
-        Assert.InRange(renderer.GetBlendShapeWeight(0), 21f, 79f);
+        Assert.InRange(renderer.BlendWeightOf(0), 21f, 79f);
         world.StepSeconds(0.3f);
 
-        Assert.Equal(80f, renderer.GetBlendShapeWeight(0), 3);
-        Assert.False(tween.IsActive);
+        Assert.Equal(80f, renderer.BlendWeightOf(0), 3);
+        Assert.False(tween.IsRunning);
     }
 }

@@ -14,7 +14,7 @@ public sealed class EndGameBuildTests
         var blocks = new List<ObstacleController>();
         for (var i = 0; i < manager.Transform.ChildCount; i++)
         {
-            if (manager.Transform.GetChild(i).SceneObject.GetComponent<ObstacleController>() is { } block)
+            if (manager.Transform.Children[i].SceneObject.Get<ObstacleController>() is { } block)
             {
                 blocks.Add(block);
             }
@@ -66,7 +66,7 @@ public sealed class EndGameBuildTests
             manager.CreateLevelEnd();
 
             Assert.Equal(6, Blocks(manager).Count);
-            Assert.Same(manager.highscoreSign, manager.Transform.GetChild(0).SceneObject);
+            Assert.Same(manager.highscoreSign, manager.Transform.Children[0].SceneObject);
             Assert.Equal(20f, manager.Transform.Children.Single(c => c.SceneObject.Name == "Big Prize").LocalPosition.Z);
         }
     }
@@ -75,7 +75,7 @@ public sealed class EndGameBuildTests
     public void No_rows_put_the_prize_at_ten_and_a_missing_block_template_still_places_the_post()
     {
         using var world = new TestWorld();
-        Preferences.SetFloat(Data.HighscoreZPos, 17.8f);
+        Preferences.WriteFloat(Data.HighscoreZPos, 17.8f);
         using (Authoring.Templates())
         {
             var empty = LevelEndFixture.LevelEnd();
@@ -108,7 +108,7 @@ public sealed class EndGameBuildTests
             template.obstacleLength = 4;
             template.CreateLevelEnd();
             Assert.Equal(12, Blocks(template).Count);
-            Assert.False(template.highscoreSign!.ActiveSelf);
+            Assert.False(template.highscoreSign!.IsActive);
         }
 
         var live = SceneObject.Clone(template);

@@ -27,7 +27,7 @@ public sealed class HighscorePostTests
     public void The_post_stands_at_the_stored_best_when_the_level_loads()
     {
         using var world = new TestWorld();
-        Preferences.SetFloat(Data.HighscoreZPos, 7.5f);
+        Preferences.WriteFloat(Data.HighscoreZPos, 7.5f);
 
         var manager = PlacedAt(100f);
 
@@ -44,11 +44,11 @@ public sealed class HighscorePostTests
 
         manager.SetHighscorePosition(120.6f);
         world.StepSeconds(0.2f);
-        Assert.Equal(0f, Preferences.GetFloat(Data.HighscoreZPos, 0f));
+        Assert.Equal(0f, Preferences.ReadFloat(Data.HighscoreZPos, 0f));
         world.StepSeconds(0.3f);
 
         Assert.Equal(120.6f, manager.highscoreSign!.Transform.Position.Z, 3);
-        Assert.Equal(20.6f, Preferences.GetFloat(Data.HighscoreZPos, 0f), 3);
+        Assert.Equal(20.6f, Preferences.ReadFloat(Data.HighscoreZPos, 0f), 3);
         Assert.Equal("20", manager.highscoreText!.Text);
 
         manager.SetHighscorePosition(140f);
@@ -60,7 +60,7 @@ public sealed class HighscorePostTests
     public void A_nearer_first_contact_leaves_the_post_but_still_uses_up_the_level()
     {
         using var world = new TestWorld();
-        Preferences.SetFloat(Data.HighscoreZPos, 10f);
+        Preferences.WriteFloat(Data.HighscoreZPos, 10f);
         var manager = PlacedAt(100f);
         world.Step();
 
@@ -69,7 +69,7 @@ public sealed class HighscorePostTests
         world.StepSeconds(0.5f);
 
         Assert.Equal(110f, manager.highscoreSign!.Transform.Position.Z, 3);
-        Assert.Equal(10f, Preferences.GetFloat(Data.HighscoreZPos, 0f));
+        Assert.Equal(10f, Preferences.ReadFloat(Data.HighscoreZPos, 0f));
     }
 
     [Fact]
@@ -77,14 +77,14 @@ public sealed class HighscorePostTests
     {
         using var world = new TestWorld();
         var manager = PlacedAt(100f);
-        var block = manager.Transform.GetChild(4).SceneObject.GetComponent<ObstacleController>()!;
+        var block = manager.Transform.Children[4].SceneObject.Get<ObstacleController>()!;
         world.Step();
 
         block.EndGameOnLevelEnd();
         world.StepSeconds(0.5f);
 
         Assert.Equal(105f, manager.highscoreSign!.Transform.Position.Z, 3);
-        Assert.Equal(5f, Preferences.GetFloat(Data.HighscoreZPos, 0f), 3);
+        Assert.Equal(5f, Preferences.ReadFloat(Data.HighscoreZPos, 0f), 3);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class HighscorePostTests
         manager.SetHighscorePosition(150f);
         world.StepSeconds(0.5f);
 
-        Assert.False(manager.highscoreSign!.ActiveSelf);
-        Assert.False(Preferences.HasKey(Data.HighscoreZPos));
+        Assert.False(manager.highscoreSign!.IsActive);
+        Assert.False(Preferences.Contains(Data.HighscoreZPos));
     }
 }

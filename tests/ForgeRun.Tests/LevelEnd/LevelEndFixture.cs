@@ -11,14 +11,14 @@ internal static class LevelEndFixture
     public static ObstacleController Block(string name = "Block", float health = 3f)
     {
         var root = new SceneObject(name);
-        var collider = root.AddComponent<BoxCollider>();
+        var collider = root.Add<BoxCollider>();
         collider.IsTrigger = true;
-        var block = root.AddComponent<ObstacleController>();
+        var block = root.Add<ObstacleController>();
         block.colliders = [collider];
         block.showHealthText = true;
         var label = new SceneObject("Health");
-        label.Transform.SetParent(root.Transform, keepWorldPose: false);
-        block.healthText = label.AddComponent<WorldText>();
+        label.Transform.Reparent(root.Transform, keepWorldPose: false);
+        block.healthText = label.Add<WorldText>();
         block.maxHealth = health;
         return block;
     }
@@ -26,7 +26,7 @@ internal static class LevelEndFixture
     public static EndGameManager LevelEnd(bool withPost = true)
     {
         var root = new SceneObject("Level End");
-        var manager = root.AddComponent<EndGameManager>();
+        var manager = root.Add<EndGameManager>();
         manager.obstacleTemplate = Block("Row Block").SceneObject;
         manager.bigObstacleTemplate = Block("Big Block").SceneObject;
         manager.bigPrizeTemplate = new SceneObject("Big Prize");
@@ -34,12 +34,12 @@ internal static class LevelEndFixture
         manager.obstacleZAmount = 5f;
         manager.useHighscorePost = withPost;
         var post = new SceneObject("Highscore Post") { Tag = EndGameManager.HighscoreTag };
-        post.Transform.SetParent(root.Transform, keepWorldPose: false);
+        post.Transform.Reparent(root.Transform, keepWorldPose: false);
         post.Transform.LocalPosition = new System.Numerics.Vector3(3f, 0f, 0f);
         var number = new SceneObject("Number");
-        number.Transform.SetParent(post.Transform, keepWorldPose: false);
+        number.Transform.Reparent(post.Transform, keepWorldPose: false);
         manager.highscoreSign = post;
-        manager.highscoreText = number.AddComponent<WorldText>();
+        manager.highscoreText = number.Add<WorldText>();
         return manager;
     }
 }

@@ -22,7 +22,7 @@ public sealed class ObstacleControllerTests
             template.CreateLevelEnd();
         }
         manager = SceneObject.Clone(template);
-        return manager.Transform.GetChild(1).SceneObject.GetComponent<ObstacleController>()!;
+        return manager.Transform.Children[1].SceneObject.Get<ObstacleController>()!;
     }
 
     private static ObstacleController Ordinary(float health, Action<ObstacleController>? author = null)
@@ -52,7 +52,7 @@ public sealed class ObstacleControllerTests
 
         Assert.Equal(dies, block.IsDead);
         Assert.Equal(left, block.currentHealth);
-        Assert.Equal(!dies, block.healthText!.SceneObject.ActiveSelf);
+        Assert.Equal(!dies, block.healthText!.SceneObject.IsActive);
         Assert.Equal(!dies, block.colliders[0].IsEnabled);
     }
 
@@ -69,16 +69,16 @@ public sealed class ObstacleControllerTests
             manager.obstacleStartHealth = 1;
             manager.obstacleLength = 1;
             var money = new SceneObject("Money");
-            money.AddComponent<BoxCollider>().IsEnabled = false;
-            money.Transform.SetParent(manager.obstacleTemplate!.Transform, keepWorldPose: false);
+            money.Add<BoxCollider>().IsEnabled = false;
+            money.Transform.Reparent(manager.obstacleTemplate!.Transform, keepWorldPose: false);
             money.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-            manager.obstacleTemplate.GetComponent<ObstacleController>()!.MoneyCollectibleObj = money;
+            manager.obstacleTemplate.Get<ObstacleController>()!.MoneyCollectibleObj = money;
             manager.CreateLevelEnd();
-            template = manager.Transform.GetChild(1).SceneObject.GetComponent<ObstacleController>()!;
+            template = manager.Transform.Children[1].SceneObject.Get<ObstacleController>()!;
         }
         var placed = SceneObject.Clone(template.Transform.Parent!.SceneObject);
         placed.Transform.Position = new Vector3(0f, 0f, 100f);
-        var block = placed.Transform.GetChild(1).SceneObject.GetComponent<ObstacleController>()!;
+        var block = placed.Transform.Children[1].SceneObject.Get<ObstacleController>()!;
         world.Step();
 
         block.DecreaseHealth(1f);
@@ -86,7 +86,7 @@ public sealed class ObstacleControllerTests
 
         var dropped = block.MoneyCollectibleObj!;
         Assert.Null(dropped.Transform.Parent);
-        Assert.True(dropped.GetComponent<BoxCollider>()!.IsEnabled);
+        Assert.True(dropped.Get<BoxCollider>()!.IsEnabled);
         Assert.Equal(0.55f, dropped.Transform.Position.Y, 3);
         Assert.Equal(new Vector3(-2f, 0.55f, 100f), dropped.Transform.Position, new VectorTolerance());
         Assert.True(block.Transform.LocalScale.X < 0.01f);
@@ -150,7 +150,7 @@ public sealed class ObstacleControllerTests
     public void Health_grows_with_the_stored_level_on_top_of_the_built_health(int level, float expected)
     {
         using var world = new TestWorld();
-        Preferences.SetInt(Data.Level, level);
+        Preferences.WriteInt(Data.Level, level);
         var block = Ordinary(10f, b => b.shouldIncreaseHealthPerLevel = true);
         world.Step();
 

@@ -13,16 +13,16 @@ public sealed class LevelManagerTests
     {
         if (tutorialPlayed)
         {
-            Preferences.SetInt(Data.TutorialPlayed, 1);
+            Preferences.WriteInt(Data.TutorialPlayed, 1);
         }
         if (level is { } stored)
         {
-            Preferences.SetInt(Data.Level, stored);
+            Preferences.WriteInt(Data.Level, stored);
         }
         LevelManager template;
         using (Authoring.Templates())
         {
-            template = new SceneObject("Level Manager").AddComponent<LevelManager>();
+            template = new SceneObject("Level Manager").Add<LevelManager>();
             for (var i = 1; i <= layouts; i++)
             {
                 template.Levels.Add(new SceneObject("Layout " + i));

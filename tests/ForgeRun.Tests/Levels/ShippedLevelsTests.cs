@@ -34,7 +34,7 @@ public sealed class ShippedLevelsTests
                 Assert.NotEmpty(file.Obstacles);
                 Assert.Contains(file.DoubleGates.SelectMany(p => p.Gates).Concat(file.Gates), g => g.Kind == GateKinds.Layer);
             }
-            Assert.True(library.Tutorial.GetComponentsInChildren<Kiln.Rendering.WorldText>(includeInactive: true).Count(t => t.Name == "Text") >= 3);
+            Assert.True(library.Tutorial.FindAllDown<Kiln.Rendering.WorldText>(includeInactive: true).Count(t => t.Name == "Text") >= 3);
         }
         finally
         {
@@ -50,24 +50,24 @@ public sealed class ShippedLevelsTests
         var file = library.Files[0];
         var template = library.Levels[0];
 
-        var track = template.GetComponentInChildren<TrackPath>(includeInactive: true)!;
+        var track = template.FindDown<TrackPath>(includeInactive: true)!;
         Assert.Equal(file.Length, track.Points[^1].Z);
-        var gates = template.GetComponentsInChildren<GateController>(includeInactive: true);
+        var gates = template.FindAllDown<GateController>(includeInactive: true);
         Assert.Equal(file.Gates.Count + file.DoubleGates.Sum(p => p.Gates.Count), gates.Count);
-        Assert.Equal(file.DoubleGates.Count, template.GetComponentsInChildren<DoubleGateManager>().Count);
+        Assert.Equal(file.DoubleGates.Count, template.FindAllDown<DoubleGateManager>().Count);
         var entrance = template.Transform.Children.Single(c => c.SceneObject.Name == "End Game Entrance").SceneObject;
-        Assert.Equal(LevelLayers.EndGameEntrance, Layers.LayerToName(entrance.Layer));
-        Assert.True(entrance.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal(LevelLayers.EndGameEntrance, Layers.NameOf(entrance.Layer));
+        Assert.True(entrance.Get<BoxCollider>()!.IsTrigger);
 
-        var manager = template.GetComponentInChildren<EndGameManager>()!;
-        Assert.Equal(EndGameManager.HighscoreTag, manager.Transform.GetChild(0).SceneObject.Tag);
-        var blocks = manager.SceneObject.GetComponentsInChildren<ObstacleController>().Where(b => b.Transform.Parent == manager.Transform).ToList();
+        var manager = template.FindDown<EndGameManager>()!;
+        Assert.Equal(EndGameManager.HighscoreTag, manager.Transform.Children[0].SceneObject.Tag);
+        var blocks = manager.SceneObject.FindAllDown<ObstacleController>().Where(b => b.Transform.Parent == manager.Transform).ToList();
         var end = file.LevelEnd!;
         var bigRows = end.BigEvery == 0 ? 0 : end.Rows / end.BigEvery;
         // Three blocks per ordinary row, one per big row, and the prize.
         Assert.Equal(3 * (end.Rows - bigRows) + bigRows + 1, blocks.Count);
-        Assert.All(blocks.Where(b => !b.isObstacleImmune), b => Assert.False(b.MoneyCollectibleObj!.GetComponent<BoxCollider>()!.IsEnabled));
-        var coins = template.GetComponentsInChildren<MoneyCollectableController>().Where(m => m.GetComponent<BoxCollider>()!.IsEnabled).ToList();
+        Assert.All(blocks.Where(b => !b.isObstacleImmune), b => Assert.False(b.MoneyCollectibleObj!.Get<BoxCollider>()!.IsEnabled));
+        var coins = template.FindAllDown<MoneyCollectableController>().Where(m => m.Get<BoxCollider>()!.IsEnabled).ToList();
         Assert.Equal(file.Money.Sum(m => m.Count), coins.Count);
         Assert.All(coins, c => Assert.Equal(MoneyCollectableController.CollectableTag, c.Tag));
     }
@@ -76,27 +76,27 @@ public sealed class ShippedLevelsTests
     public void A_placed_layout_wakes_with_grown_gates_open_blocks_numbered_and_the_post_at_the_stored_best()
     {
         using var world = new TestWorld();
-        Kiln.Persistence.Preferences.SetInt(ForgeRun.Core.Data.Level, 8);
-        Kiln.Persistence.Preferences.SetFloat(ForgeRun.Core.Data.HighscoreZPos, 12f);
+        Kiln.Persistence.Preferences.WriteInt(ForgeRun.Core.Data.Level, 8);
+        Kiln.Persistence.Preferences.WriteFloat(ForgeRun.Core.Data.HighscoreZPos, 12f);
         var library = LevelLibrary.Load(GameContent.DefaultFolder);
 
         var level = SceneObject.Clone(library.Levels[1]);
         world.Step();
 
-        var grown = level.GetComponentsInChildren<NormalGateController>().First(g => g.shouldIncreaseAmountPerLevel);
-        var authored = library.Levels[1].GetComponentsInChildren<NormalGateController>().First(g => g.shouldIncreaseAmountPerLevel).BuffAmount;
+        var grown = level.FindAllDown<NormalGateController>().First(g => g.shouldIncreaseAmountPerLevel);
+        var authored = library.Levels[1].FindAllDown<NormalGateController>().First(g => g.shouldIncreaseAmountPerLevel).BuffAmount;
         Assert.Equal(authored * 3f, grown.BuffAmount);
         Assert.True(grown.IsGateUnlocked);
-        var manager = level.GetComponentInChildren<EndGameManager>()!;
+        var manager = level.FindDown<EndGameManager>()!;
         Assert.Equal(12f, manager.highscoreSign!.Transform.LocalPosition.Z);
         Assert.Equal("12", manager.highscoreText!.Text);
-        var first = manager.Transform.GetChild(1).SceneObject.GetComponent<ObstacleController>()!;
+        var first = manager.Transform.Children[1].SceneObject.Get<ObstacleController>()!;
         Assert.True(first.IsEndGameObstacle);
         Assert.Equal((library.Files[1].LevelEnd!.StartHealth * 3).ToString(System.Globalization.CultureInfo.InvariantCulture), first.healthText!.Text);
-        Assert.Empty(level.GetComponentsInChildren<Kiln.Rendering.ParticleBurst>());
+        Assert.Empty(level.FindAllDown<Kiln.Rendering.ParticleBurst>());
 
         // The prize ends the run too, so a cart that breaks every row still stops there.
-        var prize = manager.Transform.Children.Single(c => c.SceneObject.Name == "Big Prize").SceneObject.GetComponent<ObstacleController>()!;
+        var prize = manager.Transform.Children.Single(c => c.SceneObject.Name == "Big Prize").SceneObject.Get<ObstacleController>()!;
         Assert.True(prize.IsEndGameObstacle);
         prize.DecreaseHealth(1000f);
         Assert.False(prize.IsDead);

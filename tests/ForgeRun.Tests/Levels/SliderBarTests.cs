@@ -16,8 +16,8 @@ public sealed class SliderBarTests
     {
         using var world = new TestWorld();
         var obj = new SceneObject("Fill");
-        var image = obj.AddComponent<Image>();
-        var bar = obj.AddComponent<SliderBar>();
+        var image = obj.Add<Image>();
+        var bar = obj.Add<SliderBar>();
         bar.Source = image;
         bar.FullWidth = 2f;
 

@@ -13,8 +13,8 @@ public sealed class CastingTests
         using var runner = new RunnerWorld();
         var mold = runner.Player.Molds[0];
         var sword = mold.CurrentSword!.Transform;
-        var blank = sword.GetChild(0);
-        var renderer = blank.SceneObject.GetComponent<MeshRenderer>()!;
+        var blank = sword.Children[0];
+        var renderer = blank.SceneObject.Get<MeshRenderer>()!;
         var half = runner.Player.FireRate * 0.5f;
         var rest = mold.curMoldStartLocalPos;
 
@@ -22,27 +22,27 @@ public sealed class CastingTests
         var hot = renderer.DrawnMaterial!;
         Assert.Equal(SurfaceKind.Fill, hot.Surface);
         Assert.Equal(-0.1f, blank.LocalPosition.Z, 4);
-        Assert.Equal(0f, hot.GetFloat(Material.FillAmountProperty));
+        Assert.Equal(0f, hot.FloatOf(Material.FillAmountProperty));
         Assert.Equal(mold.swordMaterialColor, hot.Color);
         runner.World.StepSeconds(half * 0.5f);
-        Assert.InRange(hot.GetFloat(Material.FillAmountProperty), 0.2f, 0.95f);
+        Assert.InRange(hot.FloatOf(Material.FillAmountProperty), 0.2f, 0.95f);
         Assert.Equal(rest.Z, sword.LocalPosition.Z, 4);
 
         runner.World.StepSeconds(half * 0.5f + TestWorld.FrameTime);
         Assert.Equal(0f, blank.LocalPosition.Z, 4);
-        Assert.Equal(1f, hot.GetFloat(Material.FillAmountProperty));
+        Assert.Equal(1f, hot.FloatOf(Material.FillAmountProperty));
         Assert.True(sword.LocalPosition.Z > rest.Z);
 
         runner.World.StepSeconds(half + TestWorld.FrameTime);
-        Assert.False(mold.CurrentSword.ActiveSelf);
-        Assert.Equal(1, mold.GetComponent<ThrowablePoolManager>()!.ActiveCount);
+        Assert.False(mold.CurrentSword.IsActive);
+        Assert.Equal(1, mold.Get<ThrowablePoolManager>()!.ActiveCount);
         // The thrown copy keeps the cooled, lava-coloured blade while the mold casts the next one.
         var cooled = renderer.DrawnMaterial!;
         Assert.NotSame(hot, cooled);
         Assert.Equal(mold.swordMaterialColor, cooled.Color);
 
         mold.FillMold();
-        Assert.True(mold.CurrentSword.ActiveSelf);
+        Assert.True(mold.CurrentSword.IsActive);
         Assert.Equal(rest, sword.LocalPosition);
         Assert.Same(hot, renderer.DrawnMaterial);
     }
@@ -58,7 +58,7 @@ public sealed class CastingTests
         runner.World.StepSeconds(1f);
 
         Assert.True(runner.World.LogSink.Contains(LogLevel.Info, "Current Sword is null"));
-        Assert.Equal(0, mold.GetComponent<ThrowablePoolManager>()!.ThrowablePool.CountAll);
+        Assert.Equal(0, mold.Get<ThrowablePoolManager>()!.ThrowablePool.TotalCount);
     }
 
     [Fact]
@@ -70,10 +70,10 @@ public sealed class CastingTests
         runner.World.StepSeconds(runner.Player.FireRate * 0.7f);
 
         mold.Initialize(2);
-        Assert.True(mold.SwordModels[2].ActiveSelf);
+        Assert.True(mold.SwordModels[2].IsActive);
         runner.World.StepSeconds(runner.Player.FireRate * 0.4f);
 
-        Assert.False(mold.SwordModels[2].ActiveSelf);
-        Assert.Equal(1, mold.GetComponent<ThrowablePoolManager>()!.ActiveCount);
+        Assert.False(mold.SwordModels[2].IsActive);
+        Assert.Equal(1, mold.Get<ThrowablePoolManager>()!.ActiveCount);
     }
 }

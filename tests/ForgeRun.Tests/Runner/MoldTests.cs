@@ -91,9 +91,9 @@ public sealed class MoldTests
 
         Assert.Equal([1, 0, 2, 3], player.Molds.ConvertAll(m => m.MoldIndex));
         Assert.Equal("Lvl 4", player.Molds[3].CounterText!.Text);
-        Assert.True(player.Molds[3].SwordModels[3].ActiveSelf);
-        Assert.False(player.Molds[3].SwordModels[0].ActiveSelf);
-        Assert.True(player.Molds[3].MoldModels[3].ActiveSelf);
+        Assert.True(player.Molds[3].SwordModels[3].IsActive);
+        Assert.False(player.Molds[3].SwordModels[0].IsActive);
+        Assert.True(player.Molds[3].MoldModels[3].IsActive);
         Assert.Equal(4, player.MoldParent!.Transform.ChildCount);
     }
 
@@ -147,7 +147,7 @@ public sealed class MoldTests
 
         player.ChangeLavaSprite(0f);
 
-        Assert.Same(player.LavaTextures[index], player.LavaMeshRenderer!.SharedMaterial!.GetTexture(Material.BaseMapProperty));
+        Assert.Same(player.LavaTextures[index], player.LavaMeshRenderer!.SharedMaterial!.TextureOf(Material.BaseMapProperty));
         Assert.All(player.Molds, mold => Assert.Equal(player.LavaColors[index], mold.swordMaterialColor));
         Assert.Equal(logged, runner.World.LogSink.Contains(LogLevel.Info, $"{(int)amount / 10} lava index"));
     }
@@ -179,7 +179,7 @@ public sealed class MoldTests
         Assert.Equal(6f, player.LavaExtraRange);
         Assert.Equal(8.5f, player.curFireRate, 4);
         Assert.Equal(26f, player.curRange, 4);
-        Assert.Same(player.LavaTextures[3], player.LavaMeshRenderer!.SharedMaterial!.GetTexture(Material.BaseMapProperty));
+        Assert.Same(player.LavaTextures[3], player.LavaMeshRenderer!.SharedMaterial!.TextureOf(Material.BaseMapProperty));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class PlayerTriggerTests
         {
             rock = LevelEndFixture.Block("Rock", 3f);
         }
-        var obstacle = Place(runner, rock.SceneObject).GetComponent<ObstacleController>()!;
+        var obstacle = Place(runner, rock.SceneObject).Get<ObstacleController>()!;
 
         // A second knock while the first runs is not added to it.
         runner.Player.KnockbackPlayer(6f, 1f, false);
@@ -51,14 +51,14 @@ public sealed class PlayerTriggerTests
         using (Authoring.Templates())
         {
             levelEnd = new SceneObject("Level End");
-            levelEnd.AddComponent<EndGameManager>();
-            LevelEndFixture.Block("End Block", 5f).Transform.SetParent(levelEnd.Transform, keepWorldPose: false);
+            levelEnd.Add<EndGameManager>();
+            LevelEndFixture.Block("End Block", 5f).Transform.Reparent(levelEnd.Transform, keepWorldPose: false);
         }
         Place(runner, levelEnd);
 
         Assert.Equal(0f, runner.Follower.Speed);
         Assert.False(runner.Player.canShoot);
-        Assert.False(runner.Player.GetComponent<Collider>()!.IsEnabled);
+        Assert.False(runner.Player.Get<Collider>()!.IsEnabled);
         Assert.Contains("level completed panel", runner.Level.Panels.Calls);
     }
 
@@ -91,9 +91,9 @@ public sealed class PlayerTriggerTests
     {
         using var runner = new RunnerWorld();
         var pickup = new SceneObject("Money") { Tag = PlayerController.CollectableTag };
-        var box = pickup.AddComponent<BoxCollider>();
+        var box = pickup.Add<BoxCollider>();
         box.IsTrigger = true;
-        pickup.AddComponent<MoneyCollectableController>().moneyAmount = 10f;
+        pickup.Add<MoneyCollectableController>().moneyAmount = 10f;
         MoveIn(runner, pickup);
 
         Assert.False(box.IsEnabled);
@@ -172,7 +172,7 @@ public sealed class PlayerTriggerTests
     public void The_track_runs_from_the_start_to_just_past_the_placed_level_end()
     {
         using var runner = new RunnerWorld();
-        var end = SceneManager.Active!.Find("Level Manager")!.GetComponentInChildren<EndGameManager>(includeInactive: true)!;
+        var end = SceneLoader.Active!.Find("Level Manager")!.FindDown<EndGameManager>(includeInactive: true)!;
         var path = runner.Follower.Path!;
 
         Assert.Equal(end.Transform.Position.Z + end.obstacleLength * end.obstacleZAmount + 14f, path.Length, 2);
@@ -198,7 +198,7 @@ public sealed class PlayerTriggerTests
     {
         var marker = new SceneObject("Marker") { Layer = layer };
         marker.Transform.Position = new Vector3(0f, 1f, 0f);
-        marker.AddComponent<BoxCollider>().IsTrigger = true;
+        marker.Add<BoxCollider>().IsTrigger = true;
         return marker;
     }
 }

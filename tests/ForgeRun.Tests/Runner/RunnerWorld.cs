@@ -22,10 +22,10 @@ internal sealed class RunnerWorld : IDisposable
     /// <summary>A world on a device that has run before, with these upgrade levels bought.</summary>
     public static RunnerWorld Bought(params (string Upgrade, int Level)[] upgrades) => new(() =>
     {
-        Preferences.SetFloat(Data.Version, 1f);
+        Preferences.WriteFloat(Data.Version, 1f);
         foreach (var (upgrade, level) in upgrades)
         {
-            Preferences.SetInt(upgrade + Data.Level, level);
+            Preferences.WriteInt(upgrade + Data.Level, level);
         }
     });
 
@@ -33,7 +33,7 @@ internal sealed class RunnerWorld : IDisposable
 
     public PlayerController Player => PlayerController.instance;
 
-    public TrackFollower Follower => Player.Transform.Parent!.SceneObject.GetComponent<TrackFollower>()!;
+    public TrackFollower Follower => Player.Transform.Parent!.SceneObject.Get<TrackFollower>()!;
 
     /// <summary>Starts the run as the first gameplay frame does, without going through the panels.</summary>
     public void StartRun()

@@ -32,8 +32,8 @@ public sealed class ThrowableTests
 
         Assert.False(sword.IsFlying);
         Assert.True(sword.InPool);
-        Assert.False(sword.SceneObject.ActiveSelf);
-        Assert.False(sword.GetComponent<Collider>()!.IsEnabled);
+        Assert.False(sword.SceneObject.IsActive);
+        Assert.False(sword.Get<Collider>()!.IsEnabled);
         Assert.Equal(1, pool.ThrowablePool.RestingCount);
         runner.World.Step();
         Assert.Equal(0, sword.Transform.ChildCount);
@@ -46,15 +46,15 @@ public sealed class ThrowableTests
         var mold = runner.Player.Molds[0];
 
         var sword = Throw(runner, 1f, range: 20f);
-        var copy = sword.Transform.GetChild(0);
+        var copy = sword.Transform.Children[0];
         var before = copy.LocalRotation;
         runner.World.StepSeconds(0.25f);
 
         Assert.StartsWith(mold.CurrentSword!.Name, copy.SceneObject.Name);
-        Assert.True(copy.SceneObject.ActiveSelf);
+        Assert.True(copy.SceneObject.IsActive);
         Assert.Equal(1.2f, copy.LocalScale.X, 3);
         Assert.NotEqual(before, copy.LocalRotation);
-        var blade = copy.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!.DrawnMaterial!;
+        var blade = copy.Children[0].SceneObject.Get<MeshRenderer>()!.DrawnMaterial!;
         Assert.Equal(Kiln.Rendering.SurfaceKind.Lit, blade.Surface);
         Assert.Equal(mold.swordMaterialColor, blade.Color);
     }
@@ -78,14 +78,14 @@ public sealed class ThrowableTests
     {
         using var runner = new RunnerWorld();
         var block = Obstacle(levelEnd: true, health: 2f);
-        var before = Preferences.GetFloat(Data.TotalCurrency, 0f);
+        var before = Preferences.ReadFloat(Data.TotalCurrency, 0f);
 
         var first = Throw(runner, 1f, range: 20f);
         runner.World.StepSeconds(0.6f);
         Assert.True(first.InPool);
         Assert.False(block.IsDead);
         runner.World.StepSeconds(1f);
-        Assert.Equal(before, Preferences.GetFloat(Data.TotalCurrency, 0f));
+        Assert.Equal(before, Preferences.ReadFloat(Data.TotalCurrency, 0f));
 
         Throw(runner, 1f, range: 20f);
         runner.World.StepSeconds(0.6f);
@@ -95,7 +95,7 @@ public sealed class ThrowableTests
         Assert.True(third.IsFlying);
         runner.World.StepSeconds(1f);
 
-        Assert.Equal(before + 15f, Preferences.GetFloat(Data.TotalCurrency, 0f));
+        Assert.Equal(before + 15f, Preferences.ReadFloat(Data.TotalCurrency, 0f));
     }
 
     [Fact]
@@ -103,13 +103,13 @@ public sealed class ThrowableTests
     {
         using var runner = RunnerWorld.Bought((Data.Income, 4));
         var block = Obstacle(levelEnd: true, health: 1f);
-        var before = Preferences.GetFloat(Data.TotalCurrency, 0f);
+        var before = Preferences.ReadFloat(Data.TotalCurrency, 0f);
 
         Throw(runner, 1f, range: 20f);
         runner.World.StepSeconds(1.5f);
 
         Assert.True(block.IsDead);
-        Assert.Equal(before + 30f, Preferences.GetFloat(Data.TotalCurrency, 0f));
+        Assert.Equal(before + 30f, Preferences.ReadFloat(Data.TotalCurrency, 0f));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class ThrowableTests
         using var runner = new RunnerWorld();
         var gate = GateFixture.Live<NormalGateController>(GateBuffType.FireRate, -2f);
         gate.Transform.Position = new Vector3(0f, 1.24f, TargetZ);
-        gate.GetComponent<BoxCollider>()!.Size = new Vector3(3f, 3f, 0.3f);
+        gate.Get<BoxCollider>()!.Size = new Vector3(3f, 3f, 0.3f);
         runner.World.Step();
 
         var sword = Throw(runner, 2.5f, range: 20f);
@@ -134,7 +134,7 @@ public sealed class ThrowableTests
         using var runner = new RunnerWorld();
         var gate = GateFixture.Live<LayerGateController>(GateBuffType.Range, 2f, g => g.layerStepCount = 1f);
         gate.Transform.Position = new Vector3(0f, 1.24f, TargetZ);
-        gate.GetComponent<BoxCollider>()!.Size = new Vector3(3f, 3f, 0.3f);
+        gate.Get<BoxCollider>()!.Size = new Vector3(3f, 3f, 0.3f);
         runner.World.Step();
         Assert.False(gate.IsGateUnlocked);
 
@@ -202,7 +202,7 @@ public sealed class ThrowableTests
         Assert.False(throwable.IsAlive);
     }
 
-    private static ThrowablePoolManager Pool(RunnerWorld runner) => runner.Player.Molds[0].GetComponent<ThrowablePoolManager>()!;
+    private static ThrowablePoolManager Pool(RunnerWorld runner) => runner.Player.Molds[0].Get<ThrowablePoolManager>()!;
 
     private static Throwable Throw(RunnerWorld runner, float damage, float range)
     {
@@ -213,9 +213,9 @@ public sealed class ThrowableTests
         var pool = Pool(runner).ThrowablePool;
         Throwable? flying = null;
         // The newest flight is the one still at the shooter.
-        foreach (var root in SceneManager.Active!.Roots)
+        foreach (var root in SceneLoader.Active!.Roots)
         {
-            if (root.GetComponent<Throwable>() is { IsFlying: true } candidate && (flying is null || candidate.Transform.Position.Z < flying.Transform.Position.Z))
+            if (root.Get<Throwable>() is { IsFlying: true } candidate && (flying is null || candidate.Transform.Position.Z < flying.Transform.Position.Z))
             {
                 flying = candidate;
             }
@@ -232,12 +232,12 @@ public sealed class ThrowableTests
         using (Authoring.Templates())
         {
             block = LevelEndFixture.Block("Block", health);
-            block.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 2f, 1f);
+            block.Get<BoxCollider>()!.Size = new Vector3(2f, 2f, 1f);
             if (levelEnd)
             {
                 root = new SceneObject("Level End");
-                root.AddComponent<EndGameManager>();
-                block.Transform.SetParent(root.Transform, keepWorldPose: false);
+                root.Add<EndGameManager>();
+                block.Transform.Reparent(root.Transform, keepWorldPose: false);
             }
             else
             {
@@ -246,7 +246,7 @@ public sealed class ThrowableTests
         }
         var live = SceneObject.Clone(root);
         live.Transform.Position = new Vector3(0f, 1.24f, TargetZ);
-        var liveBlock = live.GetComponentInChildren<ObstacleController>()!;
+        var liveBlock = live.FindDown<ObstacleController>()!;
         return liveBlock;
     }
 
@@ -258,7 +258,7 @@ public sealed class ThrowableTests
             template = ThrowableTemplate.Build();
         }
         var obj = new SceneObject("Pool");
-        var manager = obj.AddComponent<ThrowablePoolManager>();
+        var manager = obj.Add<ThrowablePoolManager>();
         manager.ThrowableTemplate = template;
         return manager;
     }

@@ -11,11 +11,11 @@ public sealed class VolleyTests
     public void No_volley_is_timed_before_the_run_starts()
     {
         using var runner = new RunnerWorld();
-        var pool = runner.Player.Molds[0].GetComponent<ThrowablePoolManager>()!;
+        var pool = runner.Player.Molds[0].Get<ThrowablePoolManager>()!;
 
         runner.World.StepSeconds(3f);
 
-        Assert.Equal(0, pool.ThrowablePool.CountAll);
+        Assert.Equal(0, pool.ThrowablePool.TotalCount);
         Assert.Equal(0f, runner.Player.shootMainTimer);
     }
 
@@ -52,7 +52,7 @@ public sealed class VolleyTests
         using var slow = new RunnerWorld();
         slow.Player.canShoot = true;
         slow.World.StepSeconds(4f);
-        var slowCount = slow.Player.Molds[0].GetComponent<ThrowablePoolManager>()!.ThrowablePool.CountAll;
+        var slowCount = slow.Player.Molds[0].Get<ThrowablePoolManager>()!.ThrowablePool.TotalCount;
         slow.Dispose();
 
         using var fast = new RunnerWorld();
@@ -60,8 +60,8 @@ public sealed class VolleyTests
         fast.Player.UpdateCurrentBuffs();
         fast.Player.canShoot = true;
         fast.World.StepSeconds(4f);
-        var fastPool = fast.Player.Molds[0].GetComponent<ThrowablePoolManager>()!.ThrowablePool;
+        var fastPool = fast.Player.Molds[0].Get<ThrowablePoolManager>()!.ThrowablePool;
 
-        Assert.True(fastPool.CountAll > slowCount, $"{fastPool.CountAll} carriers at fire rate 14, {slowCount} at 4");
+        Assert.True(fastPool.TotalCount > slowCount, $"{fastPool.TotalCount} carriers at fire rate 14, {slowCount} at 4");
     }
 }

@@ -17,15 +17,15 @@ public sealed class LoadingSceneTests : IDisposable
         GameContent.Load(GameContent.DefaultFolder);
         GameScenes.RegisterAll();
         var loads = 0;
-        SceneManager.Loaded += scene => loads += scene.Name == "Level Base" ? 1 : 0;
+        SceneLoader.Loaded += scene => loads += scene.Name == "Level Base" ? 1 : 0;
 
         world.LoadScene(GameScenes.DefaultScene);
-        Assert.Equal("Loading", SceneManager.ActiveName);
+        Assert.Equal("Loading", SceneLoader.ActiveName);
 
         world.Step();
-        Assert.Equal("Loading", SceneManager.ActiveName);
+        Assert.Equal("Loading", SceneLoader.ActiveName);
         world.Step();
-        Assert.Equal("Level Base", SceneManager.ActiveName);
+        Assert.Equal("Level Base", SceneLoader.ActiveName);
         world.Step(3);
         Assert.Equal(1, loads);
     }
@@ -37,17 +37,17 @@ public sealed class LoadingSceneTests : IDisposable
         GameContent.Load(GameContent.DefaultFolder);
         GameScenes.RegisterAll();
         var loads = 0;
-        SceneManager.Loaded += scene => loads += scene.Name == "Level Base" ? 1 : 0;
+        SceneLoader.Loaded += scene => loads += scene.Name == "Level Base" ? 1 : 0;
         world.LoadScene("Loading");
         world.Step();
-        var controller = SceneManager.Active!.Find("Level Controller")!.GetComponent<LevelController>()!;
+        var controller = SceneLoader.Active!.Find("Level Controller")!.Get<LevelController>()!;
 
         controller.StopLoadRoutine();
         controller.StopLoadRoutine();
         Assert.True(controller.isNextSceneLoaded);
         world.Step();
 
-        Assert.Equal("Level Base", SceneManager.ActiveName);
+        Assert.Equal("Level Base", SceneLoader.ActiveName);
         Assert.Equal(1, loads);
     }
 
@@ -57,6 +57,6 @@ public sealed class LoadingSceneTests : IDisposable
         using var world = new TestWorld();
         GameScenes.RegisterAll();
 
-        Assert.True(SceneManager.IsRegistered("Demo"));
+        Assert.True(SceneLoader.IsRegistered("Demo"));
     }
 }

@@ -28,7 +28,7 @@ public sealed class LevelBaseWorld : IDisposable
     public int LevelBaseLoads { get; private set; }
 
     /// <summary>Counts the scene loads from now on.</summary>
-    public void CountLoads() => SceneManager.Loaded += scene => LevelBaseLoads += scene.Name == SceneNames.LevelBase ? 1 : 0;
+    public void CountLoads() => SceneLoader.Loaded += scene => LevelBaseLoads += scene.Name == SceneNames.LevelBase ? 1 : 0;
 
     public void Dispose()
     {

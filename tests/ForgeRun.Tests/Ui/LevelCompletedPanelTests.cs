@@ -22,9 +22,9 @@ public sealed class LevelCompletedPanelTests
 
         // The fill's first hundredth is added the moment it starts.
         Assert.Equal(startFill + 0.01f, bar.FillAmount, 3);
-        Assert.Same(panel.progressSliderImages[picture], bar.Sprite);
+        Assert.Same(panel.progressSliderImages[picture], bar.Picture);
         Assert.Equal(text, Percent(panel).Text);
-        Assert.Equal(itemAfter, Preferences.GetInt(Data.CurrentCharacter));
+        Assert.Equal(itemAfter, Preferences.ReadInt(Data.CurrentCharacter));
 
         panels.World.StepSeconds(1.3f);
         // The last 0.01 step may overshoot a share of a third by a little.
@@ -65,8 +65,8 @@ public sealed class LevelCompletedPanelTests
         PanelWorld.Get<SettingsPanel>().CloseButtonClicked();
 
         Assert.True(PanelManager.IsPanelActive<LevelCompletedPanel>());
-        Assert.Equal(1, Preferences.GetInt(Data.CurrentCharacter));
-        Assert.Same(firstPicture, Bar(panel).Sprite);
+        Assert.Equal(1, Preferences.ReadInt(Data.CurrentCharacter));
+        Assert.Same(firstPicture, Bar(panel).Picture);
         Assert.Equal("UNLOCKED", Percent(panel).Text);
     }
 
@@ -77,8 +77,8 @@ public sealed class LevelCompletedPanelTests
         using var panels = Completed(level: 3, item: 1);
         var panel = PanelWorld.Get<LevelCompletedPanel>();
 
-        Assert.Equal(1, Preferences.GetInt(Data.CurrentCharacter));
-        Assert.Same(panel.progressSliderImages[0], Bar(panel).Sprite);
+        Assert.Equal(1, Preferences.ReadInt(Data.CurrentCharacter));
+        Assert.Same(panel.progressSliderImages[0], Bar(panel).Picture);
         Assert.Equal("UNLOCKED", Percent(panel).Text);
     }
 
@@ -88,9 +88,9 @@ public sealed class LevelCompletedPanelTests
         using var panels = Completed(level: 4, item: 2, arrangeImages: p => p.progressSliderImages = p.progressSliderImages[..2]);
 
         var bar = PanelWorld.Get<LevelCompletedPanel>().progressSlider;
-        Assert.False(bar.ActiveSelf);
-        Assert.False(bar.Transform.Parent!.SceneObject.ActiveSelf);
-        Assert.Equal(2, Preferences.GetInt(Data.CurrentCharacter));
+        Assert.False(bar.IsActive);
+        Assert.False(bar.Transform.Parent!.SceneObject.IsActive);
+        Assert.Equal(2, Preferences.ReadInt(Data.CurrentCharacter));
     }
 
     [Fact]
@@ -105,8 +105,8 @@ public sealed class LevelCompletedPanelTests
 
         Assert.Equal(["next"], events.Entries);
         var disk = PanelWorld.StoreOnDisk();
-        Assert.Equal(4, disk.GetInt(Data.Level));
-        Assert.Equal(1, disk.GetInt(Data.CurrentCharacter));
+        Assert.Equal(4, disk.ReadInt(Data.Level));
+        Assert.Equal(1, disk.ReadInt(Data.CurrentCharacter));
         Assert.True(PanelManager.IsPanelActive<StartPanel>());
         Assert.Equal("Level 4", PanelWorld.Get<StartPanel>().levelText.Text);
     }
@@ -124,7 +124,7 @@ public sealed class LevelCompletedPanelTests
 
         Assert.Equal(["next"], events.Entries);
         Assert.True(PanelManager.IsPanelActive<LevelCompletedPanel>());
-        Assert.Equal(2, Preferences.GetInt(Data.Level));
+        Assert.Equal(2, Preferences.ReadInt(Data.Level));
     }
 
     /// <summary>Plays into the level and completes it through the game controller.</summary>
@@ -133,8 +133,8 @@ public sealed class LevelCompletedPanelTests
         var panels = new PanelWorld(
             beforeLoad: () =>
             {
-                Preferences.SetInt(Data.Level, level);
-                Preferences.SetInt(Data.CurrentCharacter, item);
+                Preferences.WriteInt(Data.Level, level);
+                Preferences.WriteInt(Data.CurrentCharacter, item);
             },
             arrange: m =>
             {
@@ -149,8 +149,8 @@ public sealed class LevelCompletedPanelTests
         return panels;
     }
 
-    private static Image Bar(LevelCompletedPanel panel) => panel.progressSlider.Transform.Children[0].SceneObject.GetComponent<Image>()!;
+    private static Image Bar(LevelCompletedPanel panel) => panel.progressSlider.Transform.Children[0].SceneObject.Get<Image>()!;
 
     private static Label Percent(LevelCompletedPanel panel) =>
-        panel.progressSlider.Transform.Children[0].Children[0].SceneObject.GetComponent<Label>()!;
+        panel.progressSlider.Transform.Children[0].Children[0].SceneObject.Get<Label>()!;
 }

@@ -26,13 +26,13 @@ public sealed class LevelSliderAndHandTests
     [Fact]
     public void The_slider_shows_this_and_the_next_level_and_fills_every_frame()
     {
-        using var panels = new PanelWorld(beforeLoad: () => Preferences.SetInt(Data.Level, 4));
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteInt(Data.Level, 4));
         LevelSliderController.value = 0f;
         panels.StartLevel();
         // The running cart feeds the slider every frame; park it so the slider's own rules show.
         ForgeRun.Runner.PlayerController.instance.IsEnabled = false;
-        var slider = PanelWorld.Get<GamePlayPanel>().levelSlider.GetComponent<LevelSliderController>()!;
-        var filler = slider.Transform.Children[0].SceneObject.GetComponent<Image>()!;
+        var slider = PanelWorld.Get<GamePlayPanel>().levelSlider.Get<LevelSliderController>()!;
+        var filler = slider.Transform.Children[0].SceneObject.Get<Image>()!;
         Assert.Equal(("4", "5"), (Number(slider.currentLevelText), Number(slider.nextLevelText)));
 
         LevelSliderController.maxValue = 10f;
@@ -55,7 +55,7 @@ public sealed class LevelSliderAndHandTests
 
         world.Press(new Vector2(300f, 500f));
         world.Step();
-        Assert.True(hand.ActiveSelf);
+        Assert.True(hand.IsActive);
         Assert.Equal(new Vector2(340f, 440f), Position(hand));
 
         world.DragTo(new Vector2(420f, 700f));
@@ -64,8 +64,8 @@ public sealed class LevelSliderAndHandTests
 
         world.Release();
         world.Step();
-        Assert.False(hand.ActiveSelf);
-        Assert.Same(RestSprite, image.Sprite);
+        Assert.False(hand.IsActive);
+        Assert.Same(RestSprite, image.Picture);
     }
 
     [Fact]
@@ -78,16 +78,16 @@ public sealed class LevelSliderAndHandTests
         world.DragTo(new Vector2(100f, 200f));
         world.Step();
         Assert.Equal(new Vector2(140f, 140f), Position(hand));
-        Assert.Same(RestSprite, image.Sprite);
+        Assert.Same(RestSprite, image.Picture);
 
         world.Press(new Vector2(100f, 200f));
         world.Step();
-        Assert.Same(TapSprite, image.Sprite);
+        Assert.Same(TapSprite, image.Picture);
 
         world.Release();
         world.Step();
-        Assert.Same(RestSprite, image.Sprite);
-        Assert.True(hand.ActiveSelf);
+        Assert.Same(RestSprite, image.Picture);
+        Assert.True(hand.IsActive);
     }
 
     [Fact]
@@ -95,13 +95,13 @@ public sealed class LevelSliderAndHandTests
     {
         using var panels = new PanelWorld(arrange: m => Recording(m).recordingPanelShownPanels = Panel.SidePanels.gamePlayPanel);
         var recording = Recording(PanelWorld.Manager);
-        Assert.False(recording.SceneObject.ActiveSelf);
+        Assert.False(recording.SceneObject.IsActive);
 
         panels.StartLevel();
-        Assert.True(recording.SceneObject.ActiveSelf);
+        Assert.True(recording.SceneObject.IsActive);
 
         PanelManager.ShowPanel<LevelCompletedPanel>(false, true);
-        Assert.False(recording.SceneObject.ActiveSelf);
+        Assert.False(recording.SceneObject.IsActive);
     }
 
     [Theory]
@@ -112,7 +112,7 @@ public sealed class LevelSliderAndHandTests
     public void A_panel_is_selected_when_its_flags_share_one_with_the_question(Panel.SidePanels own, Panel.SidePanels asked, bool selected)
     {
         using var world = new TestWorld();
-        var panel = new SceneObject("Recording").AddComponent<RecordingPanel>();
+        var panel = new SceneObject("Recording").Add<RecordingPanel>();
         panel.recordingPanelShownPanels = own;
 
         Assert.Equal(selected, panel.isSelected(asked));
@@ -127,9 +127,9 @@ public sealed class LevelSliderAndHandTests
         using var world = new TestWorld();
         world.Window.SafeArea = new Rect(x, y, w, h);
         var obj = new SceneObject("Safe");
-        var rect = obj.AddComponent<RectTransform>();
+        var rect = obj.Add<UiRect>();
 
-        obj.AddComponent<SafeAreaFitter>();
+        obj.Add<SafeAreaFitter>();
 
         Assert.Equal(minX, rect.AnchorMin.X, 5);
         Assert.Equal(minY, rect.AnchorMin.Y, 5);
@@ -140,17 +140,17 @@ public sealed class LevelSliderAndHandTests
     private static SceneObject Hand(bool showAlways, out Image image)
     {
         var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        canvas.Add<Canvas>();
         var panelObject = new SceneObject("Recording Panel");
-        panelObject.Transform.SetParent(canvas.Transform, keepWorldPose: false);
-        panelObject.AddComponent<RectTransform>().Stretch();
+        panelObject.Transform.Reparent(canvas.Transform, keepWorldPose: false);
+        panelObject.Add<UiRect>().Stretch();
         var hand = new SceneObject("Hand");
-        hand.Transform.SetParent(panelObject.Transform, keepWorldPose: false);
-        hand.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f));
-        image = hand.AddComponent<Image>();
-        image.Sprite = RestSprite;
-        hand.SetActive(showAlways);
-        var panel = panelObject.AddComponent<RecordingPanel>();
+        hand.Transform.Reparent(panelObject.Transform, keepWorldPose: false);
+        hand.Add<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f));
+        image = hand.Add<Image>();
+        image.Picture = RestSprite;
+        hand.IsActive = showAlways;
+        var panel = panelObject.Add<RecordingPanel>();
         panel.imageObject = hand;
         panel.handImage = RestSprite;
         panel.tapHandImage = TapSprite;
@@ -160,7 +160,7 @@ public sealed class LevelSliderAndHandTests
 
     private static Vector2 Position(SceneObject obj) => new(obj.Transform.Position.X, obj.Transform.Position.Y);
 
-    private static string Number(SceneObject holder) => holder.GetComponent<Label>()!.Text;
+    private static string Number(SceneObject holder) => holder.Get<Label>()!.Text;
 
     private static RecordingPanel Recording(PanelManager manager) => (RecordingPanel)Array.Find(manager._panels, p => p is RecordingPanel)!;
 }

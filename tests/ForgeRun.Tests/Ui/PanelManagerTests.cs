@@ -15,9 +15,9 @@ public sealed class PanelManagerTests
     {
         using var world = new TestWorld();
         var calls = new List<string>();
-        SceneManager.Register("Probes", _ =>
+        SceneLoader.Register("Probes", _ =>
         {
-            var manager = new SceneObject("Manager").AddComponent<PanelManager>();
+            var manager = new SceneObject("Manager").Add<PanelManager>();
             var start = Probe("start", calls);
             manager._panels = [start, Probe("gameplay", calls), Probe("upgrade", calls)];
             manager._startingPanel = start;
@@ -38,7 +38,7 @@ public sealed class PanelManagerTests
             ["start Initialize", "start Hide", "gameplay Initialize", "gameplay Hide", "upgrade Initialize", "upgrade Hide", "start Show", "OnPanelsInitialized"],
             calls);
         Assert.Same(PanelManager.instance._startingPanel, PanelManager.instance._currentPanel);
-        Assert.True(PanelManager.instance._startingPanel!.SceneObject.ActiveSelf);
+        Assert.True(PanelManager.instance._startingPanel!.SceneObject.IsActive);
         Assert.Empty(PanelManager.instance._history);
     }
 
@@ -55,10 +55,10 @@ public sealed class PanelManagerTests
 
         Assert.Equal(["start hide", "gameplay hide", "start shown", "initialized"], events.Entries);
         Assert.True(PanelManager.IsPanelActive<StartPanel>());
-        Assert.True(PanelWorld.Get<StartPanel>().SceneObject.ActiveSelf);
-        Assert.False(PanelWorld.Get<GamePlayPanel>().SceneObject.ActiveSelf);
-        Assert.False(PanelWorld.Get<PausePanel>().SceneObject.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(PanelWorld.Get<StartPanel>().SceneObject.IsActive);
+        Assert.False(PanelWorld.Get<GamePlayPanel>().SceneObject.IsActive);
+        Assert.False(PanelWorld.Get<PausePanel>().SceneObject.IsActive);
+        Assert.Equal(1f, Time.Scale);
     }
 
     [Fact]
@@ -81,15 +81,15 @@ public sealed class PanelManagerTests
         panels.Tap(PanelWorld.Get<SettingsPanel>().closeButton);
         Assert.True(PanelManager.IsPanelActive<PausePanel>());
         Assert.Equal([gamePlay], history);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, Time.Scale);
 
         panels.Tap(PanelWorld.Get<PausePanel>().tapToContinue);
         Assert.Empty(history);
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
-        Assert.True(gamePlay.SceneObject.ActiveSelf);
-        Assert.False(PanelWorld.Get<PausePanel>().SceneObject.ActiveSelf);
-        Assert.False(PanelWorld.Get<SettingsPanel>().SceneObject.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(gamePlay.SceneObject.IsActive);
+        Assert.False(PanelWorld.Get<PausePanel>().SceneObject.IsActive);
+        Assert.False(PanelWorld.Get<SettingsPanel>().SceneObject.IsActive);
+        Assert.Equal(1f, Time.Scale);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class PanelManagerTests
         PanelManager.ShowPanel<GamePlayPanel>(false, true);
 
         Assert.Equal(["hide", "shown"], events.Entries);
-        Assert.True(PanelWorld.Get<GamePlayPanel>().SceneObject.ActiveSelf);
+        Assert.True(PanelWorld.Get<GamePlayPanel>().SceneObject.IsActive);
         Assert.Empty(PanelWorld.Manager._history);
     }
 
@@ -119,7 +119,7 @@ public sealed class PanelManagerTests
 
         Assert.Null(PanelManager.GetPanel<SettingsPanel>());
         Assert.Same(start, PanelWorld.Manager._currentPanel);
-        Assert.True(start.SceneObject.ActiveSelf);
+        Assert.True(start.SceneObject.IsActive);
         Assert.Empty(PanelWorld.Manager._history);
     }
 
@@ -151,7 +151,7 @@ public sealed class PanelManagerTests
                 break;
             case PauseCase.PlayingAtTimeScaleZero:
                 panels.StartLevel();
-                Time.TimeScale = 0f;
+                Time.Scale = 0f;
                 break;
             case PauseCase.Playing:
                 panels.StartLevel();
@@ -195,7 +195,7 @@ public sealed class PanelManagerTests
         panels.World.Step(3);
 
         Assert.True(PanelManager.IsPanelActive<PausePanel>());
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, Time.Scale);
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public sealed class PanelManagerTests
         Escape(panels.World);
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
         Assert.Empty(PanelWorld.Manager._history);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, Time.Scale);
     }
 
     [Fact]
@@ -233,12 +233,12 @@ public sealed class PanelManagerTests
     {
         using var panels = new PanelWorld(arrange: m => m._startingPanel = Array.Find(m._panels, p => p is GamePlayPanel));
         LoseFocus(panels.World);
-        Assert.False(PanelWorld.StoreOnDisk().HasKey(Data.AppTrackingTransparencyShown) && PanelWorld.StoreOnDisk().GetInt(Data.AppTrackingTransparencyShown) == 1);
+        Assert.False(PanelWorld.StoreOnDisk().Contains(Data.AppTrackingTransparencyShown) && PanelWorld.StoreOnDisk().ReadInt(Data.AppTrackingTransparencyShown) == 1);
         var file = Preferences.Store.FilePath;
 
         Engine.Shutdown();
 
-        Assert.Equal(1, new PreferenceStore(file).GetInt(Data.AppTrackingTransparencyShown));
+        Assert.Equal(1, new PreferenceStore(file).ReadInt(Data.AppTrackingTransparencyShown));
     }
 
     private static void LoseFocus(TestWorld world)
@@ -256,7 +256,7 @@ public sealed class PanelManagerTests
 
     private static ProbePanel Probe(string name, List<string> calls)
     {
-        var panel = new SceneObject(name).AddComponent<ProbePanel>();
+        var panel = new SceneObject(name).Add<ProbePanel>();
         panel.Calls = calls;
         return panel;
     }

@@ -53,7 +53,7 @@ internal sealed class PanelWorld : IDisposable
         World.Step();
     }
 
-    public static Vector2 Centre(Component target) => target.GetComponent<RectTransform>()!.ScreenRect.Center;
+    public static Vector2 Centre(Component target) => target.Get<UiRect>()!.ScreenRect.Center;
 
     public static PreferenceStore StoreOnDisk() => new(Preferences.Store.FilePath);
 

@@ -25,17 +25,17 @@ public sealed class PauseAndSettingsPanelTests
         var off = key == Data.Sound ? settings.soundOffImage : settings.vibrationOffImage;
 
         panels.Tap(button);
-        Assert.Equal(Data.Disabled, Preferences.GetString(key));
-        Assert.Equal(Data.Disabled, PanelWorld.StoreOnDisk().GetString(key));
+        Assert.Equal(Data.Disabled, Preferences.ReadString(key));
+        Assert.Equal(Data.Disabled, PanelWorld.StoreOnDisk().ReadString(key));
         Assert.False(Preferences.Store.HasUnsavedChanges);
         Assert.Same(off, Picture(button));
-        Assert.Equal(key == Data.Sound ? 0f : 1f, AudioListener.Volume);
+        Assert.Equal(key == Data.Sound ? 0f : 1f, SoundMixer.Volume);
 
         panels.Tap(button);
-        Assert.Equal(Data.Enabled, Preferences.GetString(key));
-        Assert.Equal(Data.Enabled, PanelWorld.StoreOnDisk().GetString(key));
+        Assert.Equal(Data.Enabled, Preferences.ReadString(key));
+        Assert.Equal(Data.Enabled, PanelWorld.StoreOnDisk().ReadString(key));
         Assert.Same(on, Picture(button));
-        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal(1f, SoundMixer.Volume);
     }
 
     [Theory]
@@ -49,13 +49,13 @@ public sealed class PauseAndSettingsPanelTests
         {
             if (stored is null)
             {
-                Preferences.DeleteKey(Data.Sound);
-                Preferences.DeleteKey(Data.Vibration);
+                Preferences.Remove(Data.Sound);
+                Preferences.Remove(Data.Vibration);
             }
             else
             {
-                Preferences.SetString(Data.Sound, stored);
-                Preferences.SetString(Data.Vibration, stored);
+                Preferences.WriteString(Data.Sound, stored);
+                Preferences.WriteString(Data.Vibration, stored);
             }
         });
         PanelWorld.Get<StartPanel>().SettingButtonClicked();
@@ -69,13 +69,13 @@ public sealed class PauseAndSettingsPanelTests
     [Fact]
     public void A_toggle_from_an_unset_setting_turns_it_off()
     {
-        using var panels = new PanelWorld(beforeLoad: () => Preferences.DeleteKey(Data.Sound));
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.Remove(Data.Sound));
         PanelWorld.Get<StartPanel>().SettingButtonClicked();
 
         PanelWorld.Get<SettingsPanel>().SoundButtonClicked();
 
-        Assert.Equal(Data.Disabled, Preferences.GetString(Data.Sound));
-        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Equal(Data.Disabled, Preferences.ReadString(Data.Sound));
+        Assert.Equal(0f, SoundMixer.Volume);
     }
 
     [Theory]
@@ -83,28 +83,28 @@ public sealed class PauseAndSettingsPanelTests
     [InlineData("Disabled", 0f)]
     public void Pause_mutes_and_stops_and_continuing_restores_what_the_setting_says(string sound, float volumeAfter)
     {
-        using var panels = new PanelWorld(beforeLoad: () => Preferences.SetString(Data.Sound, sound));
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteString(Data.Sound, sound));
         panels.StartLevel();
 
         PanelWorld.Get<GamePlayPanel>().PauseButtonClicked();
-        Assert.Equal((0f, 0f), (Time.TimeScale, AudioListener.Volume));
+        Assert.Equal((0f, 0f), (Time.Scale, SoundMixer.Volume));
 
         PanelWorld.Get<PausePanel>().TapToContinueButtonClicked();
-        Assert.Equal((1f, volumeAfter), (Time.TimeScale, AudioListener.Volume));
+        Assert.Equal((1f, volumeAfter), (Time.Scale, SoundMixer.Volume));
     }
 
     [Fact]
     public void Settings_over_pause_let_the_sound_back_and_closing_mutes_again()
     {
-        using var panels = new PanelWorld(beforeLoad: () => Preferences.SetString(Data.Sound, Data.Enabled));
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteString(Data.Sound, Data.Enabled));
         panels.StartLevel();
         PanelWorld.Get<GamePlayPanel>().PauseButtonClicked();
 
         PanelWorld.Get<PausePanel>().SettingButtonClicked();
-        Assert.Equal((0f, 1f), (Time.TimeScale, AudioListener.Volume));
+        Assert.Equal((0f, 1f), (Time.Scale, SoundMixer.Volume));
 
         PanelWorld.Get<SettingsPanel>().CloseButtonClicked();
-        Assert.Equal((0f, 0f), (Time.TimeScale, AudioListener.Volume));
+        Assert.Equal((0f, 0f), (Time.Scale, SoundMixer.Volume));
         Assert.True(PanelManager.IsPanelActive<PausePanel>());
     }
 
@@ -117,10 +117,10 @@ public sealed class PauseAndSettingsPanelTests
         events.Watch("start shown", h => StartPanel.OnStartPanelShown += h, h => StartPanel.OnStartPanelShown -= h);
 
         panels.Tap(PanelWorld.Get<StartPanel>().settingsButton);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, Time.Scale);
         panels.Tap(PanelWorld.Get<SettingsPanel>().closeButton);
 
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, Time.Scale);
         Assert.True(PanelManager.IsPanelActive<StartPanel>());
         Assert.Equal(["start shown", "close"], events.Entries);
     }
@@ -146,5 +146,5 @@ public sealed class PauseAndSettingsPanelTests
         Assert.Contains(source.Clip, buttonClips);
     }
 
-    private static Texture? Picture(Button button) => button.GetComponent<Image>()!.Sprite;
+    private static Texture? Picture(Button button) => button.Get<Image>()!.Picture;
 }

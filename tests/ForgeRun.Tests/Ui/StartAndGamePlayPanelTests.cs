@@ -14,7 +14,7 @@ public sealed class StartAndGamePlayPanelTests
     [Fact]
     public void Touching_the_start_area_hides_start_before_showing_play_and_reports_the_start_before_announcing_it()
     {
-        using var panels = new PanelWorld(beforeLoad: () => Preferences.SetInt(Data.Level, 4));
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteInt(Data.Level, 4));
         var analytics = (RecordingAnalytics)Analytics.Sink;
         using var events = new EventLog();
         events.Watch("start hide", h => StartPanel.OnStartPanelHide += h, h => StartPanel.OnStartPanelHide -= h);
@@ -50,11 +50,11 @@ public sealed class StartAndGamePlayPanelTests
         {
             if (stored is { } level)
             {
-                Preferences.SetInt(Data.Level, level);
+                Preferences.WriteInt(Data.Level, level);
             }
             else
             {
-                Preferences.DeleteKey(Data.Level);
+                Preferences.Remove(Data.Level);
             }
         });
         Assert.Equal(expected, PanelWorld.Get<StartPanel>().levelText.Text);
@@ -74,7 +74,7 @@ public sealed class StartAndGamePlayPanelTests
     [InlineData(0.05f)]
     public void Three_quick_collects_count_up_then_one_burst_flies_and_the_total_is_credited_after_it(float gap)
     {
-        using var panels = new PanelWorld(beforeLoad: () => Preferences.SetFloat(Data.TotalCurrency, 100f));
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteFloat(Data.TotalCurrency, 100f));
         var world = panels.World;
         panels.StartLevel();
         var controller = GameController.instance;
@@ -92,18 +92,18 @@ public sealed class StartAndGamePlayPanelTests
 
         // The last collect's 0.2 s punch and 1 s wait end about 1.2 s after it.
         world.StepSeconds(1.1f - gap);
-        Assert.True(panel.collectableCounter.ActiveSelf);
+        Assert.True(panel.collectableCounter.IsActive);
         Assert.Equal(0, FlyingCoins(panel));
 
         world.StepSeconds(0.2f);
         Assert.Equal(6, FlyingCoins(panel));
-        Assert.False(panel.collectableCounter.ActiveSelf);
+        Assert.False(panel.collectableCounter.IsActive);
         Assert.Equal("+0", panel.collectableCounterText.Text);
-        Assert.Equal(100f, Preferences.GetFloat(Data.TotalCurrency));
+        Assert.Equal(100f, Preferences.ReadFloat(Data.TotalCurrency));
 
         world.StepSeconds(0.8f);
-        Assert.Equal(130f, Preferences.GetFloat(Data.TotalCurrency));
-        Assert.Equal(130f, PanelWorld.StoreOnDisk().GetFloat(Data.TotalCurrency));
+        Assert.Equal(130f, Preferences.ReadFloat(Data.TotalCurrency));
+        Assert.Equal(130f, PanelWorld.StoreOnDisk().ReadFloat(Data.TotalCurrency));
         Assert.Equal("130", panel.collectableText.Text);
 
         world.StepSeconds(0.3f);
@@ -120,17 +120,17 @@ public sealed class StartAndGamePlayPanelTests
         var controller = GameController.instance;
         controller.moneyCollectSelection = GameController.MoneyCollectSelection.onUI;
         var panel = PanelWorld.Get<GamePlayPanel>();
-        var before = Preferences.GetFloat(Data.TotalCurrency);
+        var before = Preferences.ReadFloat(Data.TotalCurrency);
 
         controller.Collect(Pickup(), 25f, SaveCollectable: true, destroyCollectable: true);
         Assert.True(world.StepUntil(() => FlyingCoins(panel) == 6, 120));
         panel.PauseButtonClicked();
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, Time.Scale);
 
         world.StepSeconds(1.1f);
 
         Assert.Equal(0, FlyingCoins(panel));
-        Assert.Equal(before + 25f, Preferences.GetFloat(Data.TotalCurrency));
+        Assert.Equal(before + 25f, Preferences.ReadFloat(Data.TotalCurrency));
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class StartAndGamePlayPanelTests
         var controller = GameController.instance;
         controller.moneyCollectSelection = GameController.MoneyCollectSelection.onUI;
         var panel = PanelWorld.Get<GamePlayPanel>();
-        var before = Preferences.GetFloat(Data.TotalCurrency);
+        var before = Preferences.ReadFloat(Data.TotalCurrency);
 
         controller.Collect(Pickup(), 10f, SaveCollectable: true, destroyCollectable: true);
         world.StepSeconds(0.5f);
@@ -150,7 +150,7 @@ public sealed class StartAndGamePlayPanelTests
         world.StepSeconds(2.5f);
 
         Assert.Equal(0, FlyingCoins(panel));
-        Assert.Equal(before, Preferences.GetFloat(Data.TotalCurrency));
+        Assert.Equal(before, Preferences.ReadFloat(Data.TotalCurrency));
     }
 
     [Fact]
@@ -161,8 +161,8 @@ public sealed class StartAndGamePlayPanelTests
         panels.StartLevel();
         var panel = PanelWorld.Get<GamePlayPanel>();
         var pickup = Pickup();
-        var seenAt = Kiln.Rendering.Camera.Main!.WorldToScreenPoint(pickup.Transform.Position);
-        var before = Preferences.GetFloat(Data.TotalCurrency);
+        var seenAt = Kiln.Rendering.Camera.Primary!.WorldToScreen(pickup.Transform.Position);
+        var before = Preferences.ReadFloat(Data.TotalCurrency);
 
         GameController.instance.Collect(pickup, 10f, SaveCollectable: true, destroyCollectable: false);
         var coin = Coins(panel)[0];
@@ -170,7 +170,7 @@ public sealed class StartAndGamePlayPanelTests
 
         world.StepSeconds(0.55f);
         Assert.False(coin.IsAlive);
-        Assert.Equal(before + 10f, Preferences.GetFloat(Data.TotalCurrency));
+        Assert.Equal(before + 10f, Preferences.ReadFloat(Data.TotalCurrency));
     }
 
     [Theory]
@@ -181,17 +181,17 @@ public sealed class StartAndGamePlayPanelTests
     {
         using var panels = new PanelWorld();
         var panel = PanelWorld.Get<GamePlayPanel>();
-        panel.economyButton!.SetActive(authoredVisible);
+        panel.economyButton!.IsActive = authoredVisible;
         var saved = RemoteVariables.show_economy_button;
         RemoteVariables.show_economy_button = flag;
         try
         {
             panels.StartLevel();
-            Assert.Equal(expected, panel.economyButton.ActiveSelf);
+            Assert.Equal(expected, panel.economyButton.IsActive);
             panel.PauseButtonClicked();
-            panel.economyButton.SetActive(false);
+            panel.economyButton.IsActive = false;
             PanelWorld.Get<PausePanel>().TapToContinueButtonClicked();
-            Assert.Equal(flag, panel.economyButton.ActiveSelf);
+            Assert.Equal(flag, panel.economyButton.IsActive);
         }
         finally
         {
@@ -220,7 +220,7 @@ public sealed class StartAndGamePlayPanelTests
     [Fact]
     public void Coming_back_from_pause_shows_play_again_and_restores_the_time()
     {
-        using var panels = new PanelWorld(beforeLoad: () => Preferences.SetInt(Data.Level, 3));
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteInt(Data.Level, 3));
         panels.StartLevel();
         var panel = PanelWorld.Get<GamePlayPanel>();
         panel.PauseButtonClicked();
@@ -232,7 +232,7 @@ public sealed class StartAndGamePlayPanelTests
 
         Assert.Equal(["shown"], events.Entries);
         Assert.Equal("Level 3", panel.levelText.Text);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, Time.Scale);
     }
 
     [Fact]
@@ -241,11 +241,11 @@ public sealed class StartAndGamePlayPanelTests
         using var panels = new PanelWorld();
         panels.StartLevel();
         var joystick = PanelWorld.Get<GamePlayPanel>().idleJoystick!.SceneObject;
-        Assert.False(joystick.ActiveSelf);
+        Assert.False(joystick.IsActive);
 
         IdleJoystickHook.Raise();
 
-        Assert.True(joystick.ActiveSelf);
+        Assert.True(joystick.IsActive);
     }
 
     private static SceneObject Pickup()

@@ -14,7 +14,7 @@ public class AudioDeviceWiringTests
 
         public bool IsAudible => true;
 
-        public float ListenerVolume { get; set; } = 0.5f;
+        public float MasterVolume { get; set; } = 0.5f;
 
         public IAudioVoice CreateVoice() => new FakeVoice(this);
 
@@ -24,7 +24,7 @@ public class AudioDeviceWiringTests
         {
             public bool IsPlaying { get; private set; }
 
-            public void Play(AudioClip clip, float volume, float pitch)
+            public void Play(SoundClip clip, float volume, float pitch)
             {
                 device.Plays.Add((clip.Name, volume, pitch));
                 IsPlaying = true;
@@ -52,15 +52,15 @@ public class AudioDeviceWiringTests
         Engine.Boot(new EngineOptions { DataDirectory = Path.GetTempPath(), Audio = audio, Haptics = haptics, HapticsSupportPresets = true });
         try
         {
-            SceneManager.LoadEmpty("Wiring");
-            var source = new SceneObject("Speaker").AddComponent<AudioSource>();
-            source.Clip = new AudioClip("Ping", new float[100], 1000);
+            SceneLoader.LoadEmpty("Wiring");
+            var source = new SceneObject("Speaker").Add<AudioSource>();
+            source.Clip = new SoundClip("Ping", new float[100], 1000);
             source.Volume = 0.4f;
             source.Pitch = 1.2f;
             source.Play();
 
             Assert.Same(audio, AudioSystem.Device);
-            Assert.Equal(1f, AudioListener.Volume);
+            Assert.Equal(1f, SoundMixer.Volume);
             Assert.Equal([("Ping", 0.4f, 1.2f)], audio.Plays);
             Assert.True(source.IsPlaying);
 

@@ -7,11 +7,11 @@ namespace Kiln.Tests.Audio;
 
 public class NullAudioDeviceTests
 {
-    private static AudioClip Clip(float seconds) => new("Test", new float[(int)(seconds * 1000)], 1000);
+    private static SoundClip Clip(float seconds) => new("Test", new float[(int)(seconds * 1000)], 1000);
 
-    private static AudioSource Source(AudioClip clip, float pitch = 1f)
+    private static AudioSource Source(SoundClip clip, float pitch = 1f)
     {
-        var source = new SceneObject("Speaker").AddComponent<AudioSource>();
+        var source = new SceneObject("Speaker").Add<AudioSource>();
         source.Clip = clip;
         source.Pitch = pitch;
         return source;
@@ -38,7 +38,7 @@ public class NullAudioDeviceTests
     public void Playing_time_runs_in_unscaled_time_so_a_paused_game_still_finishes_its_sounds()
     {
         using var world = new TestWorld();
-        Time.TimeScale = 0f;
+        Time.Scale = 0f;
         var source = Source(Clip(0.5f));
         source.Play();
         world.StepSeconds(0.6f);
@@ -81,17 +81,17 @@ public class NullAudioDeviceTests
     }
 
     [Fact]
-    public void A_source_without_a_clip_plays_nothing_and_the_listener_volume_is_clamped()
+    public void A_source_without_a_clip_plays_nothing_and_the_mixer_volume_is_clamped()
     {
         using var world = new TestWorld();
-        var source = new SceneObject("Empty").AddComponent<AudioSource>();
+        var source = new SceneObject("Empty").Add<AudioSource>();
         source.Play();
         Assert.False(source.IsPlaying);
 
-        AudioListener.Volume = 3f;
-        Assert.Equal(1f, AudioListener.Volume);
-        AudioListener.Volume = 0f;
-        Assert.Equal(0f, AudioListener.Volume);
+        SoundMixer.Volume = 3f;
+        Assert.Equal(1f, SoundMixer.Volume);
+        SoundMixer.Volume = 0f;
+        Assert.Equal(0f, SoundMixer.Volume);
     }
 
     [Fact]

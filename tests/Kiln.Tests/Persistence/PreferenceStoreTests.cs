@@ -16,23 +16,23 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Values_keep_their_types_and_a_key_read_as_another_type_gives_the_default()
     {
         var store = new PreferenceStore(FilePath);
-        store.SetInt("Level", 3);
-        store.SetFloat("TotalMoney", 12.5f);
-        store.SetString("Sound", "Enabled");
+        store.WriteInt("Level", 3);
+        store.WriteFloat("TotalMoney", 12.5f);
+        store.WriteString("Sound", "Enabled");
 
-        Assert.Equal(3, store.GetInt("Level"));
-        Assert.Equal(12.5f, store.GetFloat("TotalMoney"));
-        Assert.Equal("Enabled", store.GetString("Sound"));
-        Assert.Equal(-1, store.GetInt("Sound", -1));
-        Assert.Equal(7f, store.GetFloat("Level", 7f));
-        Assert.Equal("none", store.GetString("Missing", "none"));
-        Assert.True(store.HasKey("Level"));
+        Assert.Equal(3, store.ReadInt("Level"));
+        Assert.Equal(12.5f, store.ReadFloat("TotalMoney"));
+        Assert.Equal("Enabled", store.ReadString("Sound"));
+        Assert.Equal(-1, store.ReadInt("Sound", -1));
+        Assert.Equal(7f, store.ReadFloat("Level", 7f));
+        Assert.Equal("none", store.ReadString("Missing", "none"));
+        Assert.True(store.Contains("Level"));
 
-        store.SetString("Level", "now a text");
-        Assert.Equal(0, store.GetInt("Level"));
-        store.DeleteKey("Level");
-        Assert.False(store.HasKey("Level"));
-        store.DeleteAll();
+        store.WriteString("Level", "now a text");
+        Assert.Equal(0, store.ReadInt("Level"));
+        store.Remove("Level");
+        Assert.False(store.Contains("Level"));
+        store.Clear();
         Assert.Equal(0, store.Count);
     }
 
@@ -40,18 +40,18 @@ public sealed class PreferenceStoreTests : IDisposable
     public void A_saved_store_reads_back_the_same_in_a_fresh_store_on_the_same_folder()
     {
         var store = new PreferenceStore(FilePath);
-        store.SetInt("Level", 12);
-        store.SetFloat("Odd", 0.1f + 0.2f);
-        store.SetFloat("Big", 123456.78f);
-        store.SetString("Name", "Çelik \"quoted\" ünïcode");
+        store.WriteInt("Level", 12);
+        store.WriteFloat("Odd", 0.1f + 0.2f);
+        store.WriteFloat("Big", 123456.78f);
+        store.WriteString("Name", "Çelik \"quoted\" ünïcode");
         store.Save();
 
         var reread = new PreferenceStore(FilePath);
 
-        Assert.Equal(12, reread.GetInt("Level"));
-        Assert.Equal(0.1f + 0.2f, reread.GetFloat("Odd"));
-        Assert.Equal(123456.78f, reread.GetFloat("Big"));
-        Assert.Equal("Çelik \"quoted\" ünïcode", reread.GetString("Name"));
+        Assert.Equal(12, reread.ReadInt("Level"));
+        Assert.Equal(0.1f + 0.2f, reread.ReadFloat("Odd"));
+        Assert.Equal(123456.78f, reread.ReadFloat("Big"));
+        Assert.Equal("Çelik \"quoted\" ünïcode", reread.ReadString("Name"));
         Assert.False(reread.HasUnsavedChanges);
     }
 
@@ -87,15 +87,15 @@ public sealed class PreferenceStoreTests : IDisposable
     public void A_save_interrupted_between_writing_and_renaming_leaves_the_old_file_readable()
     {
         var first = new PreferenceStore(FilePath);
-        first.SetInt("Level", 4);
+        first.WriteInt("Level", 4);
         first.Save();
 
         var crashing = new PreferenceStore(FilePath, _ => throw new IOException("power cut"));
-        crashing.SetInt("Level", 5);
+        crashing.WriteInt("Level", 5);
         Assert.Throws<IOException>(crashing.Save);
 
         var after = new PreferenceStore(FilePath);
-        Assert.Equal(4, after.GetInt("Level"));
+        Assert.Equal(4, after.ReadInt("Level"));
         Assert.Empty(world.LogSink.AtLevel(LogLevel.Error));
     }
 
@@ -104,17 +104,17 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = new PreferenceStore(FilePath);
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("Bad", float.NaN));
-        Assert.False(store.HasKey("Bad"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => store.WriteFloat("Bad", float.NaN));
+        Assert.False(store.Contains("Bad"));
     }
 
     [Fact]
     public void The_engine_saves_changed_preferences_when_it_shuts_down()
     {
-        Preferences.SetInt("Level", 9);
+        Preferences.WriteInt("Level", 9);
         Engine.Shutdown();
 
-        Assert.Equal(9, new PreferenceStore(FilePath).GetInt("Level"));
+        Assert.Equal(9, new PreferenceStore(FilePath).ReadInt("Level"));
     }
 
     [Fact]

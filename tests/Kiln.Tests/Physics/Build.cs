@@ -11,7 +11,7 @@ internal static class Build
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = position;
-        var box = obj.AddComponent<BoxCollider>();
+        var box = obj.Add<BoxCollider>();
         box.Size = size;
         box.IsTrigger = trigger;
         return box;
@@ -21,7 +21,7 @@ internal static class Build
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = position;
-        var sphere = obj.AddComponent<SphereCollider>();
+        var sphere = obj.Add<SphereCollider>();
         sphere.Radius = radius;
         sphere.IsTrigger = trigger;
         return sphere;
@@ -29,23 +29,23 @@ internal static class Build
 
     public static Rigidbody Kinematic(Collider collider)
     {
-        var body = collider.SceneObject.AddComponent<Rigidbody>();
+        var body = collider.SceneObject.Add<Rigidbody>();
         body.IsKinematic = true;
         return body;
     }
 
     public static Rigidbody Dynamic(Collider collider, bool gravity = true)
     {
-        var body = collider.SceneObject.AddComponent<Rigidbody>();
-        body.UseGravity = gravity;
+        var body = collider.SceneObject.Add<Rigidbody>();
+        body.HasGravity = gravity;
         return body;
     }
 
-    public static MomentRecorder Recorder(Collider collider) => collider.SceneObject.AddComponent<MomentRecorder>();
+    public static MomentRecorder Recorder(Collider collider) => collider.SceneObject.Add<MomentRecorder>();
 
     public static Mover Mover(Collider collider, Vector3 velocity)
     {
-        var mover = collider.SceneObject.AddComponent<Mover>();
+        var mover = collider.SceneObject.Add<Mover>();
         mover.Velocity = velocity;
         return mover;
     }

@@ -70,7 +70,7 @@ public class ColliderGeometryTests
         box.Size = new Vector3(1, 1, 8);
         world.Step();
 
-        Assert.True(PhysicsWorld.Raycast(new Kiln.Mathematics.Ray(new Vector3(0.45f, 0, 0), Vector3.UnitZ), out var hit));
+        Assert.True(PhysicsWorld.CastRay(new Kiln.Mathematics.Ray(new Vector3(0.45f, 0, 0), Vector3.UnitZ), out var hit));
         Assert.Equal(6f, hit.Distance, 3);
     }
 
@@ -82,7 +82,7 @@ public class ColliderGeometryTests
     {
         using var world = new TestWorld();
         var obj = new Kiln.Scenes.SceneObject("Capsule");
-        var capsule = obj.AddComponent<CapsuleCollider>();
+        var capsule = obj.Add<CapsuleCollider>();
         capsule.Radius = 0.5f;
         capsule.Height = 2f;
         capsule.Direction = direction;
@@ -96,10 +96,10 @@ public class ColliderGeometryTests
         using var world = new TestWorld();
         var obj = new Kiln.Scenes.SceneObject("Crystal");
         obj.Transform.Position = new Vector3(0, 0, 5);
-        var hull = obj.AddComponent<ConvexMeshCollider>();
+        var hull = obj.Add<ConvexMeshCollider>();
         hull.Mesh = Primitives.Sphere;
 
-        Assert.True(PhysicsWorld.Raycast(new Kiln.Mathematics.Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.True(PhysicsWorld.CastRay(new Kiln.Mathematics.Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
         Assert.Same(hull, hit.Collider);
         Assert.Equal(4.5f, hit.Distance, 2);
     }
@@ -110,10 +110,10 @@ public class ColliderGeometryTests
         using var world = new TestWorld();
         var obj = new Kiln.Scenes.SceneObject("Piece");
         obj.Transform.Position = new Vector3(0, 0, 5);
-        obj.AddComponent<MeshRenderer>().Mesh = Primitives.Cube;
-        var hull = obj.AddComponent<ConvexMeshCollider>();
+        obj.Add<MeshRenderer>().Mesh = Primitives.Cube;
+        var hull = obj.Add<ConvexMeshCollider>();
 
-        Assert.True(PhysicsWorld.Raycast(new Kiln.Mathematics.Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.True(PhysicsWorld.CastRay(new Kiln.Mathematics.Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
         Assert.Same(hull, hit.Collider);
         Assert.Equal(4.5f, hit.Distance, 2);
     }
@@ -123,11 +123,11 @@ public class ColliderGeometryTests
     {
         using var world = new TestWorld();
         var obj = new Kiln.Scenes.SceneObject("Flat");
-        obj.AddComponent<ConvexMeshCollider>().Mesh = Primitives.Quad;
+        obj.Add<ConvexMeshCollider>().Mesh = Primitives.Quad;
         world.StepSeconds(0.1f);
 
         Assert.True(world.LogSink.Contains(Kiln.Diagnostics.LogLevel.Warning, "collides with nothing"));
-        Assert.False(PhysicsWorld.Raycast(new Kiln.Mathematics.Ray(new Vector3(0, 0, -5), Vector3.UnitZ), out _));
+        Assert.False(PhysicsWorld.CastRay(new Kiln.Mathematics.Ray(new Vector3(0, 0, -5), Vector3.UnitZ), out _));
     }
 
     [Fact]
@@ -135,14 +135,14 @@ public class ColliderGeometryTests
     {
         using (new TestWorld())
         {
-            PhysicsWorld.IgnoreLayerCollision(3, 4);
+            PhysicsWorld.SetLayersCollide(3, 4, false);
             PhysicsWorld.Gravity = Vector3.Zero;
             Build.Box("Leftover", Vector3.Zero, Vector3.One);
         }
         using var world = new TestWorld();
 
-        Assert.False(PhysicsWorld.GetIgnoreLayerCollision(3, 4));
+        Assert.True(PhysicsWorld.LayersCollide(3, 4));
         Assert.Equal(-9.81f, PhysicsWorld.Gravity.Y);
-        Assert.False(PhysicsWorld.Raycast(new Kiln.Mathematics.Ray(new Vector3(0, 0, -5), Vector3.UnitZ), out _));
+        Assert.False(PhysicsWorld.CastRay(new Kiln.Mathematics.Ray(new Vector3(0, 0, -5), Vector3.UnitZ), out _));
     }
 }

@@ -9,5 +9,5 @@ public sealed class Mover : Component
 {
     public Vector3 Velocity;
 
-    protected internal override void FixedUpdate() => Transform.Position += Velocity * Time.FixedDeltaTime;
+    protected internal override void FixedStep() => Transform.Position += Velocity * Time.StepLength;
 }

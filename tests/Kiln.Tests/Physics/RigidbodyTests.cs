@@ -14,7 +14,7 @@ public class RigidbodyTests
         Build.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
         var debris = Build.Box("Debris", new Vector3(0, 2, 0), new Vector3(0.5f, 0.5f, 0.5f));
         var body = Build.Dynamic(debris);
-        body.AddForce(new Vector3(0, 3, -2), ForceMode.Impulse);
+        body.Kick(new Vector3(0, 3, -2));
 
         world.StepSeconds(0.3f);
         Assert.True(debris.Transform.Position.Z < -0.2f, "the impulse throws it back");
@@ -23,25 +23,32 @@ public class RigidbodyTests
         var p = debris.Transform.Position;
         Assert.InRange(p.Y, 0.2f, 0.3f);
         Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
-        Assert.True(body.IsSleeping || body.Velocity.Length() < 0.01f);
+        Assert.True(body.IsResting || body.Velocity.Length() < 0.01f);
     }
 
     [Theory]
-    [InlineData(ForceMode.Force, 2f, 0.1f)]
-    [InlineData(ForceMode.Acceleration, 2f, 0.2f)]
-    [InlineData(ForceMode.Impulse, 2f, 5f)]
-    [InlineData(ForceMode.VelocityChange, 2f, 10f)]
-    public void Force_modes_change_the_velocity_by_the_expected_amount_over_one_step(ForceMode mode, float mass, float expected)
+    [InlineData(nameof(Rigidbody.Push), 2f, 0.1f)]
+    [InlineData(nameof(Rigidbody.Accelerate), 2f, 0.2f)]
+    [InlineData(nameof(Rigidbody.Kick), 2f, 5f)]
+    [InlineData(nameof(Rigidbody.ChangeVelocity), 2f, 10f)]
+    public void Each_way_of_pushing_changes_the_velocity_by_the_expected_amount_over_one_step(string verb, float mass, float expected)
     {
         using var world = new TestWorld();
         var box = Build.Box("Box", Vector3.Zero, Vector3.One);
         var body = Build.Dynamic(box, gravity: false);
         body.Mass = mass;
-        body.Drag = 0f;
-        body.AngularDrag = 0f;
+        body.LinearDamping = 0f;
+        body.AngularDamping = 0f;
         world.StepSeconds(0.05f);
 
-        body.AddForce(new Vector3(10, 0, 0), mode);
+        var amount = new Vector3(10, 0, 0);
+        switch (verb)
+        {
+            case nameof(Rigidbody.Push): body.Push(amount); break;
+            case nameof(Rigidbody.Accelerate): body.Accelerate(amount); break;
+            case nameof(Rigidbody.Kick): body.Kick(amount); break;
+            default: body.ChangeVelocity(amount); break;
+        }
         Kiln.Physics.PhysicsSimulation.Step(0.02f);
 
         Assert.Equal(expected, body.Velocity.X, 3);
@@ -53,12 +60,12 @@ public class RigidbodyTests
         using var world = new TestWorld();
         var free = Build.Dynamic(Build.Box("Free", new Vector3(-3, 0, 0), Vector3.One), gravity: false);
         var frozen = Build.Dynamic(Build.Box("Frozen", new Vector3(3, 0, 0), Vector3.One), gravity: false);
-        frozen.Constraints = RigidbodyConstraints.FreezeRotation;
-        free.AngularDrag = 0f;
+        frozen.Locks = BodyLocks.Turn;
+        free.AngularDamping = 0f;
         world.StepSeconds(0.05f);
 
-        free.AddTorque(new Vector3(0, 2, 0), ForceMode.Impulse);
-        frozen.AddTorque(new Vector3(0, 2, 0), ForceMode.Impulse);
+        free.KickSpin(new Vector3(0, 2, 0));
+        frozen.KickSpin(new Vector3(0, 2, 0));
         world.StepSeconds(0.5f);
 
         // A unit cube of mass 1 has an inertia of 1/6: the impulse gives 12 rad/s about Y.
@@ -74,7 +81,7 @@ public class RigidbodyTests
         using var world = new TestWorld();
         var player = Build.Sphere("Player", new Vector3(0, 1, 0), 0.5f);
         var body = Build.Dynamic(player);
-        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        body.Locks = BodyLocks.Turn | BodyLocks.MoveY;
         world.Step();
 
         for (var i = 0; i < 60; i++)
@@ -94,7 +101,7 @@ public class RigidbodyTests
         using var world = new TestWorld();
         var floating = Build.Dynamic(Build.Box("Floating", new Vector3(0, 5, 0), Vector3.One), gravity: false);
         var kinematic = Build.Kinematic(Build.Box("Kinematic", new Vector3(5, 5, 0), Vector3.One));
-        kinematic.AddForce(new Vector3(0, 100, 0), ForceMode.Impulse);
+        kinematic.Kick(new Vector3(0, 100, 0));
 
         world.StepSeconds(1f);
 
@@ -125,7 +132,7 @@ public class RigidbodyTests
     public void The_layer_matrix_decides_whether_a_falling_body_lands(bool ignore, bool lands)
     {
         using var world = new TestWorld();
-        PhysicsWorld.IgnoreLayerCollision(10, 11, ignore);
+        PhysicsWorld.SetLayersCollide(10, 11, !ignore);
         Build.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), layer: 11);
         var box = Build.Box("Box", new Vector3(0, 1, 0), Vector3.One, layer: 10);
         Build.Dynamic(box);
@@ -142,9 +149,9 @@ public class RigidbodyTests
         Build.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         var crate = new SceneObject("Crate");
         crate.Transform.Position = new Vector3(0, 3, 0);
-        crate.AddComponent<Rigidbody>();
+        crate.Add<Rigidbody>();
         var foot = Build.Box("Foot", Vector3.Zero, new Vector3(1, 0.4f, 1));
-        foot.Transform.SetParent(crate.Transform, keepWorldPose: false);
+        foot.Transform.Reparent(crate.Transform, keepWorldPose: false);
         foot.Transform.LocalPosition = new Vector3(0, -1, 0);
 
         world.StepSeconds(3f);
@@ -193,19 +200,19 @@ public class RigidbodyTests
         using (Authoring.Templates())
         {
             template = new SceneObject("Piece");
-            template.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
-            template.AddComponent<Rigidbody>().Mass = 2f;
+            template.Add<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            template.Add<Rigidbody>().Mass = 2f;
         }
         var a = SceneObject.Clone(template);
         a.Transform.Position = new Vector3(-2, 1, 0);
         var b = SceneObject.Clone(template);
         b.Transform.Position = new Vector3(2, 3, 0);
-        a.GetComponent<Rigidbody>()!.AddForce(new Vector3(0, 0, 5), ForceMode.VelocityChange);
+        a.Get<Rigidbody>()!.ChangeVelocity(new Vector3(0, 0, 5));
 
         world.StepSeconds(0.5f);
 
-        Assert.NotSame(a.GetComponent<Rigidbody>()!.Body, b.GetComponent<Rigidbody>()!.Body);
-        Assert.Equal(2f, b.GetComponent<Rigidbody>()!.Mass);
+        Assert.NotSame(a.Get<Rigidbody>()!.Body, b.Get<Rigidbody>()!.Body);
+        Assert.Equal(2f, b.Get<Rigidbody>()!.Mass);
         Assert.True(a.Transform.Position.Z > 1f);
         Assert.Equal(0f, b.Transform.Position.Z, 3);
         Assert.Equal(0f, template.Transform.Position.Z);

@@ -79,7 +79,7 @@ public class TriggerMomentTests
         switch (how)
         {
             case Leaving.DisableCollider: piece.IsEnabled = false; break;
-            case Leaving.DeactivateObject: piece.SceneObject.SetActive(false); break;
+            case Leaving.DeactivateObject: piece.SceneObject.IsActive = false; break;
             case Leaving.DestroyObject: piece.SceneObject.Destroy(); break;
             case Leaving.DisableVolume: volume.IsEnabled = false; break;
             case Leaving.RemoveRigidbody: body.Destroy(); break;
@@ -126,9 +126,9 @@ public class TriggerMomentTests
         var log = Build.Recorder(volume);
         world.StepSeconds(0.1f);
 
-        piece.SceneObject.SetActive(false);
+        piece.SceneObject.IsActive = false;
         world.StepSeconds(0.1f);
-        piece.SceneObject.SetActive(true);
+        piece.SceneObject.IsActive = true;
         world.StepSeconds(0.1f);
 
         Assert.Equal(["Entered Piece", "Exited Piece", "Entered Piece"], log.Moments.Where(m => !m.StartsWith("Stayed")));
@@ -140,7 +140,7 @@ public class TriggerMomentTests
     public void The_layer_matrix_decides_whether_layers_meet(bool ignore, bool expectContact)
     {
         using var world = new TestWorld();
-        PhysicsWorld.IgnoreLayerCollision(8, 9, ignore);
+        PhysicsWorld.SetLayersCollide(8, 9, !ignore);
         var volume = Build.Box("Volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, layer: 9);
         var piece = Build.Sphere("Piece", Vector3.Zero, 0.5f, layer: 8);
         Build.Kinematic(piece);
@@ -149,14 +149,14 @@ public class TriggerMomentTests
         world.StepSeconds(0.1f);
 
         Assert.Equal(expectContact, log.Moments.Contains("Entered Piece"));
-        Assert.Equal(ignore, PhysicsWorld.GetIgnoreLayerCollision(9, 8));
+        Assert.Equal(ignore, !PhysicsWorld.LayersCollide(9, 8));
     }
 
     [Fact]
     public void Changing_layer_into_an_ignored_one_ends_the_contact()
     {
         using var world = new TestWorld();
-        PhysicsWorld.IgnoreLayerCollision(8, 9);
+        PhysicsWorld.SetLayersCollide(8, 9, false);
         var volume = Build.Box("Volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, layer: 9);
         var piece = Build.Sphere("Piece", Vector3.Zero, 0.5f);
         Build.Kinematic(piece);
@@ -247,7 +247,7 @@ public class TriggerMomentTests
         Build.Kinematic(cart);
         var cartLog = Build.Recorder(cart);
         var wheel = Build.Sphere("Wheel", new Vector3(0, 0, 0.5f), 0.3f);
-        wheel.Transform.SetParent(cart.Transform);
+        wheel.Transform.Reparent(cart.Transform);
         var wheelLog = Build.Recorder(wheel);
         Build.Recorder(volume);
 
@@ -256,7 +256,7 @@ public class TriggerMomentTests
 
         Assert.Contains("Entered Volume", wheelLog.Moments);
         Assert.Contains("Entered Volume", cartLog.Moments);
-        Assert.Same(cart.GetComponent<Rigidbody>(), wheel.AttachedRigidbody);
+        Assert.Same(cart.Get<Rigidbody>(), wheel.Rigidbody);
     }
 
     [Fact]
@@ -281,7 +281,7 @@ public class TriggerMomentTests
     {
         using var world = new TestWorld();
         var gate = Build.Box("Gate", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
-        var inside = gate.SceneObject.AddComponent<InsideList>();
+        var inside = gate.SceneObject.Add<InsideList>();
         var pieces = new List<SphereCollider>();
         for (var i = 0; i < 4; i++)
         {

@@ -39,7 +39,7 @@ public class ObjectPoolTests
         Assert.Same(a, again);
         Assert.NotSame(a, b);
         Assert.Equal(["create 1", "take 1", "create 2", "take 2", "return 1", "take 1"], recorder.Calls);
-        Assert.Equal(2, pool.CountAll);
+        Assert.Equal(2, pool.TotalCount);
         Assert.Equal(2, pool.ActiveCount);
         Assert.Equal(0, pool.RestingCount);
     }
@@ -83,7 +83,7 @@ public class ObjectPoolTests
 
         Assert.Equal(["return 3", "discard 3"], recorder.Calls[^2..]);
         Assert.Equal(2, pool.RestingCount);
-        Assert.Equal(2, pool.CountAll);
+        Assert.Equal(2, pool.TotalCount);
         Assert.Equal(0, pool.ActiveCount);
     }
 

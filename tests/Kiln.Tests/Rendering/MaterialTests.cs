@@ -10,7 +10,7 @@ public class MaterialTests
 {
     private static MeshRenderer Renderer(string name, Material material)
     {
-        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
+        var renderer = new SceneObject(name).Add<MeshRenderer>();
         renderer.Mesh = Primitives.Cube;
         renderer.Material = material;
         return renderer;
@@ -25,7 +25,7 @@ public class MaterialTests
         var second = Renderer("B", shared);
 
         first.Material!.Color = Color.Red;
-        first.Material.SetFloat(Material.FillAmountProperty, 0.5f);
+        first.Material.Set(Material.FillAmountProperty, 0.5f);
 
         Assert.True(first.HasOwnMaterial);
         Assert.NotSame(shared, first.DrawnMaterial);
@@ -34,7 +34,7 @@ public class MaterialTests
         Assert.False(second.HasOwnMaterial);
         Assert.Same(shared, second.DrawnMaterial);
         Assert.Equal(Color.Blue, shared.Color);
-        Assert.Equal(0f, shared.GetFloat(Material.FillAmountProperty));
+        Assert.Equal(0f, shared.FloatOf(Material.FillAmountProperty));
     }
 
     [Fact]
@@ -66,16 +66,14 @@ public class MaterialTests
         Assert.NotSame(original.DrawnMaterial, copy.DrawnMaterial);
     }
 
-    public static TheoryData<string> ColorNames => new() { Material.BaseColorProperty, Material.ColorProperty };
-
-    [Theory]
-    [MemberData(nameof(ColorNames))]
-    public void Main_colour_names_set_the_main_colour(string name)
+    [Fact]
+    public void The_main_colour_name_sets_the_main_colour()
     {
+        var name = Material.BaseColorProperty;
         var material = new Material("M", Color.White);
-        material.SetColor(name, Color.Red);
+        material.Set(name, Color.Red);
         Assert.Equal(Color.Red, material.Color);
-        Assert.Equal(Color.Red, material.GetColor(name));
+        Assert.Equal(Color.Red, material.ColorOf(name));
         Assert.True(material.HasProperty(name));
     }
 
@@ -86,14 +84,14 @@ public class MaterialTests
         var texture = new Texture("Lava 2", 2, 2);
         var glow = Color.FromHsv(20f / 360f, 0.9f, 1f);
 
-        material.SetColor(Material.EmissionColorProperty, glow);
-        material.SetTexture(Material.BaseMapProperty, texture);
+        material.Set(Material.EmissionColorProperty, glow);
+        material.Set(Material.BaseMapProperty, texture);
 
         Assert.Equal(glow, material.EmissionColor);
         Assert.Same(texture, material.BaseMap);
-        Assert.Same(texture, material.GetTexture(Material.MainTextureProperty));
+        Assert.Same(texture, material.TextureOf(Material.BaseMapProperty));
 
-        material.SetTexture(Material.BaseMapProperty, null);
+        material.Set(Material.BaseMapProperty, null);
         Assert.Null(material.BaseMap);
     }
 
@@ -101,12 +99,12 @@ public class MaterialTests
     public void Named_floats_and_vectors_keep_their_values_and_unknown_ones_read_as_defaults()
     {
         var material = new Material("Liquid", Color.White, SurfaceKind.Liquid);
-        material.SetFloat(Material.WobbleXProperty, 0.02f);
-        material.SetVector(Material.OffsetProperty, new Vector4(0f, -3f, 0f, 0f));
+        material.Set(Material.WobbleXProperty, 0.02f);
+        material.Set(Material.OffsetProperty, new Vector4(0f, -3f, 0f, 0f));
 
-        Assert.Equal(0.02f, material.GetFloat(Material.WobbleXProperty));
-        Assert.Equal(new Vector4(0f, -3f, 0f, 0f), material.GetVector(Material.OffsetProperty));
-        Assert.Equal(360f, material.GetFloat(Material.ArcProperty, 360f));
+        Assert.Equal(0.02f, material.FloatOf(Material.WobbleXProperty));
+        Assert.Equal(new Vector4(0f, -3f, 0f, 0f), material.VectorOf(Material.OffsetProperty));
+        Assert.Equal(360f, material.FloatOf(Material.ArcProperty, 360f));
         Assert.False(material.HasProperty(Material.ArcProperty));
     }
 
@@ -114,9 +112,9 @@ public class MaterialTests
     public void Only_the_base_map_has_a_texture_offset()
     {
         var material = new Material("Band", Color.White);
-        material.SetTextureOffset(Material.BaseMapProperty, new Vector2(0f, -0.5f));
+        material.SetOffset(Material.BaseMapProperty, new Vector2(0f, -0.5f));
         Assert.Equal(new Vector2(0f, -0.5f), material.TextureOffset);
-        Assert.Throws<ArgumentException>(() => material.SetTextureOffset("_Detail", Vector2.One));
+        Assert.Throws<ArgumentException>(() => material.SetOffset("_Detail", Vector2.One));
     }
 
     [Theory]

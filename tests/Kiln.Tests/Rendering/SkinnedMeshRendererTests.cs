@@ -19,12 +19,12 @@ public class SkinnedMeshRendererTests
         root.Transform.Position = new Vector3(10f, 0f, 5f);
         root.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         var left = new SceneObject("Bone L");
-        left.Transform.SetParent(root.Transform, keepWorldPose: false);
+        left.Transform.Reparent(root.Transform, keepWorldPose: false);
         left.Transform.LocalPosition = new Vector3(-1.5f, 0.5f, 0f);
         var right = new SceneObject("Bone R");
-        right.Transform.SetParent(root.Transform, keepWorldPose: false);
+        right.Transform.Reparent(root.Transform, keepWorldPose: false);
         right.Transform.LocalPosition = new Vector3(1.5f, 0.5f, 0f);
-        var renderer = root.AddComponent<SkinnedMeshRenderer>();
+        var renderer = root.Add<SkinnedMeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Bones = [left.Transform, right.Transform];
         return (renderer, left.Transform, right.Transform);
@@ -85,11 +85,11 @@ public class SkinnedMeshRendererTests
         var mesh = renderer.Mesh!;
         mesh.SetBlendShape("Crack", new Vector3[mesh.Positions.Length]);
 
-        renderer.SetBlendShapeWeight(0, 30f);
-        renderer.SetBlendShapeWeight(1, 50f);
+        renderer.SetBlendWeight(0, 30f);
+        renderer.SetBlendWeight(1, 50f);
 
-        Assert.Equal(30f, renderer.GetBlendShapeWeight(0));
-        Assert.Equal(0f, renderer.GetBlendShapeWeight(1));
+        Assert.Equal(30f, renderer.BlendWeightOf(0));
+        Assert.Equal(0f, renderer.BlendWeightOf(1));
         Assert.Contains(world.LogSink.Entries, e => e.Message.Contains("no blend shape 1"));
         Assert.Throws<ArgumentException>(() => mesh.SetBlendShape("Short", new Vector3[2]));
     }

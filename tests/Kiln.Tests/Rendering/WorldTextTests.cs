@@ -9,14 +9,14 @@ public class WorldTextTests
 {
     private static Camera MakeCamera()
     {
-        var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var camera = new SceneObject("Camera") { Tag = Camera.PrimaryTag }.Add<Camera>();
         camera.FieldOfView = 60f;
         return camera;
     }
 
     private static WorldText Label(Vector3 position)
     {
-        var label = new SceneObject("Label").AddComponent<WorldText>();
+        var label = new SceneObject("Label").Add<WorldText>();
         label.Transform.Position = position;
         return label;
     }

@@ -48,9 +48,9 @@ public sealed class CloneTests : IDisposable
         {
             root = new SceneObject("Root");
             var child = new SceneObject("Child");
-            child.Transform.SetParent(root.Transform, keepWorldPose: false);
-            var rootWiring = root.AddComponent<Wiring>();
-            var childWiring = child.AddComponent<Wiring>();
+            child.Transform.Reparent(root.Transform, keepWorldPose: false);
+            var rootWiring = root.Add<Wiring>();
+            var childWiring = child.Add<Wiring>();
             rootWiring.Target = child;
             rootWiring.Anchor = child.Transform;
             rootWiring.Peer = childWiring;
@@ -64,9 +64,9 @@ public sealed class CloneTests : IDisposable
         }
 
         var copy = SceneObject.Clone(root);
-        var copyChild = copy.Transform.GetChild(0).SceneObject;
-        var wiring = copy.GetComponent<Wiring>()!;
-        var childCopyWiring = copyChild.GetComponent<Wiring>()!;
+        var copyChild = copy.Transform.Children[0].SceneObject;
+        var wiring = copy.Get<Wiring>()!;
+        var childCopyWiring = copyChild.Get<Wiring>()!;
 
         Assert.Same(copyChild, wiring.Target);
         Assert.Same(copyChild.Transform, wiring.Anchor);
@@ -79,7 +79,7 @@ public sealed class CloneTests : IDisposable
         Assert.Same(asset, wiring.SharedAsset);
 
         // Lists and arrays of values are the copy's own.
-        var original = root.GetComponent<Wiring>()!;
+        var original = root.Get<Wiring>()!;
         Assert.Equal([1.5f, 2.5f], wiring.Numbers);
         Assert.NotSame(original.Numbers, wiring.Numbers);
         Assert.NotSame(original.Counts, wiring.Counts);
@@ -90,7 +90,7 @@ public sealed class CloneTests : IDisposable
     [Fact]
     public void Handles_events_and_constructor_state_are_not_copied()
     {
-        var original = new SceneObject("Original").AddComponent<Wiring>();
+        var original = new SceneObject("Original").Add<Wiring>();
         original.Fired += () => { };
         original.Running = original.StartRoutine(Forever());
         original.ConstructorState.Add(8);
@@ -113,9 +113,9 @@ public sealed class CloneTests : IDisposable
         original.Transform.LocalPosition = new Vector3(1, 2, 3);
         original.Transform.LocalScale = new Vector3(2, 2, 2);
         var inactiveChild = new SceneObject("Off");
-        inactiveChild.Transform.SetParent(original.Transform, keepWorldPose: false);
-        inactiveChild.SetActive(false);
-        original.AddComponent<Wiring>().IsEnabled = false;
+        inactiveChild.Transform.Reparent(original.Transform, keepWorldPose: false);
+        inactiveChild.IsActive = false;
+        original.Add<Wiring>().IsEnabled = false;
 
         var copy = SceneObject.Clone(original, parent.Transform);
 
@@ -123,8 +123,8 @@ public sealed class CloneTests : IDisposable
         Assert.Equal(9, copy.Layer);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.LocalPosition);
         Assert.Equal(new Vector3(11, 2, 3), copy.Transform.Position);
-        Assert.False(copy.Transform.GetChild(0).SceneObject.ActiveSelf);
-        Assert.False(copy.GetComponent<Wiring>()!.IsEnabled);
+        Assert.False(copy.Transform.Children[0].SceneObject.IsActive);
+        Assert.False(copy.Get<Wiring>()!.IsEnabled);
         Assert.Same(parent.Transform, copy.Transform.Parent);
     }
 

@@ -27,25 +27,25 @@ public sealed class DestroyTests : IDisposable
 
         Assert.False(parent.IsAlive);
         Assert.False(child.IsAlive);
-        Assert.False(child.GetComponent<Probe>() is { IsAlive: true });
+        Assert.False(child.Get<Probe>() is { IsAlive: true });
         Assert.Equal(["P.Disabled", "C.Disabled", "P.Destroyed", "C.Destroyed"], Probe.Journal.Where(e => !e.EndsWith("Update")));
-        Assert.DoesNotContain(parent, SceneManager.Active!.Roots);
+        Assert.DoesNotContain(parent, SceneLoader.Active!.Roots);
     }
 
     [Fact]
     public void Destroying_a_component_keeps_its_object_and_the_other_components()
     {
         var obj = Probe.Make("X");
-        var extra = obj.AddComponent<Probe>();
+        var extra = obj.Add<Probe>();
         extra.Label = "Y";
-        var first = obj.GetComponent<Probe>()!;
+        var first = obj.Get<Probe>()!;
 
         first.Destroy();
         world.Step();
 
         Assert.False(first.IsAlive);
         Assert.True(obj.IsAlive);
-        Assert.Same(extra, obj.GetComponent<Probe>());
+        Assert.Same(extra, obj.Get<Probe>());
         Assert.Contains("X.Destroyed", Probe.Journal);
         Assert.DoesNotContain("Y.Destroyed", Probe.Journal);
     }
@@ -84,22 +84,22 @@ public sealed class DestroyTests : IDisposable
     public void A_singleton_style_claim_keeps_the_first_and_removes_only_the_second_component()
     {
         Central.Instance = null;
-        SceneManager.Register("Two", _ =>
+        SceneLoader.Register("Two", _ =>
         {
-            new SceneObject("First").AddComponent<Central>();
+            new SceneObject("First").Add<Central>();
             var second = new SceneObject("Second");
-            second.AddComponent<Central>();
-            second.AddComponent<Probe>().Label = "Neighbour";
+            second.Add<Central>();
+            second.Add<Probe>().Label = "Neighbour";
         });
         world.LoadScene("Two");
         var first = Central.Instance;
         world.Step();
 
-        var secondObject = SceneManager.Active!.Find("Second")!;
+        var secondObject = SceneLoader.Active!.Find("Second")!;
         Assert.Equal("First", first!.Name);
         Assert.True(secondObject.IsAlive);
-        Assert.Null(secondObject.GetComponent<Central>());
-        Assert.NotNull(secondObject.GetComponent<Probe>());
+        Assert.Null(secondObject.Get<Central>());
+        Assert.NotNull(secondObject.Get<Probe>());
 
         // Reloading destroys the old instance; the new scene's component claims the slot on its own.
         world.LoadScene("Two");

@@ -14,7 +14,7 @@ public sealed class MomentOrderTests : IDisposable
     [Fact]
     public void A_loaded_scene_creates_every_component_in_hierarchy_order_before_enabling_any()
     {
-        SceneManager.Register("Tree", _ =>
+        SceneLoader.Register("Tree", _ =>
         {
             var a = Probe.Make("A");
             Probe.Make("A1", a.Transform);
@@ -27,7 +27,7 @@ public sealed class MomentOrderTests : IDisposable
         Probe.Journal.Clear();
         world.Step();
         Assert.Equal(
-            ["A.Started", "A1.Started", "B.Started", "A.Update", "A1.Update", "B.Update", "A.LateUpdate", "A1.LateUpdate", "B.LateUpdate"],
+            ["A.Started", "A1.Started", "B.Started", "A.Update", "A1.Update", "B.Update", "A.AfterUpdate", "A1.AfterUpdate", "B.AfterUpdate"],
             Probe.Journal);
     }
 
@@ -47,7 +47,7 @@ public sealed class MomentOrderTests : IDisposable
         var clone = SceneObject.Clone(template);
 
         Assert.Equal(["T.Created", "T1.Created", "T.Enabled", "T1.Enabled"], Probe.Journal);
-        Assert.Same(SceneManager.Active, clone.Scene);
+        Assert.Same(SceneLoader.Active, clone.Scene);
     }
 
     [Fact]
@@ -59,10 +59,10 @@ public sealed class MomentOrderTests : IDisposable
             layout = Probe.Make("Layout");
             Probe.Make("Gate", layout.Transform);
         }
-        SceneManager.Register("Level", _ =>
+        SceneLoader.Register("Level", _ =>
         {
             var manager = Probe.Make("Manager");
-            manager.GetComponent<Probe>()!.OnCreated = p => SceneObject.Clone(layout, p.Transform);
+            manager.Get<Probe>()!.OnCreated = p => SceneObject.Clone(layout, p.Transform);
             Probe.Make("Player");
         });
 
@@ -78,9 +78,9 @@ public sealed class MomentOrderTests : IDisposable
     public void AddComponent_on_a_live_object_wakes_the_new_component_at_once_even_inside_another_Created()
     {
         var host = new SceneObject("Host");
-        host.AddComponent<Probe>();
+        host.Add<Probe>();
 
-        // The moments ran inside AddComponent, before the caller could even set a label.
+        // The moments ran inside Add, before the caller could even set a label.
         Assert.Equal([".Created", ".Enabled"], Probe.Journal);
 
         Probe.Journal.Clear();
@@ -88,12 +88,12 @@ public sealed class MomentOrderTests : IDisposable
         using (Authoring.Templates())
         {
             template = new SceneObject("T");
-            template.AddComponent<AddsProbeWhenCreated>();
+            template.Add<AddsProbeWhenCreated>();
         }
         var copy = SceneObject.Clone(template);
 
-        Assert.Equal(2, copy.GetComponents<Probe>().Count);
-        Assert.All(copy.GetComponents<Probe>(), p => Assert.True(p.IsActiveAndEnabled));
+        Assert.Equal(2, copy.GetAll<Probe>().Count);
+        Assert.All(copy.GetAll<Probe>(), p => Assert.True(p.IsRunning));
         Assert.Equal(["Outer.Created", ".Created", ".Enabled", "Outer.Enabled"], Probe.Journal);
     }
 
@@ -104,7 +104,7 @@ public sealed class MomentOrderTests : IDisposable
         protected internal override void Created()
         {
             base.Created();
-            SceneObject.AddComponent<Probe>();
+            SceneObject.Add<Probe>();
         }
     }
 
@@ -114,37 +114,37 @@ public sealed class MomentOrderTests : IDisposable
         var parent = Probe.Make("P");
         var child = Probe.Make("C", parent.Transform);
         var sleeping = Probe.Make("S", parent.Transform);
-        sleeping.SetActive(false);
+        sleeping.IsActive = false;
         world.Step();
         Probe.Journal.Clear();
 
-        parent.SetActive(false);
+        parent.IsActive = false;
         Assert.Equal(["P.Disabled", "C.Disabled"], Probe.Journal);
 
         Probe.Journal.Clear();
         world.Step(3);
         Assert.Empty(Probe.Journal);
 
-        parent.SetActive(true);
+        parent.IsActive = true;
         Assert.Equal(["P.Enabled", "C.Enabled"], Probe.Journal);
-        Assert.True(child.GetComponent<Probe>()!.IsActiveAndEnabled);
+        Assert.True(child.Get<Probe>()!.IsRunning);
     }
 
     [Fact]
     public void Created_runs_once_when_an_inactive_object_first_becomes_active()
     {
-        SceneManager.Register("Inactive", _ =>
+        SceneLoader.Register("Inactive", _ =>
         {
             var hidden = Probe.Make("H");
-            hidden.SetActive(false);
+            hidden.IsActive = false;
         });
         world.LoadScene("Inactive");
         Assert.Empty(Probe.Journal);
 
-        var hidden = SceneManager.Active!.Find("H")!;
-        hidden.SetActive(true);
-        hidden.SetActive(false);
-        hidden.SetActive(true);
+        var hidden = SceneLoader.Active!.Find("H")!;
+        hidden.IsActive = true;
+        hidden.IsActive = false;
+        hidden.IsActive = true;
 
         Assert.Equal(["H.Created", "H.Enabled", "H.Disabled", "H.Enabled"], Probe.Journal);
     }
@@ -153,7 +153,7 @@ public sealed class MomentOrderTests : IDisposable
     public void Disabling_a_component_stops_its_updates_and_enabling_it_again_does_not_start_it_twice()
     {
         var obj = Probe.Make("X");
-        var probe = obj.GetComponent<Probe>()!;
+        var probe = obj.Get<Probe>()!;
         world.Step();
         Probe.Journal.Clear();
 
@@ -162,7 +162,7 @@ public sealed class MomentOrderTests : IDisposable
         probe.IsEnabled = true;
         world.Step();
 
-        Assert.Equal(["X.Disabled", "X.Enabled", "X.Update", "X.LateUpdate"], Probe.Journal);
+        Assert.Equal(["X.Disabled", "X.Enabled", "X.Update", "X.AfterUpdate"], Probe.Journal);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class MomentOrderTests : IDisposable
     {
         Probe.Make("A");
         var off = Probe.Make("Off");
-        off.SetActive(false);
+        off.IsActive = false;
         world.Step();
         Probe.Journal.Clear();
 
@@ -186,7 +186,7 @@ public sealed class MomentOrderTests : IDisposable
     public void A_throwing_component_is_logged_and_the_others_still_run_when_not_rethrowing()
     {
         world.RethrowMomentExceptions = false;
-        new SceneObject("Bad").AddComponent<Thrower>();
+        new SceneObject("Bad").Add<Thrower>();
         Probe.Make("Good");
         world.Step();
 

@@ -20,7 +20,7 @@ public class Probe : Component
     protected internal override void Enabled() => Journal.Add($"{Label}.Enabled");
     protected internal override void Started() => Journal.Add($"{Label}.Started");
     protected internal override void Update() => Journal.Add($"{Label}.Update");
-    protected internal override void LateUpdate() => Journal.Add($"{Label}.LateUpdate");
+    protected internal override void AfterUpdate() => Journal.Add($"{Label}.AfterUpdate");
     protected internal override void Disabled() => Journal.Add($"{Label}.Disabled");
     protected internal override void Destroyed() => Journal.Add($"{Label}.Destroyed");
     protected internal override void ApplicationPaused(bool paused) => Journal.Add($"{Label}.Paused({paused})");
@@ -28,10 +28,10 @@ public class Probe : Component
     public static SceneObject Make(string label, Transform? parent = null)
     {
         var obj = new SceneObject(label);
-        obj.AddComponent<Probe>().Label = label;
+        obj.Add<Probe>().Label = label;
         if (parent is not null)
         {
-            obj.Transform.SetParent(parent, keepWorldPose: false);
+            obj.Transform.Reparent(parent, keepWorldPose: false);
         }
         return obj;
     }

@@ -14,40 +14,40 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void Loading_a_scene_keeps_only_the_objects_marked_to_survive()
     {
-        SceneManager.Register("A", _ =>
+        SceneLoader.Register("A", _ =>
         {
             Probe.Make("Keeper").SurviveSceneLoads();
             Probe.Make("Temporary");
         });
-        SceneManager.Register("B", _ => Probe.Make("Fresh"));
+        SceneLoader.Register("B", _ => Probe.Make("Fresh"));
         world.LoadScene("A");
-        var keeper = SceneManager.Active!.Find("Keeper")!;
-        var temporary = SceneManager.Active!.Find("Temporary")!;
+        var keeper = SceneLoader.Active!.Find("Keeper")!;
+        var temporary = SceneLoader.Active!.Find("Temporary")!;
         Probe.Journal.Clear();
 
         world.LoadScene("B");
 
-        Assert.Equal("B", SceneManager.ActiveName);
+        Assert.Equal("B", SceneLoader.ActiveName);
         Assert.True(keeper.IsAlive);
-        Assert.Same(SceneManager.Active, keeper.Scene);
+        Assert.Same(SceneLoader.Active, keeper.Scene);
         Assert.False(temporary.IsAlive);
         Assert.Equal(["Temporary.Disabled", "Temporary.Destroyed", "Fresh.Created", "Fresh.Enabled"], Probe.Journal);
-        Assert.Equal(["Keeper", "Fresh"], SceneManager.Active!.Roots.Select(r => r.Name));
+        Assert.Equal(["Keeper", "Fresh"], SceneLoader.Active!.Roots.Select(r => r.Name));
     }
 
     [Fact]
     public void A_load_asked_for_during_a_frame_happens_at_its_end_and_run_time_objects_join_the_active_scene()
     {
-        SceneManager.Register("Next", _ => Probe.Make("Next"));
-        var loader = new SceneObject("Loader").AddComponent<LoadOnUpdate>();
+        SceneLoader.Register("Next", _ => Probe.Make("Next"));
+        var loader = new SceneObject("Loader").Add<LoadOnUpdate>();
         loader.SceneName = "Next";
 
         world.Step();
 
-        Assert.Equal("Next", SceneManager.ActiveName);
+        Assert.Equal("Next", SceneLoader.ActiveName);
         Assert.Contains("Next.Created", Probe.Journal);
         var made = new SceneObject("Made at run time");
-        Assert.Same(SceneManager.Active, made.Scene);
+        Assert.Same(SceneLoader.Active, made.Scene);
         Assert.True(made.IsLive);
     }
 
@@ -56,20 +56,20 @@ public sealed class SceneLoadTests : IDisposable
     {
         var on = new SceneObject("On") { Tag = "Collectable" };
         var off = new SceneObject("Off") { Tag = "Collectable" };
-        off.SetActive(false);
+        off.IsActive = false;
 
-        Assert.Same(on, SceneObject.FindWithTag("Collectable"));
-        Assert.Equal([on], SceneObject.FindAllWithTag("Collectable"));
-        Assert.Null(SceneObject.FindWithTag("Missing"));
+        Assert.Same(on, SceneObject.FindTagged("Collectable"));
+        Assert.Equal([on], SceneObject.FindAllTagged("Collectable"));
+        Assert.Null(SceneObject.FindTagged("Missing"));
     }
 
     [Fact]
     public void Unknown_scenes_are_reported_and_the_current_scene_stays()
     {
-        var before = SceneManager.Active;
-        SceneManager.Load("Nowhere");
+        var before = SceneLoader.Active;
+        SceneLoader.Load("Nowhere");
 
-        Assert.Same(before, SceneManager.Active);
+        Assert.Same(before, SceneLoader.Active);
         Assert.True(world.LogSink.Contains(Kiln.Diagnostics.LogLevel.Error, "Nowhere"));
     }
 
@@ -79,9 +79,9 @@ public sealed class SceneLoadTests : IDisposable
 
         protected internal override void Update()
         {
-            SceneManager.Load(SceneName);
+            SceneLoader.Load(SceneName);
             // Still the old scene until the frame is over.
-            Assert.NotEqual(SceneName, SceneManager.ActiveName);
+            Assert.NotEqual(SceneName, SceneLoader.ActiveName);
         }
     }
 }

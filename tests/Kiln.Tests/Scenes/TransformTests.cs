@@ -63,21 +63,21 @@ public sealed class TransformTests : IDisposable
 
         var kept = new SceneObject("Kept");
         kept.Transform.Position = new Vector3(1, 2, 3);
-        kept.Transform.SetParent(parent.Transform, keepWorldPose: true);
+        kept.Transform.Reparent(parent.Transform, keepWorldPose: true);
         Near(new Vector3(1, 2, 3), kept.Transform.Position);
         Near(Vector3.UnitZ, kept.Transform.Forward);
 
         var dropped = new SceneObject("Dropped");
         dropped.Transform.Position = new Vector3(1, 0, 0);
-        dropped.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        dropped.Transform.Reparent(parent.Transform, keepWorldPose: false);
         Near(new Vector3(1, 0, 0), dropped.Transform.LocalPosition);
         // Local (1, 0, 0) under a parent turned 90 degrees and scaled 2: two units along the parent's right (-Z).
         Near(new Vector3(5, 0, -2), dropped.Transform.Position);
 
         Assert.Equal([kept.Transform, dropped.Transform], parent.Transform.Children);
-        kept.Transform.SetParent(null);
+        kept.Transform.Reparent(null);
         Near(new Vector3(1, 2, 3), kept.Transform.Position);
-        Assert.Contains(kept, SceneManager.Active!.Roots);
+        Assert.Contains(kept, SceneLoader.Active!.Roots);
     }
 
     [Fact]
@@ -86,16 +86,16 @@ public sealed class TransformTests : IDisposable
         var a = new SceneObject("A");
         var b = new SceneObject("B");
         var c = new SceneObject("C");
-        b.Transform.SetParent(a.Transform, false);
-        c.Transform.SetParent(b.Transform, false);
+        b.Transform.Reparent(a.Transform, false);
+        c.Transform.Reparent(b.Transform, false);
         c.Transform.LocalPosition = new Vector3(0, 1, 0);
         _ = c.Transform.Position;
 
         a.Transform.Position = new Vector3(0, 0, 10);
 
         Near(new Vector3(0, 1, 10), c.Transform.Position);
-        Near(new Vector3(0, 0, 0), c.Transform.InverseTransformPoint(new Vector3(0, 1, 10)));
-        Near(new Vector3(0, 1, 10), b.Transform.TransformPoint(new Vector3(0, 1, 0)));
+        Near(new Vector3(0, 0, 0), c.Transform.ToLocalPoint(new Vector3(0, 1, 10)));
+        Near(new Vector3(0, 1, 10), b.Transform.ToWorldPoint(new Vector3(0, 1, 0)));
     }
 
     [Fact]
@@ -103,9 +103,9 @@ public sealed class TransformTests : IDisposable
     {
         var a = new SceneObject("A");
         var b = new SceneObject("B");
-        b.Transform.SetParent(a.Transform);
+        b.Transform.Reparent(a.Transform);
 
-        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+        Assert.Throws<InvalidOperationException>(() => a.Transform.Reparent(b.Transform));
     }
 
     [Fact]
@@ -113,14 +113,14 @@ public sealed class TransformTests : IDisposable
     {
         Probe.Journal.Clear();
         var hidden = new SceneObject("Hidden");
-        hidden.SetActive(false);
+        hidden.IsActive = false;
         var child = Probe.Make("Child");
         Probe.Journal.Clear();
 
-        child.Transform.SetParent(hidden.Transform);
+        child.Transform.Reparent(hidden.Transform);
 
         Assert.Equal(["Child.Disabled"], Probe.Journal);
-        Assert.False(child.ActiveInHierarchy);
+        Assert.False(child.IsActiveInTree);
     }
 
     [Fact]
@@ -128,11 +128,11 @@ public sealed class TransformTests : IDisposable
     {
         Layers.Define(8, "TripleEntrance");
 
-        Assert.Equal(8, Layers.NameToLayer("TripleEntrance"));
-        Assert.Equal("TripleEntrance", Layers.LayerToName(8));
-        Assert.Equal(-1, Layers.NameToLayer("Nope"));
-        Assert.Equal(0, Layers.NameToLayer("Default"));
-        Assert.Equal(1 << 8, Layers.Mask("TripleEntrance", "Nope"));
+        Assert.Equal(8, Layers.IndexOf("TripleEntrance"));
+        Assert.Equal("TripleEntrance", Layers.NameOf(8));
+        Assert.Equal(-1, Layers.IndexOf("Nope"));
+        Assert.Equal(0, Layers.IndexOf("Default"));
+        Assert.Equal(1 << 8, Layers.MaskOf("TripleEntrance", "Nope"));
         Assert.Throws<InvalidOperationException>(() => Layers.Define(8, "Other"));
     }
 }

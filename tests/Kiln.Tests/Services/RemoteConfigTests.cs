@@ -13,9 +13,9 @@ public class RemoteConfigTests
     public void A_missing_file_gives_the_defaults_silently()
     {
         using var world = new TestWorld();
-        Assert.Equal(120, RemoteConfig.GetInt("interstitial_wait_time", 120));
-        Assert.False(RemoteConfig.GetBool("show_economy_button", false));
-        Assert.Equal("x", RemoteConfig.GetString("anything", "x"));
+        Assert.Equal(120, RemoteConfig.ReadInt("interstitial_wait_time", 120));
+        Assert.False(RemoteConfig.ReadBool("show_economy_button", false));
+        Assert.Equal("x", RemoteConfig.ReadString("anything", "x"));
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level >= LogLevel.Warning);
     }
 
@@ -27,9 +27,9 @@ public class RemoteConfigTests
     {
         using var world = new TestWorld();
         Write(content);
-        Assert.Equal(120, RemoteConfig.GetInt("interstitial_wait_time", 120));
-        Assert.Equal(1, RemoteConfig.GetInt("interstitial_start_level", 1));
-        Assert.True(RemoteConfig.GetBool("show_economy_button", true));
+        Assert.Equal(120, RemoteConfig.ReadInt("interstitial_wait_time", 120));
+        Assert.Equal(1, RemoteConfig.ReadInt("interstitial_start_level", 1));
+        Assert.True(RemoteConfig.ReadBool("show_economy_button", true));
         Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Warning);
     }
 
@@ -39,16 +39,16 @@ public class RemoteConfigTests
         using var world = new TestWorld();
         Write("""{ "interstitial_wait_time": 90, "show_economy_button": true, "greeting": "hi", "interstitial_start_level": "3", "big": 1.5 }""");
 
-        Assert.Equal(90, RemoteConfig.GetInt("interstitial_wait_time", 120));
-        Assert.True(RemoteConfig.GetBool("show_economy_button", false));
-        Assert.Equal("hi", RemoteConfig.GetString("greeting", ""));
-        Assert.Equal(1, RemoteConfig.GetInt("interstitial_start_level", 1));
-        Assert.Equal(7, RemoteConfig.GetInt("big", 7));
-        Assert.False(RemoteConfig.GetBool("greeting", false));
+        Assert.Equal(90, RemoteConfig.ReadInt("interstitial_wait_time", 120));
+        Assert.True(RemoteConfig.ReadBool("show_economy_button", false));
+        Assert.Equal("hi", RemoteConfig.ReadString("greeting", ""));
+        Assert.Equal(1, RemoteConfig.ReadInt("interstitial_start_level", 1));
+        Assert.Equal(7, RemoteConfig.ReadInt("big", 7));
+        Assert.False(RemoteConfig.ReadBool("greeting", false));
 
         // Read once per run: a later change of the file is not seen.
         Write("""{ "interstitial_wait_time": 5 }""");
-        Assert.Equal(90, RemoteConfig.GetInt("interstitial_wait_time", 120));
+        Assert.Equal(90, RemoteConfig.ReadInt("interstitial_wait_time", 120));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class RemoteConfigTests
         try
         {
             Engine.Boot(new EngineOptions { DataDirectory = Path.GetTempPath(), RemoteConfigFile = file });
-            Assert.True(RemoteConfig.GetBool("show_economy_button", false));
+            Assert.True(RemoteConfig.ReadBool("show_economy_button", false));
         }
         finally
         {
@@ -76,8 +76,8 @@ public class RemoteConfigTests
         Log.AddSink(log);
         try
         {
-            Assert.Equal(120, RemoteConfig.GetInt("interstitial_wait_time", 120));
-            Assert.False(RemoteConfig.GetBool("show_economy_button", false));
+            Assert.Equal(120, RemoteConfig.ReadInt("interstitial_wait_time", 120));
+            Assert.False(RemoteConfig.ReadBool("show_economy_button", false));
             Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
         }
         finally

@@ -60,11 +60,11 @@ public class SafeUrlOpenerTests
     public void Application_open_url_goes_through_the_installed_opener()
     {
         using var world = new TestWorld();
-        Assert.False(Application.OpenUrl("https://example.com/"));
+        Assert.False(Application.OpenLink("https://example.com/"));
 
         Application.UrlOpener = Opener();
-        Assert.True(Application.OpenUrl("https://example.com/"));
-        Assert.False(Application.OpenUrl("javascript:alert(1)"));
+        Assert.True(Application.OpenLink("https://example.com/"));
+        Assert.False(Application.OpenLink("javascript:alert(1)"));
         Assert.Single(started);
     }
 }

@@ -23,7 +23,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_routine_runs_to_its_first_yield_at_once_and_resumes_on_a_later_frame()
     {
-        var host = new SceneObject().AddComponent<Host>();
+        var host = new SceneObject().Add<Host>();
         var log = new List<string>();
 
         var handle = host.StartRoutine(Record(log, null, "r"));
@@ -38,18 +38,18 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Scaled_waits_freeze_at_time_scale_zero_while_unscaled_waits_go_on()
     {
-        var host = new SceneObject().AddComponent<Host>();
+        var host = new SceneObject().Add<Host>();
         var log = new List<string>();
-        var shared = new WaitForSeconds(0.5f);
+        var shared = Wait.Seconds(0.5f);
         host.StartRoutine(Record(log, shared, "scaled"));
-        host.StartRoutine(Record(log, new WaitForUnscaledSeconds(0.5f), "unscaled"));
+        host.StartRoutine(Record(log, Wait.RealSeconds(0.5f), "unscaled"));
 
-        Time.TimeScale = 0f;
+        Time.Scale = 0f;
         world.StepSeconds(1f);
         Assert.Contains("unscaled end", log);
         Assert.DoesNotContain("scaled end", log);
 
-        Time.TimeScale = 1f;
+        Time.Scale = 1f;
         world.StepSeconds(0.55f);
         Assert.Contains("scaled end", log);
 
@@ -64,14 +64,14 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Wait_until_and_nested_routines_resume_in_order()
     {
-        var host = new SceneObject().AddComponent<Host>();
+        var host = new SceneObject().Add<Host>();
         var log = new List<string>();
         var open = false;
 
         IEnumerator Outer()
         {
             log.Add("outer");
-            yield return new WaitUntil(() => open);
+            yield return Wait.Until(() => open);
             yield return Record(log, null, "inner");
             log.Add("outer end");
         }
@@ -92,7 +92,7 @@ public sealed class RoutineTests : IDisposable
     [InlineData("stop")]
     public void A_routine_ends_with_its_host(string how)
     {
-        var host = new SceneObject().AddComponent<Host>();
+        var host = new SceneObject().Add<Host>();
         var ticks = 0;
 
         IEnumerator Count()
@@ -109,7 +109,7 @@ public sealed class RoutineTests : IDisposable
         switch (how)
         {
             case "disable": host.IsEnabled = false; break;
-            case "deactivate": host.SceneObject.SetActive(false); break;
+            case "deactivate": host.SceneObject.IsActive = false; break;
             case "destroy": host.SceneObject.Destroy(); break;
             default: host.StopRoutine(handle); break;
         }
@@ -125,8 +125,8 @@ public sealed class RoutineTests : IDisposable
     public void A_routine_cannot_start_on_an_inactive_host()
     {
         var obj = new SceneObject();
-        var host = obj.AddComponent<Host>();
-        obj.SetActive(false);
+        var host = obj.Add<Host>();
+        obj.IsActive = false;
 
         var handle = host.StartRoutine(Record([], null, "x"));
 
@@ -137,37 +137,37 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Time_scale_scales_delta_time_and_fixed_steps()
     {
-        var counter = new SceneObject().AddComponent<FixedCounter>();
+        var counter = new SceneObject().Add<FixedCounter>();
         world.StepSeconds(1f);
         Assert.InRange(counter.Steps, 49, 51);
 
-        Time.TimeScale = 0f;
+        Time.Scale = 0f;
         counter.Steps = 0;
         world.StepSeconds(1f);
         Assert.Equal(0, counter.Steps);
-        Assert.Equal(0f, Time.DeltaTime);
-        Assert.True(Time.UnscaledDeltaTime > 0f);
+        Assert.Equal(0f, Time.Delta);
+        Assert.True(Time.RealDelta > 0f);
     }
 
     [Fact]
     public void The_random_source_repeats_for_a_seed_and_keeps_its_ranges()
     {
         GameRandom.Seed(7);
-        var first = Enumerable.Range(0, 50).Select(_ => GameRandom.Range(0, 3)).ToArray();
+        var first = Enumerable.Range(0, 50).Select(_ => GameRandom.Between(0, 3)).ToArray();
         GameRandom.Seed(7);
-        var second = Enumerable.Range(0, 50).Select(_ => GameRandom.Range(0, 3)).ToArray();
+        var second = Enumerable.Range(0, 50).Select(_ => GameRandom.Between(0, 3)).ToArray();
 
         Assert.Equal(first, second);
         Assert.All(first, v => Assert.InRange(v, 0, 2));
         Assert.Contains(2, first);
-        Assert.Equal(5, GameRandom.Range(5, 5));
-        Assert.All(Enumerable.Range(0, 200).Select(_ => GameRandom.Range(1f, 2f)), v => Assert.InRange(v, 1f, 2f));
+        Assert.Equal(5, GameRandom.Between(5, 5));
+        Assert.All(Enumerable.Range(0, 200).Select(_ => GameRandom.Between(1f, 2f)), v => Assert.InRange(v, 1f, 2f));
     }
 
     private sealed class FixedCounter : Component
     {
         public int Steps;
 
-        protected internal override void FixedUpdate() => Steps++;
+        protected internal override void FixedStep() => Steps++;
     }
 }

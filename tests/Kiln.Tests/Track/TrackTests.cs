@@ -10,7 +10,7 @@ public class TrackTests
 {
     private static TrackPath NewPath(bool smooth, params Vector3[] points)
     {
-        var path = new SceneObject("Track").AddComponent<TrackPath>();
+        var path = new SceneObject("Track").Add<TrackPath>();
         path.Smooth = smooth;
         path.SetPoints(points);
         return path;
@@ -18,7 +18,7 @@ public class TrackTests
 
     private static TrackFollower NewFollower(TrackPath path, float speed)
     {
-        var follower = new SceneObject("Cart Rig").AddComponent<TrackFollower>();
+        var follower = new SceneObject("Cart Rig").Add<TrackFollower>();
         follower.Path = path;
         follower.Speed = speed;
         return follower;
@@ -120,13 +120,13 @@ public class TrackTests
         var path = NewPath(false, Vector3.Zero, new Vector3(0f, 0f, 100f));
         var follower = NewFollower(path, 10f);
         var cart = new SceneObject("Cart");
-        cart.Transform.SetParent(follower.Transform, keepWorldPose: false);
+        cart.Transform.Reparent(follower.Transform, keepWorldPose: false);
         cart.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
         world.StepSeconds(2f);
         var p = follower.Progress;
 
         follower.Speed = 0f;
-        Tweens.To(() => follower.Progress, v => follower.Progress = v, p - 0.06f, 1f, target: follower);
+        Tweens.Animate(() => follower.Progress, v => follower.Progress = v, p - 0.06f, 1f, target: follower);
         world.StepSeconds(1.1f);
 
         Assert.Equal(p - 0.06f, follower.Progress, 4);
@@ -139,15 +139,15 @@ public class TrackTests
     {
         using var world = new TestWorld();
         var root = new SceneObject("Level");
-        var path = root.AddComponent<TrackPath>();
+        var path = root.Add<TrackPath>();
         path.SetPoints(Vector3.Zero, new Vector3(0f, 0f, 10f));
-        var follower = root.AddComponent<TrackFollower>();
+        var follower = root.Add<TrackFollower>();
         follower.Path = path;
         follower.Progress = 0.5f;
 
         var copy = SceneObject.Clone(root);
-        var copiedPath = copy.GetComponent<TrackPath>()!;
-        var copiedFollower = copy.GetComponent<TrackFollower>()!;
+        var copiedPath = copy.Get<TrackPath>()!;
+        var copiedFollower = copy.Get<TrackFollower>()!;
         Assert.Same(copiedPath, copiedFollower.Path);
         Assert.Equal(10f, copiedPath.Length, 4);
         Assert.Equal(0.5f, copiedFollower.Progress);

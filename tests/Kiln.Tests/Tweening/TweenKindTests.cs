@@ -19,7 +19,7 @@ public class TweenKindTests
         using var world = new TestWorld();
         var t = new SceneObject().Transform;
         var end = new Vector3(4f, 0f, -2f);
-        t.TweenJump(end, power, jumps, 1.2f).SetEase(Ease.Linear);
+        t.HopTo(end, power, jumps, 1.2f).WithEase(Ease.Linear);
         var highest = 0f;
         var landings = 0;
         var wasUp = false;
@@ -47,7 +47,7 @@ public class TweenKindTests
         var t = new SceneObject().Transform;
         var done = false;
         // Power 2, one hop: 4 units of travel at 8 units per second.
-        t.TweenJump(Vector3.Zero, 2f, 1, 8f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => done = true);
+        t.HopTo(Vector3.Zero, 2f, 1, 8f).AtSpeed().WithEase(Ease.Linear).Then(() => done = true);
         world.StepSeconds(0.25f);
         Assert.Equal(2f, t.Position.Y, 0.05f);
         Assert.False(done);
@@ -60,7 +60,7 @@ public class TweenKindTests
     [InlineData(true, 4, 0.5f)]
     [InlineData(false, 10, 1f)]
     [InlineData(false, 1, 0f)]
-    public void A_punch_swings_and_returns_exactly_to_where_it_started(bool scale, int vibrato, float elasticity)
+    public void A_jolt_swings_and_returns_exactly_to_where_it_started(bool scale, int swings, float overshoot)
     {
         using var world = new TestWorld();
         var t = new SceneObject().Transform;
@@ -70,11 +70,11 @@ public class TweenKindTests
         var punch = new Vector3(0.1f, 0.2f, 0f);
         if (scale)
         {
-            t.TweenPunchScale(punch, 0.4f, vibrato, elasticity);
+            t.Pulse(punch, 0.4f, swings, overshoot);
         }
         else
         {
-            t.TweenPunchPosition(punch, 0.4f, vibrato, elasticity);
+            t.Jolt(punch, 0.4f, swings, overshoot);
         }
         var farthest = 0f;
         var mostBehind = 0f;
@@ -88,13 +88,13 @@ public class TweenKindTests
 
         Assert.Equal(origin, scale ? t.LocalScale : t.LocalPosition);
         Assert.True(farthest > punch.Length() * 0.5f);
-        if (elasticity == 0f)
+        if (overshoot == 0f)
         {
             Assert.True(mostBehind >= -1e-5f);
         }
-        else if (vibrato > 1)
+        else if (swings > 1)
         {
-            Assert.True(mostBehind < -punch.Length() * 0.1f * elasticity);
+            Assert.True(mostBehind < -punch.Length() * 0.1f * overshoot);
         }
     }
 
@@ -103,7 +103,7 @@ public class TweenKindTests
     {
         using var world = new TestWorld();
         var t = new SceneObject().Transform;
-        t.TweenLocalRotation(new Vector3(360f, 0f, 0f), 1f, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1);
+        t.TurnLocalTo(new Vector3(360f, 0f, 0f), 1f, TurnPath.Full).WithEase(Ease.Linear).RepeatForever();
         var forwardY = new List<float>();
         for (var i = 0; i < 75; i++)
         {
@@ -122,7 +122,7 @@ public class TweenKindTests
     {
         using var world = new TestWorld();
         var t = new SceneObject().Transform;
-        t.TweenLocalRotation(new Vector3(0f, 360f, 0f), 1f).SetEase(Ease.Linear);
+        t.TurnLocalTo(new Vector3(0f, 360f, 0f), 1f).WithEase(Ease.Linear);
         world.StepSeconds(0.5f);
         Assert.True(Quaternion.Dot(t.LocalRotation, Quaternion.Identity) > 0.9999f);
     }
@@ -132,7 +132,7 @@ public class TweenKindTests
     {
         using var world = new TestWorld();
         var t = new SceneObject().Transform;
-        t.TweenRotation(new Vector3(0f, 270f, 0f), 1f).SetEase(Ease.Linear);
+        t.TurnTo(new Vector3(0f, 270f, 0f), 1f).WithEase(Ease.Linear);
         world.StepSeconds(0.5f);
         Assert.Equal(315f, t.EulerAngles.Y, 1f);
         world.StepSeconds(0.6f);
@@ -146,8 +146,8 @@ public class TweenKindTests
         var parent = new SceneObject("Parent").Transform;
         parent.EulerAngles = new Vector3(0f, 90f, 0f);
         var child = new SceneObject("Child").Transform;
-        child.SetParent(parent);
-        child.TweenRotation(new Vector3(45f, 30f, 0f), 0.2f);
+        child.Reparent(parent);
+        child.TurnTo(new Vector3(45f, 30f, 0f), 0.2f);
         world.StepSeconds(0.3f);
         var euler = child.EulerAngles;
         Assert.Equal(45f, euler.X, 0.05f);
@@ -160,8 +160,8 @@ public class TweenKindTests
         using var world = new TestWorld();
         var material = new Material("Metal", Color.Black);
         var offset = Vector2.Zero;
-        material.TweenColor(new Color(1f, 0.5f, 0f, 0.5f), 1f).SetEase(Ease.Linear);
-        Tweens.To(() => offset, v => offset = v, new Vector2(0f, 0.5f), 1f, target: material).SetEase(Ease.Linear);
+        material.TintTo(new Color(1f, 0.5f, 0f, 0.5f), 1f).WithEase(Ease.Linear);
+        Tweens.Animate(() => offset, v => offset = v, new Vector2(0f, 0.5f), 1f, target: material).WithEase(Ease.Linear);
 
         world.StepSeconds(0.5f);
         Assert.Equal(0.5f, material.Color.R, 2);
@@ -170,7 +170,7 @@ public class TweenKindTests
         world.StepSeconds(0.6f);
         Assert.Equal(new Color(1f, 0.5f, 0f, 0.5f), material.Color);
         Assert.Equal(new Vector2(0f, 0.5f), offset);
-        Assert.Equal(0, material.KillTweens());
+        Assert.Equal(0, material.StopTweens());
     }
 
     [Fact]
@@ -179,49 +179,49 @@ public class TweenKindTests
         using var world = new TestWorld();
         var value = 3f;
         var colour = Color.White;
-        Tweens.To(() => value, v => value = v, 13f, 1f).SetEase(Ease.Linear);
-        Tweens.To(() => colour, c => colour = c, Color.Black, 1f).SetEase(Ease.Linear);
+        Tweens.Animate(() => value, v => value = v, 13f, 1f).WithEase(Ease.Linear);
+        Tweens.Animate(() => colour, c => colour = c, Color.Black, 1f).WithEase(Ease.Linear);
         world.StepSeconds(0.5f);
         Assert.Equal(8f, value, 1);
         Assert.Equal(0.5f, colour.G, 1);
     }
 
     [Fact]
-    public void At_time_scale_zero_unscaled_tweens_and_delayed_calls_run_while_scaled_ones_freeze()
+    public void At_time_scale_zero_real_time_tweens_and_calls_run_while_scaled_ones_freeze()
     {
         using var world = new TestWorld();
         var scaled = new SceneObject("Scaled").Transform;
         var unscaled = new SceneObject("Unscaled").Transform;
         var scaledCall = false;
         var unscaledCall = false;
-        scaled.TweenPositionX(1f, 0.5f);
-        unscaled.TweenPositionX(1f, 0.5f).SetUnscaled();
-        Tweens.DelayedCall(0.5f, () => scaledCall = true);
-        Tweens.DelayedCall(0.5f, () => unscaledCall = true, ignoreTimeScale: true);
+        scaled.MoveXTo(1f, 0.5f);
+        unscaled.MoveXTo(1f, 0.5f).InRealTime();
+        Schedule.After(0.5f, () => scaledCall = true);
+        Schedule.AfterReal(0.5f, () => unscaledCall = true);
 
-        Time.TimeScale = 0f;
+        Time.Scale = 0f;
         world.StepSeconds(1f);
         Assert.Equal(0f, scaled.Position.X);
         Assert.Equal(1f, unscaled.Position.X);
         Assert.False(scaledCall);
         Assert.True(unscaledCall);
 
-        Time.TimeScale = 1f;
+        Time.Scale = 1f;
         world.StepSeconds(0.6f);
         Assert.Equal(1f, scaled.Position.X);
         Assert.True(scaledCall);
     }
 
     [Fact]
-    public void A_delayed_call_fires_once_after_its_time_and_not_when_killed_or_its_target_is_gone()
+    public void A_scheduled_call_fires_once_after_its_time_and_not_when_stopped_or_its_target_is_gone()
     {
         using var world = new TestWorld();
         var fired = 0;
         var owner = new SceneObject("Owner");
-        Tweens.DelayedCall(0.3f, () => fired++);
-        var killed = Tweens.DelayedCall(0.3f, () => fired += 100);
-        Tweens.DelayedCall(0.3f, () => fired += 1000, target: owner);
-        killed.Kill();
+        Schedule.After(0.3f, () => fired++);
+        var killed = Schedule.After(0.3f, () => fired += 100);
+        Schedule.After(0.3f, () => fired += 1000, owner);
+        killed.Stop();
         owner.Destroy();
 
         world.StepSeconds(0.25f);
@@ -239,10 +239,10 @@ public class TweenKindTests
         var t = new SceneObject().Transform;
         var secondStartFrame = -1;
         var firstEndFrame = -1;
-        t.TweenPositionX(1f, 0.05f).OnComplete(() =>
+        t.MoveXTo(1f, 0.05f).Then(() =>
         {
-            firstEndFrame = Time.FrameCount;
-            t.TweenPositionX(2f, 0.05f).OnStart(() => secondStartFrame = Time.FrameCount);
+            firstEndFrame = Time.FrameNumber;
+            t.MoveXTo(2f, 0.05f).WhenStarted(() => secondStartFrame = Time.FrameNumber);
         });
         world.StepSeconds(0.2f);
         Assert.Equal(firstEndFrame + 1, secondStartFrame);
@@ -258,13 +258,13 @@ public class TweenKindTests
         for (var i = 0; i < 50; i++)
         {
             var t = new SceneObject().Transform;
-            t.TweenPosition(new Vector3(i, 1f, 2f), 0.5f).SetLoops(-1, LoopType.Yoyo);
-            t.TweenLocalRotation(new Vector3(360f, 0f, 0f), 0.7f, RotateMode.Beyond360).SetLoops(-1);
-            t.TweenPunchScale(Vector3.One, 0.3f).SetLoops(-1);
-            t.TweenJump(new Vector3(1f, 0f, 0f), 1f, 2, 0.4f).SetLoops(-1, LoopType.Incremental);
+            t.MoveTo(new Vector3(i, 1f, 2f), 0.5f).RepeatForever(Loop.PingPong);
+            t.TurnLocalTo(new Vector3(360f, 0f, 0f), 0.7f, TurnPath.Full).RepeatForever();
+            t.Pulse(Vector3.One, 0.3f).RepeatForever();
+            t.HopTo(new Vector3(1f, 0f, 0f), 1f, 2, 0.4f).RepeatForever(Loop.Accumulate);
         }
-        material.TweenColor(Color.Black, 0.3f).SetLoops(-1, LoopType.Yoyo);
-        Tweens.To(() => value, v => value = v, 1f, 0.2f).SetLoops(-1);
+        material.TintTo(Color.Black, 0.3f).RepeatForever(Loop.PingPong);
+        Tweens.Animate(() => value, v => value = v, 1f, 0.2f).RepeatForever();
         world.Step(10);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

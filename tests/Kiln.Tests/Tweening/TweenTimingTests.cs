@@ -20,14 +20,14 @@ public class TweenTimingTests
         using var world = new TestWorld();
         var t = NewTransform();
         var completions = 0;
-        t.TweenPosition(new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        t.MoveTo(new Vector3(10f, 0f, 0f), 1f).WithEase(Ease.Linear).Then(() => completions++);
 
         world.Step(30);
         Assert.Equal(5f, t.Position.X, 3);
         world.Step(35);
         Assert.Equal(new Vector3(10f, 0f, 0f), t.Position);
         Assert.Equal(1, completions);
-        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Equal(0, Tweens.RunningCount);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public class TweenTimingTests
     {
         using var world = new TestWorld();
         var t = NewTransform();
-        t.TweenPositionX(4f, 1f);
+        t.MoveXTo(4f, 1f);
         world.Step(30);
         Assert.Equal(3f, t.Position.X, 2);
     }
@@ -49,7 +49,7 @@ public class TweenTimingTests
         using var world = new TestWorld();
         var t = NewTransform(new Vector3(0f, 1f, 0f));
         var done = false;
-        t.TweenPosition(new Vector3(0f, 1f, distance), speed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => done = true);
+        t.MoveTo(new Vector3(0f, 1f, distance), speed).AtSpeed().WithEase(Ease.Linear).Then(() => done = true);
 
         world.StepSeconds(expectedSeconds * 0.9f);
         Assert.False(done);
@@ -65,7 +65,7 @@ public class TweenTimingTests
         using var world = new TestWorld();
         var t = NewTransform();
         var completions = 0;
-        t.TweenPositionX(1f, 1f).SetEase(Ease.Linear).SetLoops(3).OnComplete(() => completions++);
+        t.MoveXTo(1f, 1f).WithEase(Ease.Linear).Repeat(3).Then(() => completions++);
 
         world.StepSeconds(1.25f);
         Assert.Equal(0.25f, t.Position.X, 2);
@@ -80,25 +80,25 @@ public class TweenTimingTests
     [Theory]
     [InlineData(2, 0f)]
     [InlineData(3, 1f)]
-    public void Yoyo_loops_go_back_and_forth_and_end_on_the_matching_side(int loops, float endX)
+    public void PingPong_loops_go_back_and_forth_and_end_on_the_matching_side(int loops, float endX)
     {
         using var world = new TestWorld();
         var t = NewTransform();
-        t.TweenPositionX(1f, 1f).SetEase(Ease.Linear).SetLoops(loops, LoopType.Yoyo);
+        t.MoveXTo(1f, 1f).WithEase(Ease.Linear).Repeat(loops, Loop.PingPong);
 
         world.StepSeconds(1.25f);
         Assert.Equal(0.75f, t.Position.X, 2);
         world.StepSeconds(loops);
         Assert.Equal(endX, t.Position.X);
-        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Equal(0, Tweens.RunningCount);
     }
 
     [Fact]
-    public void Incremental_loops_keep_adding_the_change()
+    public void Accumulating_loops_keep_adding_the_change()
     {
         using var world = new TestWorld();
         var t = NewTransform(new Vector3(2f, 0f, 0f));
-        t.TweenPositionX(3f, 0.5f).SetEase(Ease.Linear).SetLoops(3, LoopType.Incremental);
+        t.MoveXTo(3f, 0.5f).WithEase(Ease.Linear).Repeat(3, Loop.Accumulate);
         world.StepSeconds(0.75f);
         Assert.Equal(3.5f, t.Position.X, 2);
         world.StepSeconds(1f);
@@ -111,9 +111,9 @@ public class TweenTimingTests
         using var world = new TestWorld();
         var t = NewTransform();
         var completed = false;
-        var handle = t.TweenPositionX(1f, 0.2f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
+        var handle = t.MoveXTo(1f, 0.2f).RepeatForever(Loop.PingPong).Then(() => completed = true);
         world.StepSeconds(10f);
-        Assert.True(handle.IsActive);
+        Assert.True(handle.IsRunning);
         Assert.False(completed);
     }
 
@@ -122,7 +122,7 @@ public class TweenTimingTests
     {
         using var world = new TestWorld();
         var t = NewTransform(new Vector3(2f, 3f, 4f));
-        t.TweenPositionY(0.5f, 0.2f).SetRelative();
+        t.MoveYTo(0.5f, 0.2f).ByOffset();
         // Moved again before the tween begins: the start is read at the first tween update.
         t.Position = new Vector3(2f, 10f, 4f);
         world.StepSeconds(0.3f);
@@ -134,7 +134,7 @@ public class TweenTimingTests
     {
         using var world = new TestWorld();
         var t = NewTransform();
-        t.TweenPositionY(1f, 1f);
+        t.MoveYTo(1f, 1f);
         for (var i = 0; i < 70; i++)
         {
             t.Position += new Vector3(0f, 0f, 0.1f);
@@ -150,8 +150,8 @@ public class TweenTimingTests
         using var world = new TestWorld();
         var t = NewTransform();
         var started = 0;
-        t.TweenScale(2f, 0.5f).SetEase(Ease.Linear);
-        t.TweenScale(1f, 0.5f).SetDelay(0.5f).SetEase(Ease.Linear).OnStart(() => started++);
+        t.ScaleTo(2f, 0.5f).WithEase(Ease.Linear);
+        t.ScaleTo(1f, 0.5f).After(0.5f).WithEase(Ease.Linear).WhenStarted(() => started++);
 
         world.StepSeconds(0.25f);
         Assert.Equal(0, started);
@@ -169,13 +169,14 @@ public class TweenTimingTests
     {
         using var world = new TestWorld();
         var fast = NewTransform();
-        var handle = fast.TweenPositionX(1f, 1f).SetEase(Ease.Linear).SetLoops(-1).SetTimeScale(2f);
+        var handle = fast.MoveXTo(1f, 1f).WithEase(Ease.Linear).RepeatForever();
+        handle.SpeedFactor = 2f;
         world.StepSeconds(0.25f);
         Assert.Equal(0.5f, fast.Position.X, 2);
-        handle.SetTimeScale(1f);
+        handle.SpeedFactor = 1f;
         world.StepSeconds(0.25f);
         Assert.Equal(0.75f, fast.Position.X, 2);
-        Assert.Equal(1f, handle.TimeScale);
+        Assert.Equal(1f, handle.SpeedFactor);
     }
 
     [Fact]
@@ -184,10 +185,10 @@ public class TweenTimingTests
         using var world = new TestWorld();
         var t = NewTransform();
         var calls = new List<string>();
-        t.TweenPositionX(1f, 0.1f)
-            .OnStart(() => calls.Add("start"))
-            .OnUpdate(() => calls.Add($"update {t.Position.X:0.##}"))
-            .OnComplete(() => calls.Add("complete"));
+        t.MoveXTo(1f, 0.1f)
+            .WhenStarted(() => calls.Add("start"))
+            .WhenStepped(() => calls.Add($"update {t.Position.X:0.##}"))
+            .Then(() => calls.Add("complete"));
         world.Step(10);
 
         Assert.Equal("start", calls[0]);

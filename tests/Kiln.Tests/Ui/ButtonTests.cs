@@ -64,7 +64,7 @@ public sealed class ButtonTests
     {
         using var world = new TestWorld();
         var button = MakeButton(MakeCanvas(), "Locked", new Rect(100f, 100f, 200f, 200f));
-        button.Interactable = false;
+        button.IsInteractive = false;
         var clicks = 0;
         button.Clicked += () => clicks++;
         world.Step();
@@ -73,7 +73,7 @@ public sealed class ButtonTests
         button.Click();
         Assert.Equal(0, clicks);
 
-        button.Interactable = true;
+        button.IsInteractive = true;
         world.Tap(OnA);
         Assert.Equal(1, clicks);
     }
@@ -83,24 +83,24 @@ public sealed class ButtonTests
     {
         using var world = new TestWorld();
         var button = MakeButton(MakeCanvas(), "Play", new Rect(100f, 100f, 200f, 200f));
-        button.FadeDuration = 0f;
-        var image = button.SceneObject.GetComponent<Image>()!;
+        button.TintSeconds = 0f;
+        var image = button.SceneObject.Get<Image>()!;
         world.Step();
-        Assert.Equal(button.Colors.Normal, image.Tint);
+        Assert.Equal(button.Tints.Idle, image.Tint);
 
         world.Press(OnA);
         world.Step();
-        Assert.Equal(button.Colors.Pressed, image.Tint);
+        Assert.Equal(button.Tints.Pressed, image.Tint);
         Assert.True(button.IsPressed);
 
         world.Release();
         world.Step();
-        Assert.Equal(button.Colors.Highlighted, image.Tint);
+        Assert.Equal(button.Tints.Hovered, image.Tint);
 
-        button.Interactable = false;
+        button.IsInteractive = false;
         world.Step();
-        Assert.Equal(button.Colors.Disabled, image.Tint);
-        Assert.Equal(image.Color * button.Colors.Disabled, image.DrawColor);
+        Assert.Equal(button.Tints.Disabled, image.Tint);
+        Assert.Equal(image.Color * button.Tints.Disabled, image.DrawColor);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class ButtonTests
         var area = Node(MakeCanvas(), "Start Area");
         area.Stretch();
         MakeImage(area);
-        var trigger = area.SceneObject.AddComponent<PointerDownTrigger>();
+        var trigger = area.SceneObject.Add<PointerDownTrigger>();
         var downs = 0;
         trigger.PointerWentDown += () => downs++;
         world.Step();
@@ -131,19 +131,19 @@ public sealed class ButtonTests
         using var world = new TestWorld();
         var viewport = Node(MakeCanvas(), "Viewport", Vector2.Zero, new Vector2(100f, 100f), new Vector2(400f, 400f));
         MakeImage(viewport);
-        viewport.SceneObject.AddComponent<RectMask>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        scroll.DecelerationRate = 0f;
+        viewport.SceneObject.Add<ClipArea>();
+        var scroll = viewport.SceneObject.Add<ScrollView>();
+        scroll.Glide = 0f;
         var content = Node(viewport, "Content");
-        content.SceneObject.AddComponent<VerticalLayout>().FitContentHeight = true;
+        content.SceneObject.Add<VerticalLayout>().FitContentHeight = true;
         scroll.Content = content;
         Button? first = null;
         for (var i = 0; i < 8; i++)
         {
             var row = Node(content, $"Row {i}");
-            row.SizeDelta = new Vector2(0f, 100f);
+            row.SizeOffset = new Vector2(0f, 100f);
             MakeImage(row);
-            var button = row.SceneObject.AddComponent<Button>();
+            var button = row.SceneObject.Add<Button>();
             first ??= button;
         }
         var clicks = 0;

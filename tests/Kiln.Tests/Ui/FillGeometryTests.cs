@@ -8,19 +8,19 @@ public sealed class FillGeometryTests
 {
     private static readonly Rect Area = new(100f, 200f, 400f, 100f);
 
-    public static TheoryData<FillMethod, FillOrigin, float, Rect, Rect> LinearCases => new()
+    public static TheoryData<FillShape, FillOrigin, float, Rect, Rect> LinearCases => new()
     {
-        { FillMethod.Horizontal, FillOrigin.Left, 0.25f, new Rect(100f, 200f, 100f, 100f), new Rect(0f, 0f, 0.25f, 1f) },
-        { FillMethod.Horizontal, FillOrigin.Right, 0.25f, new Rect(400f, 200f, 100f, 100f), new Rect(0.75f, 0f, 0.25f, 1f) },
-        { FillMethod.Vertical, FillOrigin.Bottom, 0.6f, new Rect(100f, 200f, 400f, 60f), new Rect(0f, 0f, 1f, 0.6f) },
-        { FillMethod.Vertical, FillOrigin.Top, 0.6f, new Rect(100f, 240f, 400f, 60f), new Rect(0f, 0.4f, 1f, 0.6f) },
-        { FillMethod.Horizontal, FillOrigin.Left, 1.5f, Area, new Rect(0f, 0f, 1f, 1f) },
-        { FillMethod.Horizontal, FillOrigin.Left, -1f, new Rect(100f, 200f, 0f, 100f), new Rect(0f, 0f, 0f, 1f) },
+        { FillShape.Horizontal, FillOrigin.Left, 0.25f, new Rect(100f, 200f, 100f, 100f), new Rect(0f, 0f, 0.25f, 1f) },
+        { FillShape.Horizontal, FillOrigin.Right, 0.25f, new Rect(400f, 200f, 100f, 100f), new Rect(0.75f, 0f, 0.25f, 1f) },
+        { FillShape.Vertical, FillOrigin.Bottom, 0.6f, new Rect(100f, 200f, 400f, 60f), new Rect(0f, 0f, 1f, 0.6f) },
+        { FillShape.Vertical, FillOrigin.Top, 0.6f, new Rect(100f, 240f, 400f, 60f), new Rect(0f, 0.4f, 1f, 0.6f) },
+        { FillShape.Horizontal, FillOrigin.Left, 1.5f, Area, new Rect(0f, 0f, 1f, 1f) },
+        { FillShape.Horizontal, FillOrigin.Left, -1f, new Rect(100f, 200f, 0f, 100f), new Rect(0f, 0f, 0f, 1f) },
     };
 
     [Theory]
     [MemberData(nameof(LinearCases))]
-    public void A_linear_fill_shows_its_amount_from_its_origin(FillMethod method, FillOrigin origin, float amount, Rect expected, Rect expectedUv)
+    public void A_linear_fill_shows_its_amount_from_its_origin(FillShape method, FillOrigin origin, float amount, Rect expected, Rect expectedUv)
     {
         var shown = FillGeometry.Linear(Area, method, origin, amount, out var uv);
 

@@ -18,16 +18,16 @@ public sealed class FloatingJoystickTests
         using var world = new TestWorld(width: 540, height: 960);
         var joystick = Joystick();
         world.Step();
-        Assert.False(joystick.Background!.SceneObject.ActiveSelf);
+        Assert.False(joystick.Ring!.SceneObject.IsActive);
 
         world.Press(PressPoint);
         world.Step();
-        Assert.True(joystick.Background.SceneObject.ActiveSelf);
-        Assert.Equal(PressPoint, joystick.Background.ScreenRect.Center);
+        Assert.True(joystick.Ring.SceneObject.IsActive);
+        Assert.Equal(PressPoint, joystick.Ring.ScreenRect.Center);
 
         world.Release();
         world.Step();
-        Assert.False(joystick.Background.SceneObject.ActiveSelf);
+        Assert.False(joystick.Ring.SceneObject.IsActive);
     }
 
     public static TheoryData<Vector2, float, float> Drags => new()
@@ -53,7 +53,7 @@ public sealed class FloatingJoystickTests
 
         Assert.Equal(horizontal, joystick.Horizontal, 4);
         Assert.Equal(vertical, joystick.Vertical, 4);
-        var handleOffset = joystick.Handle!.ScreenRect.Center - PressPoint;
+        var handleOffset = joystick.Knob!.ScreenRect.Center - PressPoint;
         Assert.Equal(horizontal * RadiusPixels, handleOffset.X, 2);
         Assert.Equal(vertical * RadiusPixels, handleOffset.Y, 2);
     }
@@ -75,7 +75,7 @@ public sealed class FloatingJoystickTests
 
         Assert.Equal(Vector2.Zero, joystick.Direction);
         Assert.False(joystick.IsHeld);
-        Assert.Equal(Vector2.Zero, joystick.Handle!.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, joystick.Knob!.Offset);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class FloatingJoystickTests
         world.Tap(new Vector2(50f, 50f));
 
         Assert.Equal(1, clicks);
-        Assert.False(joystick.Background!.SceneObject.ActiveSelf);
+        Assert.False(joystick.Ring!.SceneObject.IsActive);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class FloatingJoystickTests
     {
         using var world = new TestWorld(width: 540, height: 960);
         var joystick = Joystick();
-        var reader = new SceneObject("Player").AddComponent<AxisReader>();
+        var reader = new SceneObject("Player").Add<AxisReader>();
         reader.Joystick = joystick;
         reader.Target = PressPoint + new Vector2(RadiusPixels, 0f);
         world.Step();
@@ -137,15 +137,15 @@ public sealed class FloatingJoystickTests
         var area = Node(MakeCanvas(), "Area");
         area.Stretch();
         MakeImage(area);
-        var joystick = area.SceneObject.AddComponent<FloatingJoystick>();
+        var joystick = area.SceneObject.Add<FloatingJoystick>();
         var background = Node(area, "Background");
-        background.SizeDelta = new Vector2(200f, 200f);
+        background.SizeOffset = new Vector2(200f, 200f);
         MakeImage(background, raycastTarget: false);
         var handle = Node(background, "Handle");
-        handle.SizeDelta = new Vector2(80f, 80f);
+        handle.SizeOffset = new Vector2(80f, 80f);
         MakeImage(handle, raycastTarget: false);
-        joystick.Background = background;
-        joystick.Handle = handle;
+        joystick.Ring = background;
+        joystick.Knob = handle;
         return joystick;
     }
 
@@ -157,7 +157,7 @@ public sealed class FloatingJoystickTests
         public float FirstHorizontal;
 
         // The first physics step that runs with the pointer at the target must already see the stick there.
-        protected internal override void FixedUpdate()
+        protected internal override void FixedStep()
         {
             if (!Recorded && Kiln.Input.PlayerInput.PointerPosition == Target)
             {

@@ -11,19 +11,19 @@ public sealed class InputFieldTests
     private static readonly Vector2 OnField = new(300f, 150f);
 
     [Theory]
-    [InlineData(InputContentType.IntegerNumber, "12a3", "123")]
-    [InlineData(InputContentType.IntegerNumber, "4.5", "45")]
-    [InlineData(InputContentType.IntegerNumber, "-7-", "-7")]
-    [InlineData(InputContentType.IntegerNumber, "8-", "8")]
-    [InlineData(InputContentType.DecimalNumber, "1.2.3", "1.23")]
-    [InlineData(InputContentType.DecimalNumber, "-0.5", "-0.5")]
-    [InlineData(InputContentType.DecimalNumber, "x.y,1", ".1")]
-    [InlineData(InputContentType.Standard, "Hi, 5.0 -x!", "Hi, 5.0 -x!")]
-    public void The_content_type_restricts_what_can_be_typed(InputContentType type, string typed, string expected)
+    [InlineData(InputKind.WholeNumber, "12a3", "123")]
+    [InlineData(InputKind.WholeNumber, "4.5", "45")]
+    [InlineData(InputKind.WholeNumber, "-7-", "-7")]
+    [InlineData(InputKind.WholeNumber, "8-", "8")]
+    [InlineData(InputKind.DecimalNumber, "1.2.3", "1.23")]
+    [InlineData(InputKind.DecimalNumber, "-0.5", "-0.5")]
+    [InlineData(InputKind.DecimalNumber, "x.y,1", ".1")]
+    [InlineData(InputKind.Text, "Hi, 5.0 -x!", "Hi, 5.0 -x!")]
+    public void The_content_type_restricts_what_can_be_typed(InputKind type, string typed, string expected)
     {
         using var world = new TestWorld();
         var field = Field(out _, out _);
-        field.ContentType = type;
+        field.Kind = type;
         world.Step();
         world.Tap(OnField);
 
@@ -36,10 +36,10 @@ public sealed class InputFieldTests
     [Fact]
     public void Nothing_goes_in_front_of_a_minus_sign()
     {
-        Assert.False(InputField.Accepts(InputContentType.IntegerNumber, "-5", 0, '3'));
-        Assert.False(InputField.Accepts(InputContentType.DecimalNumber, "-5", 0, '.'));
-        Assert.True(InputField.Accepts(InputContentType.IntegerNumber, "5", 0, '-'));
-        Assert.True(InputField.Accepts(InputContentType.DecimalNumber, "-5", 2, '.'));
+        Assert.False(InputField.Accepts(InputKind.WholeNumber, "-5", 0, '3'));
+        Assert.False(InputField.Accepts(InputKind.DecimalNumber, "-5", 0, '.'));
+        Assert.True(InputField.Accepts(InputKind.WholeNumber, "5", 0, '-'));
+        Assert.True(InputField.Accepts(InputKind.DecimalNumber, "-5", 2, '.'));
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class InputFieldTests
     {
         using var world = new TestWorld();
         var field = Field(out _, out _);
-        field.CharacterLimit = 3;
+        field.MaxLength = 3;
         world.Step();
         world.Tap(OnField);
 
@@ -169,14 +169,14 @@ public sealed class InputFieldTests
     {
         var rect = Node(MakeCanvas(), "Field", Vector2.Zero, new Vector2(100f, 100f), new Vector2(400f, 100f));
         MakeImage(rect);
-        var field = rect.SceneObject.AddComponent<InputField>();
+        var field = rect.SceneObject.Add<InputField>();
         var placeholderRect = Node(rect, "Placeholder");
         placeholderRect.Stretch();
-        placeholder = placeholderRect.SceneObject.AddComponent<Label>();
+        placeholder = placeholderRect.SceneObject.Add<Label>();
         placeholder.Text = "0 or 1";
         var textRect = Node(rect, "Text");
         textRect.Stretch();
-        text = textRect.SceneObject.AddComponent<Label>();
+        text = textRect.SceneObject.Add<Label>();
         field.TextLabel = text;
         field.Placeholder = placeholder;
         return field;

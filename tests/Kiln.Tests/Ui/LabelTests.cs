@@ -64,7 +64,7 @@ public sealed class LabelTests
     private static Label Label(string text, float width, float height)
     {
         var rect = Node(MakeCanvas(), "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
-        var label = rect.SceneObject.AddComponent<Label>();
+        var label = rect.SceneObject.Add<Label>();
         label.Text = text;
         return label;
     }

@@ -13,12 +13,12 @@ public sealed class LayoutTests
     {
         using var world = new TestWorld();
         var list = Node(MakeCanvas(), "List", Vector2.Zero, new Vector2(100f, 100f), new Vector2(500f, 1000f));
-        var layout = list.SceneObject.AddComponent<VerticalLayout>();
+        var layout = list.SceneObject.Add<VerticalLayout>();
         layout.Padding = new Padding(10f, 20f, 30f, 0f);
         layout.Spacing = 5f;
         var a = Row(list, "A", 100f);
         var hidden = Row(list, "Hidden", 400f);
-        hidden.SceneObject.SetActive(false);
+        hidden.SceneObject.IsActive = false;
         var b = Row(list, "B", 50f);
         var c = Row(list, "C", 80f);
 
@@ -35,7 +35,7 @@ public sealed class LayoutTests
     {
         using var world = new TestWorld();
         var list = Node(MakeCanvas(), "List", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(500f, 10f));
-        var layout = list.SceneObject.AddComponent<VerticalLayout>();
+        var layout = list.SceneObject.Add<VerticalLayout>();
         layout.Padding = Padding.All(10f);
         layout.Spacing = 4f;
         layout.FitContentHeight = true;
@@ -53,10 +53,10 @@ public sealed class LayoutTests
     {
         using var world = new TestWorld();
         var grid = Node(MakeCanvas(), "Grid", Vector2.Zero, Vector2.Zero, new Vector2(400f, 400f));
-        var layout = grid.SceneObject.AddComponent<GridLayout>();
+        var layout = grid.SceneObject.Add<GridLayout>();
         layout.CellSize = new Vector2(100f, 50f);
         layout.Spacing = new Vector2(10f, 20f);
-        var cells = new List<RectTransform>();
+        var cells = new List<UiRect>();
         for (var i = 0; i < 5; i++)
         {
             cells.Add(Row(grid, $"Cell {i}", 0f));
@@ -143,29 +143,29 @@ public sealed class LayoutTests
         var (_, content) = ScrollList(rows: 10, rowHeight: 100f, viewportHeight: 400f);
         world.Step();
 
-        var last = content.Transform.GetChild(9).SceneObject.GetComponent<RectTransform>()!;
+        var last = content.Transform.Children[9].SceneObject.Get<UiRect>()!;
 
         Assert.True(last.IsClipped);
         Assert.False(last.ContainsScreenPoint(last.ScreenRect.Center));
-        Assert.Null(EventSystem.Raycast(last.ScreenRect.Center));
+        Assert.Null(PointerRouter.HitTest(last.ScreenRect.Center));
     }
 
-    private static RectTransform Row(RectTransform parent, string name, float height)
+    private static UiRect Row(UiRect parent, string name, float height)
     {
         var row = Node(parent, name);
-        row.SizeDelta = new Vector2(200f, height);
+        row.SizeOffset = new Vector2(200f, height);
         MakeImage(row);
         return row;
     }
 
-    private static (ScrollView Scroll, RectTransform Content) ScrollList(int rows, float rowHeight, float viewportHeight)
+    private static (ScrollView Scroll, UiRect Content) ScrollList(int rows, float rowHeight, float viewportHeight)
     {
         var viewport = Node(MakeCanvas(), "Viewport", Vector2.Zero, new Vector2(100f, 100f), new Vector2(400f, viewportHeight));
         MakeImage(viewport);
-        viewport.SceneObject.AddComponent<RectMask>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        viewport.SceneObject.Add<ClipArea>();
+        var scroll = viewport.SceneObject.Add<ScrollView>();
         var content = Node(viewport, "Content");
-        content.SceneObject.AddComponent<VerticalLayout>().FitContentHeight = true;
+        content.SceneObject.Add<VerticalLayout>().FitContentHeight = true;
         scroll.Content = content;
         for (var i = 0; i < rows; i++)
         {

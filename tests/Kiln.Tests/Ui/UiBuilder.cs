@@ -11,30 +11,30 @@ internal static class UiBuilder
     public static Canvas MakeCanvas(string name = "Canvas", int sortOrder = 0)
     {
         var obj = new SceneObject(name);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
+        var canvas = obj.Add<Canvas>();
+        canvas.DrawOrder = sortOrder;
         return canvas;
     }
 
     /// <summary>A rect anchored at one point of its parent, with the pivot at the same point.</summary>
-    public static RectTransform Node(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    public static UiRect Node(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = Node(parent, name);
         rect.Place(anchor, position, size);
         return rect;
     }
 
-    public static RectTransform Node(Component parent, string name)
+    public static UiRect Node(Component parent, string name)
     {
         var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
-        return obj.AddComponent<RectTransform>();
+        obj.Transform.Reparent(parent.Transform, keepWorldPose: false);
+        return obj.Add<UiRect>();
     }
 
-    public static Image MakeImage(RectTransform rect, bool raycastTarget = true)
+    public static Image MakeImage(UiRect rect, bool raycastTarget = true)
     {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.RaycastTarget = raycastTarget;
+        var image = rect.SceneObject.Add<Image>();
+        image.CatchesPointer = raycastTarget;
         return image;
     }
 
@@ -43,6 +43,6 @@ internal static class UiBuilder
     {
         var rect = Node(parent, name, Vector2.Zero, area.Min, new Vector2(area.Width, area.Height));
         MakeImage(rect);
-        return rect.SceneObject.AddComponent<Button>();
+        return rect.SceneObject.Add<Button>();
     }
 }

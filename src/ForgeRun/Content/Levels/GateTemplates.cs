@@ -30,7 +30,7 @@ public static class GateTemplates
                 using (Authoring.Templates())
                 {
                     burst = new SceneObject("Gate Burst");
-                    var particles = burst.AddComponent<ParticleBurst>();
+                    var particles = burst.Add<ParticleBurst>();
                     particles.Color = Color.FromHex("#FFF3A0");
                     particles.Count = 28;
                     particles.Speed = 6f;
@@ -65,9 +65,9 @@ public static class GateTemplates
         var barWidth = Width * 0.8f;
         Parts.Mesh(holder.Transform, "Slider Back", Primitives.Cube, LevelLooks.SliderBack, Vector3.Zero, new Vector3(barWidth + 0.08f, 0.26f, 0.06f), shadow: false);
         var fill = Parts.Mesh(holder.Transform, "Slider Fill", Primitives.Cube, LevelLooks.SliderFill, new Vector3(0f, 0f, -0.04f), new Vector3(0.001f, 0.18f, 0.06f), shadow: false);
-        gate.slider = fill.SceneObject.AddComponent<Image>();
-        gate.slider.RaycastTarget = false;
-        var bar = fill.SceneObject.AddComponent<SliderBar>();
+        gate.slider = fill.SceneObject.Add<Image>();
+        gate.slider.CatchesPointer = false;
+        var bar = fill.SceneObject.Add<SliderBar>();
         bar.Source = gate.slider;
         bar.FullWidth = barWidth;
         return gate;
@@ -76,12 +76,12 @@ public static class GateTemplates
     private static T Frame<T>(Transform parent, string name, GateBuffType buff, float amount, Vector3 localPosition) where T : GateController, new()
     {
         var root = Parts.Empty(parent, name, localPosition);
-        var collider = root.AddComponent<BoxCollider>();
+        var collider = root.Add<BoxCollider>();
         collider.IsTrigger = true;
         collider.Size = new Vector3(Width, Height, 0.5f);
         collider.Center = new Vector3(0f, Height * 0.5f, 0f);
-        root.AddComponent<AudioSource>();
-        var gate = root.AddComponent<T>();
+        root.Add<AudioSource>();
+        var gate = root.Add<T>();
         gate.CurrentGateBuffType = buff;
         gate.BuffAmount = amount;
         gate.GatePositiveGradientMaterial = LevelLooks.PositiveGradient;
@@ -91,8 +91,8 @@ public static class GateTemplates
         gate.GradientMeshRenderer = Parts.Mesh(root.Transform, "Gradient", Primitives.Quad, amount >= 0f ? LevelLooks.PositiveGradient : LevelLooks.NegativeGradient,
             new Vector3(0f, Height * 0.5f - 0.05f, 0f), new Vector3(Width - 0.2f, Height - 0.25f, 1f), shadow: false);
         var positive = amount >= 0f;
-        gate.PositiveModel.SetActive(positive);
-        gate.NegativeModel.SetActive(!positive);
+        gate.PositiveModel.IsActive = positive;
+        gate.NegativeModel.IsActive = !positive;
         // Two lines hang below the label's point, so it sits high to centre them on the curtain.
         gate.GateText = Parts.Label(root.Transform, "Label", new Vector3(0f, Height * 0.62f, -0.2f), 0.72f, Color.White, Width - 0.3f);
         gate.GateParticle = Burst;

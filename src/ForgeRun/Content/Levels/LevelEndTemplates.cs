@@ -19,12 +19,12 @@ public static class LevelEndTemplates
     public static EndGameManager LevelEnd(Transform parent, Vector3 localPosition, float xSpacing, float coinAmount)
     {
         var root = Parts.Empty(parent, "Level End", localPosition);
-        var manager = root.AddComponent<EndGameManager>();
+        var manager = root.Add<EndGameManager>();
         // The post comes first: rebuilding the run keeps the first child.
         Post(root.Transform, manager);
         // The block templates live beside the run, inactive, so only the built copies take part in play.
         var spares = Parts.Empty(parent, "Level End Templates", localPosition);
-        spares.SetActive(false);
+        spares.IsActive = false;
         manager.obstacleTemplate = Block(spares.Transform, "Block", new Vector3(BlockSize, BlockSize, 1.2f), 0.9f, LevelLooks.BlockFor(0, 1), coinAmount).SceneObject;
         var bigWidth = 2f * xSpacing + BlockSize;
         manager.bigObstacleTemplate = Block(spares.Transform, "Big Block", new Vector3(bigWidth, 2.6f, 1.6f), 1.3f, LevelLooks.BigBlock, coinAmount * 3f).SceneObject;
@@ -35,13 +35,13 @@ public static class LevelEndTemplates
     private static ObstacleController Block(Transform parent, string name, Vector3 size, float fontSize, Material material, float coinAmount)
     {
         var root = Parts.Empty(parent, name, Vector3.Zero);
-        var collider = root.AddComponent<BoxCollider>();
+        var collider = root.Add<BoxCollider>();
         collider.IsTrigger = true;
         collider.Size = size;
         collider.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         Parts.Mesh(root.Transform, "Body", Primitives.Cube, material, new Vector3(0f, size.Y * 0.5f, 0f), size);
         Parts.Mesh(root.Transform, "Cap", Primitives.Cube, LevelLooks.SliderBack, new Vector3(0f, size.Y + 0.04f, 0f), new Vector3(size.X * 0.9f, 0.08f, size.Z * 0.9f), shadow: false);
-        var block = root.AddComponent<ObstacleController>();
+        var block = root.Add<ObstacleController>();
         block.colliders = [collider];
         block.showHealthText = true;
         block.shouldIncreaseHealthPerLevel = true;
@@ -55,7 +55,7 @@ public static class LevelEndTemplates
     private static ObstacleController Prize(Transform parent)
     {
         var root = Parts.Empty(parent, "Big Prize", Vector3.Zero);
-        var collider = root.AddComponent<BoxCollider>();
+        var collider = root.Add<BoxCollider>();
         collider.IsTrigger = true;
         collider.Size = new Vector3(6f, 3f, 2f);
         collider.Center = new Vector3(0f, 1.5f, 0f);
@@ -67,7 +67,7 @@ public static class LevelEndTemplates
             Parts.Mesh(root.Transform, "Handle", Primitives.Sphere, LevelLooks.PrizeGold, new Vector3(side * 1.05f, 2.5f, 0f), new Vector3(0.45f, 0.8f, 0.3f));
         }
         Parts.Mesh(root.Transform, "Gem", Primitives.Sphere, LevelLooks.Coin, new Vector3(0f, 3.25f, 0f), new Vector3(0.6f, 0.6f, 0.6f));
-        var prize = root.AddComponent<ObstacleController>();
+        var prize = root.Add<ObstacleController>();
         prize.colliders = [collider];
         prize.isObstacleImmune = true;
         prize.maxHealth = 1f;

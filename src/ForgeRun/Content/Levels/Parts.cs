@@ -12,7 +12,7 @@ public static class Parts
         var obj = new SceneObject(name);
         if (parent is not null)
         {
-            obj.Transform.SetParent(parent, keepWorldPose: false);
+            obj.Transform.Reparent(parent, keepWorldPose: false);
         }
         obj.Transform.LocalPosition = localPosition;
         return obj;
@@ -22,7 +22,7 @@ public static class Parts
     {
         var obj = Empty(parent, name, localPosition);
         obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
         renderer.CastsShadow = shadow;
@@ -31,7 +31,7 @@ public static class Parts
 
     public static WorldText Label(Transform parent, string name, Vector3 localPosition, float fontSize, Kiln.Mathematics.Color color, float width)
     {
-        var text = Empty(parent, name, localPosition).AddComponent<WorldText>();
+        var text = Empty(parent, name, localPosition).Add<WorldText>();
         text.FontSize = fontSize;
         text.Color = color;
         text.RectSize = new Vector2(width, fontSize * 2.2f);

@@ -26,7 +26,7 @@ public static class PickupTemplates
                 using (Authoring.Templates())
                 {
                     coinBurst = new SceneObject("Coin Burst");
-                    var particles = coinBurst.AddComponent<ParticleBurst>();
+                    var particles = coinBurst.Add<ParticleBurst>();
                     particles.Color = LevelLooks.CoinColor;
                     particles.Count = 14;
                     particles.Speed = 4.5f;
@@ -43,15 +43,15 @@ public static class PickupTemplates
     {
         var root = Parts.Empty(parent, "Money", localPosition);
         root.Tag = MoneyCollectableController.CollectableTag;
-        var collider = root.AddComponent<BoxCollider>();
+        var collider = root.Add<BoxCollider>();
         collider.IsTrigger = true;
         collider.Size = new Vector3(1f, 1f, 1f);
         collider.IsEnabled = collectable;
         var spin = Parts.Empty(root.Transform, "Coin", Vector3.Zero);
-        spin.AddComponent<Spinner>();
+        spin.Add<Spinner>();
         var face = Parts.Mesh(spin.Transform, "Face", Primitives.Cylinder, LevelLooks.Coin, Vector3.Zero, new Vector3(0.7f, 0.1f, 0.7f));
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var money = root.AddComponent<MoneyCollectableController>();
+        var money = root.Add<MoneyCollectableController>();
         money.moneyAmount = amount;
         money.moneyParticle = CoinBurst;
         return money;
@@ -61,7 +61,7 @@ public static class PickupTemplates
     {
         var root = Parts.Empty(parent, "Obstacle", localPosition);
         var size = new Vector3(1.6f, 1.3f, 0.7f);
-        var collider = root.AddComponent<BoxCollider>();
+        var collider = root.Add<BoxCollider>();
         collider.IsTrigger = true;
         collider.Size = size;
         collider.Center = new Vector3(0f, size.Y * 0.5f, 0f);
@@ -75,7 +75,7 @@ public static class PickupTemplates
             var spike = Parts.Mesh(root.Transform, "Spike", Primitives.Cube, LevelLooks.ObstacleStripe, new Vector3(side * 0.55f, size.Y + 0.15f, 0f), new Vector3(0.25f, 0.25f, 0.25f));
             spike.Transform.LocalEulerAngles = new Vector3(45f, 0f, 45f);
         }
-        var obstacle = root.AddComponent<ObstacleController>();
+        var obstacle = root.Add<ObstacleController>();
         obstacle.colliders = [collider];
         obstacle.maxHealth = health;
         obstacle.isObstacleImmune = immune;

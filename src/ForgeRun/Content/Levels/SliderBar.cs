@@ -12,7 +12,7 @@ public sealed class SliderBar : Component
 
     [NonSerialized] private float shownWidth = -1f;
 
-    protected override void LateUpdate()
+    protected override void AfterUpdate()
     {
         if (Source is null)
         {

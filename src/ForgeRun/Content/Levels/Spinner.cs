@@ -11,7 +11,7 @@ public sealed class Spinner : Component
 
     protected override void Update()
     {
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime * (MathF.PI / 180f));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * Time.Delta * (MathF.PI / 180f));
         Transform.LocalRotation = turn * Transform.LocalRotation;
     }
 }

@@ -20,7 +20,7 @@ public static class MoldModels
         var mold = new SceneObject($"Mold {look.Name}");
         if (parent is not null)
         {
-            mold.Transform.SetParent(parent, keepWorldPose: false);
+            mold.Transform.Reparent(parent, keepWorldPose: false);
         }
         var t = mold.Transform;
         var body = RunnerLooks.MoldMaterial(level);

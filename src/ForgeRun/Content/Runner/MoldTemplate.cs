@@ -26,7 +26,7 @@ public static class MoldTemplate
     public static MoldManager Build(Throwable carrier)
     {
         var root = new SceneObject("Mold");
-        var mold = root.AddComponent<MoldManager>();
+        var mold = root.Add<MoldManager>();
         var models = RunnerParts.Group(root.Transform, "Mold Models", new Vector3(0f, -CastDepth, 0f));
         var holder = RunnerParts.Group(root.Transform, "Sword Holder", new Vector3(0f, -CastDepth + 0.01f, 0f));
         holder.Transform.LocalRotation = CavityFrame;
@@ -36,12 +36,12 @@ public static class MoldTemplate
         for (var level = 0; level < count; level++)
         {
             mold.MoldModels[level] = MoldModels.Build(models.Transform, level);
-            mold.MoldModels[level].SetActive(level == 0);
+            mold.MoldModels[level].IsActive = level == 0;
             mold.SwordModels[level] = SwordModels.Build(holder.Transform, level);
-            mold.SwordModels[level].SetActive(level == 0);
+            mold.SwordModels[level].IsActive = level == 0;
         }
         var counter = RunnerParts.Group(root.Transform, "Level Counter", new Vector3(0.62f, 0.35f, -0.1f));
-        var text = counter.AddComponent<WorldText>();
+        var text = counter.Add<WorldText>();
         text.Text = "Lvl 1";
         text.FontSize = 0.32f;
         text.Color = Color.FromHex("#FFF3E0");
@@ -49,8 +49,8 @@ public static class MoldTemplate
         mold.CounterObj = counter;
         mold.CounterText = text;
         mold.swordMaterialColor = RunnerLooks.LavaColors[0];
-        mold.MoldShooter = root.AddComponent<Shooter>();
-        var pool = root.AddComponent<ThrowablePoolManager>();
+        mold.MoldShooter = root.Add<Shooter>();
+        var pool = root.Add<ThrowablePoolManager>();
         pool.ThrowableTemplate = carrier;
         return mold;
     }

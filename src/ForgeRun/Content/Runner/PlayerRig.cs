@@ -52,25 +52,25 @@ public static class PlayerRig
         var root = new SceneObject("Player Root");
         if (parent is not null)
         {
-            root.Transform.SetParent(parent, keepWorldPose: false);
+            root.Transform.Reparent(parent, keepWorldPose: false);
         }
-        root.AddComponent<TrackFollower>();
+        root.Add<TrackFollower>();
 
         var obj = new SceneObject("Player") { Layer = RunnerLayers.PlayerIndex };
-        obj.Transform.SetParent(root.Transform, keepWorldPose: false);
-        var trigger = obj.AddComponent<BoxCollider>();
+        obj.Transform.Reparent(root.Transform, keepWorldPose: false);
+        var trigger = obj.Add<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = TriggerSize;
         trigger.Center = new Vector3(0f, TriggerSize.Y * 0.5f, -1.3f);
-        var body = obj.AddComponent<Rigidbody>();
+        var body = obj.Add<Rigidbody>();
         body.IsKinematic = true;
-        body.UseGravity = false;
-        obj.AddComponent<AudioSource>();
-        obj.AddComponent<AudioSource>();
-        obj.AddComponent<AudioSourceManager>();
-        obj.AddComponent<PlayerCollector>();
+        body.HasGravity = false;
+        obj.Add<AudioSource>();
+        obj.Add<AudioSource>();
+        obj.Add<AudioSourceManager>();
+        obj.Add<PlayerCollector>();
 
-        var player = obj.AddComponent<PlayerController>();
+        var player = obj.Add<PlayerController>();
         player.playerSpeed = DataAssets.Get<FloatVariable>(AssetNames.PlayerSpeed);
         player.platformLimits = DataAssets.Get<ClampVariable>(AssetNames.PlatformLimits);
         player.MoldTemplate = moldTemplate;
@@ -181,7 +181,7 @@ public static class PlayerRig
         {
             bones[i] = RunnerParts.Group(channels.Transform, $"Channel Bone {i}", pivots[i]).Transform;
         }
-        var renderer = channels.AddComponent<SkinnedMeshRenderer>();
+        var renderer = channels.Add<SkinnedMeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = RunnerLooks.Lava;
         renderer.CastsShadow = false;

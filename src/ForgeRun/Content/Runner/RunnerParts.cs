@@ -10,7 +10,7 @@ public static class RunnerParts
     public static SceneObject Group(Transform parent, string name, Vector3 localPosition)
     {
         var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, keepWorldPose: false);
+        obj.Transform.Reparent(parent, keepWorldPose: false);
         obj.Transform.LocalPosition = localPosition;
         return obj;
     }
@@ -23,7 +23,7 @@ public static class RunnerParts
         {
             obj.Transform.LocalEulerAngles = euler;
         }
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
         return obj;

@@ -14,12 +14,12 @@ public static class ThrowableTemplate
     public static Throwable Build()
     {
         var carrier = new SceneObject("Sword Carrier") { Layer = RunnerLayers.SwordIndex };
-        var trigger = carrier.AddComponent<BoxCollider>();
+        var trigger = carrier.Add<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = TriggerSize;
-        var body = carrier.AddComponent<Rigidbody>();
+        var body = carrier.Add<Rigidbody>();
         body.IsKinematic = true;
-        body.UseGravity = false;
-        return carrier.AddComponent<Throwable>();
+        body.HasGravity = false;
+        return carrier.Add<Throwable>();
     }
 }

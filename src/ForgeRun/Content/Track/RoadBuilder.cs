@@ -43,7 +43,7 @@ public static class RoadBuilder
         Dress(road.Transform, length, seed);
 
         var trackObject = Parts.Empty(parent, "Track", Vector3.Zero);
-        var track = trackObject.AddComponent<TrackPath>();
+        var track = trackObject.Add<TrackPath>();
         track.Smooth = false;
         track.Points = [Vector3.Zero, new Vector3(0f, 0f, length)];
         return track;

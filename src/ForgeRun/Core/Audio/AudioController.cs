@@ -37,7 +37,7 @@ public sealed class AudioController : Singleton<AudioController>
     {
         for (var i = 0; i < audioSources.Count; i++)
         {
-            var source = audioSources[i].GetComponent<AudioSource>();
+            var source = audioSources[i].Get<AudioSource>();
             if (source is not null && !source.IsPlaying)
             {
                 return source;
@@ -51,6 +51,6 @@ public sealed class AudioController : Singleton<AudioController>
         var clone = SceneObject.Clone(audioSourceTemplate, Transform);
         clone.Transform.LocalPosition = Vector3.Zero;
         audioSources.Add(clone);
-        return clone.GetComponent<AudioSource>() ?? clone.AddComponent<AudioSource>();
+        return clone.Get<AudioSource>() ?? clone.Add<AudioSource>();
     }
 }

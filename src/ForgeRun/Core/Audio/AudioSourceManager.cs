@@ -12,7 +12,7 @@ public sealed class AudioSourceManager : Component
 
     protected override void Created()
     {
-        var sources = SceneObject.GetComponents<AudioSource>();
+        var sources = SceneObject.GetAll<AudioSource>();
         if (sources.Count < 2)
         {
             Log.Error($"{SceneObject.Name} needs two audio sources and has {sources.Count}", this);

@@ -12,7 +12,7 @@ namespace ForgeRun.Core.Audio;
 /// </summary>
 public sealed class PitchAudioEvent : AudioEvent
 {
-    [JsonRequired] public AudioClip[] clips = [];
+    [JsonRequired] public SoundClip[] clips = [];
     public float volume = 0.7f;
     public float startPitch = 1f;
     public float endPitch = 1.4f;
@@ -23,7 +23,7 @@ public sealed class PitchAudioEvent : AudioEvent
     [JsonIgnore] public RoutineHandle pitchRoutine;
 
     // One wait per asset, reused by every fall-back timer.
-    private readonly WaitForSeconds fallBackWait = new(2f);
+    private readonly SecondsWait fallBackWait = new(2f);
 
     protected internal override void Loaded() => currentPitch = startPitch;
 
@@ -33,14 +33,14 @@ public sealed class PitchAudioEvent : AudioEvent
         {
             return;
         }
-        source.Clip = clips[GameRandom.Range(0, clips.Length)];
+        source.Clip = clips[GameRandom.Between(0, clips.Length)];
         source.Volume = volume;
         source.Pitch = currentPitch;
         source.Play();
 
         // The timers run on the scene's game controller and end with it.
         var timerHost = GameController.instance;
-        if (timerHost is null || !timerHost.IsActiveAndEnabled)
+        if (timerHost is null || !timerHost.IsRunning)
         {
             return;
         }

@@ -8,7 +8,7 @@ namespace ForgeRun.Core.Audio;
 /// <summary>A sound at a fixed pitch; one of its clips, chosen at random, per play.</summary>
 public sealed class SimpleAudioEvent : AudioEvent
 {
-    [JsonRequired] public AudioClip[] clips = [];
+    [JsonRequired] public SoundClip[] clips = [];
     public float volume = 0.7f;
     public float pitch = 1f;
 
@@ -18,7 +18,7 @@ public sealed class SimpleAudioEvent : AudioEvent
         {
             return;
         }
-        source.Clip = clips[GameRandom.Range(0, clips.Length)];
+        source.Clip = clips[GameRandom.Between(0, clips.Length)];
         source.Volume = volume;
         source.Pitch = pitch;
         source.Play();

@@ -21,35 +21,35 @@ public sealed class DemoDebrisBurst : Component
 
     protected override void Update()
     {
-        while (pieces.Count > 0 && Time.TotalTime - pieces.Peek().BornAt > PieceLifetime)
+        while (pieces.Count > 0 && Time.Elapsed - pieces.Peek().BornAt > PieceLifetime)
         {
             pieces.Dequeue().Piece.Destroy();
         }
-        if (Time.TotalTime < nextBurst)
+        if (Time.Elapsed < nextBurst)
         {
             return;
         }
-        nextBurst = Time.TotalTime + Interval;
+        nextBurst = Time.Elapsed + Interval;
         for (var i = 0; i < Pieces; i++)
         {
-            pieces.Enqueue((Spawn(), Time.TotalTime));
+            pieces.Enqueue((Spawn(), Time.Elapsed));
         }
     }
 
     private SceneObject Spawn()
     {
         var piece = new SceneObject("Debris");
-        piece.Transform.Position = Transform.Position + new Vector3(GameRandom.Range(0.8f, 1.1f), GameRandom.Range(-0.2f, 0.6f), GameRandom.Range(-0.5f, 0.5f));
+        piece.Transform.Position = Transform.Position + new Vector3(GameRandom.Between(0.8f, 1.1f), GameRandom.Between(-0.2f, 0.6f), GameRandom.Between(-0.5f, 0.5f));
         piece.Transform.LocalScale = new Vector3(0.28f, 0.28f, 0.28f);
-        var renderer = piece.AddComponent<MeshRenderer>();
+        var renderer = piece.Add<MeshRenderer>();
         renderer.Mesh = Primitives.Cube;
         renderer.Material = DebrisMaterial;
-        piece.AddComponent<BoxCollider>();
-        var body = piece.AddComponent<Rigidbody>();
+        piece.Add<BoxCollider>();
+        var body = piece.Add<Rigidbody>();
         body.Mass = 0.3f;
         // Out towards the road and up, tumbling.
-        body.AddForce(new Vector3(GameRandom.Range(1.5f, 3.5f), GameRandom.Range(3f, 6f), GameRandom.Range(-1.5f, 1.5f)), ForceMode.VelocityChange);
-        body.AddTorque(new Vector3(GameRandom.Range(-8f, 8f), GameRandom.Range(-8f, 8f), GameRandom.Range(-8f, 8f)), ForceMode.VelocityChange);
+        body.ChangeVelocity(new Vector3(GameRandom.Between(1.5f, 3.5f), GameRandom.Between(3f, 6f), GameRandom.Between(-1.5f, 1.5f)));
+        body.ChangeSpin(new Vector3(GameRandom.Between(-8f, 8f), GameRandom.Between(-8f, 8f), GameRandom.Between(-8f, 8f)));
         return piece;
     }
 }

@@ -19,7 +19,7 @@ public static class DemoMotion
 
     public static void Build(SceneObject cart, SceneObject mainCamera)
     {
-        var track = new SceneObject("Track").AddComponent<TrackPath>();
+        var track = new SceneObject("Track").Add<TrackPath>();
         track.SetPoints(
             new Vector3(0f, 0f, -5f),
             new Vector3(1.8f, 0f, 15f),
@@ -32,19 +32,19 @@ public static class DemoMotion
 
         // The follower sits on the cart's parent, so the cart itself stays free to move sideways.
         var rig = new SceneObject("Cart Rig");
-        var follower = rig.AddComponent<TrackFollower>();
+        var follower = rig.Add<TrackFollower>();
         follower.Path = track;
         follower.Speed = CartSpeed;
-        cart.Transform.SetParent(rig.Transform, keepWorldPose: false);
+        cart.Transform.Reparent(rig.Transform, keepWorldPose: false);
         cart.Transform.LocalPosition = Vector3.Zero;
 
         VirtualCamera.Create("Chase Camera", 10, rig.Transform, new Vector3(0f, 9f, -11f), new Vector3(0f, 0f, 6f), 55f);
         var overview = VirtualCamera.Create("Overview Camera", 9, rig.Transform, new Vector3(5f, 17f, -6f), new Vector3(0f, 0f, 5f), 48f);
         overview.OffsetSpace = FollowOffsetSpace.World;
 
-        mainCamera.AddComponent<CameraBrain>();
+        mainCamera.Add<CameraDirector>();
 
-        var director = rig.AddComponent<DemoMotionDirector>();
+        var director = rig.Add<DemoMotionDirector>();
         director.Follower = follower;
         director.Overview = overview;
 
@@ -61,10 +61,10 @@ public static class DemoMotion
         var toy = new SceneObject($"{kind} Toy");
         toy.Transform.Position = position;
         toy.Transform.LocalScale = kind == DemoMotionToyKind.Jump ? new Vector3(1f) : new Vector3(1.4f);
-        var renderer = toy.AddComponent<MeshRenderer>();
+        var renderer = toy.Add<MeshRenderer>();
         renderer.Mesh = kind == DemoMotionToyKind.Jump ? Primitives.Sphere : Primitives.Cube;
         renderer.Material = new Material($"{kind} Toy", color);
-        var behaviour = toy.AddComponent<DemoMotionToy>();
+        var behaviour = toy.Add<DemoMotionToy>();
         behaviour.Kind = kind;
         behaviour.FlashColor = Color.White;
     }

@@ -25,7 +25,7 @@ public sealed class DemoMotionDirector : Component
         {
             return;
         }
-        clock = (clock + Time.DeltaTime) % (ChaseSeconds + OverviewSeconds);
+        clock = (clock + Time.Delta) % (ChaseSeconds + OverviewSeconds);
         // Above the chase camera's 10 while it has the view, below it otherwise.
         Overview.Priority = clock >= ChaseSeconds ? 11 : 9;
     }

@@ -22,13 +22,13 @@ public sealed class DemoMotionToy : Component
         switch (Kind)
         {
             case DemoMotionToyKind.Spin:
-                Transform.TweenLocalRotation(new Vector3(0f, 360f, 0f), 2f, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1);
+                Transform.TurnLocalTo(new Vector3(0f, 360f, 0f), 2f, TurnPath.Full).WithEase(Ease.Linear).RepeatForever();
                 break;
             case DemoMotionToyKind.Jump:
-                Transform.TweenJump(Transform.Position, 1.5f, 1, 0.9f).SetLoops(-1);
-                if (GetComponent<MeshRenderer>()?.Material is { } material)
+                Transform.HopTo(Transform.Position, 1.5f, 1, 0.9f).RepeatForever();
+                if (Get<MeshRenderer>()?.Material is { } material)
                 {
-                    material.TweenColor(FlashColor, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+                    material.TintTo(FlashColor, 0.9f).WithEase(Ease.InOutSine).RepeatForever(Loop.PingPong);
                 }
                 break;
         }
@@ -40,16 +40,16 @@ public sealed class DemoMotionToy : Component
         {
             return;
         }
-        sinceBounce += Time.DeltaTime;
+        sinceBounce += Time.Delta;
         if (sinceBounce < 1f)
         {
             return;
         }
         sinceBounce = 0f;
         // The hit bounce: a new one restarts from the start scale instead of stacking.
-        Transform.KillTweens();
+        Transform.StopTweens();
         Transform.LocalScale = startScale;
-        Transform.TweenScale(startScale * 1.3f, 0.15f);
-        Transform.TweenScale(startScale, 0.15f).SetDelay(0.15f);
+        Transform.ScaleTo(startScale * 1.3f, 0.15f);
+        Transform.ScaleTo(startScale, 0.15f).After(0.15f);
     }
 }

@@ -32,20 +32,20 @@ public static class DemoPresentation
         Icons(new Vector3(0f, 7.5f, 62f));
 
         var outlined = Shape("Outlined Block", Primitives.Cube, new Vector3(3.3f, 0.6f, 40f), new Vector3(1.1f, 1.1f, 1.1f), new Material("Holder", Color.FromHex("#81C784")));
-        var outline = outlined.AddComponent<Outline>();
+        var outline = outlined.Add<Outline>();
         outline.Color = Color.Green;
         outline.Width = 7f;
-        outlined.AddComponent<DemoSpinner>().DegreesPerSecond = 60f;
+        outlined.Add<DemoSpinner>().DegreesPerSecond = 60f;
 
-        var sparks = new SceneObject("Sparks").AddComponent<DemoPresentationBursts>();
+        var sparks = new SceneObject("Sparks").Add<DemoPresentationBursts>();
         sparks.Points = [new Vector3(3.3f, 2.2f, 33f), new Vector3(-2.2f, 1.6f, 21f), new Vector3(2.2f, 1.8f, 26f)];
 
         var speaker = new SceneObject("Speaker");
         for (var i = 0; i < 3; i++)
         {
-            speaker.AddComponent<AudioSource>();
+            speaker.Add<AudioSource>();
         }
-        speaker.AddComponent<DemoPresentationSounds>().Sounds =
+        speaker.Add<DemoPresentationSounds>().Sounds =
         [
             "sword_throw", "sword_hit", "crystal_crack", "crystal_break", "ball_slice", "positive_gate", "negative_gate",
             "button", "level_completed", "lava_pouring", "gate_select", "gate_drop", "screen_press", "collect", "drop",
@@ -56,7 +56,7 @@ public static class DemoPresentation
     {
         Shape("Sword Pedestal", Primitives.Cube, at + new Vector3(0f, 0.25f, 0f), new Vector3(1.2f, 0.5f, 1.2f), Pedestal);
         var blade = Shape("Sword Blade", Primitives.Cube, at + new Vector3(0f, 1.8f, 0f), new Vector3(0.42f, 2.6f, 0.16f), new Material("Blade", Color.FromHex("#4A4F5A"), SurfaceKind.Fill));
-        blade.AddComponent<DemoPresentationFill>();
+        blade.Add<DemoPresentationFill>();
         Shape("Sword Guard", Primitives.Cube, at + new Vector3(0f, 0.62f, 0f), new Vector3(1.1f, 0.16f, 0.24f), Metal);
         Label("Sword Label", at + new Vector3(0f, 3.5f, 0f), "Lvl 3", Color.White, 0.5f);
     }
@@ -65,11 +65,11 @@ public static class DemoPresentation
     {
         var lava = new Material("Liquid", Color.FromHex("#FF6A1A"), SurfaceKind.Liquid) { DoubleSided = true, BaseMap = Stripes("Liquid Bubbles", Color.FromHex("#FFD180"), Color.White) };
         var liquid = Shape("Liquid", Primitives.Cylinder, at + new Vector3(0f, 1.05f, 0f), new Vector3(1.3f, 0.9f, 1.3f), lava);
-        liquid.GetComponent<MeshRenderer>()!.Material!.SetFloat(Material.FillAmountProperty, 0.62f);
-        liquid.AddComponent<DemoPresentationLiquid>();
+        liquid.Get<MeshRenderer>()!.Material!.Set(Material.FillAmountProperty, 0.62f);
+        liquid.Add<DemoPresentationLiquid>();
         var glass = new Material("Glass", new Color(0.75f, 0.9f, 1f, 0.22f));
         var jar = Shape("Jar", Primitives.Cylinder, at + new Vector3(0f, 1.05f, 0f), new Vector3(1.45f, 0.95f, 1.45f), glass);
-        jar.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        jar.Get<MeshRenderer>()!.CastsShadow = false;
         Label("Liquid Label", at + new Vector3(0f, 2.6f, 0f), "Liquid", Color.FromHex("#FFE0B2"), 0.5f);
     }
 
@@ -77,7 +77,7 @@ public static class DemoPresentation
     {
         var ring = Shape("Zone Ring", Primitives.Quad, at, new Vector3(2.4f, 2.4f, 2.4f), new Material("Ring", Color.FromHex("#69F0AE"), SurfaceKind.Ring) { DoubleSided = true });
         ring.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
-        ring.AddComponent<DemoPresentationRing>();
+        ring.Add<DemoPresentationRing>();
         Label("Zone Label", at + new Vector3(0f, 0.9f, 0f), "COLLECT", Color.White, 0.45f);
     }
 
@@ -85,13 +85,13 @@ public static class DemoPresentation
     {
         var band = new Material("Band", Color.White) { BaseMap = Chevrons(), TextureScale = new Vector2(1f, 20f) };
         var obj = Shape("Band", Primitives.Cube, new Vector3(-4.7f, 0.05f, 34f), new Vector3(1.2f, 0.12f, 44f), band);
-        obj.AddComponent<DemoPresentationBand>().OffsetSpeed = 0.8f;
+        obj.Add<DemoPresentationBand>().OffsetSpeed = 0.8f;
     }
 
     private static void GlowingBlock(Vector3 at)
     {
         var block = Shape("Melting Metal", Primitives.Cube, at + new Vector3(0f, 0.8f, 0f), new Vector3(1.5f, 1.6f, 1.1f), new Material("Melting Metal", Color.FromHex("#9E9E9E")));
-        block.AddComponent<DemoPresentationGlow>();
+        block.Add<DemoPresentationGlow>();
         Label("Glow Label", at + new Vector3(0f, 2.2f, 0f), "12", Color.FromHex("#FFCC80"), 0.7f);
     }
 
@@ -101,10 +101,10 @@ public static class DemoPresentation
         var obj = new SceneObject("Crystal");
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
-        var renderer = obj.AddComponent<SkinnedMeshRenderer>();
+        var renderer = obj.Add<SkinnedMeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material("Crystal", Color.FromHex("#7C4DFF")) { EmissionColor = new Color(0.08f, 0.02f, 0.2f) };
-        obj.AddComponent<DemoPresentationBulge>();
+        obj.Add<DemoPresentationBulge>();
         Label("Crystal Label", at + new Vector3(0f, 1.6f, 0f), "45", Color.White, 0.6f);
     }
 
@@ -130,15 +130,15 @@ public static class DemoPresentation
         for (var i = 0; i < 3; i++)
         {
             var bone = new SceneObject($"Bone {i}");
-            bone.Transform.SetParent(root.Transform, keepWorldPose: false);
+            bone.Transform.Reparent(root.Transform, keepWorldPose: false);
             bone.Transform.LocalPosition = new Vector3(-1f + i, 0f, 0f);
             bones[i] = bone.Transform;
         }
-        var renderer = root.AddComponent<SkinnedMeshRenderer>();
+        var renderer = root.Add<SkinnedMeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material("Lava", Color.FromHex("#FF7A1A")) { EmissionColor = new Color(0.45f, 0.12f, 0f) };
         renderer.Bones = bones;
-        root.AddComponent<DemoPresentationBones>().Bones = bones;
+        root.Add<DemoPresentationBones>().Bones = bones;
     }
 
     private static void Coins()
@@ -147,14 +147,14 @@ public static class DemoPresentation
         {
             var coin = Shape($"Coin {i}", Primitives.Cylinder, new Vector3(MathF.Sin(i * 0.6f) * 1.2f, 0.7f, 19f + i * 1.4f), new Vector3(0.6f, 0.06f, 0.6f), Coin);
             coin.Transform.LocalEulerAngles = new Vector3(90f, i * 20f, 0f);
-            coin.AddComponent<DemoSpinner>().DegreesPerSecond = 120f;
+            coin.Add<DemoSpinner>().DegreesPerSecond = 120f;
         }
     }
 
     private static void Gate(Vector3 at, Color color, string text)
     {
         var panel = Shape("Gate", Primitives.Cube, at + new Vector3(0f, 1.6f, 0f), new Vector3(7.6f, 3.2f, 0.12f), new Material("Gate", color));
-        panel.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        panel.Get<MeshRenderer>()!.CastsShadow = false;
         Shape("Gate Post", Primitives.Cube, at + new Vector3(-3.9f, 1.7f, 0f), new Vector3(0.3f, 3.4f, 0.3f), Metal);
         Shape("Gate Post", Primitives.Cube, at + new Vector3(3.9f, 1.7f, 0f), new Vector3(0.3f, 3.4f, 0.3f), Metal);
         var label = Label("Gate Label", at + new Vector3(0f, 2.1f, -0.1f), text, Color.White, 1.1f);
@@ -175,7 +175,7 @@ public static class DemoPresentation
             var material = new Material(pictures[i].Name, Color.White, SurfaceKind.Unlit) { BaseMap = pictures[i], Transparent = true, DoubleSided = true };
             var icon = Shape(pictures[i].Name, Primitives.Quad, centre + new Vector3(x, y, 0f), new Vector3(1.3f, 1.3f, 1.3f), material);
             icon.Transform.EulerAngles = new Vector3(25f, 0f, 0f);
-            icon.GetComponent<MeshRenderer>()!.CastsShadow = false;
+            icon.Get<MeshRenderer>()!.CastsShadow = false;
         }
     }
 
@@ -214,7 +214,7 @@ public static class DemoPresentation
 
     private static WorldText Label(string name, Vector3 at, string text, Color color, float size)
     {
-        var label = new SceneObject(name).AddComponent<WorldText>();
+        var label = new SceneObject(name).Add<WorldText>();
         label.Transform.Position = at;
         label.Text = text;
         label.Color = color;
@@ -227,7 +227,7 @@ public static class DemoPresentation
         var obj = new SceneObject(name);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
         return obj;

@@ -13,12 +13,12 @@ public sealed class DemoPresentationBand : Component
 
     protected override void Update()
     {
-        offset -= Time.DeltaTime * OffsetSpeed;
+        offset -= Time.Delta * OffsetSpeed;
         if (offset < -100f)
         {
             offset = 0f;
         }
-        if (GetComponent<MeshRenderer>()?.SharedMaterial is { } material)
+        if (Get<MeshRenderer>()?.SharedMaterial is { } material)
         {
             material.TextureOffset = new Vector2(0f, offset);
         }

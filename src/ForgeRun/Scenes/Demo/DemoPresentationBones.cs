@@ -9,9 +9,9 @@ public sealed class DemoPresentationBones : Component
 {
     public Transform[] Bones = [];
 
-    protected override void LateUpdate()
+    protected override void AfterUpdate()
     {
-        var hidden = (int)(Time.TotalTime / 0.8f) % (Bones.Length + 1);
+        var hidden = (int)(Time.Elapsed / 0.8f) % (Bones.Length + 1);
         for (var i = 0; i < Bones.Length; i++)
         {
             Bones[i].LocalScale = i < hidden ? Vector3.Zero : Vector3.One;

@@ -9,9 +9,9 @@ public sealed class DemoPresentationBulge : Component
 {
     protected override void Update()
     {
-        if (GetComponent<SkinnedMeshRenderer>() is { } renderer)
+        if (Get<SkinnedMeshRenderer>() is { } renderer)
         {
-            renderer.SetBlendShapeWeight(0, 50f + 50f * MathF.Sin(Time.TotalTime * 4f));
+            renderer.SetBlendWeight(0, 50f + 50f * MathF.Sin(Time.Elapsed * 4f));
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class DemoPresentationBursts : Component
 
     protected override void Update()
     {
-        wait -= Time.DeltaTime;
+        wait -= Time.Delta;
         if (wait > 0f || Points.Length == 0)
         {
             return;

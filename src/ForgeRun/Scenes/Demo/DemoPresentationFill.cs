@@ -11,10 +11,10 @@ public sealed class DemoPresentationFill : Component
 
     protected override void Update()
     {
-        if (GetComponent<MeshRenderer>()?.Material is { } material)
+        if (Get<MeshRenderer>()?.Material is { } material)
         {
-            var t = Time.TotalTime / SecondsPerFill % 1f;
-            material.SetFloat(Material.FillAmountProperty, MathF.Min(1f, t * 1.2f));
+            var t = Time.Elapsed / SecondsPerFill % 1f;
+            material.Set(Material.FillAmountProperty, MathF.Min(1f, t * 1.2f));
         }
     }
 }

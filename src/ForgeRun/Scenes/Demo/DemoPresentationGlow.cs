@@ -13,12 +13,12 @@ public sealed class DemoPresentationGlow : Component
 
     protected override void Update()
     {
-        if (GetComponent<MeshRenderer>()?.Material is not { } material)
+        if (Get<MeshRenderer>()?.Material is not { } material)
         {
             return;
         }
-        var heat = 0.5f + 0.5f * MathF.Sin(Time.TotalTime * 2.2f);
-        material.SetColor(Material.EmissionColorProperty, Color.FromHsv(Hue / 360f, Saturation / 100f, heat * 0.8f));
+        var heat = 0.5f + 0.5f * MathF.Sin(Time.Elapsed * 2.2f);
+        material.Set(Material.EmissionColorProperty, Color.FromHsv(Hue / 360f, Saturation / 100f, heat * 0.8f));
         material.Color = Color.FromHsv(0.047222223f, 0.3f * heat, 1f) * new Color(0.6f, 0.6f, 0.6f);
     }
 }

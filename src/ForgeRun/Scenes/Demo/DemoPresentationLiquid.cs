@@ -13,18 +13,18 @@ public sealed class DemoPresentationLiquid : Component
 
     protected override void Update()
     {
-        if (GetComponent<MeshRenderer>()?.Material is not { } material)
+        if (Get<MeshRenderer>()?.Material is not { } material)
         {
             return;
         }
-        var t = Time.TotalTime;
-        material.SetFloat(Material.WobbleXProperty, MathF.Sin(t * 5.1f) * MaxWobble);
-        material.SetFloat(Material.WobbleZProperty, MathF.Sin(t * 3.7f + 1f) * MaxWobble);
-        offset -= Time.DeltaTime * 0.4f;
+        var t = Time.Elapsed;
+        material.Set(Material.WobbleXProperty, MathF.Sin(t * 5.1f) * MaxWobble);
+        material.Set(Material.WobbleZProperty, MathF.Sin(t * 3.7f + 1f) * MaxWobble);
+        offset -= Time.Delta * 0.4f;
         if (offset < -100f)
         {
             offset = 0f;
         }
-        material.SetVector(Material.OffsetProperty, new Vector4(0f, offset, 0f, 0f));
+        material.Set(Material.OffsetProperty, new Vector4(0f, offset, 0f, 0f));
     }
 }

@@ -11,9 +11,9 @@ public sealed class DemoPresentationRing : Component
 
     protected override void Update()
     {
-        if (GetComponent<MeshRenderer>()?.Material is { } material)
+        if (Get<MeshRenderer>()?.Material is { } material)
         {
-            material.SetFloat(Material.ArcProperty, 360f * (1f - Time.TotalTime / SecondsPerTurn % 1f));
+            material.Set(Material.ArcProperty, 360f * (1f - Time.Elapsed / SecondsPerTurn % 1f));
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class DemoPresentationSounds : Component
 
     protected override void Update()
     {
-        wait -= Time.DeltaTime;
+        wait -= Time.Delta;
         if (wait > 0f || Sounds.Length == 0)
         {
             return;

@@ -21,13 +21,13 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 55f;
+        var camera = new SceneObject("Main Camera") { Tag = Camera.PrimaryTag };
+        camera.Add<Camera>().FieldOfView = 55f;
         camera.Transform.Position = new Vector3(0f, 9f, -11f);
         camera.Transform.EulerAngles = new Vector3(28f, 0f, 0f);
 
         var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>();
+        sun.Add<Light>();
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
         Box("Ground", new Vector3(0f, -0.6f, 60f), new Vector3(80f, 1f, 200f), Grass);
@@ -45,7 +45,7 @@ public static class DemoScene
         for (var i = 0; i < 8; i++)
         {
             var block = Box($"Block {i}", new Vector3(i % 2 == 0 ? -2.2f : 2.2f, 0.8f, 12f + i * 7f), new Vector3(1.2f, 1.2f, 1.2f), new Material($"Block {i}", blockColors[i % blockColors.Length]));
-            block.AddComponent<DemoSpinner>().DegreesPerSecond = 40f + i * 10f;
+            block.Add<DemoSpinner>().DegreesPerSecond = 40f + i * 10f;
         }
 
         DemoUi.Build();
@@ -56,14 +56,14 @@ public static class DemoScene
     {
         var cart = new SceneObject("Cart");
         var body = Box("Body", new Vector3(0f, 0.75f, 0f), new Vector3(2f, 0.8f, 2.6f), CartBody);
-        body.Transform.SetParent(cart.Transform, keepWorldPose: false);
+        body.Transform.Reparent(cart.Transform, keepWorldPose: false);
         var bucket = Shape("Lava", Primitives.Cylinder, new Vector3(0f, 1.4f, -0.3f), new Vector3(1.1f, 0.25f, 1.1f), Lava);
-        bucket.Transform.SetParent(cart.Transform, keepWorldPose: false);
+        bucket.Transform.Reparent(cart.Transform, keepWorldPose: false);
         foreach (var (x, z) in new[] { (-1.05f, -0.85f), (1.05f, -0.85f), (-1.05f, 0.85f), (1.05f, 0.85f) })
         {
             var wheel = Shape("Wheel", Primitives.Cylinder, new Vector3(x, 0.4f, z), new Vector3(0.8f, 0.15f, 0.8f), Wheel);
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-            wheel.Transform.SetParent(cart.Transform, keepWorldPose: false);
+            wheel.Transform.Reparent(cart.Transform, keepWorldPose: false);
         }
         return cart;
     }
@@ -76,7 +76,7 @@ public static class DemoScene
         var obj = new SceneObject(name);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
         return obj;

@@ -10,5 +10,5 @@ public sealed class DemoSpinner : Component
     public float DegreesPerSecond = 45f;
 
     protected override void Update() =>
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime * MathF.PI / 180f) * Transform.LocalRotation;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * Time.Delta * MathF.PI / 180f) * Transform.LocalRotation;
 }

@@ -23,9 +23,9 @@ public static class DemoUi
     {
         var coin = DemoUiSprites.Coin();
         var canvasObject = new SceneObject("Demo UI");
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.Add<Canvas>();
         var root = canvasObject.Transform;
-        var status = canvasObject.AddComponent<DemoUiStatus>();
+        var status = canvasObject.Add<DemoUiStatus>();
 
         status.Joystick = BuildJoystick(root);
         BuildHud(root, coin, status);
@@ -33,7 +33,7 @@ public static class DemoUi
         var statusRect = Node("Status", root);
         statusRect.Place(new Vector2(0.5f, 0.8f), new Vector2(0f, 10f), new Vector2(1040f, 56f));
         statusRect.Pivot = new Vector2(0.5f, 0f);
-        status.StatusLabel = Text(statusRect, "", 34f, TextAnchor.MiddleCenter);
+        status.StatusLabel = Text(statusRect, "", 34f, TextAlignment.Center);
         status.StatusLabel.Color = new Color(1f, 1f, 1f, 0.92f);
 
         BuildPanel(root, coin, status);
@@ -44,24 +44,24 @@ public static class DemoUi
         var area = Node("Joystick Area", root);
         area.AnchorMin = new Vector2(0f, 0.44f);
         area.AnchorMax = new Vector2(1f, 0.8f);
-        area.SizeDelta = Vector2.Zero;
+        area.SizeOffset = Vector2.Zero;
         Img(area, Color.Clear);
         var hint = Node("Hint", area.Transform);
         hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 50f));
-        var hintLabel = Text(hint, "Press and drag anywhere here", 32f, TextAnchor.MiddleCenter);
+        var hintLabel = Text(hint, "Press and drag anywhere here", 32f, TextAlignment.Center);
         hintLabel.Color = new Color(1f, 1f, 1f, 0.55f);
         hintLabel.OutlineWidth = 0f;
         hintLabel.ShadowOffset = new Vector2(2f, -2f);
 
-        var joystick = area.SceneObject.AddComponent<FloatingJoystick>();
+        var joystick = area.SceneObject.Add<FloatingJoystick>();
         var background = Node("Background", area.Transform);
-        background.SizeDelta = new Vector2(300f, 300f);
-        Img(background, Color.White).Sprite = DemoUiSprites.Ring();
+        background.SizeOffset = new Vector2(300f, 300f);
+        Img(background, Color.White).Picture = DemoUiSprites.Ring();
         var handle = Node("Handle", background.Transform);
-        handle.SizeDelta = new Vector2(130f, 130f);
-        Img(handle, Color.White).Sprite = DemoUiSprites.Knob();
-        joystick.Background = background;
-        joystick.Handle = handle;
+        handle.SizeOffset = new Vector2(130f, 130f);
+        Img(handle, Color.White).Picture = DemoUiSprites.Knob();
+        joystick.Ring = background;
+        joystick.Knob = handle;
         return joystick;
     }
 
@@ -69,25 +69,25 @@ public static class DemoUi
     {
         var level = Node("Level", root);
         level.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 100f));
-        Text(level, "LEVEL 7", 72f, TextAnchor.MiddleCenter);
+        Text(level, "LEVEL 7", 72f, TextAlignment.Center);
 
         var wallet = Node("Wallet", root);
         wallet.Place(new Vector2(1f, 1f), new Vector2(-36f, -50f), new Vector2(290f, 100f));
         Img(wallet, new Color(0f, 0f, 0f, 0.45f)).CornerRadius = 50f;
         var coinIcon = Node("Coin", wallet.Transform);
         coinIcon.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(76f, 76f));
-        Img(coinIcon, Color.White).Sprite = coin;
+        Img(coinIcon, Color.White).Picture = coin;
         var amount = Node("Amount", wallet.Transform);
         amount.Stretch(left: 100f, right: 24f);
-        Text(amount, "12.5K", 56f, TextAnchor.MiddleRight);
+        Text(amount, "12.5K", 56f, TextAlignment.Right);
 
         var pause = Node("Pause", root);
         pause.Place(new Vector2(0f, 1f), new Vector2(36f, -50f), new Vector2(100f, 100f));
         Img(pause, new Color(0f, 0f, 0f, 0.45f)).CornerRadius = 28f;
-        pause.SceneObject.AddComponent<Button>();
+        pause.SceneObject.Add<Button>();
         var bars = Node("Bars", pause.Transform);
         bars.Stretch();
-        Text(bars, "II", 56f, TextAnchor.MiddleCenter);
+        Text(bars, "II", 56f, TextAlignment.Center);
 
         var bar = Node("Progress", root);
         bar.Place(new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(640f, 48f));
@@ -96,23 +96,23 @@ public static class DemoUi
         fill.Stretch(6f, 6f, 6f, 6f);
         var fillImage = Img(fill, Accent);
         fillImage.CornerRadius = 18f;
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.Mode = ImageMode.Filled;
+        fillImage.FillShape = FillShape.Horizontal;
         fillImage.FillOrigin = FillOrigin.Left;
         status.ProgressFill = fillImage;
         var percent = Node("Percent", bar.Transform);
         percent.Stretch();
-        status.ProgressLabel = Text(percent, "%0", 34f, TextAnchor.MiddleCenter);
+        status.ProgressLabel = Text(percent, "%0", 34f, TextAlignment.Center);
 
         var timer = Node("Radial", root);
         timer.Place(new Vector2(1f, 1f), new Vector2(-70f, -180f), new Vector2(110f, 110f));
-        Img(timer, new Color(0f, 0f, 0f, 0.35f)).Sprite = coin;
+        Img(timer, new Color(0f, 0f, 0f, 0.35f)).Picture = coin;
         var sweep = Node("Sweep", timer.Transform);
         sweep.Stretch();
         var sweepImage = Img(sweep, Color.White);
-        sweepImage.Sprite = coin;
-        sweepImage.Type = ImageType.Filled;
-        sweepImage.FillMethod = FillMethod.Radial360;
+        sweepImage.Picture = coin;
+        sweepImage.Mode = ImageMode.Filled;
+        sweepImage.FillShape = FillShape.Radial;
         sweepImage.FillOrigin = FillOrigin.Top;
         status.RadialFill = sweepImage;
     }
@@ -125,19 +125,19 @@ public static class DemoUi
 
         var title = Node("Title", panel.Transform);
         title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(900f, 76f));
-        Text(title, "UPGRADES", 58f, TextAnchor.MiddleCenter);
+        Text(title, "UPGRADES", 58f, TextAlignment.Center);
 
         var viewport = Node("List", panel.Transform);
         viewport.AnchorMin = new Vector2(0f, 1f);
         viewport.AnchorMax = new Vector2(1f, 1f);
         viewport.Pivot = new Vector2(0.5f, 1f);
-        viewport.AnchoredPosition = new Vector2(0f, -112f);
-        viewport.SizeDelta = new Vector2(-60f, 372f);
+        viewport.Offset = new Vector2(0f, -112f);
+        viewport.SizeOffset = new Vector2(-60f, 372f);
         Img(viewport, new Color(0f, 0f, 0f, 0.28f)).CornerRadius = 24f;
-        viewport.SceneObject.AddComponent<RectMask>();
-        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        viewport.SceneObject.Add<ClipArea>();
+        var scroll = viewport.SceneObject.Add<ScrollView>();
         var content = Node("Content", viewport.Transform);
-        var layout = content.SceneObject.AddComponent<VerticalLayout>();
+        var layout = content.SceneObject.Add<VerticalLayout>();
         layout.Padding = Padding.All(14f);
         layout.Spacing = 12f;
         layout.FitContentHeight = true;
@@ -153,15 +153,15 @@ public static class DemoUi
         {
             var row = SceneObject.Clone(template, content.Transform);
             row.Name = names[i];
-            row.GetComponentInChildren<Label>(includeInactive: true)!.Text = names[i];
-            var data = row.GetComponent<DemoUiRow>()!;
+            row.FindDown<Label>(includeInactive: true)!.Text = names[i];
+            var data = row.Get<DemoUiRow>()!;
             data.Level = 1 + i % 4;
             data.BasePrice = 50 + 25 * i;
         }
 
-        var name = Field(panel.Transform, new Vector2(-240f, -514f), "Your name", InputContentType.Standard);
-        name.CharacterLimit = 16;
-        status.AmountField = Field(panel.Transform, new Vector2(240f, -514f), "Amount 0.0", InputContentType.DecimalNumber);
+        var name = Field(panel.Transform, new Vector2(-240f, -514f), "Your name", InputKind.Text);
+        name.MaxLength = 16;
+        status.AmountField = Field(panel.Transform, new Vector2(240f, -514f), "Amount 0.0", InputKind.DecimalNumber);
 
         status.PlayButton = BigButton(panel.Transform, "PLAY", new Vector2(-240f, 36f), Go, interactable: true);
         BigButton(panel.Transform, "LOCKED", new Vector2(240f, 36f), Color.FromHex("#5A6B8C"), interactable: false);
@@ -170,24 +170,24 @@ public static class DemoUi
     private static SceneObject BuildRowTemplate(Texture coin)
     {
         var row = new SceneObject("Row");
-        var rect = row.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(0f, 100f);
+        var rect = row.Add<UiRect>();
+        rect.SizeOffset = new Vector2(0f, 100f);
         Img(rect, RowColor).CornerRadius = 22f;
-        var data = row.AddComponent<DemoUiRow>();
+        var data = row.Add<DemoUiRow>();
 
         var name = Node("Name", row.Transform);
         name.AnchorMin = new Vector2(0f, 0.42f);
         name.AnchorMax = new Vector2(0.6f, 1f);
-        name.SizeDelta = new Vector2(-28f, 0f);
-        name.AnchoredPosition = new Vector2(14f, -4f);
-        Text(name, "Upgrade", 40f, TextAnchor.MiddleLeft);
+        name.SizeOffset = new Vector2(-28f, 0f);
+        name.Offset = new Vector2(14f, -4f);
+        Text(name, "Upgrade", 40f, TextAlignment.Left);
 
         var level = Node("Level", row.Transform);
         level.AnchorMin = new Vector2(0f, 0f);
         level.AnchorMax = new Vector2(0.6f, 0.45f);
-        level.SizeDelta = new Vector2(-28f, 0f);
-        level.AnchoredPosition = new Vector2(14f, 6f);
-        var levelLabel = Text(level, "LEVEL 1", 30f, TextAnchor.MiddleLeft);
+        level.SizeOffset = new Vector2(-28f, 0f);
+        level.Offset = new Vector2(14f, 6f);
+        var levelLabel = Text(level, "LEVEL 1", 30f, TextAlignment.Left);
         levelLabel.Color = Color.FromHex("#FFC46B");
         levelLabel.OutlineWidth = 0f;
         data.LevelLabel = levelLabel;
@@ -195,37 +195,37 @@ public static class DemoUi
         var buy = Node("Buy", row.Transform);
         buy.Place(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(230f, 76f));
         Img(buy, Go).CornerRadius = 20f;
-        data.BuyButton = buy.SceneObject.AddComponent<Button>();
+        data.BuyButton = buy.SceneObject.Add<Button>();
         var icon = Node("Coin", buy.Transform);
         icon.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(52f, 52f));
         var iconImage = Img(icon, Color.White);
-        iconImage.Sprite = coin;
-        iconImage.RaycastTarget = false;
+        iconImage.Picture = coin;
+        iconImage.CatchesPointer = false;
         var price = Node("Price", buy.Transform);
         price.Stretch(left: 74f, right: 16f);
-        data.PriceLabel = Text(price, "100", 40f, TextAnchor.MiddleCenter);
+        data.PriceLabel = Text(price, "100", 40f, TextAlignment.Center);
         return row;
     }
 
-    private static InputField Field(Transform parent, Vector2 position, string hint, InputContentType type)
+    private static InputField Field(Transform parent, Vector2 position, string hint, InputKind type)
     {
         var rect = Node("Field", parent);
         rect.Place(new Vector2(0.5f, 1f), position, new Vector2(440f, 96f));
         rect.Pivot = new Vector2(0.5f, 1f);
         Img(rect, Color.FromHex("#F3F5FA")).CornerRadius = 22f;
-        var field = rect.SceneObject.AddComponent<InputField>();
-        field.ContentType = type;
+        var field = rect.SceneObject.Add<InputField>();
+        field.Kind = type;
         var area = Node("Text Area", rect.Transform);
         area.Stretch(26f, 26f, 8f, 8f);
-        area.SceneObject.AddComponent<RectMask>();
+        area.SceneObject.Add<ClipArea>();
         var placeholder = Node("Placeholder", area.Transform);
         placeholder.Stretch();
-        field.Placeholder = Text(placeholder, hint, 38f, TextAnchor.MiddleLeft);
+        field.Placeholder = Text(placeholder, hint, 38f, TextAlignment.Left);
         field.Placeholder.Color = Color.FromHex("#8A90A2");
         field.Placeholder.OutlineWidth = 0f;
         var text = Node("Text", area.Transform);
         text.Stretch();
-        field.TextLabel = Text(text, "", 40f, TextAnchor.MiddleLeft);
+        field.TextLabel = Text(text, "", 40f, TextAlignment.Left);
         field.TextLabel.Color = Ink;
         field.TextLabel.OutlineWidth = 0f;
         return field;
@@ -237,33 +237,33 @@ public static class DemoUi
         rect.Place(new Vector2(0.5f, 0f), position, new Vector2(440f, 124f));
         rect.Pivot = new Vector2(0.5f, 0f);
         Img(rect, color).CornerRadius = 36f;
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.Interactable = interactable;
+        var button = rect.SceneObject.Add<Button>();
+        button.IsInteractive = interactable;
         var label = Node("Caption", rect.Transform);
         label.Stretch();
-        var text = Text(label, caption, 60f, TextAnchor.MiddleCenter);
+        var text = Text(label, caption, 60f, TextAlignment.Center);
         text.AutoSize = true;
         text.MinFontSize = 30f;
         return button;
     }
 
-    private static RectTransform Node(string name, Transform parent)
+    private static UiRect Node(string name, Transform parent)
     {
         var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, keepWorldPose: false);
-        return obj.AddComponent<RectTransform>();
+        obj.Transform.Reparent(parent, keepWorldPose: false);
+        return obj.Add<UiRect>();
     }
 
-    private static Image Img(RectTransform rect, Color color)
+    private static Image Img(UiRect rect, Color color)
     {
-        var image = rect.SceneObject.AddComponent<Image>();
+        var image = rect.SceneObject.Add<Image>();
         image.Color = color;
         return image;
     }
 
-    private static Label Text(RectTransform rect, string text, float size, TextAnchor alignment)
+    private static Label Text(UiRect rect, string text, float size, TextAlignment alignment)
     {
-        var label = rect.SceneObject.AddComponent<Label>();
+        var label = rect.SceneObject.Add<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Alignment = alignment;

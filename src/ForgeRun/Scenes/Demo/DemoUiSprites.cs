@@ -62,7 +62,7 @@ public static class DemoUiSprites
             {
                 // Rows run from the top; p has +Y up, from -1 to 1 across the texture.
                 var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
-                texture.SetPixel(x, y, shade(p, p.Length()));
+                texture.Plot(x, y, shade(p, p.Length()));
             }
         }
         texture.MarkChanged();

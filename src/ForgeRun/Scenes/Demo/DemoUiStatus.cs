@@ -40,7 +40,7 @@ public sealed class DemoUiStatus : Component
 
     protected override void Update()
     {
-        var t = Time.UnscaledTotalTime;
+        var t = Time.RealElapsed;
         var progress = 0.25f + 0.7f * (0.5f + 0.5f * MathF.Sin(t * 0.8f));
         if (ProgressFill is not null)
         {
@@ -59,7 +59,7 @@ public sealed class DemoUiStatus : Component
         // Texts change only when what they show changes.
         var x = (int)MathF.Round((Joystick?.Horizontal ?? 0f) * 100f);
         var y = (int)MathF.Round((Joystick?.Vertical ?? 0f) * 100f);
-        var over = EventSystem.IsPointerOverUi ? 1 : 0;
+        var over = PointerRouter.IsPointerOverPanel ? 1 : 0;
         if (StatusLabel is not null && (x != shownX || y != shownY || over != shownOver || clicks != shownClicks))
         {
             shownX = x;

@@ -30,20 +30,20 @@ public static class LevelBaseScene
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 55f;
+        var camera = new SceneObject("Main Camera") { Tag = Camera.PrimaryTag };
+        camera.Add<Camera>().FieldOfView = 55f;
         camera.Transform.Position = new Vector3(0f, 9f, -11f);
         camera.Transform.EulerAngles = new Vector3(28f, 0f, 0f);
-        camera.AddComponent<CameraBrain>();
+        camera.Add<CameraDirector>();
 
         var light = new SceneObject("Directional Light");
-        light.AddComponent<Light>();
+        light.Add<Light>();
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
         BuildEnvironment();
         BuildGameController();
         BuildAudioController();
-        new SceneObject("Remote Variables").AddComponent<RemoteVariables>();
+        new SceneObject("Remote Variables").Add<RemoteVariables>();
         LevelBasePanels.Build();
         BuildPlayer();
     }
@@ -51,23 +51,23 @@ public static class LevelBaseScene
     // The level is placed first, so the track can run to its end; the cart rides that track.
     private static void BuildPlayer()
     {
-        var levels = new SceneObject("Level Manager").AddComponent<LevelManager>();
+        var levels = new SceneObject("Level Manager").Add<LevelManager>();
         LevelLibrary.Shared(GameContent.DefaultFolder).AssignTo(levels);
         var track = new SceneObject("Track");
-        var path = track.AddComponent<TrackPath>();
-        track.AddComponent<LevelTrack>().levels = levels;
+        var path = track.Add<TrackPath>();
+        track.Add<LevelTrack>().levels = levels;
         var player = PlayerRig.Build();
-        player.Transform.Parent!.SceneObject.GetComponent<TrackFollower>()!.Path = path;
+        player.Transform.Parent!.SceneObject.Get<TrackFollower>()!.Path = path;
     }
 
     private static void BuildGameController()
     {
         var obj = new SceneObject("Game Controller");
-        var controller = obj.AddComponent<GameController>();
+        var controller = obj.Add<GameController>();
         controller.Upgrades = GameContent.Upgrades();
         controller.sessionCurrency = DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency);
         controller.totalCurrency = DataAssets.Get<FloatVariable>(AssetNames.TotalCurrency);
-        controller.audioSource = obj.AddComponent<AudioSource>();
+        controller.audioSource = obj.Add<AudioSource>();
         controller.passLevel = true;
         controller.moneyCollectSelection = GameController.MoneyCollectSelection.onSceneObject;
         controller.collectableImageTemplate = LevelBasePanels.CoinImageTemplate();
@@ -89,9 +89,9 @@ public static class LevelBaseScene
         using (Authoring.Templates())
         {
             template = new SceneObject("Audio Source");
-            template.AddComponent<AudioSource>();
+            template.Add<AudioSource>();
         }
-        new SceneObject("Audio Controller").AddComponent<AudioController>().audioSourceTemplate = template;
+        new SceneObject("Audio Controller").Add<AudioController>().audioSourceTemplate = template;
     }
 
     private static AudioEvent Sound(string name) => DataAssets.Get<AudioEvent>(name);
@@ -105,10 +105,10 @@ public static class LevelBaseScene
     private static void Box(SceneObject parent, string name, Vector3 position, Vector3 size, Material material)
     {
         var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        obj.Transform.Reparent(parent.Transform, keepWorldPose: false);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = Primitives.Cube;
         renderer.Material = material;
     }

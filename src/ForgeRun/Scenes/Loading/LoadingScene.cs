@@ -12,10 +12,10 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
+        var camera = new SceneObject("Main Camera") { Tag = Camera.PrimaryTag };
+        camera.Add<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
 
-        new SceneObject("Level Controller").AddComponent<LevelController>();
+        new SceneObject("Level Controller").Add<LevelController>();
     }
 }

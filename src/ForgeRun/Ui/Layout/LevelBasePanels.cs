@@ -3,6 +3,7 @@ using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Core.Variables;
 using Kiln.Mathematics;
+using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Ui;
 using static ForgeRun.Ui.Layout.UiKit;
@@ -26,12 +27,12 @@ public static class LevelBasePanels
         // Tests that stand in for the panels install their own before the scene loads.
         GameController.Panels ??= new LevelFlowPanels();
         var root = new SceneObject("UI");
-        root.AddComponent<Canvas>().SortOrder = 10;
-        root.AddComponent<RectTransform>();
-        var manager = root.AddComponent<PanelManager>();
-        root.AddComponent<PanelKeys>();
+        root.Add<Canvas>().DrawOrder = 10;
+        root.Add<UiRect>();
+        var manager = root.Add<PanelManager>();
+        root.Add<PanelKeys>();
         var safe = Stretched("Safe Area", root.Transform);
-        safe.SceneObject.AddComponent<SafeAreaFitter>();
+        safe.SceneObject.Add<SafeAreaFitter>();
 
         var start = BuildStart(safe.Transform);
         var gamePlay = BuildGamePlay(safe.Transform);
@@ -39,9 +40,9 @@ public static class LevelBasePanels
         var gameOver = BuildGameOver(safe.Transform);
         var pause = BuildPause(safe.Transform);
         var settings = BuildSettings(safe.Transform);
-        var mainMenu = Stretched("Main Menu Panel", safe.Transform).SceneObject.AddComponent<MainMenuPanel>();
-        var popUp = Stretched("Pop Up Panel", safe.Transform).SceneObject.AddComponent<PopUpPanel>();
-        var settingsMenu = Stretched("Settings Menu Panel", safe.Transform).SceneObject.AddComponent<SettingsMenuPanel>();
+        var mainMenu = Stretched("Main Menu Panel", safe.Transform).SceneObject.Add<MainMenuPanel>();
+        var popUp = Stretched("Pop Up Panel", safe.Transform).SceneObject.Add<PopUpPanel>();
+        var settingsMenu = Stretched("Settings Menu Panel", safe.Transform).SceneObject.Add<SettingsMenuPanel>();
         var recording = BuildRecording(root.Transform);
 
         manager._panels = [start, gamePlay, completed, gameOver, pause, settings, mainMenu, popUp, settingsMenu, recording];
@@ -49,8 +50,8 @@ public static class LevelBasePanels
         // The pause and settings panels are authored hidden, so that they do not stop the time or mute the game
         // while the scene loads; they wake when first shown. The others wake with the scene, which is what
         // guarantees their destroy step, and with it the release of their subscriptions, on the next load.
-        pause.SceneObject.SetActive(false);
-        settings.SceneObject.SetActive(false);
+        pause.SceneObject.IsActive = false;
+        settings.SceneObject.IsActive = false;
         return manager;
     }
 
@@ -60,8 +61,8 @@ public static class LevelBasePanels
         using (Authoring.Templates())
         {
             var coin = new SceneObject("Coin Image");
-            var rect = coin.AddComponent<RectTransform>();
-            rect.SizeDelta = new Vector2(96f, 96f);
+            var rect = coin.Add<UiRect>();
+            rect.SizeOffset = new Vector2(96f, 96f);
             Picture(rect, PanelArt.Coin);
             return coin;
         }
@@ -70,44 +71,44 @@ public static class LevelBasePanels
     private static StartPanel BuildStart(Transform parent)
     {
         var rect = Stretched("Start Panel", parent);
-        var panel = rect.SceneObject.AddComponent<StartPanel>();
+        var panel = rect.SceneObject.Add<StartPanel>();
 
         // The whole screen starts the level; the buttons drawn over it take their own touches.
         var area = Stretched("Start Area", rect.Transform);
         Img(area, Color.Clear, hit: true);
-        panel.startGameButton = area.SceneObject.AddComponent<PointerDownTrigger>();
+        panel.startGameButton = area.SceneObject.Add<PointerDownTrigger>();
 
         panel.levelText = LevelCaption(rect.Transform, -64f, out panel.level, 96f);
         panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out _);
         panel.settingsButton = IconButton("Settings Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Gear, PanelStyle.Steel, PanelStyle.SteelDark);
 
         var call = Centered("Tap To Start", rect.Transform, Middle, new Vector2(0f, -120f), new Vector2(940f, 150f));
-        call.SceneObject.AddComponent<PulseScale>();
+        call.SceneObject.Add<PulseScale>();
         Text(call, "TAP TO START", 112f, PanelStyle.Gold);
         var hint = Centered("Hint", rect.Transform, Middle, new Vector2(0f, -230f), new Vector2(900f, 70f));
         Text(hint, "Drag to steer the cart", 48f, Color.White.WithAlpha(0.9f));
         var hand = Centered("Hand", rect.Transform, Middle, new Vector2(70f, -380f), new Vector2(150f, 150f));
         Picture(hand, PanelArt.Hand);
-        hand.SceneObject.AddComponent<PulseScale>().Amount = 0.9f;
+        hand.SceneObject.Add<PulseScale>().Amount = 0.9f;
         return panel;
     }
 
     private static GamePlayPanel BuildGamePlay(Transform parent)
     {
         var rect = Stretched("Game Play Panel", parent);
-        var panel = rect.SceneObject.AddComponent<GamePlayPanel>();
+        var panel = rect.SceneObject.Add<GamePlayPanel>();
         panel.sessionCurrency = DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency);
 
         var joystick = Stretched("Idle Joystick", rect.Transform);
         Img(joystick, Color.Clear, hit: true);
-        var stick = joystick.SceneObject.AddComponent<FloatingJoystick>();
+        var stick = joystick.SceneObject.Add<FloatingJoystick>();
         var ring = Centered("Background", joystick.Transform, Middle, Vector2.Zero, new Vector2(300f, 300f));
         Img(ring, Color.White.WithAlpha(0.25f), 150f);
         var knob = Centered("Handle", ring.Transform, Middle, Vector2.Zero, new Vector2(130f, 130f));
         Img(knob, Color.White.WithAlpha(0.8f), 65f);
-        stick.Background = ring;
-        stick.Handle = knob;
-        joystick.SceneObject.SetActive(false);
+        stick.Ring = ring;
+        stick.Knob = knob;
+        joystick.SceneObject.IsActive = false;
         panel.idleJoystick = stick;
 
         panel.levelText = LevelCaption(rect.Transform, -52f, out panel.levelTextObject, 72f);
@@ -121,12 +122,12 @@ public static class LevelBasePanels
         panel.collectableCounterImage = Picture(counterIcon, PanelArt.Coin);
         var counterText = Node("Amount", counter.Transform);
         counterText.Stretch(right: 84f);
-        panel.collectableCounterText = Text(counterText, "+0", 60f, PanelStyle.Gold, TextAnchor.MiddleRight);
+        panel.collectableCounterText = Text(counterText, "+0", 60f, PanelStyle.Gold, TextAlignment.Right);
         panel.collectableCounter = counter.SceneObject;
-        counter.SceneObject.SetActive(false);
+        counter.SceneObject.IsActive = false;
 
         var economy = CaptionButton("Economy Button", rect.Transform, new Vector2(0f, 0f), new Vector2(160f, 320f), new Vector2(260f, 110f), "+ COINS", PanelStyle.Gold, PanelStyle.ForgeDark);
-        economy.SceneObject.SetActive(false);
+        economy.SceneObject.IsActive = false;
         panel.economyButton = economy.SceneObject;
         return panel;
     }
@@ -139,11 +140,11 @@ public static class LevelBasePanels
         var fill = Node("Fill", bar.Transform);
         fill.Stretch(8f, 8f, 8f, 8f);
         var fillImage = Img(fill, PanelStyle.Forge, 18f);
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.Mode = ImageMode.Filled;
+        fillImage.FillShape = FillShape.Horizontal;
         fillImage.FillOrigin = FillOrigin.Left;
         fillImage.FillAmount = 0f;
-        var slider = bar.SceneObject.AddComponent<LevelSliderController>();
+        var slider = bar.SceneObject.Add<LevelSliderController>();
         slider.currentLevelText = LevelBadge(bar.Transform, "Current Level", new Vector2(0f, 0.5f), PanelStyle.Forge);
         slider.nextLevelText = LevelBadge(bar.Transform, "Next Level", new Vector2(1f, 0.5f), PanelStyle.Steel);
         return bar.SceneObject;
@@ -165,9 +166,9 @@ public static class LevelBasePanels
     private static LevelCompletedPanel BuildLevelCompleted(Transform parent)
     {
         var rect = Stretched("Level Completed Panel", parent);
-        var panel = rect.SceneObject.AddComponent<LevelCompletedPanel>();
+        var panel = rect.SceneObject.Add<LevelCompletedPanel>();
         Backdrop(rect.Transform, PanelStyle.Dim);
-        Stretched("Confetti", rect.Transform).SceneObject.AddComponent<ConfettiBurst>();
+        Stretched("Confetti", rect.Transform).SceneObject.Add<ConfettiBurst>();
 
         panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out _);
         panel.settingsButton = IconButton("Settings Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Gear, PanelStyle.Steel, PanelStyle.SteelDark);
@@ -178,7 +179,7 @@ public static class LevelBasePanels
             var size = i == 1 ? 190f : 150f;
             var star = Centered("Star", stars.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 180f, i == 1 ? 30f : 0f), new Vector2(size, size));
             Picture(star, PanelArt.Star);
-            star.SceneObject.AddComponent<PopIn>().Delay = 0.15f + 0.15f * i;
+            star.SceneObject.Add<PopIn>().Delay = 0.15f + 0.15f * i;
         }
 
         var level = Centered("Level", rect.Transform, Middle, new Vector2(0f, 470f), new Vector2(800f, 120f));
@@ -186,15 +187,15 @@ public static class LevelBasePanels
         panel.levelText = Text(level, "Level 1", 96f);
         var banner = Centered("Completed", rect.Transform, Middle, new Vector2(0f, 350f), new Vector2(980f, 150f));
         Text(banner, "COMPLETED!", 128f, PanelStyle.Gold);
-        banner.SceneObject.AddComponent<PopIn>().Delay = 0.05f;
+        banner.SceneObject.Add<PopIn>().Delay = 0.05f;
 
         panel.progressSlider = BuildItemBar(rect.Transform);
         panel.progressSliderImages = PanelArt.Items();
 
         panel.nextLevelButton = CaptionButton("Next Level Button", rect.Transform, Bottom, new Vector2(0f, 330f), new Vector2(700f, 190f), "NEXT LEVEL", PanelStyle.Go, PanelStyle.GoDark);
-        panel.nextLevelButton.SceneObject.AddComponent<PulseScale>().Amount = 1.05f;
+        panel.nextLevelButton.SceneObject.Add<PulseScale>().Amount = 1.05f;
         panel.retryButton = CaptionButton("Retry Button", rect.Transform, Bottom, new Vector2(0f, 140f), new Vector2(420f, 120f), "RETRY", PanelStyle.Forge, PanelStyle.ForgeDark);
-        panel.retryButton.SceneObject.SetActive(panel.activateRetryButtonOnEditor);
+        panel.retryButton.SceneObject.IsActive = panel.activateRetryButtonOnEditor;
         return panel;
     }
 
@@ -212,13 +213,13 @@ public static class LevelBasePanels
         // that the percentage text, where the panel looks for them.
         var bar = Centered("Progress Slider", card.Transform, Middle, new Vector2(0f, 10f), new Vector2(280f, 280f));
         Picture(bar, null, new Color(0.05f, 0.05f, 0.08f, 0.85f));
-        bar.SceneObject.AddComponent<HideParentWithSelf>();
+        bar.SceneObject.Add<HideParentWithSelf>();
         var fill = Stretched("Fill", bar.Transform);
         var fillImage = Picture(fill, null);
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Vertical;
+        fillImage.Mode = ImageMode.Filled;
+        fillImage.FillShape = FillShape.Vertical;
         fillImage.FillOrigin = FillOrigin.Bottom;
-        bar.SceneObject.AddComponent<SpriteMirror>().Source = fillImage;
+        bar.SceneObject.Add<SpriteMirror>().Source = fillImage;
         var percent = Placed("Percent", fill.Transform, Bottom, new Vector2(0f, -16f), new Vector2(440f, 80f));
         percent.Pivot = new Vector2(0.5f, 1f);
         Text(percent, "%0", 72f, Color.White);
@@ -228,7 +229,7 @@ public static class LevelBasePanels
     private static GameOverPanel BuildGameOver(Transform parent)
     {
         var rect = Stretched("Game Over Panel", parent);
-        var panel = rect.SceneObject.AddComponent<GameOverPanel>();
+        var panel = rect.SceneObject.Add<GameOverPanel>();
         Backdrop(rect.Transform, PanelStyle.FailDim);
         panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out _);
         panel.settingsButton = IconButton("Settings Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Gear, PanelStyle.Steel, PanelStyle.SteelDark);
@@ -238,17 +239,17 @@ public static class LevelBasePanels
         panel.levelText = Text(level, "Level 1", 96f);
         var banner = Centered("Failed", rect.Transform, Middle, new Vector2(0f, 230f), new Vector2(980f, 150f));
         Text(banner, "LEVEL FAILED", 120f, PanelStyle.Danger);
-        banner.SceneObject.AddComponent<PopIn>();
+        banner.SceneObject.Add<PopIn>();
 
         panel.tapToRestartButton = CaptionButton("Restart Button", rect.Transform, Middle, new Vector2(0f, -120f), new Vector2(700f, 190f), "TRY AGAIN", PanelStyle.Forge, PanelStyle.ForgeDark);
-        panel.tapToRestartButton.SceneObject.AddComponent<PulseScale>().Amount = 1.05f;
+        panel.tapToRestartButton.SceneObject.Add<PulseScale>().Amount = 1.05f;
         return panel;
     }
 
     private static PausePanel BuildPause(Transform parent)
     {
         var rect = Stretched("Pause Panel", parent);
-        var panel = rect.SceneObject.AddComponent<PausePanel>();
+        var panel = rect.SceneObject.Add<PausePanel>();
         Backdrop(rect.Transform, PanelStyle.Dim);
         var card = Card(rect.Transform, "PAUSED", new Vector2(820f, 760f));
         panel.tapToContinue = CaptionButton("Continue Button", card, Middle, new Vector2(0f, 20f), new Vector2(620f, 180f), "CONTINUE", PanelStyle.Go, PanelStyle.GoDark);
@@ -261,7 +262,7 @@ public static class LevelBasePanels
     private static SettingsPanel BuildSettings(Transform parent)
     {
         var rect = Stretched("Settings Panel", parent);
-        var panel = rect.SceneObject.AddComponent<SettingsPanel>();
+        var panel = rect.SceneObject.Add<SettingsPanel>();
         Backdrop(rect.Transform, PanelStyle.Dim);
         var card = Card(rect.Transform, "SETTINGS", new Vector2(820f, 720f));
         panel.soundButton = ToggleRow(card, "Sound", new Vector2(0f, 50f), PanelStyle.Forge, PanelStyle.ForgeDark);
@@ -287,13 +288,13 @@ public static class LevelBasePanels
         var icon = Node(name + " Button", tileFace.Transform);
         icon.Stretch(26f, 26f, 26f, 26f);
         var image = Picture(icon, null);
-        image.RaycastTarget = true;
-        var button = icon.SceneObject.AddComponent<Button>();
+        image.CatchesPointer = true;
+        var button = icon.SceneObject.Add<Button>();
         button.PressedScale = 0.88f;
-        icon.SceneObject.AddComponent<ButtonSound>();
+        icon.SceneObject.Add<ButtonSound>();
         var label = Node("Name", row.Transform);
         label.Stretch(left: 230f);
-        Text(label, name.ToUpperInvariant(), 72f, Color.White, TextAnchor.MiddleLeft);
+        Text(label, name.ToUpperInvariant(), 72f, Color.White, TextAlignment.Left);
         return button;
     }
 
@@ -313,11 +314,11 @@ public static class LevelBasePanels
     private static RecordingPanel BuildRecording(Transform parent)
     {
         var rect = Stretched("Recording Panel", parent);
-        var panel = rect.SceneObject.AddComponent<RecordingPanel>();
+        var panel = rect.SceneObject.Add<RecordingPanel>();
         var hand = Placed("Hand", rect.Transform, Vector2.Zero, Vector2.Zero, new Vector2(170f, 170f));
         hand.Pivot = new Vector2(0.3f, 0.9f);
         Picture(hand, PanelArt.Hand);
-        hand.SceneObject.SetActive(false);
+        hand.SceneObject.IsActive = false;
         panel.imageObject = hand.SceneObject;
         panel.handImage = PanelArt.Hand;
         panel.tapHandImage = PanelArt.HandPressing;

@@ -30,7 +30,7 @@ internal static class PanelIcons
                 var inside = Math.Clamp(0.5f - d, 0f, 1f);
                 var rim = Math.Clamp(0.5f - (d - 3f), 0f, 1f);
                 var color = Color.Lerp(new Color(0.1f, 0.08f, 0.14f, rim * 0.8f), Color.White, inside);
-                texture.SetPixel(x, y, color.WithAlpha(MathF.Max(inside, rim * 0.8f)));
+                texture.Plot(x, y, color.WithAlpha(MathF.Max(inside, rim * 0.8f)));
             }
         }
         texture.MarkChanged();

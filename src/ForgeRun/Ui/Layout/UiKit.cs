@@ -9,14 +9,14 @@ namespace ForgeRun.Ui.Layout;
 /// <summary>Small builders for the panels' UI objects, so each panel's layout reads as a list of its parts.</summary>
 internal static class UiKit
 {
-    public static RectTransform Node(string name, Transform parent)
+    public static UiRect Node(string name, Transform parent)
     {
         var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, keepWorldPose: false);
-        return obj.AddComponent<RectTransform>();
+        obj.Transform.Reparent(parent, keepWorldPose: false);
+        return obj.Add<UiRect>();
     }
 
-    public static RectTransform Placed(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static UiRect Placed(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = Node(name, parent);
         rect.Place(anchor, position, size);
@@ -24,41 +24,41 @@ internal static class UiKit
     }
 
     /// <summary>A placed rectangle whose pivot is its centre, whatever the anchor.</summary>
-    public static RectTransform Centered(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static UiRect Centered(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = Placed(name, parent, anchor, position, size);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         return rect;
     }
 
-    public static RectTransform Stretched(string name, Transform parent)
+    public static UiRect Stretched(string name, Transform parent)
     {
         var rect = Node(name, parent);
         rect.Stretch();
         return rect;
     }
 
-    public static Image Img(RectTransform rect, Color color, float corner = 0f, bool hit = false)
+    public static Image Img(UiRect rect, Color color, float corner = 0f, bool hit = false)
     {
-        var image = rect.SceneObject.AddComponent<Image>();
+        var image = rect.SceneObject.Add<Image>();
         image.Color = color;
         image.CornerRadius = corner;
-        image.RaycastTarget = hit;
+        image.CatchesPointer = hit;
         return image;
     }
 
-    public static Image Picture(RectTransform rect, Texture? sprite, Color? tint = null)
+    public static Image Picture(UiRect rect, Texture? sprite, Color? tint = null)
     {
         var image = Img(rect, tint ?? Color.White);
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
+        image.Picture = sprite;
+        image.KeepAspect = true;
         return image;
     }
 
     /// <summary>Bold white text with a dark outline and a drop shadow, readable over the road and the sky.</summary>
-    public static Label Text(RectTransform rect, string text, float size, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Label Text(UiRect rect, string text, float size, Color? color = null, TextAlignment alignment = TextAlignment.Center)
     {
-        var label = rect.SceneObject.AddComponent<Label>();
+        var label = rect.SceneObject.Add<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Alignment = alignment;
@@ -78,18 +78,18 @@ internal static class UiKit
         var rect = Centered(name, parent, anchor, position, size);
         var corner = size.Y * 0.38f;
         Img(rect, lip, corner, hit: true);
-        var button = rect.SceneObject.AddComponent<Button>();
+        var button = rect.SceneObject.Add<Button>();
         button.PressedScale = 0.92f;
-        rect.SceneObject.AddComponent<ButtonSound>();
+        rect.SceneObject.Add<ButtonSound>();
         var faceRect = Node("Face", rect.Transform);
         faceRect.Stretch(bottom: 14f);
         // The bright face darkens under the finger; the lip stays, so the press reads as the face going in.
-        button.TargetGraphic = Img(faceRect, face, corner);
+        button.Face = Img(faceRect, face, corner);
         var shine = Node("Shine", faceRect.Transform);
         shine.AnchorMin = new Vector2(0f, 0.55f);
         shine.AnchorMax = Vector2.One;
-        shine.SizeDelta = new Vector2(-size.Y * 0.5f, -10f);
-        shine.AnchoredPosition = new Vector2(0f, -4f);
+        shine.SizeOffset = new Vector2(-size.Y * 0.5f, -10f);
+        shine.Offset = new Vector2(0f, -4f);
         Img(shine, Color.White.WithAlpha(0.16f), corner * 0.6f);
         var text = Node("Caption", faceRect.Transform);
         text.Stretch(24f, 24f, 6f, 6f);
@@ -103,12 +103,12 @@ internal static class UiKit
         var rect = Placed(name, parent, anchor, position, new Vector2(size, size));
         var corner = size * 0.3f;
         Img(rect, lip, corner, hit: true);
-        var button = rect.SceneObject.AddComponent<Button>();
+        var button = rect.SceneObject.Add<Button>();
         button.PressedScale = 0.9f;
-        rect.SceneObject.AddComponent<ButtonSound>();
+        rect.SceneObject.Add<ButtonSound>();
         var faceRect = Node("Face", rect.Transform);
         faceRect.Stretch(bottom: 10f);
-        button.TargetGraphic = Img(faceRect, face, corner);
+        button.Face = Img(faceRect, face, corner);
         var icon = Node("Icon", faceRect.Transform);
         icon.Stretch(size * 0.18f, size * 0.18f, size * 0.18f, size * 0.18f);
         Picture(icon, glyph);
@@ -122,7 +122,7 @@ internal static class UiKit
         Img(pill, PanelStyle.Glass, 52f);
         var amount = Node("Amount", pill.Transform);
         amount.Stretch(left: 24f, right: 108f);
-        var label = Text(amount, "0", 60f, PanelStyle.Gold, TextAnchor.MiddleRight);
+        var label = Text(amount, "0", 60f, PanelStyle.Gold, TextAlignment.Right);
         var coinRect = Placed("Coin", pill.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(88f, 88f));
         Picture(coinRect, PanelArt.Coin);
         holder = pill.SceneObject;

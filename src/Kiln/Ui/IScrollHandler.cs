@@ -1,7 +1,0 @@
-namespace Kiln.Ui;
-
-/// <summary>Told when the mouse wheel turns over its object.</summary>
-public interface IScrollHandler
-{
-    void Scroll(PointerEvent pointer);
-}
