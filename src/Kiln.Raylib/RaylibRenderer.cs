@@ -117,7 +117,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         var eye = t.Position + CameraShake.Offset;
         viewPosition = eye;
         viewForward = t.Forward;
-        pixelsToWorldAtOne = 2f * MathF.Tan(camera.FieldOfView * Kiln.Mathematics.MathUtil.Deg2Rad * 0.5f) / Math.Max(1, GetScreenHeight());
+        pixelsToWorldAtOne = 2f * MathF.Tan(camera.FieldOfView * Kiln.Mathematics.MathUtil.RadiansPerDegree * 0.5f) / Math.Max(1, GetScreenHeight());
         var view = new Camera3D(
             Coordinates.ToRaylib(eye),
             Coordinates.ToRaylib(eye + t.Forward),
@@ -137,7 +137,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 
     private void SetFrameUniforms(Vector3 eye, KilnColor fog)
     {
-        var light = Light.Main;
+        var light = Light.Primary;
         var direction = light is null ? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)) : light.Transform.Forward;
         var color = light is null ? KilnColor.White : light.Color * light.Intensity;
         var ambient = light?.Ambient ?? new KilnColor(0.35f, 0.37f, 0.42f);

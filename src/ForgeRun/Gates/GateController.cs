@@ -117,7 +117,7 @@ public abstract class GateController : Component
         PositiveModel?.IsActive = positive;
         if (GradientMeshRenderer is not null)
         {
-            GradientMeshRenderer.SharedMaterial = positive ? GatePositiveGradientMaterial : GateNegativeGradientMaterial;
+            GradientMeshRenderer.Material = positive ? GatePositiveGradientMaterial : GateNegativeGradientMaterial;
         }
     }
 

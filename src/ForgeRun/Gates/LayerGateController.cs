@@ -63,11 +63,11 @@ public sealed class LayerGateController : GateController
             layerModel?.IsActive = true;
             if (GradientMeshRenderer is not null)
             {
-                GradientMeshRenderer.SharedMaterial = layerGradientMaterial;
+                GradientMeshRenderer.Material = layerGradientMaterial;
             }
             if (layerModel?.Get<MeshRenderer>() is { } layerRenderer)
             {
-                layerRenderer.SharedMaterial = layerMaterial;
+                layerRenderer.Material = layerMaterial;
             }
             return;
         }

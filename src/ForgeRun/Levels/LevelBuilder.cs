@@ -109,7 +109,7 @@ public static class LevelBuilder
             var body = child.Transform.Children[0].SceneObject.Get<MeshRenderer>();
             if (body is not null)
             {
-                body.SharedMaterial = LevelLooks.BlockFor(row, end.Rows);
+                body.Material = LevelLooks.BlockFor(row, end.Rows);
             }
         }
     }

@@ -119,7 +119,7 @@ public sealed class MoldManager : Component
         TintBlank(CurrentSword);
         if (blankRenderer is not null && hotMaterial is not null)
         {
-            blankRenderer.SharedMaterial = hotMaterial;
+            blankRenderer.Material = hotMaterial;
         }
         blank.SceneObject.IsActive = true;
         blank.StopTweens();
@@ -159,7 +159,7 @@ public sealed class MoldManager : Component
         // The sword leaves the cast cooled to the lava's colour; the copy thrown keeps that look.
         if (blankRenderer is not null && cooledMaterial is not null)
         {
-            blankRenderer.SharedMaterial = cooledMaterial;
+            blankRenderer.Material = cooledMaterial;
         }
         CurrentSword?.IsActive = false;
         Shoot();
@@ -190,10 +190,10 @@ public sealed class MoldManager : Component
         if (!ReferenceEquals(renderer, blankRenderer) || hotMaterial is null || cooledMaterial is null)
         {
             blankRenderer = renderer;
-            var source = renderer.SharedMaterial ?? new Material("Sword Blade", swordMaterialColor, SurfaceKind.Fill);
+            var source = renderer.Material ?? new Material("Sword Blade", swordMaterialColor, SurfaceKind.Fill);
             hotMaterial = new Material(source, source.Name + " (Casting)") { Surface = SurfaceKind.Fill };
             cooledMaterial = new Material(source, source.Name + " (Cast)") { Surface = SurfaceKind.Lit };
-            renderer.SharedMaterial = cooledMaterial;
+            renderer.Material = cooledMaterial;
         }
         hotMaterial.Color = swordMaterialColor;
         cooledMaterial.Color = swordMaterialColor;

@@ -596,7 +596,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         {
             LavaStep.QM_Print("lava index");
         }
-        LavaMeshRenderer?.SharedMaterial?.Set(Material.BaseMapProperty, LavaTextures[index]);
+        LavaMeshRenderer?.Material?.Set(Material.BaseMapProperty, LavaTextures[index]);
         if (index < LavaColors.Length)
         {
             for (var i = 0; i < Molds.Count; i++)

@@ -5,14 +5,14 @@ namespace Kiln.Mathematics;
 /// <summary>Small numeric helpers used across the engine.</summary>
 public static class MathUtil
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    public const float RadiansPerDegree = MathF.PI / 180f;
+    public const float DegreesPerRadian = 180f / MathF.PI;
 
-    public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
+    public static float ClampToUnit(float value) => Math.Clamp(value, 0f, 1f);
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
+    public static float FractionBetween(float a, float b, float value) => a == b ? 0f : ClampToUnit((value - a) / (b - a));
 
     /// <summary>Wraps an angle in degrees into [0, 360).</summary>
     public static float WrapDegrees(float degrees)
@@ -26,7 +26,7 @@ public static class MathUtil
     }
 
     /// <summary>The signed difference b - a in degrees, in (-180, 180].</summary>
-    public static float DeltaAngle(float a, float b)
+    public static float ShortestTurn(float a, float b)
     {
         var delta = WrapDegrees(b - a);
         return delta > 180f ? delta - 360f : delta;
@@ -36,7 +36,7 @@ public static class MathUtil
     /// A rotation from Euler angles in degrees, applied Z, then X, then Y (so yaw about Y is outermost).
     /// </summary>
     public static Quaternion FromEuler(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * RadiansPerDegree, degrees.X * RadiansPerDegree, degrees.Z * RadiansPerDegree);
 
     /// <summary>Euler angles in degrees (each in [0, 360)) of a rotation, in the order of <see cref="FromEuler"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
@@ -58,10 +58,10 @@ public static class MathUtil
             yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
             roll = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
-        return new Vector3(WrapDegrees(pitch * Rad2Deg), WrapDegrees(yaw * Rad2Deg), WrapDegrees(roll * Rad2Deg));
+        return new Vector3(WrapDegrees(pitch * DegreesPerRadian), WrapDegrees(yaw * DegreesPerRadian), WrapDegrees(roll * DegreesPerRadian));
     }
 
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    public static Vector3 StepTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var delta = target - current;
         var distance = delta.Length();

@@ -2,7 +2,7 @@ namespace Kiln.Pooling;
 
 /// <summary>
 /// Keeps finished items for reuse. Take gives a resting item (or a new one); Return puts it back, or discards
-/// it when <see cref="MaxSize"/> items are already resting.
+/// it when <see cref="MaxResting"/> items are already resting.
 /// </summary>
 public sealed class ObjectPool<T> where T : class
 {
@@ -10,7 +10,7 @@ public sealed class ObjectPool<T> where T : class
     private readonly Action<T>? onTake;
     private readonly Action<T>? onReturn;
     private readonly Action<T>? onDiscard;
-    private readonly bool collectionCheck;
+    private readonly bool rejectDoubleReturns;
     private readonly Stack<T> resting;
     private readonly HashSet<T>? restingSet;
 
@@ -18,33 +18,33 @@ public sealed class ObjectPool<T> where T : class
     /// <param name="onTake">Runs on every item handed out.</param>
     /// <param name="onReturn">Runs on every item given back, before it rests or is discarded.</param>
     /// <param name="onDiscard">Runs on an item the pool lets go (beyond the maximum size, or on <see cref="Clear"/>).</param>
-    /// <param name="collectionCheck">Reject the return of an item that is already resting.</param>
-    /// <param name="defaultCapacity">Room reserved for resting items up front.</param>
-    /// <param name="maxSize">The most items kept resting.</param>
+    /// <param name="rejectDoubleReturns">Reject the return of an item that is already resting.</param>
+    /// <param name="initialCapacity">Room reserved for resting items up front.</param>
+    /// <param name="maxResting">The most items kept resting.</param>
     public ObjectPool(
         Func<T> create,
         Action<T>? onTake = null,
         Action<T>? onReturn = null,
         Action<T>? onDiscard = null,
-        bool collectionCheck = true,
-        int defaultCapacity = 10,
-        int maxSize = 10000)
+        bool rejectDoubleReturns = true,
+        int initialCapacity = 16,
+        int maxResting = 1024)
     {
         ArgumentNullException.ThrowIfNull(create);
-        ArgumentOutOfRangeException.ThrowIfNegative(defaultCapacity);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxSize);
+        ArgumentOutOfRangeException.ThrowIfNegative(initialCapacity);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxResting);
         this.create = create;
         this.onTake = onTake;
         this.onReturn = onReturn;
         this.onDiscard = onDiscard;
-        this.collectionCheck = collectionCheck;
-        MaxSize = maxSize;
-        var capacity = Math.Min(defaultCapacity, maxSize);
+        this.rejectDoubleReturns = rejectDoubleReturns;
+        MaxResting = maxResting;
+        var capacity = Math.Min(initialCapacity, maxResting);
         resting = new Stack<T>(capacity);
-        restingSet = collectionCheck ? new HashSet<T>(capacity, ReferenceEqualityComparer.Instance) : null;
+        restingSet = rejectDoubleReturns ? new HashSet<T>(capacity, ReferenceEqualityComparer.Instance) : null;
     }
 
-    public int MaxSize { get; }
+    public int MaxResting { get; }
 
     /// <summary>Items made by this pool and not discarded, resting or not.</summary>
     public int TotalCount { get; private set; }
@@ -74,12 +74,12 @@ public sealed class ObjectPool<T> where T : class
     public void Return(T item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (collectionCheck && restingSet!.Contains(item))
+        if (rejectDoubleReturns && restingSet!.Contains(item))
         {
             throw new InvalidOperationException($"{item} is returned to a pool it is already resting in");
         }
         onReturn?.Invoke(item);
-        if (resting.Count < MaxSize)
+        if (resting.Count < MaxResting)
         {
             resting.Push(item);
             restingSet?.Add(item);

@@ -45,7 +45,7 @@ public sealed class Camera : Component
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookToLeftHanded(Transform.Position, Transform.Forward, Transform.Up);
 
     public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathUtil.Deg2Rad, aspect, NearClip, FarClip);
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathUtil.RadiansPerDegree, aspect, NearClip, FarClip);
 
     /// <summary>Screen position in pixels (X, Y) and the distance in front of the camera (Z; negative behind it).</summary>
     public Vector3 WorldToScreen(Vector3 world)
@@ -63,7 +63,7 @@ public sealed class Camera : Component
     {
         var ndcX = screen.X / Math.Max(1, Engine.Window.Width) * 2f - 1f;
         var ndcY = screen.Y / Math.Max(1, Engine.Window.Height) * 2f - 1f;
-        var tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        var tan = MathF.Tan(FieldOfView * MathUtil.RadiansPerDegree * 0.5f);
         var local = new Vector3(ndcX * tan * ScreenAspect, ndcY * tan, 1f);
         var direction = Vector3.Normalize(Transform.ToWorldDirection(local));
         return new Ray(Transform.Position, direction);

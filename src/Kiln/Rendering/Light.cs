@@ -16,7 +16,7 @@ public sealed class Light : Component
     public Color Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
 
     /// <summary>The scene's light: the first one that became active.</summary>
-    public static Light? Main => ActiveLights.Count > 0 ? ActiveLights[0] : null;
+    public static Light? Primary => ActiveLights.Count > 0 ? ActiveLights[0] : null;
 
     protected internal override void Enabled() => ActiveLights.Add(this);
 

@@ -5,7 +5,7 @@ namespace Kiln.Rendering;
 
 /// <summary>
 /// How a surface looks. Several renderers may share one material; a renderer that changes its own gets a
-/// per-renderer copy (see <see cref="MeshRenderer.Material"/>). Besides the main colour, base map and emission,
+/// per-renderer copy (see <see cref="MeshRenderer.OwnMaterial"/>). Besides the main colour, base map and emission,
 /// a material holds named float, colour, vector and texture properties read by the special surfaces.
 /// </summary>
 public sealed class Material

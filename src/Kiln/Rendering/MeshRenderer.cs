@@ -4,7 +4,7 @@ namespace Kiln.Rendering;
 
 /// <summary>
 /// Draws a mesh with a material at its object's transform while it is enabled and active.
-/// <see cref="SharedMaterial"/> may be shared by many renderers; reading <see cref="Material"/> gives this
+/// <see cref="Material"/> may be shared by many renderers; reading <see cref="OwnMaterial"/> gives this
 /// renderer its own copy on first use, so that changing it leaves the others as they are.
 /// </summary>
 public class MeshRenderer : Component
@@ -19,8 +19,8 @@ public class MeshRenderer : Component
     /// <summary>Drops a soft shadow on the ground below it.</summary>
     public bool CastsShadow { get; set; } = true;
 
-    /// <summary>The material as authored; setting it drops any per-renderer copy.</summary>
-    public Material? SharedMaterial
+    /// <summary>The material as authored, shared with every renderer given the same one; setting it drops any own copy.</summary>
+    public Material? Material
     {
         get => sharedMaterial;
         set
@@ -31,10 +31,10 @@ public class MeshRenderer : Component
     }
 
     /// <summary>
-    /// This renderer's own material, copied from the shared one the first time it is read. Setting it (as
-    /// authoring does) makes the given material the shared one.
+    /// This renderer's own material, copied from the shared one the first time it is read, so changing it
+    /// changes this renderer alone.
     /// </summary>
-    public Material? Material
+    public Material? OwnMaterial
     {
         get
         {
@@ -51,7 +51,6 @@ public class MeshRenderer : Component
             ownMaterial = new Material(source, source.Name + " (Instance)") { Owner = this };
             return ownMaterial;
         }
-        set => SharedMaterial = value;
     }
 
     /// <summary>True once this renderer draws with its own copy of the material.</summary>

@@ -84,7 +84,7 @@ public sealed class ParticleBurst : Component
         }
         var origin = Transform.Position;
         var up = Transform.Up;
-        var spreadCos = MathF.Cos(Math.Clamp(Spread, 0f, 180f) * MathUtil.Deg2Rad);
+        var spreadCos = MathF.Cos(Math.Clamp(Spread, 0f, 180f) * MathUtil.RadiansPerDegree);
         for (var i = 0; i < count; i++)
         {
             positions[i] = origin;

@@ -46,7 +46,7 @@ public sealed class WorldText : Component
             return false;
         }
         screenCenter = new Vector2(point.X, point.Y);
-        var visibleHeight = 2f * point.Z * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        var visibleHeight = 2f * point.Z * MathF.Tan(camera.FieldOfView * MathUtil.RadiansPerDegree * 0.5f);
         var scale = Transform.WorldScale.Y;
         pixelsPerUnit = Kiln.Hosting.Engine.Window.Height / visibleHeight * MathF.Abs(scale);
         return true;

@@ -69,7 +69,7 @@ public abstract class Component
 
     public void StopRoutine(RoutineHandle handle) => Routines.Stop(handle);
 
-    public void StopAllRoutines() => Routines.StopAll(this);
+    public void StopRoutines() => Routines.StopAll(this);
 
     protected internal virtual void Created() { }
     protected internal virtual void Enabled() { }

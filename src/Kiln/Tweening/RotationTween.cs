@@ -39,7 +39,7 @@ internal sealed class RotationTween : Tween
             return (endEuler - startEuler).Length();
         }
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(startRotation, endRotation)));
-        return 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        return 2f * MathF.Acos(dot) * MathUtil.DegreesPerRadian;
     }
 
     protected override void Apply(float t)

@@ -54,7 +54,7 @@ public static class FillGeometry
         for (var i = 0; i < 4; i++)
         {
             var corner = Corner(half, i);
-            var angle = MathF.Atan2(corner.Y, corner.X) * MathUtil.Rad2Deg;
+            var angle = MathF.Atan2(corner.Y, corner.X) * MathUtil.DegreesPerRadian;
             var along = MathUtil.WrapDegrees((angle - start) * direction);
             if (along > 0f && along < sweep)
             {
@@ -106,7 +106,7 @@ public static class FillGeometry
     /// <summary>Where a ray from the centre at the given angle leaves the rectangle.</summary>
     private static Vector2 Boundary(Vector2 half, float degrees)
     {
-        var radians = degrees * MathUtil.Deg2Rad;
+        var radians = degrees * MathUtil.RadiansPerDegree;
         var dir = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
         var tx = MathF.Abs(dir.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(dir.X);
         var ty = MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(dir.Y);

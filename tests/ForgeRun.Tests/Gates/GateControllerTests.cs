@@ -73,7 +73,7 @@ public sealed class GateControllerTests
         world.Step();
         Assert.True(gate.NegativeModel!.IsActive);
         Assert.False(gate.PositiveModel!.IsActive);
-        Assert.Same(GateFixture.Negative, gate.GradientMeshRenderer!.SharedMaterial);
+        Assert.Same(GateFixture.Negative, gate.GradientMeshRenderer!.Material);
 
         gate.BuffGateAmount(1f);
         Assert.Equal("-1\nRange", gate.GateText!.Text);
@@ -83,7 +83,7 @@ public sealed class GateControllerTests
         Assert.Equal("+0\nRange", gate.GateText.Text);
         Assert.True(gate.PositiveModel.IsActive);
         Assert.False(gate.NegativeModel.IsActive);
-        Assert.Same(GateFixture.Positive, gate.GradientMeshRenderer.SharedMaterial);
+        Assert.Same(GateFixture.Positive, gate.GradientMeshRenderer.Material);
     }
 
     [Fact]

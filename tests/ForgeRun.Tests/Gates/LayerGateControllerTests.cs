@@ -28,7 +28,7 @@ public sealed class LayerGateControllerTests
         Assert.True(gate.layerModel!.IsActive);
         Assert.False(gate.PositiveModel!.IsActive);
         Assert.False(gate.NegativeModel!.IsActive);
-        Assert.Same(GateFixture.LayerStrip, gate.GradientMeshRenderer!.SharedMaterial);
+        Assert.Same(GateFixture.LayerStrip, gate.GradientMeshRenderer!.Material);
         Assert.True(gate.sliderParent!.SceneObject.IsActive);
         Assert.False(gate.IsGateUnlocked);
     }

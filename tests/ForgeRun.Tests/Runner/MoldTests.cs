@@ -147,7 +147,7 @@ public sealed class MoldTests
 
         player.ChangeLavaSprite(0f);
 
-        Assert.Same(player.LavaTextures[index], player.LavaMeshRenderer!.SharedMaterial!.TextureOf(Material.BaseMapProperty));
+        Assert.Same(player.LavaTextures[index], player.LavaMeshRenderer!.Material!.TextureOf(Material.BaseMapProperty));
         Assert.All(player.Molds, mold => Assert.Equal(player.LavaColors[index], mold.swordMaterialColor));
         Assert.Equal(logged, runner.World.LogSink.Contains(LogLevel.Info, $"{(int)amount / 10} lava index"));
     }
@@ -179,7 +179,7 @@ public sealed class MoldTests
         Assert.Equal(6f, player.LavaExtraRange);
         Assert.Equal(8.5f, player.curFireRate, 4);
         Assert.Equal(26f, player.curRange, 4);
-        Assert.Same(player.LavaTextures[3], player.LavaMeshRenderer!.SharedMaterial!.TextureOf(Material.BaseMapProperty));
+        Assert.Same(player.LavaTextures[3], player.LavaMeshRenderer!.Material!.TextureOf(Material.BaseMapProperty));
     }
 
     [Fact]

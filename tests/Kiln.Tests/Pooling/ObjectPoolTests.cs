@@ -16,14 +16,14 @@ public class ObjectPoolTests
         public readonly List<string> Calls = [];
         private int made;
 
-        public ObjectPool<Item> Pool(int defaultCapacity = 2, int maxSize = 3, bool collectionCheck = true) => new(
+        public ObjectPool<Item> Pool(int initialCapacity = 2, int maxResting = 3, bool rejectDoubleReturns = true) => new(
             () => { var item = new Item(++made); Calls.Add($"create {item.Id}"); return item; },
             item => Calls.Add($"take {item.Id}"),
             item => Calls.Add($"return {item.Id}"),
             item => Calls.Add($"discard {item.Id}"),
-            collectionCheck,
-            defaultCapacity,
-            maxSize);
+            rejectDoubleReturns,
+            initialCapacity,
+            maxResting);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class ObjectPoolTests
     [Fact]
     public void Without_the_collection_check_a_double_return_is_accepted()
     {
-        var pool = new Recorder().Pool(collectionCheck: false);
+        var pool = new Recorder().Pool(rejectDoubleReturns: false);
         var a = pool.Take();
         pool.Return(a);
         pool.Return(a);
@@ -74,7 +74,7 @@ public class ObjectPoolTests
     public void A_return_beyond_the_maximum_size_discards_the_item_after_its_return_callback()
     {
         var recorder = new Recorder();
-        var pool = recorder.Pool(maxSize: 2);
+        var pool = recorder.Pool(maxResting: 2);
         var items = new[] { pool.Take(), pool.Take(), pool.Take() };
         foreach (var item in items)
         {
@@ -106,8 +106,8 @@ public class ObjectPoolTests
     [Theory]
     [InlineData(-1, 10)]
     [InlineData(10, 0)]
-    public void Bad_sizes_are_rejected(int defaultCapacity, int maxSize) =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => new Recorder().Pool(defaultCapacity, maxSize));
+    public void Bad_sizes_are_rejected(int initialCapacity, int maxResting) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Recorder().Pool(initialCapacity, maxResting));
 
     [Fact]
     public void A_create_callback_that_returns_null_fails_loudly()

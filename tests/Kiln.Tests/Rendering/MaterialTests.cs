@@ -24,12 +24,12 @@ public class MaterialTests
         var first = Renderer("A", shared);
         var second = Renderer("B", shared);
 
-        first.Material!.Color = Color.Red;
-        first.Material.Set(Material.FillAmountProperty, 0.5f);
+        first.OwnMaterial!.Color = Color.Red;
+        first.OwnMaterial.Set(Material.FillAmountProperty, 0.5f);
 
         Assert.True(first.HasOwnMaterial);
         Assert.NotSame(shared, first.DrawnMaterial);
-        Assert.Same(first.Material, first.Material);
+        Assert.Same(first.OwnMaterial, first.OwnMaterial);
         Assert.Equal(Color.Red, first.DrawnMaterial!.Color);
         Assert.False(second.HasOwnMaterial);
         Assert.Same(shared, second.DrawnMaterial);
@@ -42,10 +42,10 @@ public class MaterialTests
     {
         using var world = new TestWorld();
         var renderer = Renderer("A", new Material("Old", Color.Blue));
-        renderer.Material!.Color = Color.Red;
+        renderer.OwnMaterial!.Color = Color.Red;
         var replacement = new Material("New", Color.Green);
 
-        renderer.SharedMaterial = replacement;
+        renderer.Material = replacement;
 
         Assert.False(renderer.HasOwnMaterial);
         Assert.Same(replacement, renderer.DrawnMaterial);
@@ -56,10 +56,10 @@ public class MaterialTests
     {
         using var world = new TestWorld();
         var original = Renderer("Sword", new Material("Blade", Color.White));
-        original.Material!.Color = Color.Red;
+        original.OwnMaterial!.Color = Color.Red;
 
         var copy = SceneObject.Clone(original);
-        copy.Material!.Color = Color.Green;
+        copy.OwnMaterial!.Color = Color.Green;
 
         Assert.Equal(Color.Red, original.DrawnMaterial!.Color);
         Assert.Equal(Color.Green, copy.DrawnMaterial!.Color);

@@ -34,7 +34,7 @@ public class ParticleBurstTests
         for (var i = 0; i < burst.AliveCount; i++)
         {
             burst.GetParticle(i, out var position, out _, out var alpha);
-            var angle = MathF.Acos(Vector3.Dot(Vector3.Normalize(position), Vector3.UnitY)) * MathUtil.Rad2Deg;
+            var angle = MathF.Acos(Vector3.Dot(Vector3.Normalize(position), Vector3.UnitY)) * MathUtil.DegreesPerRadian;
             Assert.True(angle <= 30.5f, $"particle {i} left the cone at {angle} degrees");
             Assert.InRange(alpha, 0f, 1f);
         }

@@ -24,7 +24,7 @@ public static class Parts
         obj.Transform.LocalScale = scale;
         var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
+        renderer.Material = material;
         renderer.CastsShadow = shadow;
         return renderer;
     }

@@ -183,7 +183,7 @@ public static class PlayerRig
         }
         var renderer = channels.Add<SkinnedMeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = RunnerLooks.Lava;
+        renderer.Material = RunnerLooks.Lava;
         renderer.CastsShadow = false;
         renderer.Bones = bones;
         player.LavaMeshRenderer = renderer;

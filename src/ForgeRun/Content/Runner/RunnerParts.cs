@@ -25,7 +25,7 @@ public static class RunnerParts
         }
         var renderer = obj.Add<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
+        renderer.Material = material;
         return obj;
     }
 

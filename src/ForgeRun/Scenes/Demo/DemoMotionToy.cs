@@ -26,7 +26,7 @@ public sealed class DemoMotionToy : Component
                 break;
             case DemoMotionToyKind.Jump:
                 Transform.HopTo(Transform.Position, 1.5f, 1, 0.9f).RepeatForever();
-                if (Get<MeshRenderer>()?.Material is { } material)
+                if (Get<MeshRenderer>()?.OwnMaterial is { } material)
                 {
                     material.TintTo(FlashColor, 0.9f).WithEase(Ease.InOutSine).RepeatForever(Loop.PingPong);
                 }

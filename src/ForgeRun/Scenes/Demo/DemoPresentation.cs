@@ -65,7 +65,7 @@ public static class DemoPresentation
     {
         var lava = new Material("Liquid", Color.FromHex("#FF6A1A"), SurfaceKind.Liquid) { DoubleSided = true, BaseMap = Stripes("Liquid Bubbles", Color.FromHex("#FFD180"), Color.White) };
         var liquid = Shape("Liquid", Primitives.Cylinder, at + new Vector3(0f, 1.05f, 0f), new Vector3(1.3f, 0.9f, 1.3f), lava);
-        liquid.Get<MeshRenderer>()!.Material!.Set(Material.FillAmountProperty, 0.62f);
+        liquid.Get<MeshRenderer>()!.OwnMaterial!.Set(Material.FillAmountProperty, 0.62f);
         liquid.Add<DemoPresentationLiquid>();
         var glass = new Material("Glass", new Color(0.75f, 0.9f, 1f, 0.22f));
         var jar = Shape("Jar", Primitives.Cylinder, at + new Vector3(0f, 1.05f, 0f), new Vector3(1.45f, 0.95f, 1.45f), glass);

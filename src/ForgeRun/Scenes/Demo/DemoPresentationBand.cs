@@ -18,7 +18,7 @@ public sealed class DemoPresentationBand : Component
         {
             offset = 0f;
         }
-        if (Get<MeshRenderer>()?.SharedMaterial is { } material)
+        if (Get<MeshRenderer>()?.Material is { } material)
         {
             material.TextureOffset = new Vector2(0f, offset);
         }

@@ -11,7 +11,7 @@ public sealed class DemoPresentationFill : Component
 
     protected override void Update()
     {
-        if (Get<MeshRenderer>()?.Material is { } material)
+        if (Get<MeshRenderer>()?.OwnMaterial is { } material)
         {
             var t = Time.Elapsed / SecondsPerFill % 1f;
             material.Set(Material.FillAmountProperty, MathF.Min(1f, t * 1.2f));

@@ -13,7 +13,7 @@ public sealed class DemoPresentationGlow : Component
 
     protected override void Update()
     {
-        if (Get<MeshRenderer>()?.Material is not { } material)
+        if (Get<MeshRenderer>()?.OwnMaterial is not { } material)
         {
             return;
         }

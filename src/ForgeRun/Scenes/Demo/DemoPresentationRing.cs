@@ -11,7 +11,7 @@ public sealed class DemoPresentationRing : Component
 
     protected override void Update()
     {
-        if (Get<MeshRenderer>()?.Material is { } material)
+        if (Get<MeshRenderer>()?.OwnMaterial is { } material)
         {
             material.Set(Material.ArcProperty, 360f * (1f - Time.Elapsed / SecondsPerTurn % 1f));
         }

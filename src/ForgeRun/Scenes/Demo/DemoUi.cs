@@ -45,7 +45,7 @@ public static class DemoUi
         area.AnchorMin = new Vector2(0f, 0.44f);
         area.AnchorMax = new Vector2(1f, 0.8f);
         area.SizeOffset = Vector2.Zero;
-        Img(area, Color.Clear);
+        Img(area, Color.Transparent);
         var hint = Node("Hint", area.Transform);
         hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 50f));
         var hintLabel = Text(hint, "Press and drag anywhere here", 32f, TextAlignment.Center);

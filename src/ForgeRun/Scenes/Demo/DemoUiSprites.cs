@@ -18,7 +18,7 @@ public static class DemoUiSprites
         var shine = Color.FromHex("#FFF3B0");
         Paint(texture, (p, r) =>
         {
-            var color = r > 0.78f ? rim : Color.Lerp(face, shine, MathUtil.Clamp01((0.35f - Vector2.Distance(p, new Vector2(-0.3f, 0.3f))) * 3f));
+            var color = r > 0.78f ? rim : Color.Lerp(face, shine, MathUtil.ClampToUnit((0.35f - Vector2.Distance(p, new Vector2(-0.3f, 0.3f))) * 3f));
             if (r is > 0.5f and < 0.58f)
             {
                 color = Color.Lerp(color, rim, 0.6f);
@@ -47,12 +47,12 @@ public static class DemoUiSprites
         var texture = new Texture("Demo Knob", Size, Size);
         var low = Color.FromHex("#E8E8EE");
         var high = Color.White;
-        Paint(texture, (p, r) => Color.Lerp(low, high, MathUtil.Clamp01(p.Y * 0.5f + 0.5f)).WithAlpha(Edge(r, 1f)));
+        Paint(texture, (p, r) => Color.Lerp(low, high, MathUtil.ClampToUnit(p.Y * 0.5f + 0.5f)).WithAlpha(Edge(r, 1f)));
         return texture;
     }
 
     /// <summary>Coverage of a disc of the given radius (0..1 of the half size) with a one-pixel soft edge.</summary>
-    private static float Edge(float r, float radius) => MathUtil.Clamp01((radius - r) * Size * 0.5f + 0.5f);
+    private static float Edge(float r, float radius) => MathUtil.ClampToUnit((radius - r) * Size * 0.5f + 0.5f);
 
     private static void Paint(Texture texture, Func<Vector2, float, Color> shade)
     {

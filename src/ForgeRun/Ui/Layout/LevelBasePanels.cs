@@ -75,7 +75,7 @@ public static class LevelBasePanels
 
         // The whole screen starts the level; the buttons drawn over it take their own touches.
         var area = Stretched("Start Area", rect.Transform);
-        Img(area, Color.Clear, hit: true);
+        Img(area, Color.Transparent, hit: true);
         panel.startGameButton = area.SceneObject.Add<PointerDownTrigger>();
 
         panel.levelText = LevelCaption(rect.Transform, -64f, out panel.level, 96f);
@@ -100,7 +100,7 @@ public static class LevelBasePanels
         panel.sessionCurrency = DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency);
 
         var joystick = Stretched("Idle Joystick", rect.Transform);
-        Img(joystick, Color.Clear, hit: true);
+        Img(joystick, Color.Transparent, hit: true);
         var stick = joystick.SceneObject.Add<FloatingJoystick>();
         var ring = Centered("Background", joystick.Transform, Middle, Vector2.Zero, new Vector2(300f, 300f));
         Img(ring, Color.White.WithAlpha(0.25f), 150f);
