@@ -86,7 +86,7 @@ public static class Engine
             {
                 Modules[i].AfterRoutines();
             }
-            Lifecycle.RunLoop(Lifecycle.LateUpdateLoop, Moment.AfterUpdate);
+            Lifecycle.RunLoop(Lifecycle.AfterUpdateLoop, Moment.AfterUpdate);
             Lifecycle.FlushDestroys();
             SceneLoader.LoadPending();
             Lifecycle.CompactLoops();
@@ -162,7 +162,7 @@ public static class Engine
             Time.InFixedStep = true;
             try
             {
-                Lifecycle.RunLoop(Lifecycle.FixedUpdateLoop, Moment.FixedStep);
+                Lifecycle.RunLoop(Lifecycle.FixedStepLoop, Moment.FixedStep);
                 for (var i = 0; i < Modules.Count; i++)
                 {
                     Modules[i].FixedStep(step);

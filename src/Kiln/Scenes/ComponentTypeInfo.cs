@@ -10,13 +10,13 @@ internal sealed class ComponentTypeInfo
     private ComponentTypeInfo(Type type)
     {
         HasUpdate = Overrides(type, nameof(Component.Update));
-        HasLateUpdate = Overrides(type, nameof(Component.AfterUpdate));
-        HasFixedUpdate = Overrides(type, nameof(Component.FixedStep));
+        HasAfterUpdate = Overrides(type, nameof(Component.AfterUpdate));
+        HasFixedStep = Overrides(type, nameof(Component.FixedStep));
     }
 
     public bool HasUpdate { get; }
-    public bool HasLateUpdate { get; }
-    public bool HasFixedUpdate { get; }
+    public bool HasAfterUpdate { get; }
+    public bool HasFixedStep { get; }
 
     public static ComponentTypeInfo Of(Type type)
     {

@@ -11,12 +11,12 @@ namespace Kiln.Scenes;
 internal static class Lifecycle
 {
     internal const int UpdateSlot = 0;
-    internal const int LateUpdateSlot = 1;
-    internal const int FixedUpdateSlot = 2;
+    internal const int AfterUpdateSlot = 1;
+    internal const int FixedStepSlot = 2;
 
     internal static readonly ComponentLoop UpdateLoop = new(UpdateSlot);
-    internal static readonly ComponentLoop LateUpdateLoop = new(LateUpdateSlot);
-    internal static readonly ComponentLoop FixedUpdateLoop = new(FixedUpdateSlot);
+    internal static readonly ComponentLoop AfterUpdateLoop = new(AfterUpdateSlot);
+    internal static readonly ComponentLoop FixedStepLoop = new(FixedStepSlot);
 
     private static readonly List<Component> StartQueue = [];
     private static readonly List<Component> StartBatch = [];
@@ -259,8 +259,8 @@ internal static class Lifecycle
     public static void CompactLoops()
     {
         UpdateLoop.Compact();
-        LateUpdateLoop.Compact();
-        FixedUpdateLoop.Compact();
+        AfterUpdateLoop.Compact();
+        FixedStepLoop.Compact();
     }
 
     /// <summary>Tells every running component of the scene that the application was paused or resumed.</summary>
@@ -313,8 +313,8 @@ internal static class Lifecycle
     public static void Reset()
     {
         UpdateLoop.Clear();
-        LateUpdateLoop.Clear();
-        FixedUpdateLoop.Clear();
+        AfterUpdateLoop.Clear();
+        FixedStepLoop.Clear();
         StartQueue.Clear();
         DestroyObjects.Clear();
         DestroyComponents.Clear();
@@ -329,13 +329,13 @@ internal static class Lifecycle
         {
             UpdateLoop.Add(component);
         }
-        if (info.HasLateUpdate)
+        if (info.HasAfterUpdate)
         {
-            LateUpdateLoop.Add(component);
+            AfterUpdateLoop.Add(component);
         }
-        if (info.HasFixedUpdate)
+        if (info.HasFixedStep)
         {
-            FixedUpdateLoop.Add(component);
+            FixedStepLoop.Add(component);
         }
         if (component.NeedsStart)
         {
@@ -348,8 +348,8 @@ internal static class Lifecycle
     {
         component.IsEnabledLive = false;
         UpdateLoop.Remove(component);
-        LateUpdateLoop.Remove(component);
-        FixedUpdateLoop.Remove(component);
+        AfterUpdateLoop.Remove(component);
+        FixedStepLoop.Remove(component);
         Routines.StopAll(component);
         Call(component, Moment.Disabled);
     }

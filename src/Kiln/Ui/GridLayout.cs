@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kiln.Ui;
 
 /// <summary>Places children in equal cells, row by row from the top left; the grid is centred across the width.</summary>
-public sealed class GridLayout : LayoutGroup
+public sealed class GridLayout : ChildLayout
 {
     public Vector2 CellSize = new(200f, 200f);
 

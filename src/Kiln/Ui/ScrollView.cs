@@ -83,7 +83,7 @@ public sealed class ScrollView : Component, IDraggable, IScrollable
             return;
         }
         var viewport = self.Size;
-        if (content.Get<LayoutGroup>() is { IsRunning: true } group)
+        if (content.Get<ChildLayout>() is { IsRunning: true } group)
         {
             group.FitSize(content, viewport);
         }

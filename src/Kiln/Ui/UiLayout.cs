@@ -56,7 +56,7 @@ internal static class UiLayout
         {
             scroll.PositionContent(parentRect);
         }
-        if (parent.Get<LayoutGroup>() is { IsRunning: true } group)
+        if (parent.Get<ChildLayout>() is { IsRunning: true } group)
         {
             group.Arrange(parentRect);
         }
@@ -69,7 +69,7 @@ internal static class UiLayout
             {
                 continue;
             }
-            if (obj.Get<LayoutGroup>() is { IsRunning: true } ownGroup)
+            if (obj.Get<ChildLayout>() is { IsRunning: true } ownGroup)
             {
                 ownGroup.FitSize(rect, parentSize);
             }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kiln.Ui;
 
 /// <summary>Stacks children from the top, each keeping its height; their widths fill the row unless told not to.</summary>
-public sealed class VerticalLayout : LayoutGroup
+public sealed class VerticalLayout : ChildLayout
 {
     public float Spacing;
 

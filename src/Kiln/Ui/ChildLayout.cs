@@ -7,7 +7,7 @@ namespace Kiln.Ui;
 /// Places the active children of its object, top to bottom in hierarchy order, overriding their anchors and
 /// positions. With <see cref="FitContentHeight"/> the object's own height follows its content (a scroll view's content).
 /// </summary>
-public abstract class LayoutGroup : Component
+public abstract class ChildLayout : Component
 {
     public Padding Padding;
 
