@@ -37,7 +37,7 @@ public sealed class LevelController : Component
 
     private IEnumerator LoadAfterOneFrame()
     {
-        yield return null;
+        yield return Wait.NextFrame;
         if (!isNextSceneLoaded)
         {
             LoadNextScene();

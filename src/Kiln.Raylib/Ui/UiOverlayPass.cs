@@ -125,7 +125,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
                 DrawRadial(image, area, tint);
                 return;
             }
-            var shown = FillGeometry.Linear(area, image.FillShape, image.FillOrigin, image.FillAmount, out var uv);
+            var shown = FillGeometry.Linear(area, image.FillShape, image.FillStart, image.FillAmount, out var uv);
             if (shown.Width > 0f && shown.Height > 0f)
             {
                 DrawQuad(image, rect, shown, uv, tint);
@@ -159,7 +159,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
 
     private void DrawRadial(KilnImage image, KilnRect area, Raylib_cs.Color tint)
     {
-        FillGeometry.Radial(area, image.FillAmount, image.FillOrigin, image.FillClockwise, fan);
+        FillGeometry.Radial(area, image.FillAmount, image.FillStart, image.SweepsClockwise, fan);
         if (fan.Count < 3)
         {
             return;

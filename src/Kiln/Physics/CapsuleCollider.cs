@@ -1,17 +1,18 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Kiln.Mathematics;
 
 namespace Kiln.Physics;
 
 /// <summary>
 /// A capsule of <see cref="Radius"/> and total <see cref="Height"/> (caps included) around <see cref="Collider.Center"/>,
-/// lying along the local axis <see cref="Direction"/> (0 = X, 1 = Y, 2 = Z).
+/// lying along its local <see cref="Axis"/>.
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
     private float radius = 0.5f;
     private float height = 2f;
-    private int direction = 1;
+    private Axis axis = Axis.Y;
 
     public float Radius
     {
@@ -33,25 +34,25 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    public int Direction
+    public Axis Axis
     {
-        get => direction;
+        get => axis;
         set
         {
-            if (value is < 0 or > 2)
+            if (!Enum.IsDefined(value))
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "the direction is 0 (X), 1 (Y) or 2 (Z)");
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a capsule lies along X, Y or Z");
             }
-            direction = value;
+            axis = value;
             ParametersChanged = true;
         }
     }
 
     // Jitter's capsule lies along Y.
-    internal override Matrix4x4 ShapeBasis => direction switch
+    internal override Matrix4x4 ShapeBasis => axis switch
     {
-        0 => Matrix4x4.CreateRotationZ(MathF.PI / 2f),
-        2 => Matrix4x4.CreateRotationX(MathF.PI / 2f),
+        Axis.X => Matrix4x4.CreateRotationZ(MathF.PI / 2f),
+        Axis.Z => Matrix4x4.CreateRotationX(MathF.PI / 2f),
         _ => Matrix4x4.Identity,
     };
 

@@ -7,18 +7,18 @@ namespace Kiln.Ui;
 public static class FillGeometry
 {
     /// <summary>The part of <paramref name="rect"/> a horizontal or vertical fill shows, and the matching texture coordinates.</summary>
-    public static Rect Linear(Rect rect, FillShape method, FillOrigin origin, float amount, out Rect uv)
+    public static Rect Linear(Rect rect, FillShape shape, FillStart start, float amount, out Rect uv)
     {
         amount = Math.Clamp(amount, 0f, 1f);
-        if (method == FillShape.Horizontal)
+        if (shape == FillShape.Horizontal)
         {
             var width = rect.Width * amount;
-            var fromRight = origin == FillOrigin.Right;
+            var fromRight = start == FillStart.Right;
             uv = fromRight ? new Rect(1f - amount, 0f, amount, 1f) : new Rect(0f, 0f, amount, 1f);
             return new Rect(fromRight ? rect.XMax - width : rect.X, rect.Y, width, rect.Height);
         }
         var height = rect.Height * amount;
-        var fromTop = origin == FillOrigin.Top;
+        var fromTop = start == FillStart.Top;
         uv = fromTop ? new Rect(0f, 1f - amount, 1f, amount) : new Rect(0f, 0f, 1f, amount);
         return new Rect(rect.X, fromTop ? rect.YMax - height : rect.Y, rect.Width, height);
     }
@@ -27,7 +27,7 @@ public static class FillGeometry
     /// The outline of a radial fill as a fan: the centre first, then the boundary from the start of the sweep to its end.
     /// Nothing is written for an amount of 0.
     /// </summary>
-    public static void Radial(Rect rect, float amount, FillOrigin origin, bool clockwise, List<Vector2> fan)
+    public static void Radial(Rect rect, float amount, FillStart start, bool clockwise, List<Vector2> fan)
     {
         fan.Clear();
         amount = Math.Clamp(amount, 0f, 1f);
@@ -37,11 +37,11 @@ public static class FillGeometry
         }
         var center = rect.Center;
         var half = new Vector2(rect.Width * 0.5f, rect.Height * 0.5f);
-        var start = origin switch
+        var startAngle = start switch
         {
-            FillOrigin.Bottom => -90f,
-            FillOrigin.Left => 180f,
-            FillOrigin.Top => 90f,
+            FillStart.Bottom => -90f,
+            FillStart.Left => 180f,
+            FillStart.Top => 90f,
             _ => 0f,
         };
         var sweep = amount * 360f;
@@ -55,7 +55,7 @@ public static class FillGeometry
         {
             var corner = Corner(half, i);
             var angle = MathF.Atan2(corner.Y, corner.X) * MathUtil.DegreesPerRadian;
-            var along = MathUtil.WrapDegrees((angle - start) * direction);
+            var along = MathUtil.WrapDegrees((angle - startAngle) * direction);
             if (along > 0f && along < sweep)
             {
                 var j = count++;
@@ -71,12 +71,12 @@ public static class FillGeometry
         }
 
         fan.Add(center);
-        fan.Add(center + Boundary(half, start));
+        fan.Add(center + Boundary(half, startAngle));
         for (var k = 0; k < count; k++)
         {
             fan.Add(center + Corner(half, order[k]));
         }
-        fan.Add(center + Boundary(half, start + direction * sweep));
+        fan.Add(center + Boundary(half, startAngle + direction * sweep));
     }
 
     /// <summary>The largest rectangle of the given width-to-height ratio centred in <paramref name="rect"/>.</summary>

@@ -11,10 +11,10 @@ public sealed class Image : UiVisual
 
     public FillShape FillShape = FillShape.Horizontal;
 
-    public FillOrigin FillOrigin = FillOrigin.Left;
+    public FillStart FillStart = FillStart.Left;
 
     /// <summary>For a radial fill: whether the sweep runs clockwise from its origin.</summary>
-    public bool FillClockwise = true;
+    public bool SweepsClockwise = true;
 
     /// <summary>Keeps the picture's proportions, centred in the rectangle.</summary>
     public bool KeepAspect;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Hosting;
+using Kiln.Mathematics;
 using Kiln.Physics;
 using Kiln.Rendering;
 
@@ -75,17 +76,17 @@ public class ColliderGeometryTests
     }
 
     [Theory]
-    [InlineData(0, 2f, 1f, 1f)]
-    [InlineData(1, 1f, 2f, 1f)]
-    [InlineData(2, 1f, 1f, 2f)]
-    public void A_capsule_lies_along_its_direction(int direction, float x, float y, float z)
+    [InlineData(Axis.X, 2f, 1f, 1f)]
+    [InlineData(Axis.Y, 1f, 2f, 1f)]
+    [InlineData(Axis.Z, 1f, 1f, 2f)]
+    public void A_capsule_lies_along_its_axis(Axis axis, float x, float y, float z)
     {
         using var world = new TestWorld();
         var obj = new Kiln.Scenes.SceneObject("Capsule");
         var capsule = obj.Add<CapsuleCollider>();
         capsule.Radius = 0.5f;
         capsule.Height = 2f;
-        capsule.Direction = direction;
+        capsule.Axis = axis;
 
         Assert.True(Vector3.Distance(new Vector3(x, y, z), capsule.Bounds.Size) < 1e-3f, $"size {capsule.Bounds.Size}");
     }

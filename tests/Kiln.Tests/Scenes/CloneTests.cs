@@ -142,7 +142,7 @@ public sealed class CloneTests : IDisposable
     {
         while (true)
         {
-            yield return null;
+            yield return Wait.NextFrame;
         }
     }
 }

@@ -100,7 +100,7 @@ public sealed class RoutineTests : IDisposable
             while (true)
             {
                 ticks++;
-                yield return null;
+                yield return Wait.NextFrame;
             }
         }
 

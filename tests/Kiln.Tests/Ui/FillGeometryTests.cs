@@ -8,19 +8,19 @@ public sealed class FillGeometryTests
 {
     private static readonly Rect Area = new(100f, 200f, 400f, 100f);
 
-    public static TheoryData<FillShape, FillOrigin, float, Rect, Rect> LinearCases => new()
+    public static TheoryData<FillShape, FillStart, float, Rect, Rect> LinearCases => new()
     {
-        { FillShape.Horizontal, FillOrigin.Left, 0.25f, new Rect(100f, 200f, 100f, 100f), new Rect(0f, 0f, 0.25f, 1f) },
-        { FillShape.Horizontal, FillOrigin.Right, 0.25f, new Rect(400f, 200f, 100f, 100f), new Rect(0.75f, 0f, 0.25f, 1f) },
-        { FillShape.Vertical, FillOrigin.Bottom, 0.6f, new Rect(100f, 200f, 400f, 60f), new Rect(0f, 0f, 1f, 0.6f) },
-        { FillShape.Vertical, FillOrigin.Top, 0.6f, new Rect(100f, 240f, 400f, 60f), new Rect(0f, 0.4f, 1f, 0.6f) },
-        { FillShape.Horizontal, FillOrigin.Left, 1.5f, Area, new Rect(0f, 0f, 1f, 1f) },
-        { FillShape.Horizontal, FillOrigin.Left, -1f, new Rect(100f, 200f, 0f, 100f), new Rect(0f, 0f, 0f, 1f) },
+        { FillShape.Horizontal, FillStart.Left, 0.25f, new Rect(100f, 200f, 100f, 100f), new Rect(0f, 0f, 0.25f, 1f) },
+        { FillShape.Horizontal, FillStart.Right, 0.25f, new Rect(400f, 200f, 100f, 100f), new Rect(0.75f, 0f, 0.25f, 1f) },
+        { FillShape.Vertical, FillStart.Bottom, 0.6f, new Rect(100f, 200f, 400f, 60f), new Rect(0f, 0f, 1f, 0.6f) },
+        { FillShape.Vertical, FillStart.Top, 0.6f, new Rect(100f, 240f, 400f, 60f), new Rect(0f, 0.4f, 1f, 0.6f) },
+        { FillShape.Horizontal, FillStart.Left, 1.5f, Area, new Rect(0f, 0f, 1f, 1f) },
+        { FillShape.Horizontal, FillStart.Left, -1f, new Rect(100f, 200f, 0f, 100f), new Rect(0f, 0f, 0f, 1f) },
     };
 
     [Theory]
     [MemberData(nameof(LinearCases))]
-    public void A_linear_fill_shows_its_amount_from_its_origin(FillShape method, FillOrigin origin, float amount, Rect expected, Rect expectedUv)
+    public void A_linear_fill_shows_its_amount_from_its_origin(FillShape method, FillStart origin, float amount, Rect expected, Rect expectedUv)
     {
         var shown = FillGeometry.Linear(Area, method, origin, amount, out var uv);
 
@@ -29,11 +29,11 @@ public sealed class FillGeometryTests
     }
 
     [Theory]
-    [InlineData(FillOrigin.Top, true)]
-    [InlineData(FillOrigin.Bottom, false)]
-    [InlineData(FillOrigin.Left, true)]
-    [InlineData(FillOrigin.Right, false)]
-    public void A_radial_fill_covers_its_share_of_the_area_in_eighths(FillOrigin origin, bool clockwise)
+    [InlineData(FillStart.Top, true)]
+    [InlineData(FillStart.Bottom, false)]
+    [InlineData(FillStart.Left, true)]
+    [InlineData(FillStart.Right, false)]
+    public void A_radial_fill_covers_its_share_of_the_area_in_eighths(FillStart origin, bool clockwise)
     {
         var square = new Rect(0f, 0f, 200f, 200f);
         var fan = new List<Vector2>();
@@ -51,13 +51,13 @@ public sealed class FillGeometryTests
         var square = new Rect(0f, 0f, 200f, 200f);
         var fan = new List<Vector2>();
 
-        FillGeometry.Radial(square, 0.25f, FillOrigin.Top, clockwise: true, fan);
+        FillGeometry.Radial(square, 0.25f, FillStart.Top, clockwise: true, fan);
         Assert.All(fan, p => Assert.True(p.X >= 100f - 1e-3f && p.Y >= 100f - 1e-3f, $"{p} is outside the top-right quarter"));
 
-        FillGeometry.Radial(square, 0.25f, FillOrigin.Top, clockwise: false, fan);
+        FillGeometry.Radial(square, 0.25f, FillStart.Top, clockwise: false, fan);
         Assert.All(fan, p => Assert.True(p.X <= 100f + 1e-3f && p.Y >= 100f - 1e-3f, $"{p} is outside the top-left quarter"));
 
-        FillGeometry.Radial(square, 0f, FillOrigin.Top, clockwise: true, fan);
+        FillGeometry.Radial(square, 0f, FillStart.Top, clockwise: true, fan);
         Assert.Empty(fan);
     }
 
@@ -66,7 +66,7 @@ public sealed class FillGeometryTests
     {
         var fan = new List<Vector2>();
 
-        FillGeometry.Radial(Area, 0.5f, FillOrigin.Bottom, clockwise: true, fan);
+        FillGeometry.Radial(Area, 0.5f, FillStart.Bottom, clockwise: true, fan);
 
         Assert.Equal(Area.Width * Area.Height / 2f, FanArea(fan), 1);
     }

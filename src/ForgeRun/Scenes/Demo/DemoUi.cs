@@ -98,7 +98,7 @@ public static class DemoUi
         fillImage.CornerRadius = 18f;
         fillImage.Mode = ImageMode.Filled;
         fillImage.FillShape = FillShape.Horizontal;
-        fillImage.FillOrigin = FillOrigin.Left;
+        fillImage.FillStart = FillStart.Left;
         status.ProgressFill = fillImage;
         var percent = Node("Percent", bar.Transform);
         percent.Stretch();
@@ -113,7 +113,7 @@ public static class DemoUi
         sweepImage.Picture = coin;
         sweepImage.Mode = ImageMode.Filled;
         sweepImage.FillShape = FillShape.Radial;
-        sweepImage.FillOrigin = FillOrigin.Top;
+        sweepImage.FillStart = FillStart.Top;
         status.RadialFill = sweepImage;
     }
 

@@ -142,7 +142,7 @@ public static class LevelBasePanels
         var fillImage = Img(fill, PanelStyle.Forge, 18f);
         fillImage.Mode = ImageMode.Filled;
         fillImage.FillShape = FillShape.Horizontal;
-        fillImage.FillOrigin = FillOrigin.Left;
+        fillImage.FillStart = FillStart.Left;
         fillImage.FillAmount = 0f;
         var slider = bar.SceneObject.Add<LevelSliderController>();
         slider.currentLevelText = LevelBadge(bar.Transform, "Current Level", new Vector2(0f, 0.5f), PanelStyle.Forge);
@@ -218,7 +218,7 @@ public static class LevelBasePanels
         var fillImage = Picture(fill, null);
         fillImage.Mode = ImageMode.Filled;
         fillImage.FillShape = FillShape.Vertical;
-        fillImage.FillOrigin = FillOrigin.Bottom;
+        fillImage.FillStart = FillStart.Bottom;
         bar.SceneObject.Add<SpriteMirror>().Source = fillImage;
         var percent = Placed("Percent", fill.Transform, Bottom, new Vector2(0f, -16f), new Vector2(440f, 80f));
         percent.Pivot = new Vector2(0.5f, 1f);
