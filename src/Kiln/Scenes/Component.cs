@@ -33,7 +33,7 @@ public abstract class Component
 
     public bool HasTag(string tag) => SceneObject.Tag == tag;
 
-    /// <summary>Whether the component wants to run; it runs only while its object is also active in the hierarchy.</summary>
+    /// <summary>Whether the component wants to run; it runs only while its object is also active in its tree.</summary>
     public bool IsEnabled
     {
         get => enabled;
@@ -51,14 +51,19 @@ public abstract class Component
         }
     }
 
+    /// <summary>True while the component is enabled and its object is live and active in its tree.</summary>
     public bool IsRunning => enabled && IsEnabledLive;
 
+    /// <summary>The first T on this component's object; see <see cref="SceneObject.Get{T}"/>.</summary>
     public T? Get<T>() where T : class => SceneObject.Get<T>();
 
+    /// <summary>The first T on this object or an ancestor.</summary>
     public T? FindUp<T>(bool includeInactive = false) where T : class => SceneObject.FindUp<T>(includeInactive);
 
+    /// <summary>The first T on this object or a descendant, depth first.</summary>
     public T? FindDown<T>(bool includeInactive = false) where T : class => SceneObject.FindDown<T>(includeInactive);
 
+    /// <summary>Every T on this object and its descendants, depth first.</summary>
     public List<T> FindAllDown<T>(bool includeInactive = false) where T : class => SceneObject.FindAllDown<T>(includeInactive);
 
     /// <summary>Removes this component at the end of the frame (its object stays).</summary>

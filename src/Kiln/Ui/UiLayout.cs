@@ -6,7 +6,7 @@ namespace Kiln.Ui;
 
 /// <summary>
 /// Computes every canvas's rectangles before drawing, parents before children, and lists the graphics in
-/// draw order (canvases by sort order, then hierarchy order: later siblings on top).
+/// draw order (canvases by draw order, then tree order: later siblings on top).
 /// </summary>
 internal static class UiLayout
 {
