@@ -1,4 +1,5 @@
 using System.CommandLine;
+using ForgeRun.Examples;
 using Kiln.Diagnostics;
 
 namespace ForgeRun.App;
@@ -15,14 +16,15 @@ internal static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame (see --frames) as a PNG file" };
         var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log", DefaultValueFactory = _ => LogLevel.Info };
+        var game = new Option<string?>("--game") { Description = GameHelp() };
         var scene = new Option<string?>("--scene") { Description = "Scene to start in" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play (steers for the best gate, presses on after each level)" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the game's bot play through the real input (the runner's steers for the best gate and presses on after each level)" };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Send no analytics events (nothing is written to analytics.jsonl)" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
-            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, scene, noAnalytics, remoteConfig, autoplay,
+            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay,
         };
         root.SetAction(result =>
         {
@@ -35,6 +37,7 @@ internal static class CommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotPath = result.GetValue(screenshot),
                 LogLevel = result.GetValue(logLevel),
+                Game = result.GetValue(game),
                 Scene = result.GetValue(scene),
                 Autoplay = result.GetValue(autoplay),
                 NoAnalytics = result.GetValue(noAnalytics),
@@ -43,5 +46,16 @@ internal static class CommandLine
             return GameLauncher.Run(options);
         });
         return root;
+    }
+
+    /// <summary>The games, one per line, with what each one is.</summary>
+    private static string GameHelp()
+    {
+        var help = new System.Text.StringBuilder($"Game to play (default {GameCatalog.Default.Name}):");
+        foreach (var entry in GameCatalog.All)
+        {
+            help.Append($"\n  {entry.Name}: {entry.Summary}");
+        }
+        return help.ToString();
     }
 }

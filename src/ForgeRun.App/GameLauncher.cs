@@ -1,6 +1,5 @@
-using ForgeRun.Autoplay;
 using ForgeRun.Content;
-using ForgeRun.Scenes;
+using ForgeRun.Examples;
 using Kiln.Audio;
 using Kiln.Diagnostics;
 using Kiln.Hosting;
@@ -40,36 +39,47 @@ internal static class GameLauncher
             return 2;
         }
 
+        var game = options.Game is null ? GameCatalog.Default : GameCatalog.Find(options.Game);
+        if (game is null)
+        {
+            Console.Error.WriteLine($"There is no game '{options.Game}'. Games: {GameCatalog.Names()}");
+            return 2;
+        }
+
         try
         {
-            GameContent.Load(GameContent.DefaultFolder);
+            game.Prepare();
         }
         catch (ContentException ex)
         {
             Console.Error.WriteLine($"The game's content cannot be used: {ex.Message}");
             return 1;
         }
-        GameScenes.RegisterAll();
-        var sceneName = options.Scene ?? GameScenes.DefaultScene;
+        var sceneName = options.Scene ?? game.StartScene;
         if (!SceneLoader.IsRegistered(sceneName))
         {
             Console.Error.WriteLine($"There is no scene '{sceneName}'. Scenes: {string.Join(", ", SceneLoader.RegisteredNames)}");
             return 2;
         }
 
+        // A template keeps its data beside the runner's, never in the same files.
+        if (game.DataSubfolder is { } subfolder)
+        {
+            options = options with { DataDirectory = Path.Combine(DataFolder.Resolve(options.DataDirectory), subfolder) };
+        }
         DataFolder.Use(options.DataDirectory);
         Log.MinimumLevel = options.LogLevel;
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(new RollingFileLogSink(DataFolder.Combine("logs")));
-        Log.Info($"Forge Run starting; data folder '{DataFolder.Path}'");
+        Log.Info($"Forge Run starting '{game.Name}'; data folder '{DataFolder.Path}'");
 
         try
         {
-            return options.Headless ? RunHeadless(options, sceneName, width, height) : RunWindowed(options, sceneName, width, height);
+            return options.Headless ? RunHeadless(options, game, sceneName, width, height) : RunWindowed(options, game, sceneName, width, height);
         }
         finally
         {
-            AutoplayInstaller.Disable();
+            game.DisableAutoplay();
             Engine.Shutdown();
             Log.Reset();
         }
@@ -94,11 +104,11 @@ internal static class GameLauncher
     };
 
     /// <summary>With --autoplay a bot drives the scripted input in place of the mouse.</summary>
-    private static void StartPilot(ScriptedInput? pilot)
+    private static void StartPilot(GameEntry game, ScriptedInput? pilot)
     {
         if (pilot is not null)
         {
-            AutoplayInstaller.Enable(pilot);
+            game.EnableAutoplay(pilot);
             Log.Info("Autoplay is on: a bot plays");
         }
     }
@@ -112,11 +122,11 @@ internal static class GameLauncher
         Log.Info($"Pictures and sounds made in {started.ElapsedMilliseconds} ms");
     }
 
-    private static int RunHeadless(LaunchOptions options, string sceneName, int width, int height)
+    private static int RunHeadless(LaunchOptions options, GameEntry game, string sceneName, int width, int height)
     {
         var pilot = options.Autoplay ? new ScriptedInput() : null;
         Engine.Boot(Services(options, new HeadlessWindow(width, height), pilot));
-        StartPilot(pilot);
+        StartPilot(game, pilot);
         PrepareContent();
         SceneLoader.Load(sceneName);
         var ran = HeadlessHost.Run(options.Frames!.Value);
@@ -124,7 +134,7 @@ internal static class GameLauncher
         return 0;
     }
 
-    private static int RunWindowed(LaunchOptions options, string sceneName, int width, int height)
+    private static int RunWindowed(LaunchOptions options, GameEntry game, string sceneName, int width, int height)
     {
         WindowHost host;
         try
@@ -140,7 +150,7 @@ internal static class GameLauncher
         {
             var pilot = options.Autoplay ? new ScriptedInput() : null;
             Engine.Boot(Services(options, host.Window, pilot ?? host.Input, host.Renderer, host.Audio));
-            StartPilot(pilot);
+            StartPilot(game, pilot);
             PrepareContent();
             SceneLoader.Load(sceneName);
             host.Run(options.Frames, options.ScreenshotPath);

@@ -3,7 +3,7 @@ using Kiln.Diagnostics;
 namespace ForgeRun.App;
 
 /// <summary>What the player asked for on the command line.</summary>
-internal sealed class LaunchOptions
+internal sealed record LaunchOptions
 {
     public string? DataDirectory { get; init; }
     public string? WindowSize { get; init; }
@@ -12,6 +12,7 @@ internal sealed class LaunchOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public string? Game { get; init; }
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public bool NoAnalytics { get; init; }

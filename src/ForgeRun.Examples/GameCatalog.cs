@@ -1,0 +1,47 @@
+using ForgeRun.Autoplay;
+using ForgeRun.Content;
+using ForgeRun.Examples.ArcadeIdle;
+using ForgeRun.Scenes;
+
+namespace ForgeRun.Examples;
+
+/// <summary>Every game the program can start with <c>--game NAME</c>; the first is the default.</summary>
+public static class GameCatalog
+{
+    public static readonly GameEntry ForgeRun = new()
+    {
+        Name = "forge-run",
+        Summary = "the forward-running shooter: steer the smithy cart, cast swords, break through to the end of the track",
+        Prepare = () =>
+        {
+            GameContent.Load(GameContent.DefaultFolder);
+            GameScenes.RegisterAll();
+        },
+        StartScene = GameScenes.DefaultScene,
+        EnableAutoplay = AutoplayInstaller.Enable,
+        DisableAutoplay = AutoplayInstaller.Disable,
+    };
+
+    public static readonly IReadOnlyList<GameEntry> All =
+    [
+        ForgeRun,
+        ArcadeIdleGame.Entry,
+    ];
+
+    public static GameEntry Default => All[0];
+
+    public static GameEntry? Find(string name)
+    {
+        foreach (var entry in All)
+        {
+            if (string.Equals(entry.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return entry;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The names, comma-separated, for error lines and the help text.</summary>
+    public static string Names() => string.Join(", ", All.Select(entry => entry.Name));
+}
