@@ -1,6 +1,7 @@
 using ForgeRun.Autoplay;
 using ForgeRun.Content;
 using ForgeRun.Examples.ArcadeIdle;
+using ForgeRun.Levels;
 using ForgeRun.Scenes;
 
 namespace ForgeRun.Examples;
@@ -15,6 +16,8 @@ public static class GameCatalog
         Prepare = () =>
         {
             GameContent.Load(GameContent.DefaultFolder);
+            // Checked now, so a broken level stops the start with its message rather than in the first scene.
+            LevelLibrary.ReadAll(GameContent.DefaultFolder);
             GameScenes.RegisterAll();
         },
         StartScene = GameScenes.DefaultScene,

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Kiln.Persistence;
 
 namespace ForgeRun.Content;
 
@@ -64,7 +65,7 @@ public static class AssetLoader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json.ToArray());
+            document = JsonDocument.Parse(TextBytes.WithoutBom(json).ToArray());
         }
         catch (JsonException ex)
         {
@@ -141,6 +142,7 @@ public static class AssetLoader
         {
             throw new ContentException(file, path + ".name", "the name must not be empty");
         }
+        asset.CheckRanges(new RangeCheck(asset, file, path));
         asset.Loaded();
         return asset;
     }

@@ -18,5 +18,10 @@ public abstract class DataAsset
     {
     }
 
+    /// <summary>Checks every number against <see cref="ContentRanges"/>, and the rules between fields, before <see cref="Loaded"/>.</summary>
+    protected internal virtual void CheckRanges(RangeCheck check)
+    {
+    }
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using ForgeRun.Content;
 using ForgeRun.Gates;
+using Kiln.Persistence;
 
 namespace ForgeRun.Levels;
 
@@ -20,12 +21,31 @@ public static class LevelFileReader
     /// <summary>Room the prize and the run-out need beyond the last row.</summary>
     public const float EndRunOut = 20f;
 
+    /// <summary>
+    /// Most things one level may hold (hints, gates, coins and obstacles together): a level this full still
+    /// loads in well under a second and keeps the frame inside its budget.
+    /// </summary>
+    public const int MaxObjects = 2000;
+
+    /// <summary>Largest level file read; a sensible level is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    public const float MaxLayers = 100f;
+    public const float MaxHealth = 1_000_000f;
+    public const float MaxMoney = 1_000_000f;
+    public const float MinSpacing = 0.5f;
+    public const float MaxSpacing = 50f;
+
     public static LevelFile Read(ReadOnlySpan<byte> json, string file)
     {
+        if (json.Length > MaxFileBytes)
+        {
+            throw new ContentException(file, "$", $"the file has {I(json.Length)} bytes; a level file may have at most {I(MaxFileBytes)}");
+        }
         LevelFile? level;
         try
         {
-            level = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelFile);
+            level = JsonSerializer.Deserialize(TextBytes.WithoutBom(json), LevelJsonContext.Default.LevelFile);
         }
         catch (JsonException ex)
         {
@@ -50,10 +70,11 @@ public static class LevelFileReader
         {
             throw new ContentException(file, "$.name", "the name must not be empty");
         }
-        if (level.Length is < MinLength or > MaxLength)
+        if (!(level.Length is >= MinLength and <= MaxLength))
         {
             throw new ContentException(file, "$.length", $"expected {MinLength}..{MaxLength}, found {F(level.Length)}");
         }
+        CheckObjectCount(level, file);
         for (var i = 0; i < level.Hints.Count; i++)
         {
             var hint = level.Hints[i];
@@ -88,9 +109,13 @@ public static class LevelFileReader
             {
                 throw new ContentException(file, path + ".count", $"expected at least 1, found {I(money.Count)}");
             }
-            if (money.Amount <= 0f)
+            if (!(money.Amount > 0f && money.Amount <= MaxMoney))
             {
-                throw new ContentException(file, path + ".amount", $"expected a positive amount, found {F(money.Amount)}");
+                throw new ContentException(file, path + ".amount", $"expected a positive amount up to {F(MaxMoney)}, found {F(money.Amount)}");
+            }
+            if (money.Count > 1 && !(money.Spacing is >= MinSpacing and <= MaxSpacing))
+            {
+                throw new ContentException(file, path + ".spacing", $"expected {F(MinSpacing)}..{F(MaxSpacing)}, found {F(money.Spacing)}");
             }
             OnRoad(file, path, money.X, money.Z, level.Length);
             OnRoad(file, path, money.X, money.Z + (money.Count - 1) * money.Spacing, level.Length);
@@ -100,9 +125,9 @@ public static class LevelFileReader
             var obstacle = level.Obstacles[i];
             var path = $"$.obstacles[{I(i)}]";
             OnRoad(file, path, obstacle.X, obstacle.Z, level.Length);
-            if (obstacle.Health <= 0f)
+            if (!(obstacle.Health > 0f && obstacle.Health <= MaxHealth))
             {
-                throw new ContentException(file, path + ".health", $"expected a positive health, found {F(obstacle.Health)}");
+                throw new ContentException(file, path + ".health", $"expected a positive health up to {F(MaxHealth)}, found {F(obstacle.Health)}");
             }
         }
         CheckLevelEnd(file, level);
@@ -118,7 +143,7 @@ public static class LevelFileReader
         {
             throw new ContentException(file, path + ".buff", $"unknown buff '{gate.Buff}' (known buffs: {string.Join(", ", Enum.GetNames<GateBuffType>())})");
         }
-        if (gate.Amount is < -20f or > 25f)
+        if (!(gate.Amount is >= -20f and <= 25f))
         {
             throw new ContentException(file, path + ".amount", $"expected -20..25, found {F(gate.Amount)}");
         }
@@ -126,13 +151,17 @@ public static class LevelFileReader
         {
             throw new ContentException(file, path + ".levelsPerStep", $"expected 4..10, found {I(gate.LevelsPerStep)}");
         }
-        if (gate.Growth is < 1f or > 5f)
+        if (!(gate.Growth is >= 1f and <= 5f))
         {
             throw new ContentException(file, path + ".growth", $"expected 1..5, found {F(gate.Growth)}");
         }
-        if (gate.Kind == GateKinds.Layer && gate.Layers < 1f)
+        if (gate.Kind == GateKinds.Layer && !(gate.Layers >= 1f))
         {
             throw new ContentException(file, path + ".layers", $"a layer gate needs at least 1 layer, found {F(gate.Layers)}");
+        }
+        if (!(gate.Layers is >= 0f and <= MaxLayers))
+        {
+            throw new ContentException(file, path + ".layers", $"expected 0..{F(MaxLayers)}, found {F(gate.Layers)}");
         }
         OnRoad(file, path, gate.X, z, length);
     }
@@ -149,18 +178,40 @@ public static class LevelFileReader
         Range(file, "$.levelEnd.increaseOfIncrease", end.IncreaseOfIncrease, 0, 10);
         Range(file, "$.levelEnd.bigExtraHealth", end.BigExtraHealth, 0, 100);
         Range(file, "$.levelEnd.bigEvery", end.BigEvery, 0, 10);
-        if (end.XSpacing is < 0f or > 4f)
+        if (!(end.XSpacing is >= 0f and <= 4f))
         {
             throw new ContentException(file, "$.levelEnd.xSpacing", $"expected 0..4, found {F(end.XSpacing)}");
         }
-        if (end.ZSpacing is <= 0f or > 10f)
+        if (!(end.ZSpacing is > 0f and <= 10f))
         {
             throw new ContentException(file, "$.levelEnd.zSpacing", $"expected more than 0 and at most 10, found {F(end.ZSpacing)}");
         }
+        if (!(end.Money is >= 0f and <= MaxMoney))
+        {
+            throw new ContentException(file, "$.levelEnd.money", $"expected 0..{F(MaxMoney)}, found {F(end.Money)}");
+        }
         var last = end.Z + end.Rows * end.ZSpacing + EndRunOut;
-        if (end.Z < 0f || last > level.Length)
+        if (!(end.Z >= 0f && last <= level.Length))
         {
             throw new ContentException(file, "$.levelEnd.z", $"the level end runs from {F(end.Z)} to {F(last)} with its prize, beyond the road's length {F(level.Length)}");
+        }
+    }
+
+    private static void CheckObjectCount(LevelFile level, string file)
+    {
+        // Counted in longs: a hostile file may put int.MaxValue coins in a line.
+        long count = level.Hints.Count + level.Gates.Count + level.Obstacles.Count;
+        foreach (var pair in level.DoubleGates)
+        {
+            count += pair.Gates.Count;
+        }
+        foreach (var money in level.Money)
+        {
+            count += Math.Max(0, money.Count);
+        }
+        if (count > MaxObjects)
+        {
+            throw new ContentException(file, "$", $"the level holds {count.ToString(CultureInfo.InvariantCulture)} objects (hints, gates, coins and obstacles); a level may hold at most {I(MaxObjects)}");
         }
     }
 
@@ -174,11 +225,11 @@ public static class LevelFileReader
 
     private static void OnRoad(string file, string path, float x, float z, float length)
     {
-        if (MathF.Abs(x) > RoadHalfWidth)
+        if (!(MathF.Abs(x) <= RoadHalfWidth))
         {
             throw new ContentException(file, path + ".x", $"expected -{F(RoadHalfWidth)}..{F(RoadHalfWidth)} (on the road), found {F(x)}");
         }
-        if (z < 0f || z > length)
+        if (!(z >= 0f && z <= length))
         {
             throw new ContentException(file, path + ".z", $"expected 0..{F(length)} (on the road), found {F(z)}");
         }
@@ -195,7 +246,8 @@ public static class LevelFileReader
         return cut < 0 ? message : message[..cut];
     }
 
-    private static string F(float value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string F(float value) =>
+        float.IsFinite(value) ? value.ToString(CultureInfo.InvariantCulture) : "a number beyond the range of the game's numbers";
 
     private static string I(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -5,7 +5,7 @@ namespace ForgeRun.Levels;
 
 /// <summary>
 /// The level layouts of content/levels, built once into inert templates: "tutorial.json" is the tutorial, every
-/// other file is a regular layout, played in file-name order.
+/// other file is a regular layout, played in the order of the number in its name (see <see cref="LevelFileOrder"/>).
 /// </summary>
 public sealed class LevelLibrary
 {
@@ -43,30 +43,44 @@ public sealed class LevelLibrary
     /// <summary>Reads, checks and builds every layout; a bad or missing file throws <see cref="ContentException"/>.</summary>
     public static LevelLibrary Load(string contentFolder)
     {
+        var (tutorialFile, regularFiles) = ReadAll(contentFolder);
+        var levels = new List<SceneObject>(regularFiles.Count);
+        for (var i = 0; i < regularFiles.Count; i++)
+        {
+            levels.Add(LevelBuilder.Build(regularFiles[i], seed: 7 + i));
+        }
+        var tutorial = LevelBuilder.Build(tutorialFile, seed: 7 + regularFiles.Count);
+        return new LevelLibrary(tutorial, levels, regularFiles);
+    }
+
+    /// <summary>Reads and checks every layout without building any: the tutorial, and the others in play order.</summary>
+    public static (LevelFile Tutorial, List<LevelFile> Levels) ReadAll(string contentFolder)
+    {
         var folder = Path.Combine(contentFolder, FolderName);
         if (!Directory.Exists(folder))
         {
             throw new ContentException($"The level folder '{folder}' does not exist");
         }
         var paths = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
-        Array.Sort(paths, StringComparer.Ordinal);
-        SceneObject? tutorial = null;
-        var levels = new List<SceneObject>();
-        var files = new List<LevelFile>();
+        var names = new string[paths.Length];
         for (var i = 0; i < paths.Length; i++)
         {
-            var name = Path.GetFileName(paths[i]);
+            names[i] = Path.GetFileName(paths[i]);
+        }
+        Array.Sort(names, LevelFileOrder.Instance);
+        LevelFile? tutorial = null;
+        var levels = new List<LevelFile>();
+        foreach (var name in names)
+        {
             var display = $"{GameContent.FolderName}/{FolderName}/{name}";
-            var file = LevelFileReader.Read(File.ReadAllBytes(paths[i]), display);
-            var template = LevelBuilder.Build(file, seed: 7 + i);
+            var file = LevelFileReader.Read(ReadBytes(Path.Combine(folder, name), display), display);
             if (name == TutorialFile)
             {
-                tutorial = template;
+                tutorial = file;
             }
             else
             {
-                levels.Add(template);
-                files.Add(file);
+                levels.Add(file);
             }
         }
         if (tutorial is null)
@@ -77,7 +91,26 @@ public sealed class LevelLibrary
         {
             throw new ContentException($"{GameContent.FolderName}/{FolderName}: there is no regular level besides {TutorialFile}");
         }
-        return new LevelLibrary(tutorial, levels, files);
+        return (tutorial, levels);
+    }
+
+    private static byte[] ReadBytes(string path, string display)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
+            if (stream.Length > LevelFileReader.MaxFileBytes)
+            {
+                throw new ContentException(display, "$", $"the file has {stream.Length} bytes; a level file may have at most {LevelFileReader.MaxFileBytes}");
+            }
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(display, "$", $"cannot be read: {ex.Message}");
+        }
     }
 
     /// <summary>Gives the manager the tutorial and the play list.</summary>

@@ -89,6 +89,64 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Contains(problem, error.Message);
     }
 
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        { """{ "kind": "FloatVariable", "name": "PlayerSpeed", "Id": 10, "Value": -9 }""", "$.assets[0].Value", "expected 1..50, found -9" },
+        { """{ "kind": "FloatVariable", "name": "PlayerSpeed", "Id": 10, "Value": 0 }""", "$.assets[0].Value", "expected 1..50, found 0" },
+        { """{ "kind": "FloatVariable", "name": "PlayerSpeed", "Id": 10, "Value": 1e-30 }""", "$.assets[0].Value", "expected 1..50" },
+        { """{ "kind": "FloatVariable", "name": "PlayerSpeed", "Id": 10, "Value": 1e39 }""", "$.assets[0].Value", "found a number beyond the range of the game's numbers" },
+        { """{ "kind": "FloatVariable", "name": "TotalCurrency", "Id": 1, "Value": -100 }""", "$.assets[0].Value", "expected 0..1000000000" },
+        { """{ "kind": "FloatVariable", "name": "Anything", "Id": 1, "Value": 1e39 }""", "$.assets[0].Value", "expected -1000000000..1000000000" },
+        { """{ "kind": "IntVariable", "name": "A", "Id": -1, "Value": 2 }""", "$.assets[0].Id", "expected 0..1000000" },
+        { """{ "kind": "ClampVariable", "name": "PlatformLimits", "Id": 11, "MaxValue": -2.6, "MinValue": 2.6 }""", "$.assets[0].MinValue", "the minimum 2.6 is above the maximum -2.6" },
+        { """{ "kind": "ClampVariable", "name": "PlatformLimits", "Id": 11, "MaxValue": 40, "MinValue": -2.6 }""", "$.assets[0].MaxValue", "expected -3.5..3.5, found 40" },
+        { """{ "kind": "FloatListVariable", "name": "A", "Id": 1, "Value": [1, 1e39] }""", "$.assets[0].Value[1]", "found a number beyond the range of the game's numbers" },
+        { """{ "kind": "UpgradeVariable", "name": "U", "UpgradeName": "FireRate", "UpgradeMaxLevel": -1, "InitialPrice": -100, "InitialValue": 1, "valueIncreasePerLevel": 1, "upgradePrices": [], "increasePerLevel": 50, "increaseOfIncrease": 10 }""", "$.assets[0].InitialPrice", "expected 0..1000000000, found -100" },
+        { """{ "kind": "UpgradeVariable", "name": "U", "UpgradeName": "FireRate", "UpgradeMaxLevel": -1, "InitialPrice": 100, "InitialValue": 1, "valueIncreasePerLevel": 1, "upgradePrices": [100, -5], "increasePerLevel": 50, "increaseOfIncrease": 10 }""", "$.assets[0].upgradePrices[1]", "found -5" },
+        { """{ "kind": "UpgradeVariable", "name": "U", "UpgradeName": "FireRate", "UpgradeMaxLevel": -2, "InitialPrice": 100, "InitialValue": 1, "valueIncreasePerLevel": 1, "upgradePrices": [], "increasePerLevel": 50, "increaseOfIncrease": 10 }""", "$.assets[0].UpgradeMaxLevel", "expected -1..10000" },
+        { """{ "kind": "SimpleAudioEvent", "name": "S", "clips": [] }""", "$.assets[0].clips", "at least one clip" },
+        { """{ "kind": "SimpleAudioEvent", "name": "S", "clips": ["sword_hit"], "volume": -1 }""", "$.assets[0].volume", "expected 0..1, found -1" },
+        { """{ "kind": "PitchAudioEvent", "name": "S", "clips": ["sword_hit"], "volume": 1e6 }""", "$.assets[0].volume", "expected 0..1, found 1000000" },
+        { """{ "kind": "PitchAudioEvent", "name": "S", "clips": ["sword_hit"], "endPitch": 0 }""", "$.assets[0].endPitch", "expected 0.1..3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_number_outside_its_range_stops_loading_at_its_path(string asset, string path, string problem)
+    {
+        File.WriteAllText(Path.Combine(folder, "ranges.json"), $$"""{ "assets": [ {{asset}} ] }""");
+
+        var error = Assert.Throws<ContentException>(() => AssetLoader.LoadFolder(folder, "content/assets"));
+
+        Assert.Equal(("content/assets/ranges.json", path), (error.File, error.JsonPath));
+        Assert.Contains(problem, error.Problem);
+    }
+
+    [Fact]
+    public void The_range_table_answers_for_a_named_asset_before_its_kind()
+    {
+        var speed = new FloatVariable { Name = "PlayerSpeed" };
+        var other = new FloatVariable { Name = "Other" };
+        var upgrade = new UpgradeVariable { Name = "FireRate" };
+
+        Assert.Equal(new ValueRange(1, 50), ContentRanges.For(speed, "Value"));
+        Assert.Equal(ContentRanges.AnyNumber, ContentRanges.For(other, "Value"));
+        Assert.True(ContentRanges.Allows(upgrade, nameof(UpgradeVariable.InitialPrice), 0));
+        Assert.False(ContentRanges.Allows(upgrade, nameof(UpgradeVariable.InitialPrice), -1));
+        Assert.False(ContentRanges.Allows(other, "Value", double.NaN));
+    }
+
+    [Fact]
+    public void A_file_starting_with_a_byte_order_mark_loads()
+    {
+        var json = Encoding.UTF8.GetBytes("""{ "assets": [ { "kind": "FloatVariable", "name": "Speed", "Id": 1, "Value": 2 } ] }""");
+        File.WriteAllBytes(Path.Combine(folder, "bom.json"), [0xEF, 0xBB, 0xBF, .. json]);
+
+        AssetLoader.LoadFolder(folder, "content/assets");
+
+        Assert.Equal(2f, DataAssets.Get<FloatVariable>("Speed").Value);
+    }
+
     [Fact]
     public void Two_assets_with_one_name_are_refused_naming_both_places()
     {

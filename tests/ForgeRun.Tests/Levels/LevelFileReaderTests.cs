@@ -50,6 +50,14 @@ public sealed class LevelFileReaderTests
     [InlineData("\"z\": 120, \"rows\": 4", "\"z\": 170, \"rows\": 4", "$.levelEnd.z", "beyond the road's length 200")]
     [InlineData("\"length\": 200", "\"length\": 50", "$.length", "expected 100..1000")]
     [InlineData("\"name\": \"Test\"", "\"name\": \"\"", "$.name", "must not be empty")]
+    [InlineData("\"health\": 2", "\"health\": 1e39", "$.obstacles[0].health", "up to 1000000")]
+    [InlineData("\"amount\": 1, \"layers\": 2", "\"amount\": 1, \"layers\": 1e39", "$.doubleGates[0].gates[1].layers", "expected 0..100")]
+    [InlineData("\"count\": 3", "\"count\": 3, \"amount\": -5", "$.money[0].amount", "positive amount")]
+    [InlineData("\"count\": 3", "\"count\": 3, \"spacing\": 0", "$.money[0].spacing", "expected 0.5..50")]
+    [InlineData("\"healthIncrease\": 1 }", "\"healthIncrease\": 1, \"money\": -8 }", "$.levelEnd.money", "expected 0..1000000")]
+    [InlineData("\"healthIncrease\": 1 }", "\"healthIncrease\": 1, \"zSpacing\": 1e39 }", "$.levelEnd.zSpacing", "at most 10")]
+    [InlineData("\"x\": -1.5, \"z\": 40", "\"x\": 1e39, \"z\": 40", "$.gates[0].x", "on the road")]
+    [InlineData("\"length\": 200", "\"length\": 1e39", "$.length", "expected 100..1000")]
     public void A_bad_value_names_the_file_the_path_and_the_problem(string find, string replace, string path, string problem)
     {
         Assert.Contains(find, Valid);
@@ -78,5 +86,29 @@ public sealed class LevelFileReaderTests
         Assert.Contains("missing field 'levelEnd'", Assert.Throws<ContentException>(() => Read(noEnd)).Problem);
         Assert.Contains("(line", Assert.Throws<ContentException>(() => Read("{ \"name\": ")).JsonPath);
         Assert.Equal("$", Assert.Throws<ContentException>(() => Read("null")).JsonPath);
+    }
+
+    [Theory]
+    [InlineData(1997, "the level holds 2001 objects")]
+    [InlineData(100_000, "the level holds 100004 objects")]
+    public void A_level_past_the_object_limit_is_refused_naming_the_limit(int coins, string problem)
+    {
+        var json = Valid.Replace("\"count\": 3", $"\"count\": {coins}, \"spacing\": 0.5", StringComparison.Ordinal);
+
+        var ex = Assert.Throws<ContentException>(() => Read(json));
+
+        Assert.Equal("$", ex.JsonPath);
+        Assert.Contains(problem, ex.Problem);
+        Assert.Contains($"at most {LevelFileReader.MaxObjects}", ex.Problem);
+    }
+
+    [Fact]
+    public void A_file_starting_with_a_byte_order_mark_reads_and_an_oversized_one_is_refused()
+    {
+        var level = LevelFileReader.Read([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Valid)], "content/levels/test.json");
+        Assert.Equal("Test", level.Name);
+
+        var huge = new byte[LevelFileReader.MaxFileBytes + 1];
+        Assert.Contains("at most 1048576", Assert.Throws<ContentException>(() => LevelFileReader.Read(huge, "content/levels/test.json")).Problem);
     }
 }

@@ -20,18 +20,20 @@ public sealed class LevelLibraryTests : IDisposable
         File.WriteAllText(Path.Combine(root, LevelLibrary.FolderName, file), Layout.Replace("NAME", name, StringComparison.Ordinal));
 
     [Fact]
-    public void The_tutorial_file_is_set_apart_and_the_others_play_in_file_name_order()
+    public void The_tutorial_file_is_set_apart_and_the_others_play_in_the_order_of_their_number()
     {
         using var world = new TestWorld();
         Write("level-2.json", "Second");
         Write("tutorial.json", "Tutorial");
         Write("level-1.json", "First");
         Write("level-10.json", "Tenth");
+        Write("level-9.json", "Ninth");
+        Write("bonus.json", "Bonus");
 
         var library = LevelLibrary.Load(root);
 
         Assert.Equal("Tutorial", library.Tutorial.Name);
-        Assert.Equal(["First", "Tenth", "Second"], library.Levels.Select(l => l.Name));
+        Assert.Equal(["First", "Second", "Ninth", "Tenth", "Bonus"], library.Levels.Select(l => l.Name));
         Assert.False(library.Tutorial.IsLive);
     }
 
@@ -59,5 +61,15 @@ public sealed class LevelLibraryTests : IDisposable
         var ex = Assert.Throws<ContentException>(() => LevelLibrary.Load(root));
 
         Assert.Equal("content/levels/level-1.json", ex.File);
+    }
+
+    [Fact]
+    public void File_names_sort_by_their_number_whatever_its_length_and_leading_zeros()
+    {
+        string[] names = ["level-10.json", "b.json", "level-009.json", "level-2.json", "a.json", "level-100000000000000000000.json", "level-02.json"];
+
+        Array.Sort(names, LevelFileOrder.Instance);
+
+        Assert.Equal(["level-02.json", "level-2.json", "level-009.json", "level-10.json", "level-100000000000000000000.json", "a.json", "b.json"], names);
     }
 }

@@ -45,7 +45,20 @@ public static class GameProcess
         return null;
     }
 
-    public static (int ExitCode, string Output) Run(IEnumerable<string> arguments, IDictionary<string, string>? environment = null, int timeoutSeconds = 120)
+    /// <summary>Copies the built game with its content into <paramref name="folder"/> (so a test can break the copy's content); the copy's entry assembly.</summary>
+    public static string CopyGameTo(string folder)
+    {
+        var source = Path.GetDirectoryName(GameAssembly)!;
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return Path.Combine(folder, Path.GetFileName(GameAssembly));
+    }
+
+    public static (int ExitCode, string Output) Run(IEnumerable<string> arguments, IDictionary<string, string>? environment = null, int timeoutSeconds = 120, string? assembly = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -53,7 +66,7 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(GameAssembly);
+        start.ArgumentList.Add(assembly ?? GameAssembly);
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json.Serialization;
+using ForgeRun.Content;
 using Kiln.Audio;
 using Kiln.Scenes;
 using Kiln.Timing;
@@ -55,5 +56,15 @@ public sealed class PitchAudioEvent : AudioEvent
         yield return fallBackWait;
         pitchRoutine = default;
         currentPitch = startPitch;
+    }
+
+    protected internal override void CheckRanges(RangeCheck check)
+    {
+        check.Require(clips.Length > 0, nameof(clips), "a sound event needs at least one clip");
+        check.Field(nameof(volume), volume);
+        check.Field(nameof(startPitch), startPitch);
+        check.Field(nameof(endPitch), endPitch);
+        check.Field(nameof(pitchIncrease), pitchIncrease);
+        check.Field(nameof(pitchDuration), pitchDuration);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using ForgeRun.Content;
 using Kiln.Audio;
 using Kiln.Scenes;
 using Kiln.Timing;
@@ -22,5 +23,12 @@ public sealed class SimpleAudioEvent : AudioEvent
         source.Volume = volume;
         source.Pitch = pitch;
         source.Play();
+    }
+
+    protected internal override void CheckRanges(RangeCheck check)
+    {
+        check.Require(clips.Length > 0, nameof(clips), "a sound event needs at least one clip");
+        check.Field(nameof(volume), volume);
+        check.Field(nameof(pitch), pitch);
     }
 }

@@ -8,4 +8,6 @@ public sealed class BoolVariable : DataAsset
 {
     [JsonRequired] public int Id;
     [JsonRequired] public bool Value;
+
+    protected internal override void CheckRanges(RangeCheck check) => check.Field(nameof(Id), Id);
 }

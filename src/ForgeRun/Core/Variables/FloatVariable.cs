@@ -8,4 +8,10 @@ public sealed class FloatVariable : DataAsset
 {
     [JsonRequired] public int Id;
     [JsonRequired] public float Value;
+
+    protected internal override void CheckRanges(RangeCheck check)
+    {
+        check.Field(nameof(Id), Id);
+        check.Field(nameof(Value), Value);
+    }
 }

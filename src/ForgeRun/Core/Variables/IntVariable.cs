@@ -8,4 +8,10 @@ public sealed class IntVariable : DataAsset
 {
     [JsonRequired] public int Id;
     [JsonRequired] public int Value;
+
+    protected internal override void CheckRanges(RangeCheck check)
+    {
+        check.Field(nameof(Id), Id);
+        check.Field(nameof(Value), Value);
+    }
 }

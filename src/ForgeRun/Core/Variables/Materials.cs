@@ -7,4 +7,6 @@ namespace ForgeRun.Core.Variables;
 public sealed class Materials : DataAsset
 {
     [JsonRequired] public KeyValuePair<string, int> pair;
+
+    protected internal override void CheckRanges(RangeCheck check) => check.Field(nameof(pair), pair.Value);
 }

@@ -8,4 +8,6 @@ public sealed class StringVariable : DataAsset
 {
     [JsonRequired] public int Id;
     [JsonRequired] public string Value = "";
+
+    protected internal override void CheckRanges(RangeCheck check) => check.Field(nameof(Id), Id);
 }

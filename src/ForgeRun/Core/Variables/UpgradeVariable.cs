@@ -27,4 +27,15 @@ public sealed class UpgradeVariable : DataAsset
     [JsonRequired] public float increasePerLevel;
 
     [JsonRequired] public float increaseOfIncrease;
+
+    protected internal override void CheckRanges(RangeCheck check)
+    {
+        check.Field(nameof(UpgradeMaxLevel), UpgradeMaxLevel);
+        check.Field(nameof(InitialPrice), InitialPrice);
+        check.Field(nameof(InitialValue), InitialValue);
+        check.Field(nameof(valueIncreasePerLevel), valueIncreasePerLevel);
+        check.Field(nameof(upgradePrices), upgradePrices);
+        check.Field(nameof(increasePerLevel), increasePerLevel);
+        check.Field(nameof(increaseOfIncrease), increaseOfIncrease);
+    }
 }
