@@ -147,7 +147,8 @@ public sealed class MoldManager : Component
         }
         MoldShooter.SetBulletModel(CurrentSword);
         var player = PlayerController.instance;
-        MoldShooter.Shoot(player.projectileSpeed, SwordDamage, player.curRange, false);
+        // Fire power multiplies the mold's own damage: a "+N Fire Power" gate makes every sword hit harder.
+        MoldShooter.Shoot(player.projectileSpeed, SwordDamage * player.curFirePower, player.curRange, false);
     }
 
     private void FinishRise()

@@ -143,11 +143,17 @@ public sealed class PlayerController : Singleton<PlayerController>
     protected override void Enabled()
     {
         GameController.OnLevelEndReached += stopAndComplete ??= StopCharacterAndLevelComplete;
+        UpgradeButtonController.OnUpgradeButtonPressed += UpdatePlayer;
+        UpgradeButtonController.OnInitialLevelBought += ChangeMoldLevelAtStart;
+        UpgradeButtonController.OnLavaInitialLevelBought += UpdateLava;
     }
 
     protected override void Disabled()
     {
         GameController.OnLevelEndReached -= stopAndComplete;
+        UpgradeButtonController.OnUpgradeButtonPressed -= UpdatePlayer;
+        UpgradeButtonController.OnInitialLevelBought -= ChangeMoldLevelAtStart;
+        UpgradeButtonController.OnLavaInitialLevelBought -= UpdateLava;
     }
 
     protected override void Started()

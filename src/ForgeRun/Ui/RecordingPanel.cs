@@ -24,29 +24,7 @@ public sealed class RecordingPanel : Panel
 
     public bool isSelected(SidePanels panelSelection) => (panelSelection & recordingPanelShownPanels) != 0;
 
-    public override void Initialize()
-    {
-        if (isSelected(SidePanels.startPanel))
-        {
-            StartPanel.OnStartPanelShown += Show;
-            StartPanel.OnStartPanelHide += Hide;
-        }
-        if (isSelected(SidePanels.gamePlayPanel))
-        {
-            GamePlayPanel.OnGamePlayPanelShown += Show;
-            GamePlayPanel.OnGamePlayPanelHide += Hide;
-        }
-        if (isSelected(SidePanels.gameOverPanel))
-        {
-            GameOverPanel.onGameOverPanelShown += Show;
-            GameOverPanel.onGameOverPanelHide += Hide;
-        }
-        if (isSelected(SidePanels.levelCompletedPanel))
-        {
-            LevelCompletedPanel.OnLevelCompletedPanelShown += Show;
-            LevelCompletedPanel.OnLevelCompletedPanelHide += Hide;
-        }
-    }
+    public override void Initialize() => SidePanelEvents.Bind(recordingPanelShownPanels, Show, Hide);
 
     public override void Show() => base.Show();
 
@@ -82,17 +60,7 @@ public sealed class RecordingPanel : Panel
         }
     }
 
-    protected override void Destroyed()
-    {
-        StartPanel.OnStartPanelShown -= Show;
-        StartPanel.OnStartPanelHide -= Hide;
-        GamePlayPanel.OnGamePlayPanelShown -= Show;
-        GamePlayPanel.OnGamePlayPanelHide -= Hide;
-        GameOverPanel.onGameOverPanelShown -= Show;
-        GameOverPanel.onGameOverPanelHide -= Hide;
-        LevelCompletedPanel.OnLevelCompletedPanelShown -= Show;
-        LevelCompletedPanel.OnLevelCompletedPanelHide -= Hide;
-    }
+    protected override void Destroyed() => SidePanelEvents.Unbind(Show, Hide);
 
     private void MoveToPointer()
     {

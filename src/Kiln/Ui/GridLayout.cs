@@ -12,6 +12,9 @@ public sealed class GridLayout : ChildLayout
     /// <summary>A fixed number of columns; 0 fits as many as the width allows.</summary>
     public int Columns;
 
+    /// <summary>Centres a last row that is not full under the rows above it, instead of starting it at the left.</summary>
+    public bool CentersLastRow;
+
     public int ColumnsFor(float width)
     {
         if (Columns > 0)
@@ -33,7 +36,10 @@ public sealed class GridLayout : ChildLayout
     {
         var width = self.Rect.Width;
         var columns = ColumnsFor(width);
-        var used = Math.Min(columns, Math.Max(1, CountChildren(self)));
+        var count = CountChildren(self);
+        var used = Math.Min(columns, Math.Max(1, count));
+        var lastRow = count == 0 ? 0 : (count - 1) / columns;
+        var lastRowShift = CentersLastRow ? (columns * lastRow + columns - count) * (CellSize.X + Spacing.X) * 0.5f : 0f;
         var gridWidth = used * CellSize.X + (used - 1) * Spacing.X;
         var left = Padding.Left + MathF.Max(0f, (width - Padding.Left - Padding.Right - gridWidth) * 0.5f);
         var index = 0;
@@ -46,7 +52,8 @@ public sealed class GridLayout : ChildLayout
             }
             var column = index % columns;
             var row = index / columns;
-            PlaceTopLeft(child, left + column * (CellSize.X + Spacing.X), Padding.Top + row * (CellSize.Y + Spacing.Y), CellSize);
+            var shift = row == lastRow && lastRow > 0 ? lastRowShift : 0f;
+            PlaceTopLeft(child, left + shift + column * (CellSize.X + Spacing.X), Padding.Top + row * (CellSize.Y + Spacing.Y), CellSize);
             index++;
         }
     }

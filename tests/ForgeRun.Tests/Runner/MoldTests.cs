@@ -131,6 +131,35 @@ public sealed class MoldTests
     }
 
     [Theory]
+    [InlineData(0, 0f, 1f)]
+    [InlineData(1, 0f, 1.5f)]
+    [InlineData(1, 10f, 3f)]
+    [InlineData(2, 3f, 2.6f)]
+    public void A_thrown_sword_carries_the_mold_damage_times_the_fire_power(int level, float powerGate, float damage)
+    {
+        using var runner = new RunnerWorld();
+        var player = runner.Player;
+        var mold = player.Molds[0];
+        mold.Initialize(level);
+        player.UpgradePlayer(ForgeRun.Gates.GateBuffType.FirePower, powerGate);
+
+        mold.Shoot();
+
+        var thrown = Assert.Single(ThrownSwords(), sword => sword.SceneObject.IsActiveInTree);
+        Assert.Equal(damage, thrown.Damage, 4);
+    }
+
+    private static List<Throwable> ThrownSwords()
+    {
+        var all = new List<Throwable>();
+        foreach (var root in Kiln.Scenes.SceneLoader.Active!.Roots)
+        {
+            root.FindAllDown(all, includeInactive: true);
+        }
+        return all;
+    }
+
+    [Theory]
     [InlineData(1f, 0, false)]
     [InlineData(9f, 0, false)]
     [InlineData(10f, 1, false)]

@@ -70,6 +70,13 @@ public sealed class LayoutTests
         RectTransformTests.AssertRect(new Rect(260f, 350f, 100f, 50f), cells[2].ScreenRect);
         RectTransformTests.AssertRect(new Rect(150f, 280f, 100f, 50f), cells[4].ScreenRect);
         Assert.Equal(50f + 20f + 50f, layout.PreferredHeight(grid, 400f), 3);
+
+        // A short last row can sit centred under the full ones: two cells move over by half a cell and a gap.
+        layout.CentersLastRow = true;
+        world.Step();
+        RectTransformTests.AssertRect(new Rect(95f, 280f, 100f, 50f), cells[3].ScreenRect);
+        RectTransformTests.AssertRect(new Rect(205f, 280f, 100f, 50f), cells[4].ScreenRect);
+        RectTransformTests.AssertRect(new Rect(40f, 350f, 100f, 50f), cells[0].ScreenRect);
     }
 
     [Fact]

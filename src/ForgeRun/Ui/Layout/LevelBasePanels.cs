@@ -38,6 +38,8 @@ public static class LevelBasePanels
         var gamePlay = BuildGamePlay(safe.Transform);
         var completed = BuildLevelCompleted(safe.Transform);
         var gameOver = BuildGameOver(safe.Transform);
+        // Over the start and level-completed panels, so its cards take their own touches.
+        var upgrades = UpgradeCards.Build(safe.Transform);
         var pause = BuildPause(safe.Transform);
         var settings = BuildSettings(safe.Transform);
         var mainMenu = Stretched("Main Menu Panel", safe.Transform).SceneObject.Add<MainMenuPanel>();
@@ -45,7 +47,7 @@ public static class LevelBasePanels
         var settingsMenu = Stretched("Settings Menu Panel", safe.Transform).SceneObject.Add<SettingsMenuPanel>();
         var recording = BuildRecording(root.Transform);
 
-        manager._panels = [start, gamePlay, completed, gameOver, pause, settings, mainMenu, popUp, settingsMenu, recording];
+        manager._panels = [start, gamePlay, completed, gameOver, upgrades, pause, settings, mainMenu, popUp, settingsMenu, recording];
         manager._startingPanel = start;
         // The pause and settings panels are authored hidden, so that they do not stop the time or mute the game
         // while the scene loads; they wake when first shown. The others wake with the scene, which is what
@@ -82,12 +84,12 @@ public static class LevelBasePanels
         panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out _);
         panel.settingsButton = IconButton("Settings Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Gear, PanelStyle.Steel, PanelStyle.SteelDark);
 
-        var call = Centered("Tap To Start", rect.Transform, Middle, new Vector2(0f, -120f), new Vector2(940f, 150f));
+        var call = Centered("Tap To Start", rect.Transform, Middle, new Vector2(0f, 80f), new Vector2(940f, 150f));
         call.SceneObject.Add<PulseScale>();
         Text(call, "TAP TO START", 112f, PanelStyle.Gold);
-        var hint = Centered("Hint", rect.Transform, Middle, new Vector2(0f, -230f), new Vector2(900f, 70f));
+        var hint = Centered("Hint", rect.Transform, Middle, new Vector2(0f, -30f), new Vector2(900f, 70f));
         Text(hint, "Drag to steer the cart", 48f, Color.White.WithAlpha(0.9f));
-        var hand = Centered("Hand", rect.Transform, Middle, new Vector2(70f, -380f), new Vector2(150f, 150f));
+        var hand = Centered("Hand", rect.Transform, Middle, new Vector2(70f, -170f), new Vector2(150f, 150f));
         Picture(hand, PanelArt.Hand);
         hand.SceneObject.Add<PulseScale>().Amount = 0.9f;
         return panel;
@@ -192,7 +194,8 @@ public static class LevelBasePanels
         panel.progressSlider = BuildItemBar(rect.Transform);
         panel.progressSliderImages = PanelArt.Items();
 
-        panel.nextLevelButton = CaptionButton("Next Level Button", rect.Transform, Bottom, new Vector2(0f, 330f), new Vector2(700f, 190f), "NEXT LEVEL", PanelStyle.Go, PanelStyle.GoDark);
+        // Above the row of upgrade cards that shows with this panel.
+        panel.nextLevelButton = CaptionButton("Next Level Button", rect.Transform, Bottom, new Vector2(0f, 400f), new Vector2(700f, 190f), "NEXT LEVEL", PanelStyle.Go, PanelStyle.GoDark);
         panel.nextLevelButton.SceneObject.Add<PulseScale>().Amount = 1.05f;
         panel.retryButton = CaptionButton("Retry Button", rect.Transform, Bottom, new Vector2(0f, 140f), new Vector2(420f, 120f), "RETRY", PanelStyle.Forge, PanelStyle.ForgeDark);
         panel.retryButton.SceneObject.IsActive = panel.activateRetryButtonOnEditor;

@@ -1,0 +1,88 @@
+using System.Numerics;
+using ForgeRun.Content;
+using ForgeRun.Core;
+using ForgeRun.Core.Variables;
+using Kiln.Mathematics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Ui;
+using static ForgeRun.Ui.Layout.UiKit;
+
+namespace ForgeRun.Ui.Layout;
+
+/// <summary>
+/// The upgrade panel: a grid of cards at the bottom of the screen, one per upgrade the runner sells, each with
+/// its picture, name, level and price. Every card shows on the start panel; the three that make the next run
+/// hit harder and pay more show on the level-completed panel too.
+/// </summary>
+public static class UpgradeCards
+{
+    public static readonly Vector2 CardSize = new(336f, 236f);
+
+    /// <summary>The upgrades on the cards, in card order.</summary>
+    public static readonly string[] Sold = [Data.FireRate, Data.Range, Data.Income, Data.InitialLevel, Data.LavaInitialLevel];
+
+    private const Panel.SidePanels BetweenLevels = Panel.SidePanels.startPanel | Panel.SidePanels.levelCompletedPanel;
+
+    public static UpgradePanel Build(Transform parent)
+    {
+        var rect = Stretched("Upgrade Panel", parent);
+        var panel = rect.SceneObject.Add<UpgradePanel>();
+        panel.enabledColor = Color.White;
+        panel.disabledColor = new Color(0.62f, 0.64f, 0.7f, 1f);
+        panel.upgradePanelShownPanels = BetweenLevels;
+
+        // The panel finds its buttons among the children of its first child.
+        var cards = Placed("Cards", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1060f, CardSize.Y));
+        cards.Pivot = new Vector2(0.5f, 0f);
+        var grid = cards.SceneObject.Add<GridLayout>();
+        grid.CellSize = CardSize;
+        grid.Spacing = new Vector2(14f, 16f);
+        grid.Columns = 3;
+        grid.CentersLastRow = true;
+        grid.FitContentHeight = true;
+        for (var i = 0; i < Sold.Length; i++)
+        {
+            var upgrade = DataAssets.Get<UpgradeVariable>(Sold[i]);
+            var shownWith = i < 3 ? BetweenLevels : Panel.SidePanels.startPanel;
+            Card(cards.Transform, upgrade, shownWith);
+        }
+        return panel;
+    }
+
+    /// <summary>One card: a raised button whose face carries the picture, the name, the level and the price.</summary>
+    public static UpgradeButtonController Card(Transform parent, UpgradeVariable upgrade, Panel.SidePanels shownWith)
+    {
+        var rect = Centered(upgrade.UpgradeName + " Button", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
+        Img(rect, PanelStyle.ForgeDark, 40f, hit: true);
+        var button = rect.SceneObject.Add<Button>();
+        button.PressedScale = 0.94f;
+        // An upgrade out of reach stays solid and readable, only dimmer; its texts grey out on their own.
+        button.Tints = ButtonTints.Default with { Disabled = new Color(0.72f, 0.72f, 0.78f, 0.95f) };
+        var face = Node("Face", rect.Transform);
+        face.Stretch(bottom: 12f);
+        button.Face = Img(face, PanelStyle.Card, 40f);
+        var glow = Node("Shine", face.Transform);
+        glow.Stretch(10f, 10f, 150f, 8f);
+        Img(glow, Color.White.WithAlpha(0.08f), 30f);
+
+        var controller = rect.SceneObject.Add<UpgradeButtonController>();
+        controller.upgradeVar = upgrade;
+        controller.upgradeButtonShownPanels = shownWith;
+
+        var name = Placed("Name", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(CardSize.X - 28f, 58f));
+        controller.buttonNameLabel = Text(name, upgrade.UpgradeName, 44f);
+
+        var picture = Placed("Picture", face.Transform, new Vector2(0f, 0.5f), new Vector2(18f, -14f), new Vector2(112f, 112f));
+        Picture(picture, UpgradeIcons.For(upgrade.UpgradeName));
+
+        var level = Placed("Level", face.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 10f), new Vector2(190f, 56f));
+        controller.buttonLevelText = Text(level, "LEVEL 1", 42f, Color.White, TextAlignment.Right);
+
+        var coin = Placed("Coin", face.Transform, new Vector2(0f, 0f), new Vector2(140f, 18f), new Vector2(60f, 60f));
+        controller.buttonIcon = Picture(coin, PanelArt.Coin);
+        var price = Placed("Price", face.Transform, new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(130f, 66f));
+        controller.buttonPriceText = Text(price, "0", 52f, Color.White, TextAlignment.Right);
+        return controller;
+    }
+}

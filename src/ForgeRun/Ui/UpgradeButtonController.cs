@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Numerics;
+using ForgeRun.Core;
+using ForgeRun.Core.Variables;
+using ForgeRun.Helper;
+using Kiln.Mathematics;
+using Kiln.Persistence;
+using Kiln.Scenes;
+using Kiln.Ui;
+using TinmothSDK;
+
+namespace ForgeRun.Ui;
+
+/// <summary>
+/// One upgrade for sale: shows its name, level and price, can be pressed only when the banked currency pays for
+/// the next level, and on a press pays, raises the stored level and announces the purchase. The example games
+/// derive their own buttons and override the enable, disable, availability and purchase steps.
+/// </summary>
+public class UpgradeButtonController : Component
+{
+    public const string LevelCaption = "LEVEL ";
+    public const string MaxCaption = "MAX";
+    public const float BounceTime = 0.2f;
+    public const float BounceScale = 1.1f;
+
+    public UpgradeVariable upgradeVar = null!;
+    public Label buttonNameLabel = null!;
+    public Image buttonIcon = null!;
+    public Label buttonLevelText = null!;
+    public Label buttonPriceText = null!;
+
+    // Select in which panel Upgrade Button will be shown
+    public Panel.SidePanels upgradeButtonShownPanels = Panel.SidePanels.startPanel;
+
+    protected Button? button;
+    protected Vector3 startScale = Vector3.One;
+    protected Color enabledColor = Color.White;
+    protected Color disabledColor = Color.Gray;
+    protected float currentUpgradePrice;
+
+    /// <summary>After every purchase except of the "Income" upgrade.</summary>
+    public static event Action? OnUpgradeButtonPressed;
+
+    /// <summary>After a purchase of "InitialLevel".</summary>
+    public static event Action? OnInitialLevelBought;
+
+    /// <summary>After a purchase of "LavaInitialLevel".</summary>
+    public static event Action? OnLavaInitialLevelBought;
+
+    /// <summary>The price the next purchase costs, as of the last check.</summary>
+    public float CurrentPrice => currentUpgradePrice;
+
+    /// <summary>The stored level of this upgrade; 1 means nothing bought yet.</summary>
+    public int CurrentLevel => Preferences.ReadInt(LevelKey, 1);
+
+    /// <summary>Whether the stored level is past the upgrade's maximum.</summary>
+    public bool IsMaxed => upgradeVar.UpgradeMaxLevel != -1 && CurrentLevel > upgradeVar.UpgradeMaxLevel;
+
+    /// <summary>Whether a press would buy now: not maxed and the last check found the currency enough.</summary>
+    public bool IsAffordable => button is { IsInteractive: true } && !IsMaxed;
+
+    private string LevelKey => upgradeVar.UpgradeName + Data.Level;
+
+    private string AmountKey => upgradeVar.UpgradeName + Data.Amount;
+
+    protected override void Created()
+    {
+        button = Get<Button>();
+        if (button is null)
+        {
+            this.QM_Print("has no button to sell its upgrade with");
+        }
+        else
+        {
+            button.Clicked += Upgrade;
+        }
+        startScale = Transform.LocalScale;
+    }
+
+    protected override void Enabled()
+    {
+        currentUpgradePrice = 0f;
+        GameController.OnTotalMoneyChanged += CheckAvailability;
+        if (FindUp<UpgradePanel>(includeInactive: true) is { } panel)
+        {
+            enabledColor = panel.enabledColor;
+            disabledColor = panel.disabledColor;
+        }
+        CheckAvailability();
+        SetButtonName();
+    }
+
+    protected override void Disabled() => GameController.OnTotalMoneyChanged -= CheckAvailability;
+
+    protected override void Destroyed()
+    {
+        if (button is not null)
+        {
+            button.Clicked -= Upgrade;
+        }
+    }
+
+    /// <summary>Shows the button as bought out, affordable or not, for the stored level and the banked total.</summary>
+    public virtual void CheckAvailability()
+    {
+        var total = Preferences.ReadFloat(Data.TotalCurrency, 0f);
+        var level = CurrentLevel;
+        if (upgradeVar.UpgradeMaxLevel != -1 && level > upgradeVar.UpgradeMaxLevel)
+        {
+            MaxButton();
+            return;
+        }
+        currentUpgradePrice = PriceOfLevel(level);
+        if (total >= currentUpgradePrice)
+        {
+            EnableButton();
+        }
+        else
+        {
+            DisableButton();
+        }
+    }
+
+    /// <summary>The price of buying at <paramref name="level"/>: the explicit table where it has an entry, else the formula.</summary>
+    public float PriceOfLevel(int level)
+    {
+        var prices = upgradeVar.upgradePrices;
+        return level - 1 >= 0 && level - 1 < prices.Length ? prices[level - 1] : CalculateCurrentPrice(level);
+    }
+
+    /// <summary>
+    /// The formula's price at <paramref name="currentUpgradeLevel"/>: the initial price, growing per level by
+    /// <c>increasePerLevel</c> plus <c>increaseOfIncrease</c> for every level after the second, summed in single
+    /// precision from level 1 up. Levels below 1 are outside the formula and cost the initial price.
+    /// </summary>
+    public float CalculateCurrentPrice(int currentUpgradeLevel)
+    {
+        var price = upgradeVar.InitialPrice;
+        for (var n = 2; n <= currentUpgradeLevel; n++)
+        {
+            price += upgradeVar.increasePerLevel + upgradeVar.increaseOfIncrease * (n - 2);
+        }
+        return price;
+    }
+
+    /// <summary>The press: pays, raises the stored level and amount, saves, re-checks and announces the purchase.</summary>
+    public virtual void Upgrade()
+    {
+        Transform.QM_Bounce(startScale, BounceTime, BounceScale);
+        PlayButtonSound();
+        if (GameController.instance is { IsAlive: true } game)
+        {
+            game.SetCollectable(-currentUpgradePrice);
+        }
+        else
+        {
+            this.QM_Print("has no game controller to pay through");
+        }
+        Preferences.WriteInt(LevelKey, CurrentLevel + 1);
+        Preferences.WriteFloat(AmountKey, Preferences.ReadFloat(AmountKey, 1f) + upgradeVar.valueIncreasePerLevel);
+        Preferences.Save();
+        CheckAvailability();
+        var name = upgradeVar.UpgradeName;
+        if (name != Data.Income)
+        {
+            OnUpgradeButtonPressed?.Invoke();
+        }
+        if (name == Data.InitialLevel)
+        {
+            OnInitialLevelBought?.Invoke();
+        }
+        if (name == Data.LavaInitialLevel)
+        {
+            OnLavaInitialLevelBought?.Invoke();
+        }
+        PlayButtonSound();
+        Tinmoth.VibrateSoft();
+    }
+
+    public virtual void EnableButton() => ShowPrice(interactive: true, enabledColor);
+
+    public virtual void MaxButton()
+    {
+        if (button is not null)
+        {
+            button.IsInteractive = false;
+        }
+        buttonLevelText.Text = MaxCaption;
+        buttonLevelText.SceneObject.IsActive = true;
+        buttonPriceText.SceneObject.IsActive = false;
+        buttonIcon.SceneObject.IsActive = false;
+        buttonLevelText.Color = disabledColor;
+        buttonNameLabel.Color = disabledColor;
+    }
+
+    public virtual void DisableButton() => ShowPrice(interactive: false, disabledColor);
+
+    public void SetButtonName() => buttonNameLabel.Text = upgradeVar.UpgradeName;
+
+    public bool isSelected(Panel.SidePanels panelSelection) => (panelSelection & upgradeButtonShownPanels) != 0;
+
+    private void ShowPrice(bool interactive, Color color)
+    {
+        if (button is not null)
+        {
+            button.IsInteractive = interactive;
+        }
+        buttonLevelText.Text = LevelCaption + CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        buttonPriceText.Text = currentUpgradePrice.ToString(CultureInfo.InvariantCulture);
+        buttonIcon.Color = color;
+        buttonNameLabel.Color = color;
+        buttonLevelText.Color = color;
+        buttonPriceText.Color = color;
+    }
+
+    private static void PlayButtonSound()
+    {
+        if (GameController.instance is { IsAlive: true } game)
+        {
+            game.buttonSound?.Play(game.audioSource, null);
+        }
+    }
+}

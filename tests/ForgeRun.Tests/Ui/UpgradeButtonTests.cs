@@ -1,0 +1,204 @@
+using ForgeRun.Core;
+using ForgeRun.Core.Audio;
+using ForgeRun.Core.Variables;
+using ForgeRun.Runner;
+using ForgeRun.Ui;
+using Kiln.Audio;
+using Kiln.Persistence;
+using Kiln.Scenes;
+using Kiln.Services;
+
+namespace ForgeRun.Tests.Ui;
+
+public sealed class UpgradeButtonTests
+{
+    public static TheoryData<float[], int, float> Prices => new()
+    {
+        // The table takes precedence level by level; past its end the formula prices that level afresh.
+        { [10f, 20f, 30f], 1, 10f },
+        { [10f, 20f, 30f], 3, 30f },
+        { [10f, 20f, 30f], 4, 280f },
+        { [10f, 20f, 30f], 5, 360f },
+        { [], 1, 100f },
+        { [], 2, 150f },
+        { [], 3, 210f },
+        { [], 4, 280f },
+        { [], 11, 1050f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Prices))]
+    public void The_price_follows_the_table_then_the_growing_formula(float[] table, int level, float price)
+    {
+        var button = new UpgradeButtonController { upgradeVar = Upgrade("FireRate", table) };
+
+        Assert.Equal(price, button.PriceOfLevel(level));
+        // The closed form of the formula.
+        Assert.Equal(100f + (level - 1) * 50f + 10f * (level - 1) * (level - 2) / 2f, button.CalculateCurrentPrice(level));
+    }
+
+    [Theory]
+    [InlineData(-1, 50, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(5, 5, false)]
+    [InlineData(5, 6, true)]
+    public void A_button_shows_MAX_only_past_the_maximum_level_and_then_hides_its_price(int maxLevel, int stored, bool maxed)
+    {
+        using var panels = new PanelWorld(beforeLoad: () =>
+        {
+            Preferences.WriteFloat(Data.TotalCurrency, 1_000_000f);
+            Preferences.WriteInt(Data.FireRate + Data.Level, stored);
+        });
+        var button = Card(Data.FireRate);
+        button.upgradeVar.UpgradeMaxLevel = maxLevel;
+        button.CheckAvailability();
+
+        Assert.Equal(maxed ? "MAX" : $"LEVEL {stored}", button.buttonLevelText.Text);
+        Assert.Equal(!maxed, button.buttonPriceText.SceneObject.IsActive);
+        Assert.Equal(!maxed, button.buttonIcon.SceneObject.IsActive);
+        Assert.Equal(!maxed, button.Get<Kiln.Ui.Button>()!.IsInteractive);
+    }
+
+    [Fact]
+    public void The_button_follows_the_banked_total_and_greys_out_after_a_purchase_it_cannot_repeat()
+    {
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteFloat(Data.TotalCurrency, 90f));
+        var button = Card(Data.FireRate);
+        var panel = PanelWorld.Get<UpgradePanel>();
+        var press = button.Get<Kiln.Ui.Button>()!;
+        Assert.False(press.IsInteractive);
+        Assert.Equal(panel.disabledColor, button.buttonPriceText.Color);
+
+        GameController.instance.SetCollectable(30f);
+        Assert.True(press.IsInteractive);
+        Assert.Equal(("LEVEL 1", "100"), (button.buttonLevelText.Text, button.buttonPriceText.Text));
+        Assert.Equal(panel.enabledColor, button.buttonNameLabel.Color);
+
+        panels.Tap(button);
+
+        Assert.Equal(20f, Preferences.ReadFloat(Data.TotalCurrency));
+        Assert.Equal(2, Preferences.ReadInt(Data.FireRate + Data.Level));
+        Assert.Equal(2f, Preferences.ReadFloat(Data.FireRate + Data.Amount));
+        Assert.False(press.IsInteractive);
+        Assert.Equal(("LEVEL 2", "150"), (button.buttonLevelText.Text, button.buttonPriceText.Text));
+        Assert.Equal(panel.disabledColor, button.buttonLevelText.Color);
+        // The purchase is on disk at once.
+        Assert.Equal(2, PanelWorld.StoreOnDisk().ReadInt(Data.FireRate + Data.Level));
+    }
+
+    [Theory]
+    [InlineData(Data.FireRate, new[] { "money", "pressed" })]
+    [InlineData(Data.Income, new[] { "money" })]
+    [InlineData(Data.InitialLevel, new[] { "money", "pressed", "initial level" })]
+    [InlineData(Data.LavaInitialLevel, new[] { "money", "pressed", "lava" })]
+    public void A_purchase_pays_first_then_announces_itself_with_two_button_sounds_and_one_soft_vibration(string upgrade, string[] expected)
+    {
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteFloat(Data.TotalCurrency, 5000f));
+        var sound = new CountingSound();
+        GameController.instance.buttonSound = sound;
+        var haptics = ((RecordingHaptics)Haptics.Device).Played;
+        haptics.Clear();
+        using var events = new EventLog();
+        events.Watch("money", h => GameController.OnTotalMoneyChanged += h, h => GameController.OnTotalMoneyChanged -= h);
+        events.Watch("pressed", h => UpgradeButtonController.OnUpgradeButtonPressed += h, h => UpgradeButtonController.OnUpgradeButtonPressed -= h);
+        events.Watch("initial level", h => UpgradeButtonController.OnInitialLevelBought += h, h => UpgradeButtonController.OnInitialLevelBought -= h);
+        events.Watch("lava", h => UpgradeButtonController.OnLavaInitialLevelBought += h, h => UpgradeButtonController.OnLavaInitialLevelBought -= h);
+
+        panels.Tap(Card(upgrade));
+
+        Assert.Equal(expected, events.Entries);
+        Assert.Equal(2, sound.Plays);
+        Assert.Single(haptics);
+    }
+
+    [Fact]
+    public void The_start_panel_shows_every_card_and_the_level_completed_panel_only_those_its_flags_name()
+    {
+        using var panels = new PanelWorld();
+        Assert.All(UpgradeNames, name => Assert.True(Card(name).SceneObject.IsActiveInTree, name));
+
+        PanelManager.ShowPanel<LevelCompletedPanel>(false, true);
+
+        Assert.Equal(
+            [true, true, true, false, false],
+            UpgradeNames.Select(name => Card(name).SceneObject.IsActiveInTree));
+
+        PanelManager.ShowPanel<GamePlayPanel>(false, true);
+        Assert.False(PanelWorld.Get<UpgradePanel>().SceneObject.IsActive);
+    }
+
+    [Fact]
+    public void A_card_flagged_for_the_level_completed_panel_only_waits_for_it()
+    {
+        using var panels = new PanelWorld(arrange: _ =>
+            UpgradeButtonsOf(PanelWorld.Get<UpgradePanel>())[0].upgradeButtonShownPanels = Panel.SidePanels.levelCompletedPanel);
+        var fireRate = Card(Data.FireRate);
+        Assert.False(fireRate.SceneObject.IsActive);
+        Assert.True(Card(Data.Range).SceneObject.IsActive);
+
+        PanelManager.ShowPanel<LevelCompletedPanel>(false, true);
+
+        Assert.True(fireRate.SceneObject.IsActiveInTree);
+    }
+
+    [Fact]
+    public void Buying_through_the_real_cards_changes_this_cart_at_once_and_the_next_run_too_and_never_starts_the_level()
+    {
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteFloat(Data.TotalCurrency, 5000f));
+        var player = PlayerController.instance;
+        Assert.Equal((4f, 20f, 0, 1f), (player.curFireRate, player.curRange, player.Molds[0].MoldIndex, player.LavaAmount));
+
+        foreach (var name in UpgradeNames)
+        {
+            panels.Tap(Card(name));
+        }
+        panels.World.StepSeconds(0.3f);
+
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+        Assert.Equal((4.25f, 20.4f, 1, 2f), (player.curFireRate, player.curRange, player.Molds[0].MoldIndex, player.LavaAmount));
+        Assert.Equal(5000f - 100f - 100f - 150f - 250f - 120f, Preferences.ReadFloat(Data.TotalCurrency));
+
+        SceneLoader.Load(SceneLoader.ActiveName);
+        panels.World.Step(2);
+        var next = PlayerController.instance;
+        Assert.NotSame(player, next);
+        Assert.Equal((4.25f, 20.4f, 1, 2f, 2f), (next.curFireRate, next.curRange, next.Molds[0].MoldIndex, next.LavaAmount, next.curIncome));
+    }
+
+    private static readonly string[] UpgradeNames = [Data.FireRate, Data.Range, Data.Income, Data.InitialLevel, Data.LavaInitialLevel];
+
+    private static UpgradeButtonController Card(string upgrade)
+    {
+        foreach (var button in UpgradeButtonsOf(PanelWorld.Get<UpgradePanel>()))
+        {
+            if (button.upgradeVar.UpgradeName == upgrade)
+            {
+                return button;
+            }
+        }
+        throw new InvalidOperationException($"no card sells {upgrade}");
+    }
+
+    private static List<UpgradeButtonController> UpgradeButtonsOf(UpgradePanel panel) =>
+        panel.FindAllDown<UpgradeButtonController>(includeInactive: true);
+
+    private static UpgradeVariable Upgrade(string name, float[] table) => new()
+    {
+        Name = name,
+        UpgradeName = name,
+        UpgradeMaxLevel = -1,
+        InitialPrice = 100f,
+        InitialValue = 1f,
+        valueIncreasePerLevel = 1f,
+        upgradePrices = table,
+        increasePerLevel = 50f,
+        increaseOfIncrease = 10f,
+    };
+
+    private sealed class CountingSound : AudioEvent
+    {
+        public int Plays { get; private set; }
+
+        public override void Play(AudioSource source, Component? host) => Plays++;
+    }
+}
