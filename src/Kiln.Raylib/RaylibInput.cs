@@ -4,33 +4,124 @@ using static Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
-/// <summary>The mouse is the pointer; the keyboard types into fields; losing window focus pauses the game.</summary>
+/// <summary>
+/// The mouse is the pointer; the keyboard types into fields; losing window focus pauses the game. Every press and
+/// release is passed on in the order it happened, also when several fall inside one frame (see
+/// <see cref="GlfwEventHook"/>). Made once the window is open.
+/// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly Key[] KeysByRaylibNumber = BuildLookup();
+    private readonly bool hooked = GlfwEventHook.TryInstall();
+
+    /// <summary>Whether every change is seen (true), or only raylib's state once per frame (another platform).</summary>
+    public bool SeesEveryEvent => hooked;
 
     public void Poll(InputState state)
     {
         var height = GetScreenHeight();
+        if (hooked)
+        {
+            TakeQueuedEvents(state, height);
+        }
+        else
+        {
+            ReadFrameState(state, height);
+        }
         state.PointerPosition = Coordinates.ScreenFromRaylib(GetMousePosition(), height);
-        state.PointerHeld = IsMouseButtonDown(MouseButton.Left);
-        state.PointerPressed = IsMouseButtonPressed(MouseButton.Left);
-        state.PointerReleased = IsMouseButtonReleased(MouseButton.Left);
         state.WheelDelta = GetMouseWheelMove();
         state.WindowFocused = IsWindowFocused();
-        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+    }
+
+    private static void TakeQueuedEvents(InputState state, int height)
+    {
+        var pending = GlfwEventHook.Pending;
+        for (var i = 0; i < pending.Count; i++)
         {
-            if (c is >= 32 and <= 0xFFFF)
+            var change = pending[i];
+            switch (change.Kind)
             {
-                state.TypedCharacters.Add((char)c);
+                case WindowInputKind.MouseButton when change.Code == (int)MouseButton.Left:
+                    var at = Coordinates.ScreenFromRaylib(change.Position, height);
+                    if (change.Action == GlfwEventHook.Press)
+                    {
+                        state.AddPointerPress(at);
+                    }
+                    else if (change.Action == GlfwEventHook.Release)
+                    {
+                        state.AddPointerRelease(at);
+                    }
+                    break;
+                case WindowInputKind.Key:
+                    var key = (uint)change.Code < KeysByRaylibNumber.Length ? KeysByRaylibNumber[change.Code] : Key.None;
+                    if (change.Action == GlfwEventHook.Release)
+                    {
+                        state.AddKeyRelease(key);
+                    }
+                    else
+                    {
+                        state.AddKeyPress(key);
+                    }
+                    break;
+                case WindowInputKind.Character:
+                    AddTyped(state, change.Code);
+                    break;
             }
+        }
+        pending.Clear();
+    }
+
+    /// <summary>Without the hook: what raylib kept of the frame. Quick key taps survive in its key queue; quick clicks do not.</summary>
+    private static void ReadFrameState(InputState state, int height)
+    {
+        var position = Coordinates.ScreenFromRaylib(GetMousePosition(), height);
+        var held = IsMouseButtonDown(MouseButton.Left);
+        if (held && !state.PointerHeld)
+        {
+            state.AddPointerPress(position);
+        }
+        else if (!held && state.PointerHeld)
+        {
+            state.AddPointerRelease(position);
+        }
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            state.AddKeyPress((uint)code < KeysByRaylibNumber.Length ? KeysByRaylibNumber[code] : Key.None);
         }
         foreach (var (key, raylibKey) in KeyMap)
         {
-            state.KeysHeld[(int)key] = IsKeyDown(raylibKey);
-            state.KeysPressed[(int)key] = IsKeyPressed(raylibKey) || IsKeyPressedRepeat(raylibKey);
-            state.KeysReleased[(int)key] = IsKeyReleased(raylibKey);
+            if (IsKeyPressedRepeat(raylibKey))
+            {
+                state.AddKeyPress(key);
+            }
+            if (!IsKeyDown(raylibKey))
+            {
+                state.AddKeyRelease(key);
+            }
         }
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            AddTyped(state, c);
+        }
+    }
+
+    private static void AddTyped(InputState state, int codePoint)
+    {
+        if (codePoint is >= 32 and <= 0xFFFF)
+        {
+            state.TypedCharacters.Add((char)codePoint);
+        }
+    }
+
+    private static Key[] BuildLookup()
+    {
+        var lookup = new Key[512];
+        foreach (var (key, raylibKey) in KeyMap)
+        {
+            lookup[(int)raylibKey] = key;
+        }
+        return lookup;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

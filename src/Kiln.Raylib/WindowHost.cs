@@ -28,6 +28,12 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException("The game window could not be opened (is there a display with OpenGL 3.3?)");
         }
         SetExitKey(KeyboardKey.Null);
+        var input = new RaylibInput();
+        if (!input.SeesEveryEvent)
+        {
+            Log.Warning("Input is read once per frame here: a click that goes down and up inside one frame may be missed");
+        }
+        Input = input;
         if (options.Fullscreen)
         {
             var monitor = GetCurrentMonitor();
@@ -42,7 +48,7 @@ public sealed class WindowHost : IDisposable
 
     public IWindowDevice Window { get; } = new RaylibWindow();
 
-    public IInputDevice Input { get; } = new RaylibInput();
+    public IInputDevice Input { get; }
 
     public IRenderDevice Renderer => renderer;
 

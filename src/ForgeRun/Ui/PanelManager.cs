@@ -1,4 +1,5 @@
 using ForgeRun.Core;
+using Kiln.Diagnostics;
 using Kiln.Timing;
 
 namespace ForgeRun.Ui;
@@ -125,5 +126,9 @@ public sealed class PanelManager : Singleton<PanelManager>
         }
         panel.Show();
         _currentPanel = panel;
+        if (Log.IsEnabled(LogLevel.Debug))
+        {
+            Log.Debug("Panel shown: " + panel.GetType().Name);
+        }
     }
 }

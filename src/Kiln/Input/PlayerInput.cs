@@ -25,6 +25,9 @@ public static class PlayerInput
 
     public static IReadOnlyList<char> TypedCharacters => State.TypedCharacters;
 
+    /// <summary>Every pointer and key press and release of this frame, in the order they happened.</summary>
+    public static IReadOnlyList<InputEvent> Events => State.Events;
+
     public static bool WindowFocused => State.WindowFocused;
 
     public static bool IsKeyHeld(Key key) => State.KeysHeld[(int)key];
@@ -36,10 +39,7 @@ public static class PlayerInput
     internal static void Use(IInputDevice? inputDevice)
     {
         device = inputDevice;
-        State.ClearEvents();
-        State.PointerHeld = false;
-        State.WindowFocused = true;
-        Array.Clear(State.KeysHeld);
+        State.Reset();
     }
 
     internal static void Poll()

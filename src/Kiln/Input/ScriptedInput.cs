@@ -3,55 +3,32 @@ using System.Numerics;
 namespace Kiln.Input;
 
 /// <summary>
-/// Input for headless runs: calls made between frames show up in the next frame, as a player's would.
-/// Positions are screen pixels from the bottom-left corner.
+/// Input for headless runs: calls made between frames show up in the next frame, in the order they were made,
+/// as a player's would. Positions are screen pixels from the bottom-left corner.
 /// </summary>
 public sealed class ScriptedInput : IInputDevice
 {
     private readonly InputState next = new();
 
-    public void Press(Vector2 position)
-    {
-        next.PointerPosition = position;
-        if (!next.PointerHeld)
-        {
-            next.PointerPressed = true;
-        }
-        next.PointerHeld = true;
-    }
+    public void Press(Vector2 position) => next.AddPointerPress(position);
 
     public void MoveTo(Vector2 position) => next.PointerPosition = position;
 
-    public void Release()
-    {
-        if (next.PointerHeld)
-        {
-            next.PointerReleased = true;
-        }
-        next.PointerHeld = false;
-    }
+    public void Release() => next.AddPointerRelease(next.PointerPosition);
 
     public void Scroll(float delta) => next.WheelDelta += delta;
 
     public void Type(string text) => next.TypedCharacters.AddRange(text);
 
-    public void PressKey(Key key)
-    {
-        next.KeysPressed[(int)key] = true;
-        next.KeysHeld[(int)key] = true;
-    }
+    public void PressKey(Key key) => next.AddKeyPress(key);
 
-    public void ReleaseKey(Key key)
-    {
-        next.KeysReleased[(int)key] = next.KeysHeld[(int)key];
-        next.KeysHeld[(int)key] = false;
-    }
+    public void ReleaseKey(Key key) => next.AddKeyRelease(key);
 
     /// <summary>Presses and releases a key within one frame.</summary>
     public void TapKey(Key key)
     {
-        next.KeysPressed[(int)key] = true;
-        next.KeysReleased[(int)key] = true;
+        next.AddKeyPress(key);
+        next.AddKeyRelease(key);
     }
 
     public void SetFocus(bool focused) => next.WindowFocused = focused;
@@ -65,6 +42,7 @@ public sealed class ScriptedInput : IInputDevice
         state.WheelDelta = next.WheelDelta;
         state.WindowFocused = next.WindowFocused;
         state.TypedCharacters.AddRange(next.TypedCharacters);
+        state.Events.AddRange(next.Events);
         Array.Copy(next.KeysHeld, state.KeysHeld, state.KeysHeld.Length);
         Array.Copy(next.KeysPressed, state.KeysPressed, state.KeysPressed.Length);
         Array.Copy(next.KeysReleased, state.KeysReleased, state.KeysReleased.Length);

@@ -78,34 +78,51 @@ public static class PointerRouter
 
     internal static void Process()
     {
-        var position = PlayerInput.PointerPosition;
-        Pointer.Position = position;
-        Pointer.Delta = hasLastPosition ? position - lastPosition : Vector2.Zero;
         Pointer.ScrollDelta = PlayerInput.WheelDelta;
-        lastPosition = position;
-        hasLastPosition = true;
-        Hovered = HitTest(position);
         if (Focused is { } focused && !focused.IsRunning)
         {
             Focus(null);
         }
-
-        if (PlayerInput.PointerDown)
+        // Presses and releases go out in the order they happened, each where it happened: a tap that went
+        // down and up inside one frame is still a click, and two taps in one frame are two clicks.
+        var events = PlayerInput.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            Press(position);
+            var inputEvent = events[i];
+            if (!inputEvent.IsPointer)
+            {
+                continue;
+            }
+            MoveTo(inputEvent.Position);
+            if (inputEvent.Kind == InputEventKind.PointerPressed)
+            {
+                Press(inputEvent.Position);
+            }
+            else
+            {
+                Release();
+            }
         }
-        if (pressing && PlayerInput.PointerHeld && !PlayerInput.PointerUp)
+
+        var position = PlayerInput.PointerPosition;
+        MoveTo(position);
+        if (pressing && PlayerInput.PointerHeld)
         {
             Hold(position);
-        }
-        if (PlayerInput.PointerUp)
-        {
-            Release();
         }
         if (Pointer.ScrollDelta != 0f && Hovered is not null && FindHandler<IScrollable>(Hovered.SceneObject) is { } scroll)
         {
             Deliver(scroll, Moment.Scroll);
         }
+    }
+
+    private static void MoveTo(Vector2 position)
+    {
+        Pointer.Position = position;
+        Pointer.Delta = hasLastPosition ? position - lastPosition : Vector2.Zero;
+        lastPosition = position;
+        hasLastPosition = true;
+        Hovered = HitTest(position);
     }
 
     internal static void Reset()

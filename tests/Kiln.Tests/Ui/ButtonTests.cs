@@ -44,6 +44,44 @@ public sealed class ButtonTests
         Assert.Equal((clicksOnA, clicksOnB), (countA, countB));
     }
 
+    /// <summary>
+    /// Presses ("a" on A, "b" on B) and releases ("r") given to the input between frames; "|" runs a frame. Several
+    /// of them between two frames all arrive in the same frame, and count as they happened, in order.
+    /// </summary>
+    [Theory]
+    [InlineData("a r", 1, 0)]
+    [InlineData("a r a r", 2, 0)]
+    [InlineData("a r b r", 1, 1)]
+    [InlineData("a | r b", 1, 0)]
+    [InlineData("a | r b | r", 1, 1)]
+    [InlineData("a r b", 1, 0)]
+    [InlineData("a r b | r", 1, 1)]
+    public void Presses_and_releases_inside_one_frame_click_in_the_order_they_happened(string script, int clicksOnA, int clicksOnB)
+    {
+        using var world = new TestWorld();
+        var canvas = MakeCanvas();
+        var a = MakeButton(canvas, "A", new Rect(100f, 100f, 200f, 200f));
+        var b = MakeButton(canvas, "B", new Rect(500f, 100f, 200f, 200f));
+        int countA = 0, countB = 0;
+        a.Clicked += () => countA++;
+        b.Clicked += () => countB++;
+        world.Step();
+
+        foreach (var step in script.Split(' '))
+        {
+            switch (step)
+            {
+                case "a": world.Press(OnA); break;
+                case "b": world.Press(OnB); break;
+                case "r": world.Release(); break;
+                default: world.Step(); break;
+            }
+        }
+        world.Step();
+
+        Assert.Equal((clicksOnA, clicksOnB), (countA, countB));
+    }
+
     [Fact]
     public void A_press_on_a_child_image_clicks_the_button_it_belongs_to()
     {

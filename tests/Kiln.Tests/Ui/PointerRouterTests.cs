@@ -5,7 +5,7 @@ using static Kiln.Tests.Ui.UiBuilder;
 
 namespace Kiln.Tests.Ui;
 
-public sealed class EventSystemTests
+public sealed class PointerRouterTests
 {
     private static readonly Vector2 Middle = new(540f, 960f);
 

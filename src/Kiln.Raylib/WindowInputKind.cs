@@ -1,0 +1,8 @@
+namespace Kiln.Raylib;
+
+internal enum WindowInputKind : byte
+{
+    MouseButton,
+    Key,
+    Character,
+}

@@ -1,0 +1,36 @@
+namespace Kiln.Tests.Hosting;
+
+/// <summary>The real window under a virtual X server, played with presses that go down and up at once.</summary>
+public sealed class WindowInputTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "forge-run-window-input", Guid.NewGuid().ToString("N"));
+
+    public WindowInputTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableFact]
+    public void A_quick_click_starts_the_level_and_quick_escapes_pause_and_resume_it()
+    {
+        using var desktop = new VirtualDesktop(540, 960);
+        using var game = new RunningGame(
+            ["--data-dir", Path.Combine(folder, "data"), "--log-level", "Debug", "--frames", "100000"],
+            new Dictionary<string, string> { ["DISPLAY"] = desktop.Display });
+        var seen = game.WaitForLineIndex("Panel shown: StartPanel", Patience);
+        Assert.True(seen >= 0, game.Output);
+        // Let the first frames lay the start panel out before it is tapped.
+        Thread.Sleep(1000);
+
+        desktop.Click(270, 480);
+        var started = game.WaitForLineIndex("Panel shown: GamePlayPanel", TimeSpan.FromSeconds(10), seen);
+        Assert.True(started >= 0, "a click that went down and up inside one frame did not start the level\n" + game.Output);
+
+        desktop.TapEscape();
+        var paused = game.WaitForLineIndex("Panel shown: PausePanel", TimeSpan.FromSeconds(10), started);
+        Assert.True(paused >= 0, "a quick Escape did not pause\n" + game.Output);
+
+        desktop.TapEscape();
+        Assert.True(game.WaitForLine("Panel shown: GamePlayPanel", TimeSpan.FromSeconds(10), paused), "a quick Escape did not resume\n" + game.Output);
+    }
+}
