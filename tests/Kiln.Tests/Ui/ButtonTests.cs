@@ -26,12 +26,7 @@ public sealed class ButtonTests
     public void A_click_needs_the_press_and_the_release_on_the_same_button(Vector2 down, Vector2 up, int clicksOnA, int clicksOnB)
     {
         using var world = new TestWorld();
-        var canvas = MakeCanvas();
-        var a = MakeButton(canvas, "A", new Rect(100f, 100f, 200f, 200f));
-        var b = MakeButton(canvas, "B", new Rect(500f, 100f, 200f, 200f));
-        int countA = 0, countB = 0;
-        a.Clicked += () => countA++;
-        b.Clicked += () => countB++;
+        var clicks = TwoCountedButtons();
         world.Step();
 
         world.Press(down);
@@ -41,7 +36,7 @@ public sealed class ButtonTests
         world.Release();
         world.Step();
 
-        Assert.Equal((clicksOnA, clicksOnB), (countA, countB));
+        Assert.Equal((clicksOnA, clicksOnB), (clicks[0], clicks[1]));
     }
 
     /// <summary>
@@ -59,12 +54,7 @@ public sealed class ButtonTests
     public void Presses_and_releases_inside_one_frame_click_in_the_order_they_happened(string script, int clicksOnA, int clicksOnB)
     {
         using var world = new TestWorld();
-        var canvas = MakeCanvas();
-        var a = MakeButton(canvas, "A", new Rect(100f, 100f, 200f, 200f));
-        var b = MakeButton(canvas, "B", new Rect(500f, 100f, 200f, 200f));
-        int countA = 0, countB = 0;
-        a.Clicked += () => countA++;
-        b.Clicked += () => countB++;
+        var clicks = TwoCountedButtons();
         world.Step();
 
         foreach (var step in script.Split(' '))
@@ -79,7 +69,17 @@ public sealed class ButtonTests
         }
         world.Step();
 
-        Assert.Equal((clicksOnA, clicksOnB), (countA, countB));
+        Assert.Equal((clicksOnA, clicksOnB), (clicks[0], clicks[1]));
+    }
+
+    /// <summary>Buttons A and B side by side; the counts of their clicks.</summary>
+    private static int[] TwoCountedButtons()
+    {
+        var canvas = MakeCanvas();
+        var clicks = new int[2];
+        MakeButton(canvas, "A", new Rect(100f, 100f, 200f, 200f)).Clicked += () => clicks[0]++;
+        MakeButton(canvas, "B", new Rect(500f, 100f, 200f, 200f)).Clicked += () => clicks[1]++;
+        return clicks;
     }
 
     [Fact]
