@@ -20,11 +20,13 @@ internal static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Scene to start in" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game's bot play through the real input (the runner's steers for the best gate and presses on after each level)" };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Send no analytics events (nothing is written to analytics.jsonl)" };
+        var fps = new Option<int?>("--fps") { Description = "Hold the window at N frames per second (0 = uncapped), for measuring" };
+        var msaa = new Option<string?>("--msaa") { Description = "4x anti-aliasing: on, off or auto (on unless OpenGL draws in software); overrides settings.json" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
-            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay,
+            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa,
         };
         root.SetAction(result =>
         {
@@ -42,6 +44,8 @@ internal static class CommandLine
                 Autoplay = result.GetValue(autoplay),
                 NoAnalytics = result.GetValue(noAnalytics),
                 RemoteConfigFile = result.GetValue(remoteConfig),
+                FrameRate = result.GetValue(fps),
+                Msaa = result.GetValue(msaa),
             };
             return GameLauncher.Run(options);
         });

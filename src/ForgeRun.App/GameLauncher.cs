@@ -33,6 +33,22 @@ internal static class GameLauncher
             Console.Error.WriteLine("--frames must be at least 1");
             return 2;
         }
+        if (options.FrameRate is < 0 or > 1000)
+        {
+            Console.Error.WriteLine($"--fps must be between 0 (uncapped) and 1000, not {options.FrameRate}");
+            return 2;
+        }
+        if (options.Headless && (options.FrameRate is not null || options.Msaa is not null))
+        {
+            Console.Error.WriteLine("--fps and --msaa apply to the window: leave out --headless");
+            return 2;
+        }
+        var msaa = Antialiasing.Auto;
+        if (options.Msaa is { } msaaText && !DisplaySettings.TryParseAntialiasing(msaaText, out msaa))
+        {
+            Console.Error.WriteLine($"--msaa expects on, off or auto, not '{msaaText}'");
+            return 2;
+        }
         if (options.Headless && options.ScreenshotPath is not null)
         {
             Console.Error.WriteLine("--screenshot needs a window: leave out --headless");
@@ -75,7 +91,7 @@ internal static class GameLauncher
 
         try
         {
-            return options.Headless ? RunHeadless(options, game, sceneName, width, height) : RunWindowed(options, game, sceneName, width, height);
+            return options.Headless ? RunHeadless(options, game, sceneName, width, height) : RunWindowed(options, game, sceneName, width, height, msaa);
         }
         finally
         {
@@ -134,12 +150,21 @@ internal static class GameLauncher
         return 0;
     }
 
-    private static int RunWindowed(LaunchOptions options, GameEntry game, string sceneName, int width, int height)
+    private static int RunWindowed(LaunchOptions options, GameEntry game, string sceneName, int width, int height, Antialiasing msaa)
     {
+        if (options.Msaa is null)
+        {
+            var settings = DisplaySettings.Read(DataFolder.Combine(DisplaySettings.FileName), out var problem);
+            if (problem is not null)
+            {
+                Log.Warning(problem);
+            }
+            msaa = settings.Msaa;
+        }
         WindowHost host;
         try
         {
-            host = new WindowHost(new WindowOptions { Width = width, Height = height, Fullscreen = options.Fullscreen });
+            host = new WindowHost(new WindowOptions { Width = width, Height = height, Fullscreen = options.Fullscreen, FrameRate = options.FrameRate, Msaa = msaa });
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {

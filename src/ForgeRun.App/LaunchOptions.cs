@@ -17,6 +17,8 @@ internal sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool NoAnalytics { get; init; }
     public string? RemoteConfigFile { get; init; }
+    public int? FrameRate { get; init; }
+    public string? Msaa { get; init; }
 
     /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string error)

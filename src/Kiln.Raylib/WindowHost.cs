@@ -2,6 +2,7 @@ using Kiln.Audio;
 using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Input;
+using Kiln.Rendering;
 using Kiln.Services;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -14,32 +15,37 @@ namespace Kiln.Raylib;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    private readonly WindowOptions options;
     private readonly RaylibRenderer renderer;
     private int appliedFrameRate = -1;
     private volatile bool closeRequested;
 
     public WindowHost(WindowOptions options)
     {
+        this.options = options;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(options.Width, options.Height, options.Title);
-        if (!IsWindowReady())
+        Antialiased = options.Msaa != Antialiasing.Off;
+        Open(Antialiased);
+        RendererName = OpenGlRenderer.Name();
+        if (options.Msaa == Antialiasing.Auto && OpenGlRenderer.IsSoftware(RendererName))
         {
-            throw new InvalidOperationException("The game window could not be opened (is there a display with OpenGL 3.3?)");
+            // Multisampling is fixed when the window is made: a software renderer pays for it on every pixel.
+            CloseWindow();
+            Antialiased = false;
+            Open(antialiased: false);
+            Log.Info($"OpenGL draws in software ({RendererName}): anti-aliasing is off (--msaa on turns it on)");
         }
-        SetExitKey(KeyboardKey.Null);
+        else
+        {
+            Log.Info($"OpenGL renderer {RendererName}; anti-aliasing {(Antialiased ? "on" : "off")}");
+        }
+        // The input hooks go on the window that stays.
         var input = new RaylibInput();
         if (!input.SeesEveryEvent)
         {
             Log.Warning("Input is read once per frame here: a click that goes down and up inside one frame may be missed");
         }
         Input = input;
-        if (options.Fullscreen)
-        {
-            var monitor = GetCurrentMonitor();
-            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-            ToggleFullscreen();
-        }
         renderer = new RaylibRenderer();
         renderer.AddOverlay(new Ui.UiOverlayPass(renderer.Textures));
         Audio = RaylibAudioDevice.TryOpen() ?? (IAudioDevice)new NullAudioDevice();
@@ -47,6 +53,12 @@ public sealed class WindowHost : IDisposable
     }
 
     public IWindowDevice Window { get; } = new RaylibWindow();
+
+    /// <summary>Whether the window was made with 4x multisampling.</summary>
+    public bool Antialiased { get; private set; }
+
+    /// <summary>The OpenGL renderer's own name (empty when the driver could not be asked).</summary>
+    public string RendererName { get; }
 
     public IInputDevice Input { get; }
 
@@ -87,12 +99,31 @@ public sealed class WindowHost : IDisposable
         CloseWindow();
     }
 
+    private void Open(bool antialiased)
+    {
+        SetConfigFlags(antialiased ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened (is there a display with OpenGL 3.3?)");
+        }
+        SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            var monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+        }
+    }
+
+    /// <summary>The rate asked for on the command line wins over the game's own (0 runs uncapped).</summary>
     private void ApplyFrameRate()
     {
-        if (Application.FrameRate != appliedFrameRate)
+        var wanted = options.FrameRate ?? Application.FrameRate;
+        if (wanted != appliedFrameRate)
         {
-            appliedFrameRate = Application.FrameRate;
-            SetTargetFPS(appliedFrameRate);
+            appliedFrameRate = wanted;
+            SetTargetFPS(wanted);
         }
     }
 

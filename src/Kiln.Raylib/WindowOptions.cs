@@ -1,3 +1,5 @@
+using Kiln.Rendering;
+
 namespace Kiln.Raylib;
 
 /// <summary>How to open the game window.</summary>
@@ -10,4 +12,10 @@ public sealed class WindowOptions
     public int Height { get; init; } = 960;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>Frames per second to hold, overriding the game's own rate; 0 runs as fast as it can; none keeps the game's.</summary>
+    public int? FrameRate { get; init; }
+
+    /// <summary>4x multisampling: on, off, or on unless OpenGL draws in software.</summary>
+    public Antialiasing Msaa { get; init; } = Antialiasing.Auto;
 }

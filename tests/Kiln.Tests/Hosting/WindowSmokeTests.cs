@@ -76,6 +76,9 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData(new[] { "--window", "huge" }, "--window expects WIDTHxHEIGHT")]
     [InlineData(new[] { "--headless" }, "--headless needs --frames N")]
     [InlineData(new[] { "--scene", "Nowhere", "--headless", "--frames", "1" }, "There is no scene 'Nowhere'")]
+    [InlineData(new[] { "--fps", "-1" }, "--fps must be between 0 (uncapped) and 1000, not -1")]
+    [InlineData(new[] { "--msaa", "sometimes" }, "--msaa expects on, off or auto, not 'sometimes'")]
+    [InlineData(new[] { "--headless", "--frames", "1", "--msaa", "off" }, "--fps and --msaa apply to the window")]
     public void Bad_options_stop_with_a_clear_message(string[] arguments, string message)
     {
         var (exitCode, output) = GameProcess.Run([.. arguments, "--data-dir", Path.Combine(folder, "data")]);
