@@ -40,6 +40,7 @@ public static class LevelBasePanels
         var gameOver = BuildGameOver(safe.Transform);
         // Over the start and level-completed panels, so its cards take their own touches.
         var upgrades = UpgradeCards.Build(safe.Transform);
+        var lava = LavaBar.Build(safe.Transform);
         var pause = BuildPause(safe.Transform);
         var settings = BuildSettings(safe.Transform);
         var mainMenu = Stretched("Main Menu Panel", safe.Transform).SceneObject.Add<MainMenuPanel>();
@@ -47,7 +48,7 @@ public static class LevelBasePanels
         var settingsMenu = Stretched("Settings Menu Panel", safe.Transform).SceneObject.Add<SettingsMenuPanel>();
         var recording = BuildRecording(root.Transform);
 
-        manager._panels = [start, gamePlay, completed, gameOver, upgrades, pause, settings, mainMenu, popUp, settingsMenu, recording];
+        manager._panels = [start, gamePlay, completed, gameOver, upgrades, lava, pause, settings, mainMenu, popUp, settingsMenu, recording];
         manager._startingPanel = start;
         // The pause and settings panels are authored hidden, so that they do not stop the time or mute the game
         // while the scene loads; they wake when first shown. The others wake with the scene, which is what
@@ -147,22 +148,9 @@ public static class LevelBasePanels
         fillImage.FillStart = FillStart.Left;
         fillImage.FillAmount = 0f;
         var slider = bar.SceneObject.Add<LevelSliderController>();
-        slider.currentLevelText = LevelBadge(bar.Transform, "Current Level", new Vector2(0f, 0.5f), PanelStyle.Forge);
-        slider.nextLevelText = LevelBadge(bar.Transform, "Next Level", new Vector2(1f, 0.5f), PanelStyle.Steel);
+        slider.currentLevelText = NumberBadge(bar.Transform, "Current Level", new Vector2(0f, 0.5f), PanelStyle.Forge).SceneObject;
+        slider.nextLevelText = NumberBadge(bar.Transform, "Next Level", new Vector2(1f, 0.5f), PanelStyle.Steel).SceneObject;
         return bar.SceneObject;
-    }
-
-    private static SceneObject LevelBadge(Transform bar, string name, Vector2 anchor, Color color)
-    {
-        var badge = Centered(name, bar, anchor, Vector2.Zero, new Vector2(96f, 96f));
-        Img(badge, PanelStyle.Outline, 48f);
-        var face = Node("Face", badge.Transform);
-        face.Stretch(6f, 6f, 6f, 6f);
-        Img(face, color, 42f);
-        var number = Node("Number", badge.Transform);
-        number.Stretch(8f, 8f, 8f, 8f);
-        Text(number, "1", 50f);
-        return number.SceneObject;
     }
 
     private static LevelCompletedPanel BuildLevelCompleted(Transform parent)

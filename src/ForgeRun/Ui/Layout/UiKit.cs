@@ -140,4 +140,17 @@ internal static class UiKit
 
     /// <summary>A full-panel veil that also stops touches from reaching what lies under it.</summary>
     public static void Backdrop(Transform parent, Color color) => Img(Stretched("Backdrop", parent), color, hit: true);
+
+    /// <summary>A round badge on a bar's end that shows a number; returns the number's label.</summary>
+    public static Label NumberBadge(Transform bar, string name, Vector2 anchor, Color color, float size = 96f)
+    {
+        var badge = Centered(name, bar, anchor, Vector2.Zero, new Vector2(size, size));
+        Img(badge, PanelStyle.Outline, size / 2f);
+        var face = Node("Face", badge.Transform);
+        face.Stretch(6f, 6f, 6f, 6f);
+        Img(face, color, size / 2f - 6f);
+        var number = Node("Number", badge.Transform);
+        number.Stretch(8f, 8f, 8f, 8f);
+        return Text(number, "1", size * 0.52f);
+    }
 }
