@@ -371,6 +371,10 @@ public sealed class PlayerController : Singleton<PlayerController>
             UpgradePlayer(layerGate.GetGateBuffType(), layerGate.BuffAmount);
             layerGate.DeactivateGate(true, true);
         }
+        if (obj.Get<TripleGateGate>() is { CanBeTaken: true } tripleGate)
+        {
+            TakeTripleGate(tripleGate.GateTaken());
+        }
         var layer = Layers.NameOf(obj.Layer);
         if (layer == LevelLayers.TripleEntrance)
         {

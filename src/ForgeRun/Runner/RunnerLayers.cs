@@ -1,3 +1,4 @@
+using ForgeRun.Collectibles;
 using ForgeRun.Levels;
 using Kiln.Physics;
 using Kiln.Scenes;
@@ -20,6 +21,7 @@ public static class RunnerLayers
     public static void Define()
     {
         LevelLayers.Define();
+        CollectibleLayers.Define();
         Layers.Define(SwordIndex, Sword);
         Layers.Define(PlayerIndex, Player);
         PhysicsWorld.SetLayersCollide(SwordIndex, SwordIndex, false);

@@ -1,3 +1,4 @@
+using ForgeRun.Collectibles;
 using ForgeRun.Core;
 using ForgeRun.Gates;
 using ForgeRun.LevelEnd;
@@ -18,6 +19,8 @@ public static class ThrowableHits
         ThrowableHit.For<NormalGateController>(HitNormalGate),
         // Layer gates take hits like plain gates: each one peels a layer, then raises the amount.
         ThrowableHit.For<LayerGateController>(HitLayerGate),
+        ThrowableHit.For<CrystalController>(CollectibleHits.HitCrystal),
+        ThrowableHit.For<BallCollectible>(CollectibleHits.HitBall),
     ];
 
     /// <summary>The currency paid for a level-end block shot down: Income level x 5 + 10.</summary>
