@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Kiln.Rendering;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 using KilnCamera = Kiln.Rendering.Camera;
 
@@ -8,12 +9,13 @@ namespace Kiln.Raylib;
 
 /// <summary>
 /// Draws the world labels over the 3D scene in screen space, at their projected size (so they shrink with
-/// distance) with the large loaded font for crisp edges, and skips those behind the camera.
+/// distance) with the large loaded font for crisp edges, and skips those behind the camera. Each label is tested
+/// against the scene's depth at its occlusion depth, so nearer solid objects hide it, and fades out when too small
+/// to read.
 /// </summary>
 internal sealed unsafe class WorldTextPass : IOverlayPass
 {
     private const float Spacing = 0.04f;
-    private const float LineSpacing = 1.1f;
     private static readonly Raylib_cs.Color Shadow = new(0, 0, 0, 110);
 
     // Labels keep their UTF-8 bytes until their text changes, so drawing does not encode every frame.
@@ -46,6 +48,7 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
         visible.Sort(FarToNear);
         var font = FontLibrary.Font;
         var screenHeight = GetScreenHeight();
+        BeginDepthTested(GetScreenWidth(), screenHeight);
         for (var i = 0; i < visible.Count; i++)
         {
             var (label, centre, pixelsPerUnit, _) = visible[i];
@@ -66,7 +69,16 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
             }
             var fitted = label.FittedFontSize(widest / pixelsPerUnit);
             var size = fitted * pixelsPerUnit;
-            var lineHeight = size * LineSpacing;
+            var opacity = WorldText.OpacityAt(size);
+            if (opacity <= 0f)
+            {
+                continue;
+            }
+            // Flatten the glyphs onto the label's depth, so the depth test against the scene decides what hides it.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0f, 0f, -DepthBufferNdc(camera, label.OcclusionDepth(centre.Z, lines.Length)));
+            Rlgl.Scalef(1f, 1f, 0f);
+            var lineHeight = size * WorldText.LineSpacing;
             var top = screenHeight - centre.Y - (size + lineHeight * (lines.Length - 1)) * 0.5f;
             var offset = MathF.Max(1f, size * 0.06f);
             for (var l = 0; l < lines.Length; l++)
@@ -76,17 +88,54 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
                     var width = MeasureTextEx(font, (sbyte*)text, size, size * Spacing).X;
                     var x = centre.X + label.LineStart(width, label.RectSize.X * pixelsPerUnit);
                     var y = top + l * lineHeight;
-                    DrawTextPro(font, (sbyte*)text, new Vector2(x + offset, y + offset), Vector2.Zero, 0f, size, size * Spacing, Shadow);
-                    DrawTextPro(font, (sbyte*)text, new Vector2(x, y), Vector2.Zero, 0f, size, size * Spacing, Coordinates.ToRaylib(label.Color));
+                    DrawTextPro(font, (sbyte*)text, new Vector2(x + offset, y + offset), Vector2.Zero, 0f, size, size * Spacing, Faded(Shadow, opacity));
+                    DrawTextPro(font, (sbyte*)text, new Vector2(x, y), Vector2.Zero, 0f, size, size * Spacing, Faded(Coordinates.ToRaylib(label.Color), opacity));
                 }
             }
+            Rlgl.PopMatrix();
         }
+        EndDepthTested();
         visible.Clear();
         if (encoded.Count > labels.Count * 2 + 16)
         {
             encoded.Clear();
         }
     }
+
+    // The scene's depth buffer is still there after the 3D pass: test against it without writing, under a
+    // projection whose depth is the glyphs' Z (so a Z of -ndc lands exactly where the scene's depth is ndc).
+    private static void BeginDepthTested(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+    }
+
+    private static void EndDepthTested()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>The normalised depth the 3D pass stores for a point <paramref name="viewDepth"/> in front of the camera.</summary>
+    private static float DepthBufferNdc(KilnCamera camera, float viewDepth)
+    {
+        float near = camera.NearClip, far = camera.FarClip;
+        var depth = MathF.Max(viewDepth, near);
+        return Math.Clamp((far + near) / (far - near) - 2f * far * near / ((far - near) * depth), -1f, 1f);
+    }
+
+    private static Raylib_cs.Color Faded(Raylib_cs.Color color, float opacity) =>
+        new(color.R, color.G, color.B, (byte)(color.A * opacity));
 
     /// <summary>The label's lines as zero-terminated UTF-8, made again only when its text changes.</summary>
     private byte[][] Utf8Lines(WorldText label)
@@ -106,5 +155,5 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
         return lines;
     }
 
-    private readonly record struct Projected(WorldText Label, Vector2 Centre, float PixelsPerUnit, float DistanceSquared);
+    private readonly record struct Projected(WorldText Label, Vector3 Centre, float PixelsPerUnit, float DistanceSquared);
 }

@@ -6,7 +6,9 @@ namespace Kiln.Rendering;
 
 /// <summary>
 /// A text label standing in the world (mold levels, gate values): it faces the screen, keeps its size in
-/// world units so it shrinks with distance, and is not drawn when its object is behind the camera.
+/// world units so it shrinks with distance, and is not drawn when its object is behind the camera. Nearer solid
+/// objects hide it (it is drawn at its <see cref="OcclusionDepth"/> against the scene's depth), and a label too
+/// small to read fades out (<see cref="OpacityAt"/>) instead of piling up with its neighbours.
 /// </summary>
 public sealed class WorldText : Component
 {
@@ -29,24 +31,51 @@ public sealed class WorldText : Component
 
     public float MinFontSize = 0.2f;
 
+    /// <summary>Line height in pixels at or below which a label is too small to read and is not drawn.</summary>
+    public const float UnreadablePixels = 9f;
+
+    /// <summary>Line height in pixels from which a label is drawn at full strength; smaller ones fade.</summary>
+    public const float ReadablePixels = 15f;
+
+    /// <summary>How far in front of the face it is printed on a label still counts as lying on it, in world units.</summary>
+    public const float SurfaceLead = 0.15f;
+
+    /// <summary>Distance between the baselines of two lines, in line heights.</summary>
+    public const float LineSpacing = 1.1f;
+
+    /// <summary>How strongly a label with lines <paramref name="linePixels"/> high on screen is drawn, 0..1.</summary>
+    public static float OpacityAt(float linePixels) =>
+        Math.Clamp((linePixels - UnreadablePixels) / (ReadablePixels - UnreadablePixels), 0f, 1f);
+
+    /// <summary>
+    /// The depth from the camera that the label is drawn at when <paramref name="viewDepth"/> away with
+    /// <paramref name="lines"/> lines: brought forward by half its height and <see cref="SurfaceLead"/>, because
+    /// a label usually lies on an upright face seen from above, whose upper part is nearer than the label's
+    /// centre. Anything solid nearer than that hides it; the face it is printed on never does.
+    /// </summary>
+    public float OcclusionDepth(float viewDepth, int lines)
+    {
+        var height = FontSize * MathF.Abs(Transform.WorldScale.Y) * (1f + LineSpacing * (Math.Max(lines, 1) - 1));
+        return viewDepth - height * 0.5f - SurfaceLead;
+    }
+
     /// <summary>The labels to draw this frame.</summary>
     public static IReadOnlyList<WorldText> Active => ActiveLabels;
 
     /// <summary>
     /// Where and how large the label appears through <paramref name="camera"/>: the screen point of its centre
-    /// (pixels from the bottom-left) and the pixel height of a line. False when it is behind the camera.
+    /// (pixels from the bottom-left, with its depth from the camera in Z) and the pixel height of a line. False
+    /// when it is behind the camera.
     /// </summary>
-    public bool TryProject(Camera camera, out Vector2 screenCenter, out float pixelsPerUnit)
+    public bool TryProject(Camera camera, out Vector3 screenPoint, out float pixelsPerUnit)
     {
-        var point = camera.WorldToScreen(Transform.Position);
-        if (point.Z <= camera.NearClip)
+        screenPoint = camera.WorldToScreen(Transform.Position);
+        if (screenPoint.Z <= camera.NearClip)
         {
-            screenCenter = default;
             pixelsPerUnit = 0f;
             return false;
         }
-        screenCenter = new Vector2(point.X, point.Y);
-        var visibleHeight = 2f * point.Z * MathF.Tan(camera.FieldOfView * MathUtil.RadiansPerDegree * 0.5f);
+        var visibleHeight = 2f * screenPoint.Z * MathF.Tan(camera.FieldOfView * MathUtil.RadiansPerDegree * 0.5f);
         var scale = Transform.WorldScale.Y;
         pixelsPerUnit = Kiln.Hosting.Engine.Window.Height / visibleHeight * MathF.Abs(scale);
         return true;

@@ -84,4 +84,43 @@ public class WorldTextTests
         label.Alignment = alignment;
         Assert.Equal(expectedStart, label.LineStart(lineWidth: 1f, rectWidth: 4f));
     }
+
+    [Theory]
+    [InlineData(4f, 0f)]
+    [InlineData(WorldText.UnreadablePixels, 0f)]
+    [InlineData(12f, 0.5f)]
+    [InlineData(WorldText.ReadablePixels, 1f)]
+    [InlineData(60f, 1f)]
+    public void Labels_too_small_to_read_fade_out(float linePixels, float expected)
+    {
+        Assert.Equal(expected, WorldText.OpacityAt(linePixels), 0.0001f);
+    }
+
+    // A camera above and behind, looking down the road as the runner's does, and a two-line label printed just
+    // in front of an upright board.
+    [Theory]
+    [InlineData(0.6f, 2)]
+    [InlineData(1.2f, 1)]
+    [InlineData(0.4f, 3)]
+    public void A_label_shows_over_the_face_it_is_printed_on_and_hides_behind_anything_solid_in_front(float fontSize, int lines)
+    {
+        using var world = new TestWorld(width: 540, height: 960);
+        var camera = MakeCamera();
+        camera.Transform.Position = new Vector3(0f, 10f, -10f);
+        camera.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
+        var label = Label(new Vector3(0f, 2f, 20f));
+        label.FontSize = fontSize;
+        const float boardFace = 20.06f;
+        Assert.True(label.TryProject(camera, out var centre, out _));
+        var drawnAt = label.OcclusionDepth(centre.Z, lines);
+
+        var halfHeight = fontSize * (1f + 1.1f * (lines - 1)) * 0.5f;
+        foreach (var y in (ReadOnlySpan<float>)[2f - halfHeight, 2f, 2f + halfHeight])
+        {
+            var face = camera.WorldToScreen(new Vector3(0f, y, boardFace)).Z;
+            Assert.True(drawnAt < face, $"the board at height {y} ({face}) would hide its own label ({drawnAt})");
+        }
+        var cratePassingInFront = camera.WorldToScreen(new Vector3(0f, 2f + halfHeight, 19f)).Z;
+        Assert.True(cratePassingInFront < drawnAt, $"a crate a unit in front ({cratePassingInFront}) should hide the label ({drawnAt})");
+    }
 }
