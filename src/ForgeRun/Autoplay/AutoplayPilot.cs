@@ -143,7 +143,7 @@ public sealed class AutoplayPilot : Component
             Press(new Vector2(pointerX, Application.ScreenHeight * 0.3f));
             return;
         }
-        var step = Math.Clamp(error * 100f, -MaxDragPerFrame, MaxDragPerFrame);
+        var step = Math.Clamp(error * PlayerController.DragPixelsPerUnit * Canvas.ReferenceScale, -MaxDragPerFrame, MaxDragPerFrame);
         var next = pointerX + step;
         if (next < 2f || next > width - 2f)
         {

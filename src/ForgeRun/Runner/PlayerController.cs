@@ -17,6 +17,7 @@ using Kiln.Scenes;
 using Kiln.Timing;
 using Kiln.Track;
 using Kiln.Tweening;
+using Kiln.Ui;
 using TinmothSDK;
 
 namespace ForgeRun.Runner;
@@ -36,8 +37,9 @@ public sealed class PlayerController : Singleton<PlayerController>
     public const int MaxMolds = 6;
     public const float MaxKnockbackForce = 25f;
 
-    // Pointer pixels per unit of sideways movement.
-    private const float DragPixelsPerUnit = 100f;
+    // Pointer travel per unit of sideways movement, in reference pixels of the 1080-wide canvas the phone layout
+    // is made for, so a drag feels the same in a small window, a large one and on the phone.
+    public const float DragPixelsPerUnit = 100f;
     private const float TracklessDragPixelsPerUnit = 75f;
     private const float FormationMoveTime = 0.2f;
     private const float MoldFlightTime = 1.3f;
@@ -279,7 +281,7 @@ public sealed class PlayerController : Singleton<PlayerController>
                 FeedLevelSlider();
                 return;
             }
-            var dx = PlayerInput.PointerPosition.X - mouseStartPos;
+            var dx = Canvas.ToReferencePixels(PlayerInput.PointerPosition.X - mouseStartPos);
             var local = Transform.LocalPosition;
             var x = local.X + dx / DragPixelsPerUnit;
             if (x < platformLimits.MinValue)
@@ -312,7 +314,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         Transform.Position = new Vector3(position.X, position.Y, position.Z + playerSpeed.Value * Time.Delta);
         if (PlayerInput.PointerHeld)
         {
-            var dx = PlayerInput.PointerPosition.X - mouseStartPos;
+            var dx = Canvas.ToReferencePixels(PlayerInput.PointerPosition.X - mouseStartPos);
             var moved = Transform.Position + Transform.Right * (dx / TracklessDragPixelsPerUnit);
             moved.X = moved.X < platformLimits.MinValue ? platformLimits.MinValue : moved.X > platformLimits.MaxValue ? platformLimits.MaxValue : moved.X;
             Transform.Position = moved;

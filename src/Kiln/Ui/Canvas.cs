@@ -55,6 +55,16 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), t));
     }
 
+    /// <summary>
+    /// How many reference pixels of a default canvas (1080 x 1920, expanded) <paramref name="windowPixels"/> window
+    /// pixels span in the current window: a distance measured so it means the same at every window size.
+    /// </summary>
+    public static float ToReferencePixels(float windowPixels) => windowPixels / ReferenceScale;
+
+    /// <summary>Window pixels per reference pixel of a default canvas (1080 x 1920, expanded) in the current window.</summary>
+    public static float ReferenceScale =>
+        ComputeScale(new Vector2(Engine.Window.Width, Engine.Window.Height), DefaultDesignSize, CanvasFit.Expand, 0.5f);
+
     /// <summary>The rectangle the canvas's children are laid out in: its own UI rect or a stand-in.</summary>
     internal UiRect RootRect => Get<UiRect>() ?? standInRoot;
 

@@ -78,4 +78,29 @@ public sealed class SteeringTests
         Assert.Same(runner.Follower, runner.Player.follower);
         Assert.Equal(runner.Player.playerSpeed.Value, runner.Follower.Speed);
     }
+
+    // A drag across the same share of the window moves the cart as far, whatever the window's size: the drag is
+    // measured in the canvas's reference pixels (100 per unit), like on the phone the layout is made for.
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1440, 2560)]
+    public void A_drag_over_a_fifth_of_a_portrait_window_moves_the_cart_as_far_at_every_size(int width, int height)
+    {
+        using var runner = new RunnerWorld();
+        runner.World.Window.Width = width;
+        runner.World.Window.Height = height;
+        runner.StartRun();
+        var start = width * 0.4f;
+        runner.World.Press(RunnerWorld.Screen(start));
+        runner.World.Step();
+        runner.Player.SlideWithTrackFollower();
+
+        runner.World.DragTo(RunnerWorld.Screen(start + width * 0.2f));
+        runner.World.Step();
+        runner.Player.SlideWithTrackFollower();
+
+        Assert.Equal(1080f * 0.2f / 100f, runner.Player.Transform.LocalPosition.X, 3);
+    }
 }
