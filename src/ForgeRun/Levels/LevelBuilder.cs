@@ -61,9 +61,15 @@ public static class LevelBuilder
     private static void Gate(Transform parent, GateData data, Vector3 localPosition)
     {
         var buff = Enum.Parse<GateBuffType>(data.Buff);
-        GateController gate = data.Kind == GateKinds.Layer
-            ? GateTemplates.Layer(parent, buff, data.Amount, data.Layers, localPosition)
-            : GateTemplates.Normal(parent, buff, data.Amount, localPosition);
+        GateController gate = data.Kind switch
+        {
+            GateKinds.Layer => GateTemplates.Layer(parent, buff, data.Amount, data.Layers, localPosition),
+            GateKinds.Mold => ForgeGateTemplates.Mold(parent, localPosition, data.NeededAmount, data.DrainPerSecond),
+            GateKinds.Capacity => ForgeGateTemplates.Capacity(parent, localPosition, data.NeededAmount, data.DrainPerSecond, data.MaxCapacity),
+            GateKinds.Melt => ForgeGateTemplates.Melt(parent, buff, data.Amount, data.Health, localPosition),
+            GateKinds.Solid => ForgeGateTemplates.Solid(parent, buff, data.Amount, data.Plates, data.PlateHealth, localPosition),
+            _ => GateTemplates.Normal(parent, buff, data.Amount, localPosition),
+        };
         gate.shouldIncreaseAmountPerLevel = data.Grow;
         gate.numOfIncreasePerLevel = data.LevelsPerStep;
         gate.increasePerLevelMultiplier = data.Growth;

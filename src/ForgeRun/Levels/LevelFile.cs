@@ -24,7 +24,11 @@ public sealed class HintData
     public string Text = "";
 }
 
-/// <summary>A gate: "normal" or "layer", its buff and amount, and whether the amount grows with the level.</summary>
+/// <summary>
+/// A gate: "normal", "layer", or one of the forge gates ("mold", "capacity", "melt", "solid"), its buff and amount,
+/// and whether the amount grows with the level. Mold and capacity gates give their own buff and fill with the
+/// swords' damage; melt and solid gates hide a stat buff behind metal.
+/// </summary>
 public sealed class GateData
 {
     public string Kind = GateKinds.Normal;
@@ -36,6 +40,23 @@ public sealed class GateData
     public int LevelsPerStep = 4;
     public float Growth = 1f;
     public float Layers;
+
+    /// <summary>Mold and capacity gates: the sword damage that fills the bar once.</summary>
+    public float NeededAmount = 6f;
+
+    /// <summary>Mold and capacity gates: how much of the collected damage drains away per second.</summary>
+    public float DrainPerSecond = 1f;
+
+    /// <summary>Capacity gates: the most molds the gate can come to give.</summary>
+    public int MaxCapacity = 3;
+
+    /// <summary>Melt gates: the hits the metal takes before it melts.</summary>
+    public int Health = 3;
+
+    /// <summary>Solid gates: the plates of the stack and the hits each one takes.</summary>
+    public int Plates = 3;
+
+    public float PlateHealth = 2f;
 }
 
 /// <summary>Gates side by side, of which the cart can take only one.</summary>

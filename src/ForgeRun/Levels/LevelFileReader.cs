@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using ForgeRun.Content;
 using ForgeRun.Gates;
+using ForgeRun.Runner;
 using Kiln.Persistence;
 
 namespace ForgeRun.Levels;
@@ -135,13 +136,21 @@ public static class LevelFileReader
 
     private static void CheckGate(string file, string path, GateData gate, float z, float length)
     {
-        if (gate.Kind is not (GateKinds.Normal or GateKinds.Layer))
+        if (Array.IndexOf(GateKinds.All, gate.Kind) < 0)
         {
-            throw new ContentException(file, path + ".kind", $"unknown gate kind '{gate.Kind}' (known kinds: {GateKinds.Normal}, {GateKinds.Layer})");
+            throw new ContentException(file, path + ".kind", $"unknown gate kind '{gate.Kind}' (known kinds: {string.Join(", ", GateKinds.All)})");
         }
-        if (Array.IndexOf(Enum.GetNames<GateBuffType>(), gate.Buff) < 0)
+        if (GateKinds.IsFilling(gate.Kind))
+        {
+            CheckFillingGate(file, path, gate);
+        }
+        else if (Array.IndexOf(Enum.GetNames<GateBuffType>(), gate.Buff) < 0)
         {
             throw new ContentException(file, path + ".buff", $"unknown buff '{gate.Buff}' (known buffs: {string.Join(", ", Enum.GetNames<GateBuffType>())})");
+        }
+        if (GateKinds.IsMetal(gate.Kind))
+        {
+            CheckMetalGate(file, path, gate);
         }
         if (!(gate.Amount is >= -20f and <= 25f))
         {
@@ -164,6 +173,48 @@ public static class LevelFileReader
             throw new ContentException(file, path + ".layers", $"expected 0..{F(MaxLayers)}, found {F(gate.Layers)}");
         }
         OnRoad(file, path, gate.X, z, length);
+    }
+
+    // A mold gate gives mold levels and a capacity gate molds: the buff is the kind's own, and may be left out.
+    private static void CheckFillingGate(string file, string path, GateData gate)
+    {
+        var own = gate.Kind == GateKinds.Mold ? nameof(GateBuffType.Mold) : nameof(GateBuffType.Capacity);
+        if (gate.Buff.Length > 0 && gate.Buff != own)
+        {
+            throw new ContentException(file, path + ".buff", $"a {gate.Kind} gate gives '{own}', found '{gate.Buff}' (leave the buff out)");
+        }
+        gate.Buff = own;
+        if (!(gate.NeededAmount is >= 0.5f and <= 100f))
+        {
+            throw new ContentException(file, path + ".neededAmount", $"expected 0.5..100, found {F(gate.NeededAmount)}");
+        }
+        if (!(gate.DrainPerSecond is >= 0f and <= 50f))
+        {
+            throw new ContentException(file, path + ".drainPerSecond", $"expected 0..50, found {F(gate.DrainPerSecond)}");
+        }
+        if (gate.Kind == GateKinds.Capacity)
+        {
+            Range(file, path + ".maxCapacity", gate.MaxCapacity, 1, PlayerController.MaxMolds - 1);
+        }
+    }
+
+    // Metal hides a stat buff: the cart can only take fire rate, fire power and range from it.
+    private static void CheckMetalGate(string file, string path, GateData gate)
+    {
+        if (gate.Buff is not (nameof(GateBuffType.FireRate) or nameof(GateBuffType.FirePower) or nameof(GateBuffType.Range)))
+        {
+            throw new ContentException(file, path + ".buff", $"a {gate.Kind} gate hides FireRate, FirePower or Range, found '{gate.Buff}'");
+        }
+        if (gate.Kind == GateKinds.Melt)
+        {
+            Range(file, path + ".health", gate.Health, 1, 10);
+            return;
+        }
+        Range(file, path + ".plates", gate.Plates, 1, 5);
+        if (!(gate.PlateHealth is >= 1f and <= 10f))
+        {
+            throw new ContentException(file, path + ".plateHealth", $"expected 1..10, found {F(gate.PlateHealth)}");
+        }
     }
 
     private static void CheckLevelEnd(string file, LevelFile level)

@@ -390,6 +390,25 @@ public sealed class PlayerController : Singleton<PlayerController>
         {
             SwitchToEndGameCamera();
         }
+        if (obj.Get<MoldGateController>() is { IsGateUnlocked: true, IsDeactivated: false } moldGate)
+        {
+            ChangeMoldLevel(moldGate.MoldIndex, moldGate.Transform.Position);
+            moldGate.DeactivateGate(true, true);
+        }
+        // Locked metal is ignored: its collider stays on and the cart simply rolls through.
+        if (obj.Get<MetalGateController>() is { IsGateUnlocked: true, IsDeactivated: false } metalGate)
+        {
+            UpgradePlayer(metalGate.GetGateBuffType(), metalGate.BuffAmount);
+            metalGate.DeactivateGate(true, true);
+        }
+        if (obj.Get<CapacityGateController>() is { IsGateUnlocked: true, IsDeactivated: false } capacityGate)
+        {
+            for (var i = 0; i < capacityGate.CapacityAmount; i++)
+            {
+                SpawnMold(0);
+            }
+            capacityGate.DeactivateGate(true, true);
+        }
     }
 
     public void SwitchToEndGameCamera()
@@ -546,14 +565,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         {
             return;
         }
-        var lowest = Molds[0];
-        for (var i = 0; i < Molds.Count; i++)
-        {
-            if (Molds[i].MoldIndex <= lowest.MoldIndex)
-            {
-                lowest = Molds[i];
-            }
-        }
+        var lowest = LowestMold();
         if (lowest.MoldIndex >= newLevel || MoldModelsForGate.Length == 0)
         {
             return;
@@ -568,14 +580,38 @@ public sealed class PlayerController : Singleton<PlayerController>
         flying.Transform.TurnLocalTo(lowest.Transform.LocalEulerAngles + new Vector3(0f, 180f, 0f), MoldFlightTime)
             .Then(() =>
             {
-                if (lowest.IsAlive)
-                {
-                    lowest.SetMoldIndex(newLevel);
-                    lowest.SetMold();
-                    lowest.SetSword();
-                }
+                LandMold(lowest, newLevel);
                 flying.Destroy();
             });
+    }
+
+    /// <summary>The mold a mold gate upgrades: the lowest level, and among equals the last in the list.</summary>
+    public MoldManager LowestMold()
+    {
+        var lowest = Molds[0];
+        for (var i = 0; i < Molds.Count; i++)
+        {
+            if (Molds[i].MoldIndex <= lowest.MoldIndex)
+            {
+                lowest = Molds[i];
+            }
+        }
+        return lowest;
+    }
+
+    // The level was chosen when the gate was taken; another flight may have landed on the same mold since. A
+    // landing never lowers a mold: the level goes to the mold aimed at if it is still below it, else to the
+    // lowest mold now, if that one is below it.
+    private void LandMold(MoldManager aimedAt, int newLevel)
+    {
+        var mold = aimedAt.IsAlive && aimedAt.MoldIndex < newLevel ? aimedAt : Molds.Count > 0 ? LowestMold() : null;
+        if (mold is null || !mold.IsAlive || mold.MoldIndex >= newLevel)
+        {
+            return;
+        }
+        mold.SetMoldIndex(newLevel);
+        mold.SetMold();
+        mold.SetSword();
     }
 
     public void ChangeMoldLevelAtStart()

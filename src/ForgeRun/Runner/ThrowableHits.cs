@@ -21,6 +21,10 @@ public static class ThrowableHits
         ThrowableHit.For<LayerGateController>(HitLayerGate),
         ThrowableHit.For<CrystalController>(CollectibleHits.HitCrystal),
         ThrowableHit.For<BallCollectible>(CollectibleHits.HitBall),
+        ThrowableHit.For<MoldGateController>(ForgeGateHits.HitMoldGate),
+        ThrowableHit.For<MetalSolidGateController>(ForgeGateHits.HitMetalGate),
+        ThrowableHit.For<MetalMeltGateController>(ForgeGateHits.HitMetalGate),
+        ThrowableHit.For<CapacityGateController>(ForgeGateHits.HitCapacityGate),
     ];
 
     /// <summary>The currency paid for a level-end block shot down: Income level x 5 + 10.</summary>

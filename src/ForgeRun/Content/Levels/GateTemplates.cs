@@ -62,18 +62,25 @@ public static class GateTemplates
         gate.isSliderActive = true;
         var holder = Parts.Empty(gate.Transform, "Slider", new Vector3(0f, Height + 0.55f, -0.1f));
         gate.sliderParent = holder.Transform;
-        var barWidth = Width * 0.8f;
-        Parts.Mesh(holder.Transform, "Slider Back", Primitives.Cube, LevelLooks.SliderBack, Vector3.Zero, new Vector3(barWidth + 0.08f, 0.26f, 0.06f), shadow: false);
-        var fill = Parts.Mesh(holder.Transform, "Slider Fill", Primitives.Cube, LevelLooks.SliderFill, new Vector3(0f, 0f, -0.04f), new Vector3(0.001f, 0.18f, 0.06f), shadow: false);
-        gate.slider = fill.SceneObject.Add<Image>();
-        gate.slider.CatchesPointer = false;
-        var bar = fill.SceneObject.Add<SliderBar>();
-        bar.Source = gate.slider;
-        bar.FullWidth = barWidth;
+        gate.slider = Bar(holder.Transform, LevelLooks.SliderFill);
         return gate;
     }
 
-    private static T Frame<T>(Transform parent, string name, GateBuffType buff, float amount, Vector3 localPosition) where T : GateController, new()
+    /// <summary>A world-space bar in <paramref name="holder"/>: a dark back and a fill whose width follows the returned image's fill amount.</summary>
+    internal static Image Bar(Transform holder, Material fillMaterial)
+    {
+        var barWidth = Width * 0.8f;
+        Parts.Mesh(holder, "Slider Back", Primitives.Cube, LevelLooks.SliderBack, Vector3.Zero, new Vector3(barWidth + 0.08f, 0.26f, 0.06f), shadow: false);
+        var fill = Parts.Mesh(holder, "Slider Fill", Primitives.Cube, fillMaterial, new Vector3(0f, 0f, -0.04f), new Vector3(0.001f, 0.18f, 0.06f), shadow: false);
+        var image = fill.SceneObject.Add<Image>();
+        image.CatchesPointer = false;
+        var bar = fill.SceneObject.Add<SliderBar>();
+        bar.Source = image;
+        bar.FullWidth = barWidth;
+        return image;
+    }
+
+    internal static T Frame<T>(Transform parent, string name, GateBuffType buff, float amount, Vector3 localPosition) where T : GateController, new()
     {
         var root = Parts.Empty(parent, name, localPosition);
         var collider = root.Add<BoxCollider>();

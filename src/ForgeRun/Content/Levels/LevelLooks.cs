@@ -66,7 +66,7 @@ public static class LevelLooks
         return materials;
     }
 
-    private static Material Glowing(string name, Color color, float glow) => new(name, color) { EmissionColor = color * glow };
+    internal static Material Glowing(string name, Color color, float glow) => new(name, color) { EmissionColor = color * glow };
 
     // A see-through curtain, strong at the bottom and fading towards the top.
     private static Material Gradient(string name, Color bottom, Color top)

@@ -16,7 +16,7 @@ public static class MoldTemplate
     public const float CastDepth = 0.6f;
 
     // The swords' frame: +Z points up out of the cavity (casting moves along it), +Y points forward along the cavity.
-    private static readonly Quaternion CavityFrame = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+    public static readonly Quaternion CavityFrame = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
         -1f, 0f, 0f, 0f,
         0f, 0f, 1f, 0f,
         0f, 1f, 0f, 0f,

@@ -1,0 +1,64 @@
+using ForgeRun.Helper;
+using Kiln.Ui;
+
+namespace ForgeRun.Gates;
+
+/// <summary>
+/// A gate whose bar the swords fill: each full bar adds one to the molds it gives, up to <see cref="MaxCapacity"/>.
+/// The cart that runs through gets that many more molds.
+/// </summary>
+public sealed class CapacityGateController : FillingGateController
+{
+    // Capacity Gate Controller
+    public int CapacityAmount;
+    public int MaxCapacity = 3;
+
+    // Filler Bar
+    public Image? GateFillerImage;
+
+    protected override Image? FillBar => GateFillerImage;
+
+    protected override void Started()
+    {
+        CapacityAmount = 1;
+        StartEmpty();
+        WriteCapacity();
+    }
+
+    protected override void Update()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        Drain();
+    }
+
+    public override void TryUnlockingGate()
+    {
+        if (IsDone || !CollectHit())
+        {
+            return;
+        }
+        CapacityAmount++;
+        WriteCapacity();
+        if (CapacityAmount >= MaxCapacity)
+        {
+            IsDone = true;
+            SetFill(1f);
+        }
+    }
+
+    // "+2" over the buff's name, and the level caption.
+    private void WriteCapacity()
+    {
+        if (LevelText is not null)
+        {
+            LevelText.Text = "Lvl " + CapacityAmount;
+        }
+        if (GateText is not null)
+        {
+            GateText.Text = "+" + ((float)CapacityAmount).QM_ConvertNumberToString(false) + "\n" + ParseGateBuffName(currentGateBuffType.ToString());
+        }
+    }
+}
