@@ -51,6 +51,7 @@ public sealed class GameController : Singleton<GameController>
     public AudioEvent ballSliceSound = null!;
 
     private ILevelFlowPanels? subscribedPanels;
+    private bool nextLevelLoading;
 
     /// <summary>How currency collected in the level is shown.</summary>
     public enum MoneyCollectSelection
@@ -118,18 +119,24 @@ public sealed class GameController : Singleton<GameController>
         OnLevelCompletedSameScene?.Invoke();
         var level = Preferences.ReadInt(Data.Level, 1);
         EventController.SendLevelCompletedEvent(level);
-        EventController.SendLevelStartedEvent(level + 1);
-        Preferences.WriteInt(Data.Level, level + 1);
+        EventController.SendLevelStartedEvent(Saturating.Add(level, 1));
+        Preferences.WriteInt(Data.Level, Saturating.Add(level, 1));
         Preferences.Save();
     }
 
     /// <summary>Counts the level, banks the level's currency and reloads the scene for the next level.</summary>
+    /// <remarks>Once per scene: the level is advanced once, whatever the save does, and the next scene always loads.</remarks>
     public void LoadNextLevel()
     {
+        if (nextLevelLoading)
+        {
+            return;
+        }
+        nextLevelLoading = true;
         var level = Preferences.ReadInt(Data.Level, 1);
         EventController.SendLevelCompletedEvent(level);
-        Preferences.WriteInt(Data.Level, level + 1);
-        Preferences.WriteFloat(Data.TotalCurrency, Preferences.ReadFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value);
+        Preferences.WriteInt(Data.Level, Saturating.Add(level, 1));
+        Preferences.WriteFloat(Data.TotalCurrency, Saturating.Add(Preferences.ReadFloat(Data.TotalCurrency, 0f), sessionCurrency.Value));
         sessionCurrency.Value = 0f;
         Preferences.Save();
         SceneLoader.Load(SceneNames.LevelBase);
@@ -189,13 +196,13 @@ public sealed class GameController : Singleton<GameController>
             SetCollectable(Amount);
             return;
         }
-        sessionCurrency.Value += Amount;
+        sessionCurrency.Value = Saturating.Add(sessionCurrency.Value, Amount);
     }
 
     /// <summary>Adds to the banked total (a purchase adds minus its price), saves, and tells the counters.</summary>
     public void SetCollectable(float Amount)
     {
-        Preferences.WriteFloat(Data.TotalCurrency, Preferences.ReadFloat(Data.TotalCurrency, 0f) + Amount);
+        Preferences.WriteFloat(Data.TotalCurrency, Saturating.Add(Preferences.ReadFloat(Data.TotalCurrency, 0f), Amount));
         Preferences.Save();
         OnTotalMoneyChanged?.Invoke();
     }

@@ -219,7 +219,7 @@ public class GamePlayPanel : Panel
         }
         else
         {
-            sessionCurrency.Value += amount;
+            sessionCurrency.Value = Saturating.Add(sessionCurrency.Value, amount);
         }
     }
 

@@ -102,29 +102,26 @@ public static class Engine
         renderer?.Render();
     }
 
-    /// <summary>Saves the preferences, destroys every object and clears the engine's state.</summary>
+    /// <summary>
+    /// Saves the preferences, destroys every object and clears the engine's state. Never throws: a step that fails
+    /// is logged and the remaining steps still run, so the game always gets out.
+    /// </summary>
     public static void Shutdown()
     {
         if (!IsRunning)
         {
             return;
         }
-        try
-        {
-            Preferences.SaveIfChanged();
-        }
-        catch (IOException ex)
-        {
-            Log.Error($"Preferences could not be saved at exit: {ex.Message}");
-        }
-        SceneLoader.Reset();
+        Step("saving the preferences", Preferences.SaveIfChanged);
+        Step("unloading the scene", SceneLoader.Reset);
         for (var i = Modules.Count - 1; i >= 0; i--)
         {
-            Modules[i].Shutdown();
+            var module = Modules[i];
+            Step($"stopping {module.GetType().Name}", module.Shutdown);
         }
         Modules.Clear();
-        Lifecycle.Reset();
-        Routines.Reset();
+        Step("clearing the objects", Lifecycle.Reset);
+        Step("clearing the routines", Routines.Reset);
         Authoring.Reset();
         Layers.Reset();
         Application.Reset();
@@ -135,6 +132,19 @@ public static class Engine
         Options = new();
         Window = new HeadlessWindow();
         IsRunning = false;
+    }
+
+    private static void Step(string what, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception ex)
+        {
+            // Shutting down must finish whatever one step does; the next steps still run.
+            Log.Error($"Shutting down: {what} failed: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 
     private static void ApplyFocus()

@@ -7,14 +7,17 @@ namespace Kiln.Persistence;
 
 /// <summary>
 /// A typed key-value store (int, float, string) kept in one JSON file. Saving writes a temporary file in the
-/// same folder, flushes it to disk and renames it over the old one, so a crash leaves either file whole.
-/// A corrupt file is set aside and the store starts empty.
+/// same folder, flushes it to disk and renames it over the old one, so a crash leaves either file whole; a save
+/// that fails is logged and the values stay in memory for the next save. A file that is not JSON at all is set
+/// aside and the store starts empty; an unreadable entry (a wrong type, a number out of range, a broken key) is
+/// dropped with a warning and the file is copied aside before anything overwrites it.
 /// </summary>
 public sealed class PreferenceStore
 {
     private const int FormatVersion = 1;
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedSaveFailures = new(StringComparer.Ordinal);
     private readonly Action<string>? afterTemporaryWritten;
     private bool dirty;
 
@@ -28,6 +31,7 @@ public sealed class PreferenceStore
     {
         FilePath = filePath;
         this.afterTemporaryWritten = afterTemporaryWritten;
+        RemoveLeftOverTemporaryFiles();
         Load();
     }
 
@@ -48,6 +52,9 @@ public sealed class PreferenceStore
     public string ReadString(string key, string defaultValue = "") =>
         entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
 
+    /// <summary>False when the last save failed (the values are kept in memory and saved at the next chance).</summary>
+    public bool LastSaveSucceeded { get; private set; } = true;
+
     public void WriteInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
     public void WriteFloat(string key, float value)
@@ -59,7 +66,15 @@ public sealed class PreferenceStore
         Set(key, new Entry(Kind.Float, 0, value, null));
     }
 
-    public void WriteString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+    public void WriteString(string key, string value)
+    {
+        value ??= "";
+        if (!IsWellFormed(value))
+        {
+            throw new ArgumentException($"the text for '{key}' has a broken character (a lone surrogate) and cannot be saved", nameof(value));
+        }
+        Set(key, new Entry(Kind.String, 0, 0f, value));
+    }
 
     public void Remove(string key) => dirty |= entries.Remove(key);
 
@@ -69,25 +84,53 @@ public sealed class PreferenceStore
         entries.Clear();
     }
 
-    /// <summary>Writes the store to its file, atomically.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store to its file, atomically. Never throws for the disk: a failure (a read-only folder, a full
+    /// disk, a folder in the file's place) is logged once per kind of failure, the values stay in memory and stay
+    /// unsaved, so the next save (or the one at exit) tries again. False when nothing could be written.
+    /// </summary>
+    public bool Save()
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        Directory.CreateDirectory(folder);
         var temporary = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            WriteJson(stream);
-            stream.Flush(flushToDisk: true);
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                WriteJson(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            afterTemporaryWritten?.Invoke(temporary);
+            File.Move(temporary, FilePath, overwrite: true);
         }
-        afterTemporaryWritten?.Invoke(temporary);
-        File.Move(temporary, FilePath, overwrite: true);
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            LastSaveSucceeded = false;
+            if (reportedSaveFailures.Add($"{ex.GetType().Name}: {ex.Message}"))
+            {
+                Log.Error($"Preferences could not be saved to '{FilePath}' ({ex.Message}); the game goes on and saves again at the next chance");
+            }
+            return false;
+        }
+        if (!LastSaveSucceeded)
+        {
+            Log.Info($"Preferences saved to '{FilePath}' again");
+        }
+        LastSaveSucceeded = true;
+        reportedSaveFailures.Clear();
         dirty = false;
+        return true;
     }
 
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsWellFormed(key))
+        {
+            throw new ArgumentException("a preference key must not hold a broken character (a lone surrogate)", nameof(key));
+        }
         entries[key] = entry;
         dirty = true;
     }
@@ -121,27 +164,49 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
-        {
-            return;
-        }
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes);
+            if (!File.Exists(FilePath))
+            {
+                return;
+            }
+            bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or DecoderFallbackException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferencesUnreadableException(FilePath, ex);
+        }
+        var dropped = new List<string>();
+        try
+        {
+            Parse(TextBytes.WithoutBom(bytes), dropped);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidDataException)
         {
             entries.Clear();
-            var aside = $"{FilePath}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+            var aside = AsideName();
             File.Move(FilePath, aside, overwrite: true);
             Log.Error($"Preferences file '{FilePath}' could not be read ({ex.Message}); it was moved to '{aside}' and the game starts with fresh preferences");
+            return;
+        }
+        if (dropped.Count > 0)
+        {
+            // The rest is kept; the file as it was stays beside it, since the next save replaces it.
+            var aside = AsideName();
+            File.Copy(FilePath, aside, overwrite: true);
+            foreach (var problem in dropped)
+            {
+                Log.Warning($"Preferences file '{FilePath}': {problem}; the entry was dropped (the file as it was is kept as '{aside}')");
+            }
         }
     }
 
-    private void Parse(byte[] bytes)
+    private string AsideName() => $"{FilePath}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+
+    private void Parse(ReadOnlySpan<byte> bytes, List<string> dropped)
     {
-        using var document = JsonDocument.Parse(bytes);
+        using var document = JsonDocument.Parse(bytes.ToArray());
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
         {
@@ -149,28 +214,151 @@ public sealed class PreferenceStore
         }
         foreach (var property in list.EnumerateObject())
         {
-            var value = property.Value;
-            if (value.ValueKind != JsonValueKind.Object)
+            string key;
+            try
             {
-                throw new InvalidDataException($"entry '{property.Name}' is not an object");
+                key = property.Name;
             }
-            if (value.TryGetProperty("int", out var i))
+            catch (InvalidOperationException)
             {
-                entries[property.Name] = new Entry(Kind.Int, i.GetInt32(), 0f, null);
+                dropped.Add($"the key {RawKey(property)} holds a broken character");
+                continue;
             }
-            else if (value.TryGetProperty("float", out var f))
+            if (!IsWellFormed(key))
             {
-                entries[property.Name] = new Entry(Kind.Float, 0, f.GetSingle(), null);
+                dropped.Add($"the key '{Printable(key)}' holds a broken character");
+                continue;
             }
-            else if (value.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
+            if (ReadEntry(property.Value) is { } entry)
             {
-                entries[property.Name] = new Entry(Kind.String, 0, 0f, s.GetString());
+                entries[key] = entry;
             }
             else
             {
-                throw new InvalidDataException($"entry '{property.Name}' has no int, float or string value");
+                dropped.Add($"the entry '{key}' has no readable int, float or string value");
             }
         }
+    }
+
+    /// <summary>The entry, or none when its value is of the wrong type, out of range or not finite.</summary>
+    private static Entry? ReadEntry(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            return null;
+        }
+        if (value.TryGetProperty("int", out var i))
+        {
+            return i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var number) ? new Entry(Kind.Int, number, 0f, null) : null;
+        }
+        if (value.TryGetProperty("float", out var f))
+        {
+            return f.ValueKind == JsonValueKind.Number && f.TryGetSingle(out var number) && float.IsFinite(number) ? new Entry(Kind.Float, 0, number, null) : null;
+        }
+        if (value.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
+        {
+            try
+            {
+                var text = s.GetString()!;
+                return IsWellFormed(text) ? new Entry(Kind.String, 0, 0f, text) : null;
+            }
+            catch (InvalidOperationException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Removes the temporary files of earlier runs that were killed between writing and renaming.</summary>
+    private void RemoveLeftOverTemporaryFiles()
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        string[] leftOvers;
+        try
+        {
+            leftOvers = Directory.GetFiles(folder, $".{Path.GetFileName(FilePath)}.*.tmp");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var file in leftOvers)
+        {
+            if (TryDelete(file))
+            {
+                Log.Info($"Removed '{Path.GetFileName(file)}', left over by an earlier run that did not finish saving");
+            }
+        }
+    }
+
+    private static bool TryDelete(string file)
+    {
+        try
+        {
+            if (!File.Exists(file))
+            {
+                return false;
+            }
+            File.Delete(file);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The key as it stands in the file, escapes and all, for a key that cannot be read as text.</summary>
+    private static string RawKey(JsonProperty property)
+    {
+        var raw = property.ToString();
+        for (var i = 1; i < raw.Length; i++)
+        {
+            if (raw[i] == '\\')
+            {
+                i++;
+            }
+            else if (raw[i] == '"')
+            {
+                return raw[..(i + 1)];
+            }
+        }
+        return "(unreadable)";
+    }
+
+    /// <summary>Whether the text can be written as UTF-8: every surrogate is one of a pair.</summary>
+    private static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static string Printable(string text)
+    {
+        var chars = text.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (char.IsSurrogate(chars[i]) || char.IsControl(chars[i]))
+            {
+                chars[i] = '?';
+            }
+        }
+        return new string(chars);
     }
 
     private enum Kind

@@ -18,9 +18,10 @@ public static class Preferences
     public static void WriteString(string key, string value) => Store.WriteString(key, value);
     public static void Remove(string key) => Store.Remove(key);
     public static void Clear() => Store.Clear();
-    public static void Save() => Store.Save();
+    /// <summary>Saves now; false (with an error line) when the disk refused, in which case the values wait for the next save.</summary>
+    public static bool Save() => Store.Save();
 
-    /// <summary>Saves when anything changed since the last save; the hosts call it when the game closes.</summary>
+    /// <summary>Saves when anything changed since the last save (or a save failed); the hosts call it when the game closes.</summary>
     public static void SaveIfChanged()
     {
         if (store is { HasUnsavedChanges: true })

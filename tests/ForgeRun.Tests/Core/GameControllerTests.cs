@@ -101,6 +101,55 @@ public sealed class GameControllerTests
     }
 
     [Fact]
+    public void With_the_save_failing_each_level_advances_once_the_next_scene_loads_and_the_progress_is_saved_once_it_can()
+    {
+        using var level = new LevelBaseWorld();
+        var file = Preferences.Store.FilePath;
+        level.CountLoads();
+        Preferences.WriteInt(Data.Level, 4);
+        Preferences.Save();
+        // A folder in the file's place makes every save fail.
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+        // Two levels played while no save can succeed.
+        for (var played = 1; played <= 2; played++)
+        {
+            level.Controller.LevelCompleted();
+            level.Panels.PressNextLevel();
+            level.World.Step(2);
+
+            Assert.Equal(4 + played, Preferences.ReadInt(Data.Level));
+            Assert.Equal(played, level.LevelBaseLoads);
+        }
+
+        Assert.Equal(2, SentEvents.Count(e => e.Kind == AnalyticsEventKind.LevelCompleted));
+        Assert.Single(level.World.LogSink.AtLevel(LogLevel.Error), e => e.Message.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.True(Preferences.Store.HasUnsavedChanges);
+
+        Directory.Delete(file);
+        Assert.True(Preferences.Save());
+        Assert.Equal(6, new PreferenceStore(file).ReadInt(Data.Level));
+    }
+
+    [Fact]
+    public void The_level_and_the_currency_stop_at_their_largest_values_and_stay_savable()
+    {
+        using var level = new LevelBaseWorld();
+        Preferences.WriteInt(Data.Level, int.MaxValue);
+        Preferences.WriteFloat(Data.TotalCurrency, float.MaxValue);
+        level.Controller.sessionCurrency.Value = float.MaxValue;
+        level.Controller.LevelCompleted();
+
+        level.Panels.PressNextLevel();
+        level.World.Step();
+        level.Controller.SetCollectable(float.MaxValue);
+
+        Assert.Equal(int.MaxValue, Preferences.ReadInt(Data.Level));
+        Assert.Equal(float.MaxValue, Preferences.ReadFloat(Data.TotalCurrency));
+        Assert.True(Preferences.Save());
+    }
+
+    [Fact]
     public void Completing_outside_the_gameplay_panel_is_ignored()
     {
         using var level = new LevelBaseWorld();

@@ -67,8 +67,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"version\":1,\"entries\":{\"Level\":{\"int\":1.5}}}")]
-    [InlineData("{\"version\":1,\"entries\":{\"Level\":{\"bool\":true}}}")]
     [InlineData("")]
     public void A_corrupt_file_is_set_aside_with_an_error_line_and_the_store_starts_empty(string content)
     {
@@ -92,11 +90,144 @@ public sealed class PreferenceStoreTests : IDisposable
 
         var crashing = new PreferenceStore(FilePath, _ => throw new IOException("power cut"));
         crashing.WriteInt("Level", 5);
-        Assert.Throws<IOException>(crashing.Save);
+        Assert.False(crashing.Save());
+        Assert.True(crashing.HasUnsavedChanges);
+        var errorsBefore = world.LogSink.AtLevel(LogLevel.Error).Count();
 
         var after = new PreferenceStore(FilePath);
         Assert.Equal(4, after.ReadInt("Level"));
-        Assert.Empty(world.LogSink.AtLevel(LogLevel.Error));
+        Assert.Equal(errorsBefore, world.LogSink.AtLevel(LogLevel.Error).Count());
+    }
+
+    public static TheoryData<string, string> UnreadableEntries => new()
+    {
+        { "\"Level\": {\"int\": \"3\"}", "Level" },
+        { "\"Level\": {\"int\": null}", "Level" },
+        { "\"Level\": {\"int\": {\"a\": 1}}", "Level" },
+        { "\"Level\": {\"int\": 1.5}", "Level" },
+        { "\"Level\": {\"int\": 2147483648}", "Level" },
+        { "\"Money\": {\"float\": \"NaN\"}", "Money" },
+        { "\"Money\": {\"float\": 1e39}", "Money" },
+        { "\"Money\": {\"float\": -1e39}", "Money" },
+        { "\"Flag\": {\"bool\": true}", "Flag" },
+        { "\"Flag\": 3", "Flag" },
+        { "\"Name\": {\"string\": \"a\\ud800b\"}", "Name" },
+        { "\"bad\\udc00key\": {\"int\": 1}", "\"bad\\udc00key\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableEntries))]
+    public void An_unreadable_entry_is_dropped_with_a_warning_naming_it_the_rest_loads_and_the_file_is_kept_aside(string entry, string key)
+    {
+        var content = """{"version":1,"entries":{"Keep":{"int":7},""" + entry + ""","Also":{"string":"kept"}}}""";
+        File.WriteAllText(FilePath, content);
+
+        var store = new PreferenceStore(FilePath);
+
+        Assert.Equal((2, 7, "kept"), (store.Count, store.ReadInt("Keep"), store.ReadString("Also")));
+        var warning = Assert.Single(world.LogSink.AtLevel(LogLevel.Warning));
+        Assert.True(warning.Message.Contains(key, StringComparison.Ordinal), warning.Message);
+        var aside = Assert.Single(Directory.GetFiles(world.DataDirectory, "preferences.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+
+        store.WriteInt("Keep", 8);
+        Assert.True(store.Save());
+        Assert.Equal(8, new PreferenceStore(FilePath).ReadInt("Keep"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_file_starting_with_a_byte_order_mark_keeps_its_progress()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{"version":1,"entries":{"Level":{"int":12}}}""")]);
+
+        Assert.Equal(12, new PreferenceStore(FilePath).ReadInt("Level"));
+        Assert.Empty(Directory.GetFiles(world.DataDirectory, "preferences.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void Text_that_could_not_be_written_is_refused_when_it_is_set()
+    {
+        var store = new PreferenceStore(FilePath);
+
+        Assert.Throws<ArgumentException>(() => store.WriteString("Name", "a\ud800"));
+        Assert.Throws<ArgumentException>(() => store.WriteInt("bad\udc00", 1));
+        store.WriteString("Pair", "a\ud83d\ude00");
+        Assert.True(store.Save());
+        Assert.Equal("a\ud83d\ude00", new PreferenceStore(FilePath).ReadString("Pair"));
+    }
+
+    [Fact]
+    public void A_failing_save_is_logged_once_keeps_the_values_and_succeeds_at_the_next_chance()
+    {
+        // A folder where the file should be: every save fails the same way.
+        Directory.CreateDirectory(FilePath);
+        var store = new PreferenceStore(FilePath);
+        store.WriteInt("Level", 3);
+
+        for (var i = 0; i < 50; i++)
+        {
+            Assert.False(store.Save());
+        }
+
+        Assert.Single(world.LogSink.AtLevel(LogLevel.Error));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.False(store.LastSaveSucceeded);
+        Assert.Empty(Directory.GetFiles(world.DataDirectory, ".preferences.json.*.tmp"));
+
+        Directory.Delete(FilePath);
+        Assert.True(store.Save());
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(3, new PreferenceStore(FilePath).ReadInt("Level"));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_killed_runs_are_removed_at_the_next_start()
+    {
+        var leftOver = Path.Combine(world.DataDirectory, ".preferences.json.999999.tmp");
+        File.WriteAllText(leftOver, "{ half written");
+        var unrelated = Path.Combine(world.DataDirectory, ".other.json.1.tmp");
+        File.WriteAllText(unrelated, "");
+
+        _ = new PreferenceStore(FilePath);
+
+        Assert.False(File.Exists(leftOver));
+        Assert.True(File.Exists(unrelated));
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_that_cannot_be_opened_is_a_clear_error_and_is_left_as_it_is()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "file modes are a Unix matter");
+        File.WriteAllText(FilePath, """{"version":1,"entries":{"Level":{"int":12}}}""");
+        File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        try
+        {
+            Skip.If(CanRead(FilePath), "this user reads files whatever their mode (root)");
+
+            var error = Assert.Throws<PreferencesUnreadableException>(() => new PreferenceStore(FilePath));
+
+            Assert.Contains(FilePath, error.Message);
+        }
+        finally
+        {
+            File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        Assert.Equal(12, new PreferenceStore(FilePath).ReadInt("Level"));
+    }
+
+    private static bool CanRead(string path)
+    {
+        try
+        {
+            File.ReadAllBytes(path);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     [Fact]
