@@ -17,7 +17,9 @@ public sealed class WindowSmokeTests : IDisposable
         Skip.If(xvfb is null, "Xvfb is not installed: the window cannot be opened here");
         var number = FreeDisplayNumber();
         var display = $":{number}";
-        using var server = Process.Start(new ProcessStartInfo(xvfb!, [display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        // -noreset: a bare server resets when its last client leaves, and the window may be opened twice
+        // (again without multisampling on a software renderer); a desktop's server never resets under a game.
+        using var server = Process.Start(new ProcessStartInfo(xvfb!, [display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
