@@ -22,11 +22,12 @@ internal static class CommandLine
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Send no analytics events (nothing is written to analytics.jsonl)" };
         var fps = new Option<int?>("--fps") { Description = "Hold the window at N frames per second (0 = uncapped), for measuring" };
         var msaa = new Option<string?>("--msaa") { Description = "4x anti-aliasing: on, off or auto (on unless OpenGL draws in software); overrides settings.json" };
+        var developer = new Option<bool>("--developer") { Description = "Show the developer page button on the start panel, to edit the game's data assets while playing" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
-            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa,
+            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa, developer,
         };
         root.SetAction(result =>
         {
@@ -46,6 +47,7 @@ internal static class CommandLine
                 RemoteConfigFile = result.GetValue(remoteConfig),
                 FrameRate = result.GetValue(fps),
                 Msaa = result.GetValue(msaa),
+                Developer = result.GetValue(developer),
             };
             return GameLauncher.Run(options);
         });

@@ -1,5 +1,6 @@
 using ForgeRun.Content;
 using ForgeRun.Examples;
+using ForgeRun.Ui.Developer;
 using Kiln.Audio;
 using Kiln.Diagnostics;
 using Kiln.Hosting;
@@ -88,6 +89,7 @@ internal static class GameLauncher
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(new RollingFileLogSink(DataFolder.Combine("logs")));
         Log.Info($"Forge Run starting '{game.Name}'; data folder '{DataFolder.Path}'");
+        DeveloperMode.ShowsDeveloperPage = options.Developer;
 
         try
         {
@@ -96,6 +98,7 @@ internal static class GameLauncher
         finally
         {
             game.DisableAutoplay();
+            DeveloperMode.ShowsDeveloperPage = false;
             Engine.Shutdown();
             Log.Reset();
         }

@@ -19,6 +19,7 @@ internal sealed record LaunchOptions
     public string? RemoteConfigFile { get; init; }
     public int? FrameRate { get; init; }
     public string? Msaa { get; init; }
+    public bool Developer { get; init; }
 
     /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string error)

@@ -2,6 +2,7 @@ using System.Numerics;
 using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Core.Variables;
+using ForgeRun.Ui.Developer;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -47,6 +48,8 @@ public static class LevelBasePanels
         var popUp = Stretched("Pop Up Panel", safe.Transform).SceneObject.Add<PopUpPanel>();
         var settingsMenu = Stretched("Settings Menu Panel", safe.Transform).SceneObject.Add<SettingsMenuPanel>();
         var recording = BuildRecording(root.Transform);
+        // Over everything else: a tester edits the data while the start panel stays current underneath.
+        start.variableManager = DeveloperPageLayout.Build(safe.Transform, upgrades).SceneObject;
 
         manager._panels = [start, gamePlay, completed, gameOver, upgrades, lava, pause, settings, mainMenu, popUp, settingsMenu, recording];
         manager._startingPanel = start;
@@ -84,6 +87,8 @@ public static class LevelBasePanels
         panel.levelText = LevelCaption(rect.Transform, -64f, out panel.level, 96f);
         panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out _);
         panel.settingsButton = IconButton("Settings Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Gear, PanelStyle.Steel, PanelStyle.SteelDark);
+        panel.developerPage = CaptionButton("Developer Page Button", rect.Transform, TopLeft, new Vector2(92f, -230f), new Vector2(112f, 84f), "DEV", PanelStyle.Steel, PanelStyle.SteelDark);
+        panel.activateDeveloperPage = DeveloperMode.ShowsDeveloperPage;
 
         var call = Centered("Tap To Start", rect.Transform, Middle, new Vector2(0f, 80f), new Vector2(940f, 150f));
         call.SceneObject.Add<PulseScale>();
