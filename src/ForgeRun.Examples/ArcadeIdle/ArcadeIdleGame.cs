@@ -1,4 +1,6 @@
 using ForgeRun.Content;
+using ForgeRun.Examples.ArcadeIdle.Autoplay;
+using ForgeRun.Examples.ArcadeIdle.Content;
 using Kiln.Scenes;
 
 namespace ForgeRun.Examples.ArcadeIdle;
@@ -14,14 +16,15 @@ public static class ArcadeIdleGame
         Summary = "the arcade idle template: walk with the joystick, carry resources from collect zones to the buildings that need them",
         Prepare = Prepare,
         StartScene = ArcadeIdleScene.Name,
-        EnableAutoplay = _ => { },
-        DisableAutoplay = () => { },
+        EnableAutoplay = ArcadeIdleAutoplay.Enable,
+        DisableAutoplay = ArcadeIdleAutoplay.Disable,
         DataSubfolder = Name,
     };
 
     private static void Prepare()
     {
         GameContent.Load(GameContent.DefaultFolder);
+        ArcadeIdleContent.Load(GameContent.DefaultFolder);
         SceneLoader.Register(ArcadeIdleScene.Name, ArcadeIdleScene.Build);
     }
 }

@@ -1,31 +1,78 @@
 using System.Numerics;
+using ForgeRun.Core;
+using ForgeRun.Core.Audio;
+using ForgeRun.Examples.ArcadeIdle.Content;
+using ForgeRun.Examples.ArcadeIdle.LevelGoal;
+using ForgeRun.Examples.ArcadeIdle.Looks;
+using ForgeRun.Scenes.LevelBase;
+using ForgeRun.Ui.Layout;
 using Kiln.Mathematics;
+using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
 
 namespace ForgeRun.Examples.ArcadeIdle;
 
-/// <summary>The arcade idle map, seen from above at an angle.</summary>
+/// <summary>
+/// The arcade idle scene, built for the stored level: the map of its layout seen from above at an angle, the
+/// zones, the character, the game controller and the game's panels. Every level is this scene, reloaded.
+/// </summary>
 public static class ArcadeIdleScene
 {
     public const string Name = "Arcade Idle";
 
+    /// <summary>How far inside the fence the character's centre may go.</summary>
+    private const float EdgeRoom = 0.5f;
+
+    public const string WalkHint = "Drag, or use the arrow keys, to walk";
+
     public static void Build(Scene scene)
     {
+        var level = ArcadeIdleContent.LevelFor(Preferences.ReadInt(Data.Level, 1));
+        var settings = ArcadeIdleContent.Settings;
+
         var camera = new SceneObject("Main Camera") { Tag = Camera.PrimaryTag };
-        camera.Add<Camera>().FieldOfView = 50f;
-        camera.Transform.Position = new Vector3(0f, 18f, -14f);
-        camera.Transform.EulerAngles = new Vector3(52f, 0f, 0f);
+        var lens = camera.Add<Camera>();
+        lens.FieldOfView = 50f;
+        lens.Background = Color.FromHex("#9BE3FF");
+        // Far enough back that the whole map fits a portrait window.
+        var distance = MathF.Max(level.Depth * 1.05f, level.Width * 1.9f);
+        camera.Transform.Position = new Vector3(0f, distance * 0.95f, -distance * 0.62f - 1.5f);
+        camera.Transform.EulerAngles = new Vector3(55f, 0f, 0f);
 
         var light = new SceneObject("Directional Light");
         light.Add<Light>();
-        light.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
+        light.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
 
-        var ground = new SceneObject("Ground");
-        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
-        ground.Transform.LocalScale = new Vector3(16f, 1f, 24f);
-        var renderer = ground.Add<MeshRenderer>();
-        renderer.Mesh = Primitives.Cube;
-        renderer.Material = new Material("Grass", Color.FromHex("#7CCB5B"));
+        var controller = new SceneObject("Game Controller").Add<ArcadeIdleGameController>();
+        LevelBaseScene.SetUpGameController(controller);
+        controller.levelScene = Name;
+        controller.resourceCollectTime = settings.ResourceCollectTime;
+        controller.resourceCreationTime = settings.ResourceCreationTime;
+        controller.zoneFillSpeed = settings.ZoneFillSpeed;
+        controller.collectAudio = ForgeRun.Content.DataAssets.Get<AudioEvent>(ArcadeIdleContent.CollectSound);
+        controller.dropAudio = ForgeRun.Content.DataAssets.Get<AudioEvent>(ArcadeIdleContent.DropSound);
+        LevelBaseScene.BuildAudioController();
+        new SceneObject("Remote Variables").Add<RemoteVariables>();
+
+        MapBuilder.Build(level);
+        var zones = new SceneObject("Zones").Transform;
+        foreach (var collect in level.CollectZones)
+        {
+            var resource = ArcadeIdleContent.Resource(collect.Resource);
+            ZoneBuilder.Collect(zones, collect, resource, ArcadeIdleContent.ColorOf(collect.Resource));
+        }
+        var buildings = new List<SceneObject>();
+        foreach (var building in level.Buildings)
+        {
+            buildings.Add(ZoneBuilder.Building(zones, building, ArcadeIdleContent.Resource).SceneObject);
+        }
+        controller.buildingTargets = [.. buildings];
+
+        var player = CharacterBuilder.Build(new Vector3(level.Player.X, 0f, level.Player.Z), settings.PlayerSpeed, settings.CarryCapacity);
+        player.mapMin = new Vector2(-level.Width / 2f + EdgeRoom, -level.Depth / 2f + EdgeRoom);
+        player.mapMax = new Vector2(level.Width / 2f - EdgeRoom, level.Depth / 2f - EdgeRoom);
+
+        LevelBasePanels.Build(WalkHint);
     }
 }

@@ -7,31 +7,11 @@ namespace ForgeRun.Autoplay;
 /// <summary>Puts a pilot into every "Level Base" that loads, driving the given scripted input.</summary>
 public static class AutoplayInstaller
 {
-    private static ScriptedInput? input;
+    private static readonly PilotInstaller Installer = new(SceneNames.LevelBase, input => new SceneObject("Autoplay Pilot").Add<AutoplayPilot>().Drive(input));
 
-    public static bool IsOn => input is not null;
+    public static bool IsOn => Installer.IsOn;
 
-    public static void Enable(ScriptedInput scriptedInput)
-    {
-        if (input is null)
-        {
-            SceneLoader.Loaded += OnSceneLoaded;
-        }
-        input = scriptedInput;
-    }
+    public static void Enable(ScriptedInput scriptedInput) => Installer.Enable(scriptedInput);
 
-    public static void Disable()
-    {
-        SceneLoader.Loaded -= OnSceneLoaded;
-        input = null;
-    }
-
-    private static void OnSceneLoaded(Scene scene)
-    {
-        if (input is null || scene.Name != SceneNames.LevelBase)
-        {
-            return;
-        }
-        new SceneObject("Autoplay Pilot").Add<AutoplayPilot>().Drive(input);
-    }
+    public static void Disable() => Installer.Disable();
 }

@@ -1,11 +1,9 @@
 using System.Numerics;
 using ForgeRun.Gates;
 using ForgeRun.Runner;
-using ForgeRun.Ui;
 using Kiln.Input;
 using Kiln.Scenes;
 using Kiln.Services;
-using Kiln.Timing;
 using Kiln.Ui;
 
 namespace ForgeRun.Autoplay;
@@ -13,7 +11,7 @@ namespace ForgeRun.Autoplay;
 /// <summary>
 /// A bot that plays through the real input path, as a player would: it taps to start, drags to steer the cart
 /// toward the most valuable gate it can reach (else the centre of the track), and presses the next-level or
-/// restart button when a level ends. Its pointer moves show up in the next frame.
+/// restart button when a level ends (<see cref="PilotHands"/>). Its pointer moves show up in the next frame.
 /// </summary>
 public sealed class AutoplayPilot : Component
 {
@@ -23,55 +21,22 @@ public sealed class AutoplayPilot : Component
     /// <summary>The fastest a finger drags, in pixels per frame.</summary>
     public float MaxDragPerFrame = 24f;
 
-    /// <summary>Seconds the pilot lets a result screen show before it presses on.</summary>
-    public float ResultPause = 1.2f;
-
     private readonly List<NormalGateController> gates = [];
     private readonly List<GateSighting> sightings = [];
-    private ScriptedInput? input;
-    private bool pressing;
-    private bool releaseNextFrame;
+    private PilotHands? hands;
     private float pointerX;
-    private float resultShownAt = -1f;
 
-    public void Drive(ScriptedInput scriptedInput) => input = scriptedInput;
+    public void Drive(ScriptedInput scriptedInput) => hands = new PilotHands(scriptedInput);
 
     protected override void Started() => RefreshGates();
 
     protected override void AfterUpdate()
     {
-        if (input is null)
+        if (hands is null || hands.HandleMenus())
         {
             return;
         }
-        if (releaseNextFrame)
-        {
-            releaseNextFrame = false;
-            Release();
-            return;
-        }
-        if (PanelManager.IsPanelActive<StartPanel>())
-        {
-            var start = PanelManager.GetPanel<StartPanel>()?.startGameButton.Get<UiRect>();
-            ClickAt(start is null ? PlayArea() : start.ScreenRect.Center);
-        }
-        else if (PanelManager.IsPanelActive<GamePlayPanel>())
-        {
-            resultShownAt = -1f;
-            Steer();
-        }
-        else if (PanelManager.IsPanelActive<LevelCompletedPanel>())
-        {
-            PressWhenShownLongEnough(PanelManager.GetPanel<LevelCompletedPanel>()?.nextLevelButton);
-        }
-        else if (PanelManager.IsPanelActive<GameOverPanel>())
-        {
-            PressWhenShownLongEnough(PanelManager.GetPanel<GameOverPanel>()?.tapToRestartButton);
-        }
-        else if (PanelManager.IsPanelActive<PausePanel>())
-        {
-            PressWhenShownLongEnough(PanelManager.GetPanel<PausePanel>()?.tapToContinue);
-        }
+        Steer(hands);
     }
 
     /// <summary>The target for the cart's sideways position, in its track-local X.</summary>
@@ -126,7 +91,7 @@ public sealed class AutoplayPilot : Component
         return MathF.Abs(max) >= MathF.Abs(min) ? max : min;
     }
 
-    private void Steer()
+    private void Steer(PilotHands hands)
     {
         var player = PlayerController.instance;
         if (player is not { IsAlive: true })
@@ -136,11 +101,11 @@ public sealed class AutoplayPilot : Component
         var target = ChooseTargetX(player);
         var error = target - player.Transform.LocalPosition.X;
         var width = Application.ScreenWidth;
-        if (!pressing)
+        if (!hands.IsPressing)
         {
             // The first frame of a press only records the pointer, as a finger touching down.
             pointerX = width * 0.5f;
-            Press(new Vector2(pointerX, Application.ScreenHeight * 0.3f));
+            hands.Press(new Vector2(pointerX, Application.ScreenHeight * 0.3f));
             return;
         }
         var step = Math.Clamp(error * PlayerController.DragPixelsPerUnit * Canvas.ReferenceScale, -MaxDragPerFrame, MaxDragPerFrame);
@@ -148,55 +113,12 @@ public sealed class AutoplayPilot : Component
         if (next < 2f || next > width - 2f)
         {
             // Out of room at the window's edge: lift the finger and put it down again in the middle.
-            Release();
+            hands.Release();
             return;
         }
         pointerX = next;
-        input!.MoveTo(new Vector2(pointerX, Application.ScreenHeight * 0.3f));
+        hands.MoveTo(new Vector2(pointerX, Application.ScreenHeight * 0.3f));
     }
-
-    private void PressWhenShownLongEnough(Button? button)
-    {
-        if (pressing)
-        {
-            Release();
-        }
-        if (resultShownAt < 0f)
-        {
-            resultShownAt = Time.RealElapsed;
-            return;
-        }
-        if (button is null || Time.RealElapsed - resultShownAt < ResultPause)
-        {
-            return;
-        }
-        var rect = button.Get<UiRect>();
-        if (rect is not null)
-        {
-            ClickAt(rect.ScreenRect.Center);
-            resultShownAt = Time.RealElapsed;
-        }
-    }
-
-    private void ClickAt(Vector2 point)
-    {
-        Press(point);
-        releaseNextFrame = true;
-    }
-
-    private void Press(Vector2 point)
-    {
-        input!.Press(point);
-        pressing = true;
-    }
-
-    private void Release()
-    {
-        input!.Release();
-        pressing = false;
-    }
-
-    private static Vector2 PlayArea() => new(Application.ScreenWidth * 0.5f, Application.ScreenHeight * 0.3f);
 
     private void RefreshGates()
     {

@@ -70,7 +70,7 @@ public static class AssetLoader
         catch (JsonException ex)
         {
             var at = ex.LineNumber is { } line ? $"{ex.Path ?? "$"} (line {(line + 1).ToString(CultureInfo.InvariantCulture)})" : ex.Path ?? "$";
-            throw new ContentException(file, at, Problem(ex));
+            throw new ContentException(file, at, ContentJson.Problem(ex));
         }
         using (document)
         {
@@ -136,7 +136,7 @@ public static class AssetLoader
         catch (JsonException ex)
         {
             var inner = ex.Path is { Length: > 1 } p ? p[1..] : "";
-            throw new ContentException(file, path + inner, Problem(ex));
+            throw new ContentException(file, path + inner, ContentJson.Problem(ex));
         }
         if (asset.Name.Length == 0)
         {
@@ -160,18 +160,6 @@ public static class AssetLoader
     }
 
     private static string ElementPath(int index) => $"$.assets[{index.ToString(CultureInfo.InvariantCulture)}]";
-
-    // The serializer appends its own position to the message; the path is reported separately.
-    private static string Problem(JsonException ex)
-    {
-        var message = ex.Message;
-        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (cut < 0)
-        {
-            cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
-        }
-        return cut < 0 ? message : message[..cut];
-    }
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

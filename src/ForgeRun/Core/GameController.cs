@@ -14,7 +14,7 @@ namespace ForgeRun.Core;
 /// running level's amount in a shared asset), completing, failing, advancing and restarting levels, and the
 /// shared sounds most one-shot effects play through <see cref="audioSource"/>.
 /// </summary>
-public sealed class GameController : Singleton<GameController>
+public class GameController : Singleton<GameController>
 {
     /// <summary>How long a collected icon slides before its amount is granted.</summary>
     public const float CollectSlideTime = 0.5f;
@@ -36,6 +36,9 @@ public sealed class GameController : Singleton<GameController>
 
     public AudioSource audioSource = null!;
     public bool passLevel;
+
+    /// <summary>The scene the next level is played in; a template game plays its levels in its own scene.</summary>
+    public string levelScene = SceneNames.LevelBase;
     public SceneObject collectableImageTemplate = null!;
     public MoneyCollectSelection moneyCollectSelection = MoneyCollectSelection.onSceneObject;
 
@@ -139,7 +142,7 @@ public sealed class GameController : Singleton<GameController>
         Preferences.WriteFloat(Data.TotalCurrency, Saturating.Add(Preferences.ReadFloat(Data.TotalCurrency, 0f), sessionCurrency.Value));
         sessionCurrency.Value = 0f;
         Preferences.Save();
-        SceneLoader.Load(SceneNames.LevelBase);
+        SceneLoader.Load(levelScene);
     }
 
     /// <summary>Plays the same level again; nothing is saved.</summary>

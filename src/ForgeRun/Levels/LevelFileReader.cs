@@ -55,7 +55,7 @@ public static class LevelFileReader
             {
                 at += $" (line {(line + 1).ToString(CultureInfo.InvariantCulture)})";
             }
-            throw new ContentException(file, at, Problem(ex));
+            throw new ContentException(file, at, ContentJson.Problem(ex));
         }
         if (level is null)
         {
@@ -284,17 +284,6 @@ public static class LevelFileReader
         {
             throw new ContentException(file, path + ".z", $"expected 0..{F(length)} (on the road), found {F(z)}");
         }
-    }
-
-    private static string Problem(JsonException ex)
-    {
-        var message = ex.Message;
-        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (cut < 0)
-        {
-            cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
-        }
-        return cut < 0 ? message : message[..cut];
     }
 
     private static string F(float value) =>

@@ -60,10 +60,12 @@ public static class LevelBaseScene
         player.Transform.Parent!.SceneObject.Get<TrackFollower>()!.Path = path;
     }
 
-    private static void BuildGameController()
+    private static void BuildGameController() => SetUpGameController(new SceneObject("Game Controller").Add<GameController>());
+
+    /// <summary>The game controller's shared assets, sounds and audio source; a template's own controller is set up the same way.</summary>
+    public static void SetUpGameController(GameController controller)
     {
-        var obj = new SceneObject("Game Controller");
-        var controller = obj.Add<GameController>();
+        var obj = controller.SceneObject;
         controller.Upgrades = GameContent.Upgrades();
         controller.sessionCurrency = DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency);
         controller.totalCurrency = DataAssets.Get<FloatVariable>(AssetNames.TotalCurrency);
@@ -83,7 +85,8 @@ public static class LevelBaseScene
         controller.ballSliceSound = Sound(AssetNames.BallSliceSound);
     }
 
-    private static void BuildAudioController()
+    /// <summary>The pool of audio sources the game's sounds play through.</summary>
+    public static void BuildAudioController()
     {
         SceneObject template;
         using (Authoring.Templates())

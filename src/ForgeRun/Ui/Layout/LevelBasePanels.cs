@@ -23,7 +23,10 @@ public static class LevelBasePanels
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    public static PanelManager Build()
+    /// <summary>What the start panel tells a new player about the controls.</summary>
+    public const string SteerHint = "Drag to steer the cart";
+
+    public static PanelManager Build(string startHint = SteerHint)
     {
         // Tests that stand in for the panels install their own before the scene loads.
         GameController.Panels ??= new LevelFlowPanels();
@@ -35,7 +38,7 @@ public static class LevelBasePanels
         var safe = Stretched("Safe Area", root.Transform);
         safe.SceneObject.Add<SafeAreaFitter>();
 
-        var start = BuildStart(safe.Transform);
+        var start = BuildStart(safe.Transform, startHint);
         var gamePlay = BuildGamePlay(safe.Transform);
         var completed = BuildLevelCompleted(safe.Transform);
         var gameOver = BuildGameOver(safe.Transform);
@@ -74,7 +77,7 @@ public static class LevelBasePanels
         }
     }
 
-    private static StartPanel BuildStart(Transform parent)
+    private static StartPanel BuildStart(Transform parent, string hintText)
     {
         var rect = Stretched("Start Panel", parent);
         var panel = rect.SceneObject.Add<StartPanel>();
@@ -94,7 +97,7 @@ public static class LevelBasePanels
         call.SceneObject.Add<PulseScale>();
         Text(call, "TAP TO START", 112f, PanelStyle.Gold);
         var hint = Centered("Hint", rect.Transform, Middle, new Vector2(0f, -30f), new Vector2(900f, 70f));
-        Text(hint, "Drag to steer the cart", 48f, Color.White.WithAlpha(0.9f));
+        Text(hint, hintText, 48f, Color.White.WithAlpha(0.9f));
         var hand = Centered("Hand", rect.Transform, Middle, new Vector2(70f, -170f), new Vector2(150f, 150f));
         Picture(hand, PanelArt.Hand);
         hand.SceneObject.Add<PulseScale>().Amount = 0.9f;

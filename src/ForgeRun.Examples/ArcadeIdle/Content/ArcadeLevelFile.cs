@@ -1,0 +1,12 @@
+namespace ForgeRun.Examples.ArcadeIdle.Content;
+
+/// <summary>One map as authored in content/arcade-idle/levels: its size, where the character starts and its zones.</summary>
+public sealed class ArcadeLevelFile
+{
+    public string Name = "";
+    public float Width;
+    public float Depth;
+    public MapPoint Player = new();
+    public List<CollectZoneData> CollectZones = [];
+    public List<BuildingData> Buildings = [];
+}
