@@ -11,7 +11,7 @@ namespace Kiln.Physics;
 /// Base of every collider shape. A trigger reports contacts instead of blocking. A collider without a rigid body
 /// is static, but it follows its transform when that moves.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPoseWatcher
 {
     private bool isTrigger;
     private Vector3 center;
@@ -23,11 +23,13 @@ public abstract class Collider : Component
     [NonSerialized] internal int Id;
     [NonSerialized] internal int ListIndex = -1;
     [NonSerialized] internal int Epoch;
-    [NonSerialized] internal int SeenVersion = -1;
-    [NonSerialized] internal int SeenHostVersion = -1;
-    [NonSerialized] internal bool ParametersChanged;
-    [NonSerialized] internal bool GeometryChanged;
+    [NonSerialized] internal int CarriedIndex = -1;
+    [NonSerialized] internal bool IsPending;
+    [NonSerialized] internal bool IsSettling;
     [NonSerialized] internal bool HasPrevious;
+    [NonSerialized] private bool parametersChanged;
+    [NonSerialized] private bool geometryChanged;
+    [NonSerialized] private IPoseWatcher? nextPoseWatcher;
     [NonSerialized] internal JVector PreviousPosition;
     [NonSerialized] internal JBoundingBox PreviousBox;
     [NonSerialized] internal JBoundingBox CurrentBox;
@@ -36,6 +38,42 @@ public abstract class Collider : Component
     private protected Collider()
     {
     }
+
+    /// <summary>A size or centre changed: the shape takes it at the next sync.</summary>
+    internal bool ParametersChanged
+    {
+        get => parametersChanged;
+        set
+        {
+            parametersChanged = value;
+            if (value)
+            {
+                PhysicsSimulation.MarkPending(this);
+            }
+        }
+    }
+
+    /// <summary>The geometry itself changed: the shape is made again at the next sync.</summary>
+    internal bool GeometryChanged
+    {
+        get => geometryChanged;
+        set
+        {
+            geometryChanged = value;
+            if (value)
+            {
+                PhysicsSimulation.MarkPending(this);
+            }
+        }
+    }
+
+    IPoseWatcher? IPoseWatcher.NextPoseWatcher
+    {
+        get => nextPoseWatcher;
+        set => nextPoseWatcher = value;
+    }
+
+    void IPoseWatcher.PoseChanged() => PhysicsSimulation.MarkPending(this);
 
     public bool IsTrigger
     {

@@ -10,7 +10,9 @@ namespace Kiln.Physics;
 
 /// <summary>
 /// The Jitter world behind the colliders and rigid bodies. One physics step: bring Jitter up to date with the
-/// transforms, step it, write dynamic poses back, then find and report trigger contacts.
+/// transforms, step it, write dynamic poses back, then find and report trigger contacts. Each collider watches its
+/// transform, so a step only visits the colliders that moved or changed and those carried by rigid bodies: static
+/// scenery costs nothing until it moves.
 /// </summary>
 internal static class PhysicsSimulation
 {
@@ -23,10 +25,19 @@ internal static class PhysicsSimulation
     internal static readonly List<Collider> Colliders = [];
     internal static readonly List<Rigidbody> Bodies = [];
 
+    /// <summary>Colliders on a rigid body: they move with it, so trigger detection measures them every step.</summary>
+    internal static readonly List<Collider> Carried = [];
+
+    /// <summary>Static colliders placed anew since the last detection: their boxes are measured once, then kept.</summary>
+    internal static readonly List<Collider> Settling = [];
+
+    // Colliders whose transform or shape changed since the last sync.
+    private static readonly List<Collider> Pending = [];
+    private static readonly List<Collider> Rehosted = [];
+
     private static World? world;
     private static int epoch;
     private static int nextId;
-    private static bool attachmentsDirty;
     private static Vector3 gravity = DefaultGravity;
 
     /// <summary>The world, made on first use.</summary>
@@ -84,8 +95,22 @@ internal static class PhysicsSimulation
         collider.Id = ++nextId;
         collider.ListIndex = Colliders.Count;
         Colliders.Add(collider);
-        collider.Host = FindHost(collider);
+        collider.Transform.AddPoseWatcher(collider);
+        SetHost(collider, FindHost(collider));
         Attach(collider);
+        // Read the pose clean, so that its next change is heard.
+        _ = collider.Transform.Version;
+    }
+
+    /// <summary>Brings the collider up to date at the next sync.</summary>
+    public static void MarkPending(Collider collider)
+    {
+        if (collider.Id == 0 || collider.IsPending)
+        {
+            return;
+        }
+        collider.IsPending = true;
+        Pending.Add(collider);
     }
 
     public static void Unregister(Collider collider)
@@ -97,8 +122,10 @@ internal static class PhysicsSimulation
         Triggers.Remove(collider);
         Detach(collider);
         RemoveCollider(collider);
+        collider.Transform.RemovePoseWatcher(collider);
+        SetHost(collider, null);
+        // Left in the pending and settling lists, where an unregistered collider is skipped.
         collider.Id = 0;
-        collider.Host = null;
     }
 
     /// <summary>Frees what a destroyed collider held in the world.</summary>
@@ -137,7 +164,8 @@ internal static class PhysicsSimulation
         rigidbody.TargetOrientation = body.Orientation;
         rigidbody.SeenVersion = t.Version;
         rigidbody.MassDirty = true;
-        attachmentsDirty = true;
+        // Colliders below it now ride on it.
+        MarkTreePending(t);
     }
 
     public static void Unregister(Rigidbody rigidbody)
@@ -154,16 +182,20 @@ internal static class PhysicsSimulation
         Bodies.RemoveAt(last);
         rigidbody.ListIndex = -1;
         // Its colliders fall back to the next body up, or stand on their own.
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = 0; i < Carried.Count; i++)
         {
-            var collider = Colliders[i];
-            if (collider.Host == rigidbody)
+            if (Carried[i].Host == rigidbody)
             {
-                Detach(collider);
-                collider.Host = FindHost(collider);
-                Attach(collider);
+                Rehosted.Add(Carried[i]);
             }
         }
+        foreach (var collider in Rehosted)
+        {
+            Detach(collider);
+            SetHost(collider, FindHost(collider));
+            Attach(collider);
+        }
+        Rehosted.Clear();
         body.MotionType = MotionType.Static;
     }
 
@@ -200,9 +232,19 @@ internal static class PhysicsSimulation
         Triggers.Reset();
         foreach (var collider in Colliders)
         {
+            collider.Transform.RemovePoseWatcher(collider);
             collider.Id = 0;
             collider.ListIndex = -1;
+            collider.CarriedIndex = -1;
             collider.Host = null;
+        }
+        foreach (var collider in Pending)
+        {
+            collider.IsPending = false;
+        }
+        foreach (var collider in Settling)
+        {
+            collider.IsSettling = false;
         }
         foreach (var rigidbody in Bodies)
         {
@@ -210,10 +252,13 @@ internal static class PhysicsSimulation
         }
         Colliders.Clear();
         Bodies.Clear();
+        Carried.Clear();
+        Settling.Clear();
+        Pending.Clear();
+        Rehosted.Clear();
         world?.Dispose();
         world = null;
         nextId = 0;
-        attachmentsDirty = false;
         gravity = DefaultGravity;
         LayerMatrix.Reset();
     }
@@ -231,31 +276,35 @@ internal static class PhysicsSimulation
 
     private static void Sync(float dt, bool stepping)
     {
-        for (var i = 0; i < Colliders.Count; i++)
+        // In the order they changed, which is the same in every run.
+        for (var i = 0; i < Pending.Count; i++)
         {
-            SyncCollider(Colliders[i]);
+            var collider = Pending[i];
+            collider.IsPending = false;
+            if (collider.Id != 0)
+            {
+                SyncCollider(collider);
+            }
         }
-        attachmentsDirty = false;
+        Pending.Clear();
         for (var i = 0; i < Bodies.Count; i++)
         {
             SyncBody(Bodies[i], dt, stepping);
         }
     }
 
+    /// <summary>A collider that moved, was reparented, or changed its shape.</summary>
     private static void SyncCollider(Collider collider)
     {
-        var t = collider.Transform;
-        var moved = t.Version != collider.SeenVersion;
-        if (attachmentsDirty || moved)
+        // Read the pose clean, so that its next change is heard.
+        _ = collider.Transform.Version;
+        var host = FindHost(collider);
+        if (host != collider.Host)
         {
-            var host = FindHost(collider);
-            if (host != collider.Host)
-            {
-                Detach(collider);
-                collider.Host = host;
-                Attach(collider);
-                return;
-            }
+            Detach(collider);
+            SetHost(collider, host);
+            Attach(collider);
+            return;
         }
         if (collider.GeometryChanged)
         {
@@ -267,8 +316,6 @@ internal static class PhysicsSimulation
         {
             return;
         }
-        var hostTransform = collider.Host?.Transform ?? t;
-        var placementChanged = moved || hostTransform.Version != collider.SeenHostVersion || collider.ParametersChanged;
         if (collider.ParametersChanged)
         {
             ApplyParameters(collider, collider.Shape);
@@ -277,16 +324,57 @@ internal static class PhysicsSimulation
                 owner.MassDirty = true;
             }
         }
-        if (collider.Host is null && moved)
+        if (collider.Host is null)
         {
             PlaceOwnBody(collider);
+            Settle(collider);
         }
-        if (placementChanged)
+        UpdatePlacement(collider);
+    }
+
+    private static void Settle(Collider collider)
+    {
+        if (!collider.IsSettling)
         {
-            UpdatePlacement(collider);
+            collider.IsSettling = true;
+            Settling.Add(collider);
         }
-        collider.SeenVersion = t.Version;
-        collider.SeenHostVersion = hostTransform.Version;
+    }
+
+    private static void SetHost(Collider collider, Rigidbody? host)
+    {
+        collider.Host = host;
+        if (host is not null && collider.CarriedIndex < 0)
+        {
+            collider.CarriedIndex = Carried.Count;
+            Carried.Add(collider);
+        }
+        else if (host is null && collider.CarriedIndex >= 0)
+        {
+            var index = collider.CarriedIndex;
+            var last = Carried.Count - 1;
+            Carried[index] = Carried[last];
+            Carried[index].CarriedIndex = index;
+            Carried.RemoveAt(last);
+            collider.CarriedIndex = -1;
+        }
+    }
+
+    /// <summary>Every collider on <paramref name="root"/> and below it.</summary>
+    private static void MarkTreePending(Transform root)
+    {
+        var components = root.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider)
+            {
+                MarkPending(collider);
+            }
+        }
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            MarkTreePending(root.Children[i]);
+        }
     }
 
     private static void SyncBody(Rigidbody rigidbody, float dt, bool stepping)
@@ -411,12 +499,11 @@ internal static class PhysicsSimulation
         {
             body = collider.OwnBody ??= CreateStaticBody();
             PlaceOwnBody(collider);
+            Settle(collider);
         }
         UpdatePlacement(collider);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.HasPrevious = false;
-        collider.SeenVersion = collider.Transform.Version;
-        collider.SeenHostVersion = (collider.Host?.Transform ?? collider.Transform).Version;
     }
 
     private static void Detach(Collider collider)

@@ -29,16 +29,25 @@ internal static class Triggers
     public static void Detect(World world)
     {
         step++;
-        var colliders = PhysicsSimulation.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        // Static colliders keep their boxes from when they were placed; only the carried ones and the newly placed are measured.
+        var carried = PhysicsSimulation.Carried;
+        var settling = PhysicsSimulation.Settling;
+        for (var i = 0; i < carried.Count; i++)
         {
-            MeasureBox(colliders[i]);
+            MeasureBox(carried[i]);
+        }
+        for (var i = 0; i < settling.Count; i++)
+        {
+            if (settling[i].Id != 0)
+            {
+                MeasureBox(settling[i]);
+            }
         }
         var tree = world.DynamicTree;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < carried.Count; i++)
         {
-            var a = colliders[i];
-            if (a.Host is null || a.Shape?.RigidBody is null)
+            var a = carried[i];
+            if (a.Shape?.RigidBody is null)
             {
                 continue;
             }
@@ -54,15 +63,28 @@ internal static class Triggers
             }
         }
         Candidates.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < carried.Count; i++)
         {
-            var c = colliders[i];
+            var c = carried[i];
             if (c.Shape?.RigidBody is { } body)
             {
                 c.PreviousBox = c.CurrentBox;
                 c.PreviousPosition = body.Position;
             }
         }
+        // A static collider sweeps only over the step it moved in; then it rests at its new box.
+        for (var i = 0; i < settling.Count; i++)
+        {
+            var c = settling[i];
+            c.IsSettling = false;
+            if (c.Id != 0 && c.Shape?.RigidBody is { } body)
+            {
+                c.PreviousBox = c.CurrentBox;
+                c.SweptBox = c.CurrentBox;
+                c.PreviousPosition = body.Position;
+            }
+        }
+        settling.Clear();
         var first = Events.Count;
         var write = 0;
         for (var i = 0; i < Live.Count; i++)

@@ -16,6 +16,7 @@ public sealed class Transform
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
     private int version;
+    private IPoseWatcher? poseWatchers;
 
     internal Transform(SceneObject owner)
     {
@@ -30,8 +31,19 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Grows whenever the world pose of this transform may have changed; physics and renderers poll it.</summary>
-    public int Version => version;
+    /// <summary>Grows whenever the world pose of this transform may have changed since it was last read.</summary>
+    public int Version
+    {
+        get
+        {
+            // Reading it reads the pose, so the next change is seen (see MarkDirty).
+            if (worldDirty)
+            {
+                _ = WorldMatrix;
+            }
+            return version;
+        }
+    }
 
 
     public int IndexInParent => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
@@ -238,10 +250,48 @@ public sealed class Transform
         MarkDirty();
     }
 
+    internal void AddPoseWatcher(IPoseWatcher watcher)
+    {
+        watcher.NextPoseWatcher = poseWatchers;
+        poseWatchers = watcher;
+    }
+
+    internal void RemovePoseWatcher(IPoseWatcher watcher)
+    {
+        if (poseWatchers == watcher)
+        {
+            poseWatchers = watcher.NextPoseWatcher;
+        }
+        else
+        {
+            for (var w = poseWatchers; w is not null; w = w.NextPoseWatcher)
+            {
+                if (w.NextPoseWatcher == watcher)
+                {
+                    w.NextPoseWatcher = watcher.NextPoseWatcher;
+                    break;
+                }
+            }
+        }
+        watcher.NextPoseWatcher = null;
+    }
+
+    /// <summary>
+    /// A transform already dirty has dirty descendants whose versions and watchers have not been read or told since
+    /// (reading any of them would have cleaned this one too), so there is nothing more to tell below it.
+    /// </summary>
     private void MarkDirty()
     {
+        if (worldDirty)
+        {
+            return;
+        }
         version++;
         worldDirty = true;
+        for (var w = poseWatchers; w is not null; w = w.NextPoseWatcher)
+        {
+            w.PoseChanged();
+        }
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Hosting;
 using Kiln.Physics;
+using Kiln.Scenes;
 
 namespace Kiln.Tests.Physics;
 
@@ -274,6 +275,50 @@ public class TriggerMomentTests
         world.StepSeconds(0.1f);
 
         Assert.Equal("Entered Zone", log.Moments[0]);
+    }
+
+    [Fact]
+    public void A_resting_volume_on_a_child_follows_its_parent_in_and_out_of_a_body_it_moved_over()
+    {
+        using var world = new TestWorld();
+        var stand = new SceneObject("Stand");
+        var zone = Build.Box("Zone", new Vector3(10, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        zone.Transform.Reparent(stand.Transform);
+        var player = Build.Sphere("Player", Vector3.Zero, 0.5f);
+        Build.Kinematic(player);
+        var log = Build.Recorder(player);
+        world.StepSeconds(0.5f);
+        Assert.Empty(log.Moments);
+
+        // Two moves before a step: only where it ends up counts.
+        stand.Transform.Position = new Vector3(-20, 0, 0);
+        stand.Transform.Position = new Vector3(-9.5f, 0, 0);
+        world.StepSeconds(0.2f);
+        Assert.Equal("Entered Zone", log.Moments[0]);
+
+        stand.Transform.Position = new Vector3(-30, 0, 0);
+        world.StepSeconds(0.2f);
+        Assert.Equal("Exited Zone", log.Moments[^1]);
+        Assert.Equal(1, log.Count("Entered Zone"));
+    }
+
+    [Fact]
+    public void A_collider_left_behind_by_its_rigid_body_stays_a_volume_where_it_was()
+    {
+        using var world = new TestWorld();
+        var gate = Build.Box("Gate", new Vector3(0, 0, 4), new Vector3(2, 2, 0.2f), trigger: true);
+        var body = Build.Kinematic(gate);
+        world.StepSeconds(0.2f);
+        body.IsEnabled = false;
+        var runner = Build.Sphere("Runner", Vector3.Zero, 0.3f);
+        Build.Kinematic(runner);
+        Build.Mover(runner, new Vector3(0, 0, 10));
+        var log = Build.Recorder(runner);
+
+        world.StepSeconds(1f);
+
+        Assert.Null(gate.Rigidbody);
+        Assert.Equal(["Entered Gate", "Exited Gate"], log.Moments.Where(m => m != "Stayed Gate"));
     }
 
     [Fact]

@@ -98,6 +98,51 @@ public sealed class TransformTests : IDisposable
         Near(new Vector3(0, 1, 10), b.Transform.ToWorldPoint(new Vector3(0, 1, 0)));
     }
 
+    /// <summary>What happens between reading a grandchild's version and reading it again.</summary>
+    public static TheoryData<string> ChangesAbove => ["parent once", "parent twice", "grandchild then parent", "parent then grandchild", "reparented"];
+
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void A_version_read_grows_after_any_change_of_the_pose_however_often_it_changed_before(string changes)
+    {
+        var a = new SceneObject("A");
+        var b = new SceneObject("B");
+        var c = new SceneObject("C");
+        var other = new SceneObject("Other");
+        b.Transform.Reparent(a.Transform, false);
+        c.Transform.Reparent(b.Transform, false);
+        // Left dirty on purpose: changed, never read, then moved from above.
+        c.Transform.LocalPosition = new Vector3(0, 1, 0);
+        a.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var seen = c.Transform.Version;
+
+        switch (changes)
+        {
+            case "parent once":
+                b.Transform.LocalPosition = new Vector3(0, 0, 2);
+                break;
+            case "parent twice":
+                b.Transform.LocalPosition = new Vector3(0, 0, 2);
+                a.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+                break;
+            case "grandchild then parent":
+                c.Transform.LocalScale = new Vector3(2, 2, 2);
+                a.Transform.LocalPosition = new Vector3(0, 0, 2);
+                break;
+            case "parent then grandchild":
+                a.Transform.LocalPosition = new Vector3(0, 0, 2);
+                c.Transform.LocalScale = new Vector3(2, 2, 2);
+                break;
+            case "reparented":
+                other.Transform.Position = new Vector3(5, 0, 0);
+                b.Transform.Reparent(other.Transform, keepWorldPose: false);
+                break;
+        }
+
+        Assert.True(c.Transform.Version > seen);
+        Near(Vector3.Transform(Vector3.Zero, c.Transform.LocalMatrix * b.Transform.LocalMatrix * b.Transform.Parent!.LocalMatrix), c.Transform.Position);
+    }
+
     [Fact]
     public void An_object_cannot_be_parented_under_its_own_descendant()
     {
