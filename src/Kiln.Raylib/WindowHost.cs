@@ -24,20 +24,37 @@ public sealed class WindowHost : IDisposable
     {
         this.options = options;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        Antialiased = options.Msaa != Antialiasing.Off;
-        Open(Antialiased);
+        Antialiased = options.Msaa == Antialiasing.On;
+        // Auto asks the driver first, in a hidden window without multisampling (which is fixed when a window is
+        // made): kept and shown when OpenGL draws in software, where multisampling costs about half of every frame.
+        Open(Antialiased, hidden: options.Msaa == Antialiasing.Auto);
         RendererName = OpenGlRenderer.Name();
-        if (options.Msaa == Antialiasing.Auto && OpenGlRenderer.IsSoftware(RendererName))
+        if (options.Msaa == Antialiasing.Auto)
         {
-            // Multisampling is fixed when the window is made: a software renderer pays for it on every pixel.
-            CloseWindow();
-            Antialiased = false;
-            Open(antialiased: false);
-            Log.Info($"OpenGL draws in software ({RendererName}): anti-aliasing is off (--msaa on turns it on)");
+            if (OpenGlRenderer.IsSoftware(RendererName))
+            {
+                ClearWindowState(ConfigFlags.HiddenWindow);
+                Log.Info($"OpenGL draws in software ({RendererName}): anti-aliasing is off (--msaa on turns it on)");
+            }
+            else
+            {
+                // A hardware renderer runs on a desktop session, so closing its only window does not reset the X server.
+                CloseWindow();
+                Antialiased = true;
+                Open(antialiased: true, hidden: false);
+                Log.Info($"OpenGL renderer {RendererName}; anti-aliasing on");
+            }
         }
         else
         {
             Log.Info($"OpenGL renderer {RendererName}; anti-aliasing {(Antialiased ? "on" : "off")}");
+        }
+        SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            var monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
         }
         // The input hooks go on the window that stays.
         var input = new RaylibInput();
@@ -99,20 +116,22 @@ public sealed class WindowHost : IDisposable
         CloseWindow();
     }
 
-    private void Open(bool antialiased)
+    private void Open(bool antialiased, bool hidden)
     {
-        SetConfigFlags(antialiased ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        var flags = ConfigFlags.ResizableWindow;
+        if (antialiased)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
             throw new InvalidOperationException("The game window could not be opened (is there a display with OpenGL 3.3?)");
-        }
-        SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen)
-        {
-            var monitor = GetCurrentMonitor();
-            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-            ToggleFullscreen();
         }
     }
 
