@@ -10,7 +10,8 @@ namespace ForgeRun.Autoplay;
 
 /// <summary>
 /// A bot that plays through the real input path, as a player would: it taps to start, drags to steer the cart
-/// toward the most valuable gate it can reach (else the centre of the track), and presses the next-level or
+/// toward the most valuable gate it can reach (else the centre of the track), lining up on locked metal and on
+/// mold and capacity gates so its swords work them before it runs through, and presses the next-level or
 /// restart button when a level ends (<see cref="PilotHands"/>). Its pointer moves show up in the next frame.
 /// </summary>
 public sealed class AutoplayPilot : Component
@@ -21,7 +22,7 @@ public sealed class AutoplayPilot : Component
     /// <summary>The fastest a finger drags, in pixels per frame.</summary>
     public float MaxDragPerFrame = 24f;
 
-    private readonly List<NormalGateController> gates = [];
+    private readonly List<GateController> gates = [];
     private readonly List<GateSighting> sightings = [];
     private PilotHands? hands;
     private float pointerX;
@@ -43,6 +44,8 @@ public sealed class AutoplayPilot : Component
     public float ChooseTargetX(PlayerController player)
     {
         var track = player.Transform.Parent;
+        // Far enough to line up on a gate while the swords can still reach it.
+        var lookAhead = MathF.Max(LookAhead, player.curRange + 8f);
         sightings.Clear();
         for (var i = 0; i < gates.Count; i++)
         {
@@ -53,9 +56,9 @@ public sealed class AutoplayPilot : Component
             }
             var local = track is null ? gate.Transform.Position : track.ToLocalPoint(gate.Transform.Position);
             var ahead = local.Z - player.Transform.LocalPosition.Z;
-            if (ahead >= 0.5f && ahead <= LookAhead)
+            if (ahead >= 0.5f && ahead <= lookAhead)
             {
-                sightings.Add(new GateSighting(local.X, gate.IsGateUnlocked ? gate.BuffAmount : 0f));
+                sightings.Add(new GateSighting(local.X, GateWorth.Of(gate, player)));
             }
         }
         return ChooseLane(sightings, player.platformLimits.MinValue, player.platformLimits.MaxValue);
