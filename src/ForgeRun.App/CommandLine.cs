@@ -7,20 +7,63 @@ namespace ForgeRun.App;
 /// <summary>The game's command-line options.</summary>
 internal static class CommandLine
 {
+    /// <summary>Parses and runs; a parse error is one line and exit code 2 (the help only with --help).</summary>
+    public static int Run(string[] args)
+    {
+        var root = Build();
+        if (MissingValue(root, args) is { } option)
+        {
+            return CommandLineError.Report($"{option} needs a value");
+        }
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // An option's own complaint says more than the stray word it left behind.
+            var first = parsed.Errors[0];
+            foreach (var error in parsed.Errors)
+            {
+                if (error.SymbolResult is not null)
+                {
+                    first = error;
+                    break;
+                }
+            }
+            return CommandLineError.Report(first.Message);
+        }
+        return parsed.Invoke();
+    }
+
+    /// <summary>An option that takes a value but is followed by another option or by nothing.</summary>
+    private static string? MissingValue(RootCommand root, string[] args)
+    {
+        for (var i = 0; i < args.Length; i++)
+        {
+            foreach (var option in root.Options)
+            {
+                if (option.Name == args[i] && option.Arity.MaximumNumberOfValues > 0 && option.Arity.MinimumNumberOfValues > 0
+                    && (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+                {
+                    return option.Name;
+                }
+            }
+        }
+        return null;
+    }
+
     public static RootCommand Build()
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player's data (preferences, analytics, logs)" };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (needs --frames)" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", CustomParser = OptionParsers.WholeNumber };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame (see --frames) as a PNG file" };
-        var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log", DefaultValueFactory = _ => LogLevel.Info };
+        var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log", DefaultValueFactory = _ => LogLevel.Info, CustomParser = OptionParsers.Level };
         var game = new Option<string?>("--game") { Description = GameHelp() };
         var scene = new Option<string?>("--scene") { Description = "Scene to start in" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game's bot play through the real input (the runner's steers for the best gate and presses on after each level)" };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Send no analytics events (nothing is written to analytics.jsonl)" };
-        var fps = new Option<int?>("--fps") { Description = "Hold the window at N frames per second (0 = uncapped), for measuring" };
+        var fps = new Option<int?>("--fps") { Description = "Hold the window at N frames per second (0 = uncapped), for measuring", CustomParser = OptionParsers.WholeNumber };
         var msaa = new Option<string?>("--msaa") { Description = "4x anti-aliasing: on, off or auto (on unless OpenGL draws in software); overrides settings.json" };
         var developer = new Option<bool>("--developer") { Description = "Show the developer page button on the start panel, to edit the game's data assets while playing" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };

@@ -21,46 +21,47 @@ internal static class GameLauncher
         int width = 540, height = 960;
         if (options.WindowSize is { } size && !LaunchOptions.TryParseSize(size, out width, out height, out var sizeError))
         {
-            Console.Error.WriteLine(sizeError);
-            return 2;
+            return CommandLineError.Report(sizeError);
         }
         if (options.Headless && options.Frames is null)
         {
-            Console.Error.WriteLine("--headless needs --frames N: a headless run has no window to close");
-            return 2;
+            return CommandLineError.Report("--headless needs --frames N: a headless run has no window to close");
         }
         if (options.Frames is < 1)
         {
-            Console.Error.WriteLine("--frames must be at least 1");
-            return 2;
+            return CommandLineError.Report("--frames must be at least 1");
         }
         if (options.FrameRate is < 0 or > 1000)
         {
-            Console.Error.WriteLine($"--fps must be between 0 (uncapped) and 1000, not {options.FrameRate}");
-            return 2;
+            return CommandLineError.Report($"--fps must be between 0 (uncapped) and 1000, not {options.FrameRate}");
         }
         if (options.Headless && (options.FrameRate is not null || options.Msaa is not null))
         {
-            Console.Error.WriteLine("--fps and --msaa apply to the window: leave out --headless");
-            return 2;
+            return CommandLineError.Report("--fps and --msaa apply to the window: leave out --headless");
         }
         var msaa = Antialiasing.Auto;
         if (options.Msaa is { } msaaText && !DisplaySettings.TryParseAntialiasing(msaaText, out msaa))
         {
-            Console.Error.WriteLine($"--msaa expects on, off or auto, not '{msaaText}'");
-            return 2;
+            return CommandLineError.Report($"--msaa expects on, off or auto, not '{msaaText}'");
         }
         if (options.Headless && options.ScreenshotPath is not null)
         {
-            Console.Error.WriteLine("--screenshot needs a window: leave out --headless");
-            return 2;
+            return CommandLineError.Report("--screenshot needs a window: leave out --headless");
+        }
+
+        if (options.DataDirectory is { } named && string.IsNullOrWhiteSpace(named))
+        {
+            return CommandLineError.Report("--data-dir needs the name of a folder");
+        }
+        if (options.ScreenshotPath is { } shot && ScreenshotProblem(shot) is { } shotProblem)
+        {
+            return CommandLineError.Report(shotProblem);
         }
 
         var game = options.Game is null ? GameCatalog.Default : GameCatalog.Find(options.Game);
         if (game is null)
         {
-            Console.Error.WriteLine($"There is no game '{options.Game}'. Games: {GameCatalog.Names()}");
-            return 2;
+            return CommandLineError.Report($"There is no game '{options.Game}'. Games: {GameCatalog.Names()}");
         }
 
         try
@@ -75,8 +76,7 @@ internal static class GameLauncher
         var sceneName = options.Scene ?? game.StartScene;
         if (!SceneLoader.IsRegistered(sceneName))
         {
-            Console.Error.WriteLine($"There is no scene '{sceneName}'. Scenes: {string.Join(", ", SceneLoader.RegisteredNames)}");
-            return 2;
+            return CommandLineError.Report($"There is no scene '{sceneName}'. Scenes: {string.Join(", ", SceneLoader.RegisteredNames)}");
         }
 
         // A template keeps its data beside the runner's, never in the same files.
@@ -84,24 +84,58 @@ internal static class GameLauncher
         {
             options = options with { DataDirectory = Path.Combine(DataFolder.Resolve(options.DataDirectory), subfolder) };
         }
-        DataFolder.Use(options.DataDirectory);
+        var dataPath = DataFolder.Resolve(options.DataDirectory);
+        using var folderLock = DataFolderLock.TryTake(dataPath, out var folderProblem);
+        if (folderLock is null)
+        {
+            return CommandLineError.Report(folderProblem);
+        }
+        DataFolder.Use(dataPath);
         Log.MinimumLevel = options.LogLevel;
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(new RollingFileLogSink(DataFolder.Combine("logs")));
         Log.Info($"Forge Run starting '{game.Name}'; data folder '{DataFolder.Path}'");
         DeveloperMode.ShowsDeveloperPage = options.Developer;
 
+        using var signals = CloseSignals.Listen();
         try
         {
+            // Opened now: a file that exists but cannot be read stops the start and is never overwritten.
+            _ = Preferences.Store;
             return options.Headless ? RunHeadless(options, game, sceneName, width, height) : RunWindowed(options, game, sceneName, width, height, msaa);
+        }
+        catch (PreferencesUnreadableException ex)
+        {
+            Log.Reset();
+            return CommandLineError.Report(ex.Message);
         }
         finally
         {
+            CloseSignals.ReportIfReceived();
             game.DisableAutoplay();
             DeveloperMode.ShowsDeveloperPage = false;
             Engine.Shutdown();
             Log.Reset();
         }
+    }
+
+    /// <summary>Why a screenshot could not be written to <paramref name="path"/>, checked before the window opens.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        string folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? "";
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot '{path}' is not a usable file name ({ex.Message})";
+        }
+        if (Directory.Exists(path))
+        {
+            return $"--screenshot '{path}' is a folder; name the PNG file to write";
+        }
+        return Directory.Exists(folder) ? null : $"--screenshot '{path}': the folder '{folder}' does not exist";
     }
 
     /// <summary>Link schemes of the app stores, besides http and https, that the game may open.</summary>
@@ -164,6 +198,12 @@ internal static class GameLauncher
             }
             msaa = settings.Msaa;
         }
+        using var display = DisplayCheck.Run(out var displayProblem);
+        if (display is null)
+        {
+            Log.Reset();
+            return CommandLineError.Report($"{displayProblem}. Try --headless --frames N to run without a window.");
+        }
         WindowHost host;
         try
         {
@@ -184,6 +224,11 @@ internal static class GameLauncher
             host.Run(options.Frames, options.ScreenshotPath);
             // Save before the window goes away, while everything is still in place.
             Engine.Shutdown();
+            if (options.ScreenshotPath is not null && !host.ScreenshotSaved)
+            {
+                // The renderer has said why; a run asked for a picture has failed without it.
+                return 1;
+            }
         }
         return 0;
     }

@@ -1,3 +1,3 @@
 using ForgeRun.App;
 
-return CommandLine.Build().Parse(args).Invoke();
+return CommandLine.Run(args);

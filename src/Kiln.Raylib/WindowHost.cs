@@ -18,7 +18,6 @@ public sealed class WindowHost : IDisposable
     private readonly WindowOptions options;
     private readonly RaylibRenderer renderer;
     private int appliedFrameRate = -1;
-    private volatile bool closeRequested;
 
     public WindowHost(WindowOptions options)
     {
@@ -66,10 +65,12 @@ public sealed class WindowHost : IDisposable
         renderer = new RaylibRenderer();
         renderer.AddOverlay(new Ui.UiOverlayPass(renderer.Textures));
         Audio = RaylibAudioDevice.TryOpen() ?? (IAudioDevice)new NullAudioDevice();
-        Console.CancelKeyPress += OnCancelKeyPress;
     }
 
     public IWindowDevice Window { get; } = new RaylibWindow();
+
+    /// <summary>True once the screenshot asked of <see cref="Run"/> has been written.</summary>
+    public bool ScreenshotSaved => renderer.ScreenshotTaken;
 
     /// <summary>Whether the window was made with 4x multisampling.</summary>
     public bool Antialiased { get; private set; }
@@ -88,7 +89,7 @@ public sealed class WindowHost : IDisposable
     public int Run(int? frames = null, string? screenshotPath = null)
     {
         var count = 0;
-        while (!WindowShouldClose() && !closeRequested)
+        while (!WindowShouldClose() && !CloseSignals.CloseRequested)
         {
             ApplyFrameRate();
             if (screenshotPath is not null && frames is { } total && count == Math.Max(0, total - 1))
@@ -111,7 +112,6 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
-        Console.CancelKeyPress -= OnCancelKeyPress;
         renderer.Dispose();
         CloseWindow();
     }
@@ -144,12 +144,5 @@ public sealed class WindowHost : IDisposable
             appliedFrameRate = wanted;
             SetTargetFPS(wanted);
         }
-    }
-
-    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
-    {
-        // Close like the window's close button, so the preferences are saved on the way out.
-        e.Cancel = true;
-        closeRequested = true;
     }
 }

@@ -4,7 +4,8 @@ namespace Kiln.Diagnostics;
 
 /// <summary>
 /// Appends log lines to <c>game.log</c> in a folder; when the file passes its size limit it becomes
-/// <c>game.1.log</c> (older ones move up) and only the newest few are kept.
+/// <c>game.1.log</c> (older ones move up) and only the newest few are kept. A log that cannot be written (a
+/// read-only folder, a full disk) says so once on the console and the game goes on logging to the console only.
 /// </summary>
 public sealed class RollingFileLogSink : ILogSink, IDisposable
 {
@@ -18,9 +19,19 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
         this.folder = folder;
         this.maxBytes = maxBytes;
         this.keptFiles = Math.Max(1, keptFiles);
-        Directory.CreateDirectory(folder);
-        Open();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Open();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(ex);
+        }
     }
+
+    /// <summary>False once the file could not be written; lines then go to the other sinks only.</summary>
+    public bool IsWriting => writer is not null;
 
     public string CurrentPath => Path.Combine(folder, "game.log");
 
@@ -30,11 +41,18 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
         {
             return;
         }
-        writer.WriteLine(entry.Format());
-        writer.Flush();
-        if (writer.BaseStream.Length >= maxBytes)
+        try
         {
-            Roll();
+            writer.WriteLine(entry.Format());
+            writer.Flush();
+            if (writer.BaseStream.Length >= maxBytes)
+            {
+                Roll();
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(ex);
         }
     }
 
@@ -46,16 +64,23 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
 
     private void Open()
     {
+        var stream = new FileStream(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        writer = new StreamWriter(stream, new UTF8Encoding(false));
+    }
+
+    private void GiveUp(Exception ex)
+    {
         try
         {
-            var stream = new FileStream(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            writer = new StreamWriter(stream, new UTF8Encoding(false));
+            writer?.Dispose();
         }
         catch (IOException)
         {
-            // A second running copy of the game may hold the file; it keeps logging to the console.
-            writer = null;
+            // The buffered lines are lost with the file; the console has them.
         }
+        writer = null;
+        // Not through the log: this runs inside it.
+        Console.Error.WriteLine($"WARNING The log file '{CurrentPath}' cannot be written ({ex.Message}); the game logs to the console only");
     }
 
     private void Roll()

@@ -186,7 +186,15 @@ public sealed class PreferenceStore
         {
             entries.Clear();
             var aside = AsideName();
-            File.Move(FilePath, aside, overwrite: true);
+            try
+            {
+                File.Move(FilePath, aside, overwrite: true);
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                // Never start fresh over a file that could not be kept.
+                throw new PreferencesUnreadableException(FilePath, new IOException($"it is damaged ({ex.Message}) and cannot be moved aside ({moveError.Message})", moveError));
+            }
             Log.Error($"Preferences file '{FilePath}' could not be read ({ex.Message}); it was moved to '{aside}' and the game starts with fresh preferences");
             return;
         }
@@ -194,7 +202,14 @@ public sealed class PreferenceStore
         {
             // The rest is kept; the file as it was stays beside it, since the next save replaces it.
             var aside = AsideName();
-            File.Copy(FilePath, aside, overwrite: true);
+            try
+            {
+                File.Copy(FilePath, aside, overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Preferences file '{FilePath}' could not be copied aside ({ex.Message})");
+            }
             foreach (var problem in dropped)
             {
                 Log.Warning($"Preferences file '{FilePath}': {problem}; the entry was dropped (the file as it was is kept as '{aside}')");

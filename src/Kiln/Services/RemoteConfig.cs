@@ -15,6 +15,9 @@ public static class RemoteConfig
 {
     public const string FileName = "remote-config.json";
 
+    /// <summary>Largest file read; tuning flags are a few hundred bytes.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     private static string? file;
     private static Dictionary<string, JsonElement>? values;
 
@@ -42,6 +45,11 @@ public static class RemoteConfig
     {
         var result = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         var path = file ?? DataFolder.Combine(FileName);
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"Remote configuration '{path}' is a folder, not a file; using the defaults");
+            return result;
+        }
         if (!File.Exists(path))
         {
             if (file is not null)
@@ -51,9 +59,14 @@ public static class RemoteConfig
             }
             return result;
         }
+        if (!SmallFile.TryRead(path, MaxBytes, out var bytes, out var problem))
+        {
+            Log.Warning($"Remote configuration '{path}' {problem}; using the defaults");
+            return result;
+        }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var document = JsonDocument.Parse(TextBytes.WithoutBom(bytes).ToArray(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"Remote configuration '{path}' is not a JSON object; using the defaults");

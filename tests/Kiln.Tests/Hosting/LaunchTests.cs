@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Kiln.Tests.Hosting;
 
 /// <summary>How the built game starts, and how it refuses to, as a player sees it from the command line.</summary>
@@ -27,5 +29,116 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(1, exitCode);
         Assert.Contains(message, output);
         Assert.DoesNotContain("   at ", output);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "abc" }, "--frames expects a whole number, not 'abc'")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames expects a whole number")]
+    [InlineData(new[] { "--log-level", "99" }, "--log-level expects Debug, Info, Warning, Error, not '99'")]
+    [InlineData(new[] { "--log-level", "Loud" }, "--log-level expects")]
+    [InlineData(new[] { "--window" }, "--window needs a value")]
+    [InlineData(new[] { "--window", "--fullscreen" }, "--window needs a value")]
+    [InlineData(new[] { "--no-such-option" }, "'--no-such-option'")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs the name of a folder")]
+    [InlineData(new[] { "--data-dir", "/dev/null" }, "The data folder '/dev/null' is a file")]
+    [InlineData(new[] { "--screenshot", "/no/such/folder/shot.png" }, "the folder '/no/such/folder' does not exist")]
+    public void Every_refusal_is_one_line_with_exit_code_2_and_no_help_or_type_names(string[] arguments, string message)
+    {
+        // Each refusal comes before a window or a headless run would start.
+        string[] rest = arguments.Contains("--data-dir") ? ["--headless", "--frames", "1"] : ["--data-dir", DataDirectory];
+
+        var (exitCode, output) = GameProcess.Run([.. arguments, .. rest]);
+
+        Assert.Equal(2, exitCode);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("forge-run: ", line);
+        Assert.Contains(message, line);
+        Assert.DoesNotContain("System.", line);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_or_too_long_a_path_is_named_in_one_line()
+    {
+        var file = Path.Combine(folder, "a-file");
+        File.WriteAllText(file, "");
+        var tooLong = Path.Combine(folder, new string('d', 300));
+
+        foreach (var path in new[] { file, tooLong })
+        {
+            var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", path]);
+
+            Assert.Equal(2, exitCode);
+            Assert.Contains($"The data folder '{path}'", output);
+            Assert.DoesNotContain("   at ", output);
+        }
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_is_one_warning_and_the_game_still_runs()
+    {
+        Directory.CreateDirectory(DataDirectory);
+        File.WriteAllText(Path.Combine(DataDirectory, "logs"), "a file where the log folder goes");
+
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", DataDirectory]);
+
+        Assert.True(exitCode == 0, output);
+        Assert.Single(output.Split('\n'), l => l.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.Contains("Ran 30 frames headless", output);
+    }
+
+    [Theory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":987", "No X server answers on the display ':987'")]
+    public void Without_a_usable_display_the_window_is_not_attempted_and_the_headless_run_is_suggested(string display, string problem)
+    {
+        var (exitCode, output) = GameProcess.Run(["--frames", "1", "--data-dir", DataDirectory], new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" });
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains(problem, output);
+        Assert.Contains("Try --headless --frames N", output);
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_second_copy_on_the_same_data_folder_is_refused_and_a_close_signal_saves_and_exits_cleanly(string signal)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "signals are sent with kill");
+        using var first = Start(["--headless", "--frames", "10000000", "--autoplay", "--data-dir", DataDirectory]);
+        var log = Path.Combine(DataDirectory, "logs", "game.log");
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("level at start", StringComparison.Ordinal)) && waited.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Thread.Sleep(100);
+        }
+        Assert.False(first.HasExited, "the first copy ended early");
+
+        var (secondExit, secondOutput) = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", DataDirectory]);
+        Assert.Equal(2, secondExit);
+        Assert.Contains("Another copy of the game is running on the data folder", secondOutput);
+
+        using (var kill = Process.Start("kill", [$"-{signal}", first.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+        Assert.True(first.WaitForExit(30_000), "the game did not close on the signal");
+        var output = first.StandardOutput.ReadToEnd() + first.StandardError.ReadToEnd();
+
+        Assert.True(first.ExitCode == 0, output);
+        Assert.Contains($"Closing on SIG{signal}", output);
+        Assert.True(File.Exists(Path.Combine(DataDirectory, "preferences.json")));
+        Assert.Empty(Directory.GetFiles(DataDirectory, ".preferences.json.*.tmp"));
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    private static Process Start(IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(GameProcess.GameAssembly);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        return Process.Start(start)!;
     }
 }

@@ -86,4 +86,42 @@ public class RemoteConfigTests
             Log.Reset();
         }
     }
+
+    [SkippableTheory]
+    [InlineData("device", "larger than 64 KiB")]
+    [InlineData("pipe", "not a regular file")]
+    [InlineData("large", "larger than 64 KiB")]
+    [InlineData("folder", "is a folder")]
+    public void Only_a_small_regular_file_is_read_anything_else_is_a_warning_and_the_defaults(string kind, string problem)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "devices and pipes are named differently there");
+        using var world = new TestWorld();
+        var path = Path.Combine(world.DataDirectory, "named-config");
+        switch (kind)
+        {
+            case "device":
+                path = "/dev/zero";
+                break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "large":
+                File.WriteAllText(path, "{ \"padding\": \"" + new string('x', RemoteConfig.MaxBytes) + "\" }");
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+        RemoteConfig.Use(path);
+
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(120, RemoteConfig.ReadInt("interstitial_wait_time", 120));
+
+        Assert.True(started.Elapsed < TimeSpan.FromSeconds(5), "reading the configuration held the start");
+        var warning = Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(problem, warning.Message);
+    }
 }

@@ -1,0 +1,40 @@
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Kiln.Diagnostics;
+
+namespace ForgeRun.App;
+
+/// <summary>Readers for option values that say what they expected in the game's words, never in the runtime's type names.</summary>
+internal static class OptionParsers
+{
+    public static int? WholeNumber(ArgumentResult result)
+    {
+        var text = Single(result);
+        if (text is null)
+        {
+            return null;
+        }
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            result.AddError($"{OptionName(result)} expects a whole number, not '{text}'");
+            return null;
+        }
+        return value;
+    }
+
+    public static LogLevel Level(ArgumentResult result)
+    {
+        var text = Single(result);
+        // Names only: the enum reader would take any number, such as 99.
+        if (text is not null && !int.TryParse(text, out _) && Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) && Enum.IsDefined(level))
+        {
+            return level;
+        }
+        result.AddError($"{OptionName(result)} expects {string.Join(", ", Enum.GetNames<LogLevel>())}, not '{text}'");
+        return LogLevel.Info;
+    }
+
+    private static string? Single(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
+
+    private static string OptionName(ArgumentResult result) => result.Parent is OptionResult option ? option.Option.Name : "the option";
+}
