@@ -11,7 +11,11 @@ public static class AutoplayInstaller
 
     public static bool IsOn => Installer.IsOn;
 
-    public static void Enable(ScriptedInput scriptedInput) => Installer.Enable(scriptedInput);
+    public static void Enable(ScriptedInput scriptedInput)
+    {
+        Installer.Enable(scriptedInput);
+        PlayLedger.Reset();
+    }
 
     public static void Disable() => Installer.Disable();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Gates;
 using ForgeRun.Runner;
+using ForgeRun.Ui;
 using Kiln.Input;
 using Kiln.Scenes;
 using Kiln.Services;
@@ -24,20 +25,67 @@ public sealed class AutoplayPilot : Component
 
     private readonly List<GateController> gates = [];
     private readonly List<GateSighting> sightings = [];
+    private readonly List<UpgradeButtonController> cards = [];
     private PilotHands? hands;
+    private bool levelEndNoted;
     private float pointerX;
 
     public void Drive(ScriptedInput scriptedInput) => hands = new PilotHands(scriptedInput);
 
-    protected override void Started() => RefreshGates();
+    protected override void Started()
+    {
+        RefreshGates();
+        PlayLedger.SceneLoaded();
+        cards.Clear();
+        if (PanelManager.GetPanel<UpgradePanel>() is { } upgrades)
+        {
+            upgrades.SceneObject.FindAllDown(cards, includeInactive: true);
+        }
+    }
 
     protected override void AfterUpdate()
     {
-        if (hands is null || hands.HandleMenus())
+        if (hands is null)
         {
             return;
         }
+        if (!hands.IsPressing && PanelManager.IsPanelActive<StartPanel>())
+        {
+            if (Shop(hands))
+            {
+                return;
+            }
+            // The menus press start this frame.
+            PlayLedger.LevelStarted();
+        }
+        if (PanelManager.IsPanelActive<LevelCompletedPanel>() && !levelEndNoted && PlayerController.instance is { IsAlive: true } player)
+        {
+            levelEndNoted = true;
+            PlayLedger.LevelEnded(player);
+        }
+        if (hands.HandleMenus())
+        {
+            return;
+        }
+        levelEndNoted = false;
         Steer(hands);
+    }
+
+    // Between levels the bot buys through the real cards, one press at a time, before it starts the level.
+    private bool Shop(PilotHands finger)
+    {
+        if (UpgradeShopper.Choose(cards) is not { } card)
+        {
+            return false;
+        }
+        if (card.Get<UiRect>() is not { IsLaidOut: true } rect || rect.ScreenRect.Width <= 0f)
+        {
+            // Not on screen yet: wait a frame rather than press where the start area is.
+            return true;
+        }
+        finger.ClickAt(rect.ScreenRect.Center);
+        PlayLedger.Purchased(card.upgradeVar.UpgradeName);
+        return true;
     }
 
     /// <summary>The target for the cart's sideways position, in its track-local X.</summary>

@@ -46,6 +46,12 @@ public sealed class FullPlayTests : IDisposable
         Assert.True(Preferences.ReadFloat(Data.TotalCurrency) > startingCurrency, "no currency was banked");
         Assert.True(Preferences.ReadFloat(Data.HighscoreZPos) > 0f, "no highscore position was stored");
 
+        // Between levels it spent coins through the real cards, and wrote a line per level.
+        var bought = Preferences.ReadInt(Data.FireRate + Data.Level, 1) + Preferences.ReadInt(Data.Range + Data.Level, 1) - 2;
+        Assert.True(bought >= 1, "the bot bought no upgrade after the first regular level");
+        Assert.NotEmpty(PlayLedger.Lines);
+        Assert.StartsWith(PlayLedger.LinePrefix + "1: earned ", PlayLedger.Lines[0]);
+
         // What the bot banked is on disk, not only in memory.
         var saved = new PreferenceStore(Path.Combine(world.DataDirectory, Preferences.FileName));
         Assert.Equal(3, saved.ReadInt(Data.Level));

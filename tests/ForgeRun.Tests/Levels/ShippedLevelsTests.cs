@@ -92,7 +92,9 @@ public sealed class ShippedLevelsTests
         Assert.Equal("12", manager.highscoreText!.Text);
         var first = manager.Transform.Children[1].SceneObject.Get<ObstacleController>()!;
         Assert.True(first.IsEndGameObstacle);
-        Assert.Equal((library.Files[1].LevelEnd!.StartHealth * 3).ToString(System.Globalization.CultureInfo.InvariantCulture), first.healthText!.Text);
+        // Level 8 is two steps of four levels: the block grows by two of its multipliers.
+        var health = library.Files[1].LevelEnd!.StartHealth * (1f + 2f * first.increasePerLevelMultiplier);
+        Assert.Equal(health.ToString(System.Globalization.CultureInfo.InvariantCulture), first.healthText!.Text);
         Assert.Empty(level.FindAllDown<Kiln.Rendering.ParticleBurst>());
 
         // The prize ends the run too, so a cart that breaks every row still stops there.

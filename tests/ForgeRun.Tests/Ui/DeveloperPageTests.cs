@@ -109,6 +109,7 @@ public sealed class DeveloperPageTests : IDisposable
     public void Typed_text_that_is_not_a_number_or_lies_outside_the_range_is_refused_on_its_row_and_nothing_changes()
     {
         var upgrade = DataAssets.Get<UpgradeVariable>(Data.FireRate);
+        var authored = (upgrade.InitialPrice, upgrade.increasePerLevel, upgrade.increaseOfIncrease);
         Open(upgrade);
         Assert.Equal(["Name", "Upgrade Max Level", "Initial Price", "Initial Value", "Increase Per Level", "Increase Of Increase"], RowLabels());
 
@@ -124,11 +125,11 @@ public sealed class DeveloperPageTests : IDisposable
         panels.World.Step();
         Assert.Equal("-", Rows()[4].Text);
         Rows()[2].Text = "-5";
-        Rows()[5].Text = "12";
+        Rows()[5].Text = "7";
         Editor.SaveVariables();
 
         Assert.True(Editor.SceneObject.IsActive);
-        Assert.Equal((100f, 50f, 10f), (upgrade.InitialPrice, upgrade.increasePerLevel, upgrade.increaseOfIncrease));
+        Assert.Equal(authored, (upgrade.InitialPrice, upgrade.increasePerLevel, upgrade.increaseOfIncrease));
         Assert.Equal("must be within 0..1000000000", Problem(2));
         Assert.Equal("'-' is not a number", Problem(4));
         Assert.Null(Problem(5));

@@ -62,7 +62,11 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void The_button_follows_the_banked_total_and_greys_out_after_a_purchase_it_cannot_repeat()
     {
-        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteFloat(Data.TotalCurrency, 90f));
+        using var panels = new PanelWorld(beforeLoad: () =>
+        {
+            Preferences.WriteFloat(Data.TotalCurrency, 90f);
+            PriceFireRate(100f, 50f, 10f);
+        });
         var button = Card(Data.FireRate);
         var panel = PanelWorld.Get<UpgradePanel>();
         var press = button.Get<Kiln.Ui.Button>()!;
@@ -148,15 +152,17 @@ public sealed class UpgradeButtonTests
         var player = PlayerController.instance;
         Assert.Equal((4f, 20f, 0, 1f), (player.curFireRate, player.curRange, player.Molds[0].MoldIndex, player.LavaAmount));
 
+        var spent = 0f;
         foreach (var name in UpgradeNames)
         {
+            spent += Card(name).CurrentPrice;
             panels.Tap(Card(name));
         }
         panels.World.StepSeconds(0.3f);
 
         Assert.True(PanelManager.IsPanelActive<StartPanel>());
         Assert.Equal((4.25f, 20.4f, 1, 2f), (player.curFireRate, player.curRange, player.Molds[0].MoldIndex, player.LavaAmount));
-        Assert.Equal(5000f - 100f - 100f - 150f - 250f - 120f, Preferences.ReadFloat(Data.TotalCurrency));
+        Assert.Equal(5000f - spent, Preferences.ReadFloat(Data.TotalCurrency));
 
         SceneLoader.Load(SceneLoader.ActiveName);
         panels.World.Step(2);
@@ -181,6 +187,12 @@ public sealed class UpgradeButtonTests
 
     private static List<UpgradeButtonController> UpgradeButtonsOf(UpgradePanel panel) =>
         panel.FindAllDown<UpgradeButtonController>(includeInactive: true);
+
+    private static void PriceFireRate(float initial, float perLevel, float ofIncrease)
+    {
+        var upgrade = ForgeRun.Content.DataAssets.Get<UpgradeVariable>(Data.FireRate);
+        (upgrade.InitialPrice, upgrade.increasePerLevel, upgrade.increaseOfIncrease, upgrade.upgradePrices) = (initial, perLevel, ofIncrease, []);
+    }
 
     private static UpgradeVariable Upgrade(string name, float[] table) => new()
     {

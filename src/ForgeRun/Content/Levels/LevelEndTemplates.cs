@@ -45,6 +45,7 @@ public static class LevelEndTemplates
         block.colliders = [collider];
         block.showHealthText = true;
         block.shouldIncreaseHealthPerLevel = true;
+        block.increasePerLevelMultiplier = 0.5f;
         block.healthText = Parts.Label(root.Transform, "Health", new Vector3(0f, size.Y * 0.5f, -size.Z * 0.5f - 0.05f), fontSize, Color.White, size.X * 0.9f);
         // Hidden inside the block until it breaks.
         block.MoneyCollectibleObj = PickupTemplates.Coin(root.Transform, coinAmount, new Vector3(0f, size.Y * 0.5f, 0f), collectable: false).SceneObject;
