@@ -1,6 +1,7 @@
 using ForgeRun.Autoplay;
 using ForgeRun.Content;
 using ForgeRun.Examples.ArcadeIdle;
+using ForgeRun.Examples.MergeRunner;
 using ForgeRun.Levels;
 using ForgeRun.Scenes;
 
@@ -28,6 +29,7 @@ public static class GameCatalog
     public static readonly IReadOnlyList<GameEntry> All =
     [
         ForgeRun,
+        MergeRunnerGame.Entry,
         ArcadeIdleGame.Entry,
     ];
 

@@ -3,7 +3,7 @@ using Kiln.Rendering;
 namespace ForgeRun.Ui.Layout;
 
 /// <summary>The shared pictures the panels show, from the game's icon library.</summary>
-internal static class PanelArt
+public static class PanelArt
 {
     public static Texture Coin => IconLibrary.Coin;
     public static Texture Hand => IconLibrary.Hand;

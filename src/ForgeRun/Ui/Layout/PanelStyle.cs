@@ -3,7 +3,7 @@ using Kiln.Mathematics;
 namespace ForgeRun.Ui.Layout;
 
 /// <summary>The panels' palette: warm forge colours over dark glass.</summary>
-internal static class PanelStyle
+public static class PanelStyle
 {
     public static readonly Color Glass = Color.FromHex("#141925").WithAlpha(0.82f);
     public static readonly Color Card = Color.FromHex("#232B3D").WithAlpha(0.96f);

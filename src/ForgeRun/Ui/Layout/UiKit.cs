@@ -7,7 +7,7 @@ using Kiln.Ui;
 namespace ForgeRun.Ui.Layout;
 
 /// <summary>Small builders for the panels' UI objects, so each panel's layout reads as a list of its parts.</summary>
-internal static class UiKit
+public static class UiKit
 {
     public static UiRect Node(string name, Transform parent)
     {

@@ -51,7 +51,12 @@ public static class UpgradeCards
     }
 
     /// <summary>One card: a raised button whose face carries the picture, the name, the level and the price.</summary>
-    public static UpgradeButtonController Card(Transform parent, UpgradeVariable upgrade, Panel.SidePanels shownWith)
+    public static UpgradeButtonController Card(Transform parent, UpgradeVariable upgrade, Panel.SidePanels shownWith) =>
+        Card<UpgradeButtonController>(parent, upgrade, shownWith, UpgradeIcons.For(upgrade.UpgradeName));
+
+    /// <summary>A card sold by a button of the caller's own kind, with its own picture; the template games sell through these.</summary>
+    public static T Card<T>(Transform parent, UpgradeVariable upgrade, Panel.SidePanels shownWith, Texture? picture)
+        where T : UpgradeButtonController, new()
     {
         var rect = Centered(upgrade.UpgradeName + " Button", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
         Img(rect, PanelStyle.ForgeDark, 40f, hit: true);
@@ -66,15 +71,15 @@ public static class UpgradeCards
         glow.Stretch(10f, 10f, 150f, 8f);
         Img(glow, Color.White.WithAlpha(0.08f), 30f);
 
-        var controller = rect.SceneObject.Add<UpgradeButtonController>();
+        var controller = rect.SceneObject.Add<T>();
         controller.upgradeVar = upgrade;
         controller.upgradeButtonShownPanels = shownWith;
 
         var name = Placed("Name", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(CardSize.X - 28f, 58f));
         controller.buttonNameLabel = Text(name, upgrade.UpgradeName, 44f);
 
-        var picture = Placed("Picture", face.Transform, new Vector2(0f, 0.5f), new Vector2(18f, -14f), new Vector2(112f, 112f));
-        Picture(picture, UpgradeIcons.For(upgrade.UpgradeName));
+        var pictureRect = Placed("Picture", face.Transform, new Vector2(0f, 0.5f), new Vector2(18f, -14f), new Vector2(112f, 112f));
+        Picture(pictureRect, picture);
 
         var level = Placed("Level", face.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 10f), new Vector2(190f, 56f));
         controller.buttonLevelText = Text(level, "LEVEL 1", 42f, Color.White, TextAlignment.Right);

@@ -1,0 +1,71 @@
+using ForgeRun.Core;
+using ForgeRun.Ui;
+using Kiln.Mathematics;
+using Kiln.Persistence;
+using Kiln.Scenes;
+
+namespace ForgeRun.Examples.MergeRunner;
+
+/// <summary>
+/// Buys a level-1 object into the first free grid slot. It can be pressed only while the currency pays for it
+/// and a grid slot is free, and it waits for the currency, the slot list or a placement to tell it so.
+/// </summary>
+public sealed class AddObjectButtonController : UpgradeButtonController
+{
+    public static readonly Color EnabledTint = new(1f, 1f, 1f, 1f);
+    public static readonly Color DisabledTint = new(0.3254902f, 0.3254902f, 0.3254902f, 1f);
+
+    /// <summary>The template of the kind this button buys.</summary>
+    public SceneObject objectTemplate = null!;
+
+    protected override void Enabled()
+    {
+        currentUpgradePrice = 0f;
+        GameController.OnTotalMoneyChanged += CheckAvailability;
+        RunnerMergeAreaController.RunnerMergeAreaControllerInstantiated += CheckAvailability;
+        RunnerMergeGateController.OnGateObjectPlaced += CheckAvailability;
+        enabledColor = EnabledTint;
+        disabledColor = DisabledTint;
+        SetButtonName();
+    }
+
+    protected override void Disabled()
+    {
+        base.Disabled();
+        GameController.OnTotalMoneyChanged -= CheckAvailability;
+        RunnerMergeAreaController.RunnerMergeAreaControllerInstantiated -= CheckAvailability;
+        RunnerMergeGateController.OnGateObjectPlaced -= CheckAvailability;
+    }
+
+    public override void CheckAvailability()
+    {
+        if (IsMaxed)
+        {
+            MaxButton();
+            return;
+        }
+        currentUpgradePrice = PriceOfLevel(CurrentLevel);
+        var affordable = Preferences.ReadFloat(Data.TotalCurrency, 0f) >= currentUpgradePrice;
+        var slotFree = RunnerMergeAreaController.instance is { IsAlive: true } area && area.IsMergeAreaEmpty();
+        if (affordable && slotFree)
+        {
+            EnableButton();
+        }
+        else
+        {
+            DisableButton();
+        }
+    }
+
+    public override void Upgrade()
+    {
+        // Never paid for without a slot to put the object in.
+        if (RunnerMergeAreaController.instance is not { IsAlive: true } area || !area.IsMergeAreaEmpty())
+        {
+            CheckAvailability();
+            return;
+        }
+        area.CreateNewGate(objectTemplate);
+        base.Upgrade();
+    }
+}

@@ -1,0 +1,95 @@
+using ForgeRun.Core;
+using Kiln.Persistence;
+
+namespace ForgeRun.Examples.MergeRunner.Autoplay;
+
+/// <summary>The bot's rule on the board: merge an equal pair first, then equip what beats the equipped level, then buy.</summary>
+public static class BoardPlanner
+{
+    public static BoardMove? NextMove()
+    {
+        if (RunnerMergeAreaController.instance is not { IsAlive: true } area)
+        {
+            return null;
+        }
+        return Merge(area.holders) ?? Equip(area.holders);
+    }
+
+    /// <summary>The affordable add button with the lower price; none when neither can be pressed.</summary>
+    public static AddObjectButtonController? CheaperAffordable(AddObjectButtonController a, AddObjectButtonController b)
+    {
+        if (!a.IsAffordable)
+        {
+            return b.IsAffordable ? b : null;
+        }
+        if (!b.IsAffordable)
+        {
+            return a;
+        }
+        return b.CurrentPrice < a.CurrentPrice ? b : a;
+    }
+
+    /// <summary>Buys while a slot is free; the button itself knows whether one is.</summary>
+    public static bool ShouldBuy() => true;
+
+    private static BoardMove? Merge(List<RunnerHolderController> holders)
+    {
+        for (var i = 0; i < holders.Count; i++)
+        {
+            if (!Movable(holders[i], out var source))
+            {
+                continue;
+            }
+            for (var j = 0; j < holders.Count; j++)
+            {
+                if (i != j && Held(holders[j]) is { } target
+                    && target.objectType == source.objectType && target.availableVersion == source.availableVersion && !source.IsTopLevel)
+                {
+                    return new BoardMove(holders[i].SceneObject, holders[j].SceneObject);
+                }
+            }
+        }
+        return null;
+    }
+
+    private static BoardMove? Equip(List<RunnerHolderController> holders)
+    {
+        RunnerHolderController? equipSlot = null;
+        foreach (var holder in holders)
+        {
+            if (holder.GetHolderType() == RunnerHolderController.HolderType.inGame)
+            {
+                equipSlot = holder;
+            }
+        }
+        if (equipSlot is null)
+        {
+            return null;
+        }
+        foreach (var holder in holders)
+        {
+            if (Movable(holder, out var gate) && gate.Level > EquippedLevel(gate))
+            {
+                return new BoardMove(holder.SceneObject, equipSlot.SceneObject);
+            }
+        }
+        return null;
+    }
+
+    private static int EquippedLevel(RunnerMergeGateController gate) =>
+        Preferences.ReadInt(gate.objectType == RunnerMergeGateController.ObjectTypes.ObjectType1 ? Data.IngameWeapon : Data.IngameMetal, 0);
+
+    private static bool Movable(RunnerHolderController holder, out RunnerMergeGateController gate)
+    {
+        gate = null!;
+        if (holder.GetHolderType() != RunnerHolderController.HolderType.mergeArea || holder.IsEquipped || Held(holder) is not { isSelectable: true } held)
+        {
+            return false;
+        }
+        gate = held;
+        return true;
+    }
+
+    private static RunnerMergeGateController? Held(RunnerHolderController holder) =>
+        holder.IsAlive && holder.GetHolderType() == RunnerHolderController.HolderType.mergeArea ? holder.GetCurrentObject()?.Get<RunnerMergeGateController>() : null;
+}

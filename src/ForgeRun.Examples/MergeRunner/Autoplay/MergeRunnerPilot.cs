@@ -1,0 +1,168 @@
+using System.Numerics;
+using ForgeRun.Autoplay;
+using ForgeRun.Ui;
+using Kiln.Input;
+using Kiln.Rendering;
+using Kiln.Scenes;
+using Kiln.Services;
+using Kiln.Ui;
+
+namespace ForgeRun.Examples.MergeRunner.Autoplay;
+
+/// <summary>
+/// The merge runner's bot, through the real pointer: on the board it merges equal pairs, equips the best object
+/// of each kind, buys while it can, then presses run; in the run it steers for the free lane with coins.
+/// </summary>
+public sealed class MergeRunnerPilot : Component
+{
+    /// <summary>Frames a drag takes from pick-up to drop.</summary>
+    public const int DragFrames = 12;
+
+    /// <summary>Frames the bot waits after a drop or a purchase, for the objects to settle.</summary>
+    public const int SettleFrames = 18;
+
+    public const float MaxDragPerFrame = 24f;
+
+    private PilotHands? hands;
+    private BoardMove? move;
+    private int moveFrame;
+    private int settle;
+    private float pointerX;
+    private MergeRunnerPlayerController? player;
+    private readonly RunPlanner run = new();
+
+    public static readonly PilotInstaller Installer = new(MergeRunnerScene.Name, input => new SceneObject("Merge Runner Pilot").Add<MergeRunnerPilot>().Drive(input));
+
+    public void Drive(ScriptedInput input) => hands = new PilotHands(input);
+
+    protected override void AfterUpdate()
+    {
+        if (hands is null || hands.HandleMenus())
+        {
+            return;
+        }
+        if (RunnerMergeGameManager.instance is not { IsAlive: true } manager)
+        {
+            return;
+        }
+        if (manager.slideActive)
+        {
+            Steer();
+        }
+        else
+        {
+            PlayBoard(manager);
+        }
+    }
+
+    private void PlayBoard(RunnerMergeGameManager manager)
+    {
+        if (move is { } drag)
+        {
+            ContinueDrag(drag);
+            return;
+        }
+        if (settle > 0)
+        {
+            settle--;
+            return;
+        }
+        if (BoardPlanner.NextMove() is { } next)
+        {
+            move = next;
+            moveFrame = 0;
+            return;
+        }
+        var controls = FindControls();
+        if (controls is null)
+        {
+            return;
+        }
+        var buy = BoardPlanner.CheaperAffordable(controls.addSword, controls.addShield);
+        if (buy is not null && BoardPlanner.ShouldBuy())
+        {
+            ClickButton(buy.Get<UiRect>());
+            settle = SettleFrames;
+            return;
+        }
+        ClickButton(controls.runButton.Get<UiRect>());
+        settle = SettleFrames;
+    }
+
+    private void ContinueDrag(BoardMove drag)
+    {
+        if (Camera.Primary is not { } camera)
+        {
+            return;
+        }
+        var from = Flat(camera.WorldToScreen(drag.From.Transform.Position));
+        var to = Flat(camera.WorldToScreen(drag.To.Transform.Position));
+        if (moveFrame == 0)
+        {
+            hands!.Press(from);
+        }
+        else if (moveFrame <= DragFrames)
+        {
+            hands!.MoveTo(Vector2.Lerp(from, to, moveFrame / (float)DragFrames));
+        }
+        else
+        {
+            hands!.Release();
+            move = null;
+            settle = SettleFrames;
+        }
+        moveFrame++;
+    }
+
+    private void Steer()
+    {
+        player ??= FindPlayer();
+        if (player is null)
+        {
+            return;
+        }
+        var target = run.ChooseLane(player);
+        var error = target - player.Transform.LocalPosition.X;
+        var width = Application.ScreenWidth;
+        var y = Application.ScreenHeight * 0.3f;
+        if (!hands!.IsPressing)
+        {
+            pointerX = width * 0.5f;
+            hands.Press(new Vector2(pointerX, y));
+            return;
+        }
+        var step = Math.Clamp(error * MergeRunnerPlayerController.DragPixelsPerUnit * Canvas.ReferenceScale, -MaxDragPerFrame, MaxDragPerFrame);
+        var next = pointerX + step;
+        if (next < 2f || next > width - 2f)
+        {
+            hands.Release();
+            return;
+        }
+        pointerX = next;
+        hands.MoveTo(new Vector2(pointerX, y));
+    }
+
+    private static MergeRunnerPlayerController? FindPlayer()
+    {
+        foreach (var root in SceneLoader.Active?.Roots ?? [])
+        {
+            if (root.FindDown<MergeRunnerPlayerController>() is { } player)
+            {
+                return player;
+            }
+        }
+        return null;
+    }
+
+    private static MergeControls? FindControls() => PanelManager.GetPanel<GamePlayPanel>()?.FindDown<MergeControls>();
+
+    private void ClickButton(UiRect? rect)
+    {
+        if (rect is not null)
+        {
+            hands!.ClickAt(rect.ScreenRect.Center);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 screen) => new(screen.X, screen.Y);
+}

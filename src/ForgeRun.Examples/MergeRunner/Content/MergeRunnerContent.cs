@@ -1,0 +1,56 @@
+using ForgeRun.Content;
+using ForgeRun.Core.Variables;
+
+namespace ForgeRun.Examples.MergeRunner.Content;
+
+/// <summary>
+/// The merge runner's own content, read beside the runner's: its assets (the two add buttons' prices, the start
+/// currency, the run speed and the road's limits) and its runs.
+/// </summary>
+public static class MergeRunnerContent
+{
+    public const string FolderName = "merge-runner";
+    public const string SwordUpgrade = "Sword";
+    public const string ShieldUpgrade = "Shield";
+    public const string StartCurrency = "MergeRunnerStartCurrency";
+    public const string Speed = "MergeRunnerSpeed";
+    public const string Limits = "MergeRunnerLimits";
+
+    private static IReadOnlyList<RunLayout> runs = [];
+
+    public static IReadOnlyList<RunLayout> Runs => runs;
+
+    /// <summary>Loads the runner's content and then this game's; a bad file throws <see cref="ContentException"/>.</summary>
+    public static void Load(string contentFolder)
+    {
+        GameContent.Load(contentFolder);
+        var folder = Path.Combine(contentFolder, FolderName);
+        var display = $"{GameContent.FolderName}/{FolderName}";
+        AssetLoader.LoadFolder(Path.Combine(folder, GameContent.AssetsFolderName), $"{display}/{GameContent.AssetsFolderName}");
+        Require<UpgradeVariable>(SwordUpgrade, display);
+        Require<UpgradeVariable>(ShieldUpgrade, display);
+        Require<FloatVariable>(StartCurrency, display);
+        Require<FloatVariable>(Speed, display);
+        Require<ClampVariable>(Limits, display);
+        var runsFile = Path.Combine(folder, RunLayoutReader.FileName);
+        if (!File.Exists(runsFile))
+        {
+            throw new ContentException($"{display}/{RunLayoutReader.FileName} is missing: the merge runner has no runs to play");
+        }
+        runs = RunLayoutReader.Read(File.ReadAllBytes(runsFile), $"{display}/{RunLayoutReader.FileName}");
+    }
+
+    /// <summary>The run of a level: the runs in file order, then again from the first.</summary>
+    public static RunLayout RunFor(int level) => runs[(Math.Max(level, 1) - 1) % runs.Count];
+
+    public static UpgradeVariable[] AddButtons() =>
+        [DataAssets.Get<UpgradeVariable>(SwordUpgrade), DataAssets.Get<UpgradeVariable>(ShieldUpgrade)];
+
+    private static void Require<T>(string name, string display) where T : DataAsset
+    {
+        if (!DataAssets.TryGet<T>(name, out _))
+        {
+            throw new ContentException($"{display}/{GameContent.AssetsFolderName} has no {typeof(T).Name} named '{name}'");
+        }
+    }
+}

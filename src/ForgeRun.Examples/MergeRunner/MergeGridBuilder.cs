@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using ForgeRun.Content.Levels;
+using Kiln.Physics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+
+namespace ForgeRun.Examples.MergeRunner;
+
+/// <summary>
+/// The merge board behind the start line: a 3 x 3 grid of round slots, the in-game slot in front of them, and
+/// the light markers (one under each grid slot, in slot order) that show which slots are equipped.
+/// </summary>
+internal static class MergeGridBuilder
+{
+    public const int Columns = 3;
+    public const int Rows = 3;
+    public const float Spacing = 1.9f;
+    public const float SlotRadius = 0.8f;
+    public const float SlotTop = 0.12f;
+    public static readonly Vector3 GridCentre = new(0f, 0f, -6.6f);
+    public static readonly Vector3 EquipSlotPosition = new(0f, 0f, -2.9f);
+    public const string EquipSlotName = "10 Equip";
+
+    private static Mesh? slotMesh;
+    private static Mesh? markerMesh;
+
+    /// <summary>A slot's own look, sized in the mesh so the slot itself stays unscaled for the objects it holds.</summary>
+    private static Mesh SlotMesh => slotMesh ??= Scaled(Primitives.Cylinder, new Vector3(SlotRadius * 2f, SlotTop, SlotRadius * 2f), "Merge Slot");
+
+    private static Mesh MarkerMesh => markerMesh ??= Scaled(Primitives.Cylinder, new Vector3(SlotRadius * 2.3f, 0.05f, SlotRadius * 2.3f), "Equipped Marker");
+
+    /// <summary>Builds the board; returns the parent of the light markers.</summary>
+    public static SceneObject Build()
+    {
+        var board = Parts.Mesh(null!, "Merge Board", Primitives.Cube, MergeRunnerLooks.Board, GridCentre + new Vector3(0f, -0.1f, 0f), new Vector3(Columns * Spacing + 0.6f, 0.2f, Rows * Spacing + 0.6f));
+        board.CastsShadow = false;
+        var grid = new SceneObject("Grid");
+        var n = 1;
+        for (var row = 0; row < Rows; row++)
+        {
+            for (var column = 0; column < Columns; column++)
+            {
+                var position = GridCentre + new Vector3((column - 1) * Spacing, 0f, (1 - row) * Spacing);
+                Marker(grid.Transform, position);
+                Slot($"{n.ToString("00", CultureInfo.InvariantCulture)} Slot", position, RunnerHolderController.HolderType.mergeArea, MergeRunnerLooks.Slot);
+                n++;
+            }
+        }
+        var pad = Parts.Mesh(null!, "Equip Pad", Primitives.Cube, MergeRunnerLooks.Board, EquipSlotPosition + new Vector3(0f, -0.1f, 0f), new Vector3(2.4f, 0.2f, 2.2f));
+        pad.CastsShadow = false;
+        Slot(EquipSlotName, EquipSlotPosition, RunnerHolderController.HolderType.inGame, MergeRunnerLooks.EquipSlot);
+        var caption = Parts.Label(Parts.Empty(null, "Equip Caption", EquipSlotPosition + new Vector3(1.75f, 0.25f, 0f)).Transform, "Text", Vector3.Zero, 0.42f, Kiln.Mathematics.Color.White, 2.2f);
+        caption.Text = "EQUIP";
+        return grid;
+    }
+
+    private static void Marker(Transform grid, Vector3 position)
+    {
+        var marker = Parts.Empty(grid, "Marker", position + new Vector3(0f, 0.01f, 0f));
+        var renderer = marker.Add<MeshRenderer>();
+        renderer.Mesh = MarkerMesh;
+        renderer.Material = MergeRunnerLooks.Marker;
+        renderer.CastsShadow = false;
+        marker.IsActive = false;
+    }
+
+    private static void Slot(string name, Vector3 position, RunnerHolderController.HolderType type, Material material)
+    {
+        var slot = Parts.Empty(null, name, position);
+        slot.Tag = RunnerHolderController.HolderTag;
+        var renderer = slot.Add<MeshRenderer>();
+        renderer.Mesh = SlotMesh;
+        renderer.Material = material;
+        renderer.CastsShadow = false;
+        var collider = slot.Add<BoxCollider>();
+        collider.Size = new Vector3(SlotRadius * 2f, SlotTop, SlotRadius * 2f);
+        var holder = slot.Add<RunnerHolderController>();
+        holder.holderType = type;
+        holder.localPosition = new Vector3(0f, SlotTop * 0.5f, 0f);
+        holder.gateScale = 1f;
+        holder.slotMesh = renderer;
+    }
+
+    private static Mesh Scaled(Mesh mesh, Vector3 scale, string name)
+    {
+        var positions = new Vector3[mesh.Positions.Length];
+        var normals = new Vector3[mesh.Normals.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            positions[i] = mesh.Positions[i] * scale;
+            normals[i] = Vector3.Normalize(mesh.Normals[i] / scale);
+        }
+        return new Mesh(name, positions, normals, (Vector2[])mesh.Uvs.Clone(), (int[])mesh.Indices.Clone());
+    }
+}

@@ -1,0 +1,44 @@
+using Kiln.Mathematics;
+using Kiln.Rendering;
+
+namespace ForgeRun.Examples.MergeRunner;
+
+/// <summary>The merge runner's colours: one per object level, the grid's board and slots, the road.</summary>
+internal static class MergeRunnerLooks
+{
+    /// <summary>Level 1 to 6: iron grey, green, blue, violet, red, gold.</summary>
+    public static readonly Color[] LevelColors =
+    [
+        Color.FromHex("#B9C3CC"),
+        Color.FromHex("#5BD16A"),
+        Color.FromHex("#3FA2FF"),
+        Color.FromHex("#B05CFF"),
+        Color.FromHex("#FF4B3A"),
+        Color.FromHex("#FFD23F"),
+    ];
+
+    public static readonly Material[] LevelMaterials = Build();
+
+    public static readonly Material Board = new("Merge Board", Color.FromHex("#2E3A52"));
+    public static readonly Material Slot = new("Merge Slot", Color.FromHex("#46577A"));
+    public static readonly Material EquipSlot = new("Equip Slot", Color.FromHex("#7A4E2E"));
+    public static readonly Material Marker = new("Equipped Marker", Color.FromHex("#FFD23F")) { EmissionColor = Color.FromHex("#FFB000") * 0.8f };
+    public static readonly Material Grip = new("Grip", Color.FromHex("#4A2E1C"));
+    public static readonly Material Ground = new("Merge Ground", Color.FromHex("#7CCB5B"));
+    public static readonly Material Road = new("Merge Road", Color.FromHex("#C9B48A"));
+    public static readonly Material RoadEdge = new("Merge Road Edge", Color.FromHex("#8E7A55"));
+    public static readonly Material Finish = new("Finish", Color.White) { EmissionColor = new Color(0.3f, 0.3f, 0.3f) };
+    public static readonly Material Skin = new("Runner Skin", Color.FromHex("#F2C29B"));
+    public static readonly Material Shirt = new("Runner Shirt", Color.FromHex("#3F7CFF"));
+    public static readonly Material Trousers = new("Runner Trousers", Color.FromHex("#2B2F45"));
+
+    private static Material[] Build()
+    {
+        var materials = new Material[LevelColors.Length];
+        for (var i = 0; i < materials.Length; i++)
+        {
+            materials[i] = new Material($"Merge Level {i + 1}", LevelColors[i]) { EmissionColor = LevelColors[i] * 0.25f };
+        }
+        return materials;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using ForgeRun.Content;
+using ForgeRun.Core;
+using ForgeRun.Core.Variables;
+using ForgeRun.Examples.MergeRunner.Content;
+using ForgeRun.Scenes.LevelBase;
+using ForgeRun.Ui;
+using ForgeRun.Ui.Layout;
+using Kiln.Cameras;
+using Kiln.Persistence;
+using Kiln.Rendering;
+using Kiln.Scenes;
+
+namespace ForgeRun.Examples.MergeRunner;
+
+/// <summary>
+/// The merge runner's one scene: the merge board and the equip slot behind the start line, the runner, the run
+/// of the stored level, the panels (the game opens straight on the gameplay panel, where the board is used) and
+/// the two cameras: one over the board, one that follows the runner once the run starts.
+/// </summary>
+public static class MergeRunnerScene
+{
+    public const string Name = "Merge Runner";
+
+    public static readonly Vector3 BoardViewPosition = new(0f, 13.5f, -16f);
+    public static readonly Vector3 BoardViewTarget = new(0f, 0f, -6.9f);
+
+    public static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.PrimaryTag };
+        camera.Add<Camera>().FieldOfView = 55f;
+        camera.Transform.Position = BoardViewPosition;
+        camera.Transform.FaceToward(BoardViewTarget);
+        camera.Add<CameraDirector>().BlendTime = 0.8f;
+
+        var light = new SceneObject("Directional Light");
+        light.Add<Light>();
+        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+
+        BuildGameController();
+        LevelBaseScene.BuildAudioController();
+        var manager = new SceneObject("Merge Game Manager").Add<RunnerMergeGameManager>();
+        manager.ObjectType1 = MergeObjectModels.Template(RunnerMergeGateController.ObjectTypes.ObjectType1);
+        manager.ObjectType2 = MergeObjectModels.Template(RunnerMergeGateController.ObjectTypes.ObjectType2);
+        manager.Grid = MergeGridBuilder.Build();
+        // The slots are built first, so they are restored before the list of them is made.
+        new SceneObject("Merge Area").Add<RunnerMergeAreaController>();
+
+        var path = RunTrackBuilder.Build(MergeRunnerContent.RunFor(Preferences.ReadInt(Data.Level, 1)));
+        var player = RunnerCharacter.Build(path);
+        BuildCameras(manager, player);
+        BuildPanels(manager);
+    }
+
+    private static void BuildGameController()
+    {
+        var controller = new SceneObject("Game Controller").Add<GameController>();
+        LevelBaseScene.SetUpGameController(controller);
+        controller.Upgrades = MergeRunnerContent.AddButtons();
+        controller.totalCurrency = DataAssets.Get<FloatVariable>(MergeRunnerContent.StartCurrency);
+        controller.levelScene = Name;
+    }
+
+    private static void BuildCameras(RunnerMergeGameManager manager, MergeRunnerPlayerController player)
+    {
+        var board = new SceneObject("Board View").Add<VirtualCamera>();
+        board.Priority = 10;
+        board.FieldOfView = 55f;
+        board.Transform.Position = BoardViewPosition;
+        board.Transform.FaceToward(BoardViewTarget);
+        var follow = VirtualCamera.Create("Player Cam", 12, player.Transform, new Vector3(0f, 7.5f, -9f), new Vector3(0f, 0f, 7f), 60f);
+        manager.playerCam = follow.SceneObject;
+        manager.playerCam.IsActive = false;
+    }
+
+    private static void BuildPanels(RunnerMergeGameManager manager)
+    {
+        var panels = LevelBasePanels.Build();
+        // This game has no start screen, sells no runner upgrades and has no lava: it opens on the gameplay
+        // panel, where the board is used.
+        var list = new List<Panel>();
+        foreach (var panel in panels._panels)
+        {
+            if (panel is UpgradePanel or LavaInitialLevelPanel)
+            {
+                panel.SceneObject.Destroy();
+                continue;
+            }
+            list.Add(panel);
+            if (panel is GamePlayPanel gamePlay)
+            {
+                panels._startingPanel = gamePlay;
+                MergeControls.Build(gamePlay, manager);
+            }
+        }
+        panels._panels = [.. list];
+    }
+}

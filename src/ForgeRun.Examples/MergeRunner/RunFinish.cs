@@ -1,0 +1,36 @@
+using ForgeRun.Core;
+using ForgeRun.Ui;
+using Kiln.Scenes;
+using Kiln.Track;
+
+namespace ForgeRun.Examples.MergeRunner;
+
+/// <summary>Feeds the level slider as the character runs, and completes the round when it reaches the end of the track.</summary>
+public sealed class RunFinish : Component
+{
+    public TrackFollower follower = null!;
+    public MergeRunnerPlayerController player = null!;
+
+    private bool finished;
+
+    protected override void Update()
+    {
+        if (follower.Path is not { } path)
+        {
+            return;
+        }
+        LevelSliderController.maxValue = path.Length;
+        LevelSliderController.value = follower.Progress * path.Length;
+        if (finished || !follower.ReachedEnd || follower.Speed <= 0f)
+        {
+            return;
+        }
+        finished = true;
+        follower.Speed = 0f;
+        player.animator?.SetBool(MergeRunnerPlayerController.RunParameter, false);
+        if (GameController.instance is { IsAlive: true } game)
+        {
+            game.LevelCompleted();
+        }
+    }
+}
