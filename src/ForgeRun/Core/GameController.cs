@@ -42,9 +42,6 @@ public class GameController : Singleton<GameController>
     public SceneObject collectableImageTemplate = null!;
     public MoneyCollectSelection moneyCollectSelection = MoneyCollectSelection.onSceneObject;
 
-    /// <summary>The scene the next level is played in; a template game plays its levels in its own.</summary>
-    public string levelScene = SceneNames.LevelBase;
-
     public AudioEvent levelCompletedSound = null!;
     public AudioEvent swordThrowSound = null!;
     public AudioEvent crystalBreakSound = null!;
