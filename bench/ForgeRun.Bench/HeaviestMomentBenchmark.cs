@@ -1,3 +1,4 @@
+using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.LevelEnd;
 using ForgeRun.Runner;
@@ -6,12 +7,15 @@ using Kiln.Scenes;
 
 namespace ForgeRun.Bench;
 
-/// <summary>Six molds at the top fire rate and the longest range, throwing into the level end.</summary>
+/// <summary>
+/// Six molds at the top fire rate and the longest range, throwing through the four forge gates (which keep
+/// filling, throwing swords out, melting and dropping plates) into the level end.
+/// </summary>
 internal sealed class HeaviestMomentBenchmark : IBenchmark
 {
     public string Name => "heaviest";
 
-    public string Description => "six molds, fire rate 25, range 50, in front of the level end";
+    public string Description => "six molds, fire rate 25, range 50, through the forge gates into the level end";
 
     public void Run(BenchReport report)
     {
@@ -34,13 +38,20 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
         var distanceToEnd = end is null ? 60f : MathF.Max(0f, end.Transform.Position.Z - 55f);
         follower.Progress = Math.Clamp(distanceToEnd / path.Length, 0f, 1f);
         follower.Speed = 0f;
+        var forge = new ForgeGateStage(player.Transform.Position + new Vector3(0f, 0f, 12f));
         game.World.Step(120);
+        var frame = 0;
         var samples = FrameSamples.Measure(1800, () =>
         {
             follower.Speed = 0f;
+            if (++frame % 30 == 0)
+            {
+                forge.Refresh();
+            }
             game.World.Step();
         });
         report.Line("molds, fire rate, range", $"{player.Molds.Count}, {player.curFireRate}, {player.curRange}");
+        report.Line("forge gates put back fresh", $"{forge.Replaced}");
         report.Samples("frame", samples);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Helper;
+using ForgeRun.Levels;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -129,6 +130,7 @@ public sealed class MoldGateController : FillingGateController
         }
         // A copy without a parent stands where the original stands in the world.
         var sword = SceneObject.Clone(CurrentSword);
+        sword.Layer = LevelLayers.DroppedSwordIndex;
         OldSword = sword;
         var hull = sword.Add<ConvexMeshCollider>();
         if (sword.Transform.ChildCount > 0 && sword.Transform.Children[0] is { } blade && blade.SceneObject.Get<MeshRenderer>() is { } bladeRenderer)

@@ -23,6 +23,13 @@ public sealed class ForgeGatePassTests
         Assert.True(runner.World.StepUntil(() => gate.MoldIndex == 3, 300));
         Assert.NotNull(gate.OldSword);
         Assert.Contains(SceneLoader.Active!.Roots, r => ReferenceEquals(r, gate.OldSword));
+        // The finished sword is thrown back at the cart and comes to lie on the road.
+        var thrownFrom = gate.OldSword.Transform.Position;
+        runner.Player.canShoot = false;
+        runner.World.StepSeconds(2.5f);
+        var lying = gate.OldSword.Transform.Position;
+        Assert.True(lying.Z < thrownFrom.Z - 1f, $"the sword lies at {lying}, thrown from {thrownFrom}");
+        Assert.InRange(lying.Y, 0f, 1f);
 
         DriveThrough(runner, gate.SceneObject);
         Assert.True(gate.IsDeactivated);

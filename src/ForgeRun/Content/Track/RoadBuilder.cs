@@ -1,6 +1,8 @@
 using System.Numerics;
 using ForgeRun.Content.Levels;
+using ForgeRun.Levels;
 using Kiln.Mathematics;
+using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Track;
@@ -23,6 +25,9 @@ public static class RoadBuilder
         var total = length + 2f * LeadIn;
         var middle = length * 0.5f;
         Parts.Mesh(road.Transform, "Asphalt", Primitives.Cube, TrackLooks.Road, new Vector3(0f, -0.04f, middle), new Vector3(RoadWidth, 0.1f, total), shadow: false);
+        var ground = Parts.Empty(road.Transform, "Road Surface", new Vector3(0f, -0.5f, middle));
+        ground.Layer = LevelLayers.RoadIndex;
+        ground.Add<BoxCollider>().Size = new Vector3(RoadWidth, 1f, total);
         for (var z = -LeadIn + 2f; z < length + LeadIn; z += 6f)
         {
             for (var lane = -1; lane <= 1; lane += 2)
