@@ -9,10 +9,14 @@ namespace Kiln.Rendering;
 /// </summary>
 public class MeshRenderer : Component
 {
+    // Leaving renderers leave a hole (null) that the next read of Active closes up, in order, in one pass:
+    // a level's worth of renderers going away is then one pass, not one search each.
     private static readonly List<MeshRenderer> ActiveRenderers = [];
+    private static int holes;
 
     private Material? sharedMaterial;
     private Material? ownMaterial;
+    [NonSerialized] private int activeIndex = -1;
 
     public Mesh? Mesh { get; set; }
 
@@ -60,9 +64,47 @@ public class MeshRenderer : Component
     public Material? DrawnMaterial => ownMaterial ?? sharedMaterial;
 
     /// <summary>The renderers to draw this frame, in the order they became active.</summary>
-    public static IReadOnlyList<MeshRenderer> Active => ActiveRenderers;
+    public static IReadOnlyList<MeshRenderer> Active
+    {
+        get
+        {
+            if (holes > 0)
+            {
+                CloseHoles();
+            }
+            return ActiveRenderers;
+        }
+    }
 
-    protected internal override void Enabled() => ActiveRenderers.Add(this);
+    protected internal override void Enabled()
+    {
+        activeIndex = ActiveRenderers.Count;
+        ActiveRenderers.Add(this);
+    }
 
-    protected internal override void Disabled() => ActiveRenderers.Remove(this);
+    protected internal override void Disabled()
+    {
+        if (activeIndex >= 0)
+        {
+            ActiveRenderers[activeIndex] = null!;
+            activeIndex = -1;
+            holes++;
+        }
+    }
+
+    private static void CloseHoles()
+    {
+        var write = 0;
+        for (var read = 0; read < ActiveRenderers.Count; read++)
+        {
+            var renderer = ActiveRenderers[read];
+            if (renderer is not null)
+            {
+                renderer.activeIndex = write;
+                ActiveRenderers[write++] = renderer;
+            }
+        }
+        ActiveRenderers.RemoveRange(write, ActiveRenderers.Count - write);
+        holes = 0;
+    }
 }
