@@ -303,8 +303,17 @@ public sealed class PlayerController : Singleton<PlayerController>
     {
         if (follower is { ReachedEnd: true, Speed: > 0f })
         {
+            // No block stopped the cart, so none moved the post: it goes to where the cart got.
+            LevelEndAhead()?.SetHighscorePosition(Transform.Position.Z);
             StopCharacterAndLevelComplete();
         }
+    }
+
+    private static EndGameManager? LevelEndAhead()
+    {
+        var posts = new List<SceneObject>();
+        SceneLoader.Active?.FindAllTagged(EndGameManager.HighscoreTag, posts);
+        return posts.Count > 0 ? posts[0].FindUp<EndGameManager>() : null;
     }
 
     /// <summary>Moves without a track follower; kept for players that run on open ground.</summary>

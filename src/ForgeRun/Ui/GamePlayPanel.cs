@@ -57,6 +57,10 @@ public class GamePlayPanel : Panel
 
     [NonSerialized] private RoutineHandle counterRoutine;
 
+    // What the counter shows but no burst has credited yet; a panel hidden before the burst credits it at once.
+    [NonSerialized] private float uncreditedAmount;
+    [NonSerialized] private bool uncreditedIsBanked;
+
     public static event Action? OnGamePlayPanelShown;
     public static event Action? OnGamePlayPanelHide;
     public static event Action? OnLevelRestart;
@@ -152,6 +156,8 @@ public class GamePlayPanel : Panel
     public void StackCollectableOnUI(SceneObject collectableImageTemplate, float amount, float time, bool SaveCollectable = false)
     {
         var total = CounterValue() + amount;
+        uncreditedAmount = total;
+        uncreditedIsBanked = SaveCollectable;
         collectableCounter.IsActive = true;
         collectableCounterText.Text = "+" + total.ToString(CultureInfo.InvariantCulture);
         // A punch still running would start the next one from its swollen scale; only the newest total matters.
@@ -165,7 +171,7 @@ public class GamePlayPanel : Panel
                 StopRoutine(counterRoutine);
                 counterRoutine = default;
             }
-            // A hidden panel starts no burst: what was still being counted is dropped with the level.
+            // A hidden panel starts no burst: it credited the count when it hid.
             if (IsRunning)
             {
                 counterRoutine = StartRoutine(StackCollectableOnUIRoutine(collectableImageTemplate, total, time, SaveCollectable));
@@ -176,6 +182,8 @@ public class GamePlayPanel : Panel
     public IEnumerator StackCollectableOnUIRoutine(SceneObject collectableImageTemplate, float amount, float time, bool SaveCollectable)
     {
         yield return Wait.Seconds(time);
+        // From here the burst's own call credits the amount.
+        uncreditedAmount = 0f;
         collectableCounter.IsActive = false;
         collectableCounterText.Text = "+0";
         var start = collectableCounterImage.Transform.Position;
@@ -202,6 +210,25 @@ public class GamePlayPanel : Panel
         {
             economyButton.IsActive = true;
         }
+    }
+
+    /// <summary>Hidden while still counting (the level ended): the count is credited without its flight.</summary>
+    protected override void Disabled()
+    {
+        if (uncreditedAmount == 0f)
+        {
+            return;
+        }
+        var amount = uncreditedAmount;
+        uncreditedAmount = 0f;
+        if (counterRoutine.IsRunning)
+        {
+            StopRoutine(counterRoutine);
+            counterRoutine = default;
+        }
+        collectableCounter.IsActive = false;
+        collectableCounterText.Text = "+0";
+        Credit(amount, uncreditedIsBanked);
     }
 
     protected override void Destroyed()

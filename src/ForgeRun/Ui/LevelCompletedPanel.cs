@@ -99,6 +99,12 @@ public sealed class LevelCompletedPanel : Panel
     {
         var storedLevel = LevelTexts.StoredLevel;
         var item = Preferences.ReadInt(Data.CurrentCharacter, 0);
+        if (item >= progressSliderImages.Length && !unlockCounted)
+        {
+            // Every item was unlocked before this panel: nothing is left to show, not even the last unlock again.
+            progressSlider.IsActive = false;
+            return;
+        }
         var target = storedLevel % perLevel * (1f / perLevel);
         if (target == 0f)
         {

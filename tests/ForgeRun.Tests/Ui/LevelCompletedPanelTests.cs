@@ -71,6 +71,21 @@ public sealed class LevelCompletedPanelTests
     }
 
     [Fact]
+    public void The_last_item_unlocks_with_its_bar_and_the_bar_stays_after_the_settings_panel()
+    {
+        using var panels = Completed(level: 6, item: 1, arrangeImages: p => p.progressSliderImages = p.progressSliderImages[..2]);
+        var panel = PanelWorld.Get<LevelCompletedPanel>();
+        Assert.Equal(("UNLOCKED", 2), (Percent(panel).Text, Preferences.ReadInt(Data.CurrentCharacter)));
+
+        panel.SettingsButtonClicked();
+        PanelWorld.Get<SettingsPanel>().CloseButtonClicked();
+
+        Assert.True(panel.progressSlider.IsActive);
+        Assert.Same(panel.progressSliderImages[1], Bar(panel).Picture);
+        Assert.Equal(2, Preferences.ReadInt(Data.CurrentCharacter));
+    }
+
+    [Fact]
     public void Completing_the_unlocking_level_again_after_a_relaunch_does_not_skip_an_item()
     {
         // Item 0 was already counted for level 3, but the player left before going on.
@@ -82,10 +97,13 @@ public sealed class LevelCompletedPanelTests
         Assert.Equal("UNLOCKED", Percent(panel).Text);
     }
 
-    [Fact]
-    public void With_every_item_unlocked_the_bar_is_hidden()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void With_every_item_unlocked_the_bar_is_hidden_at_every_level_the_last_unlocking_one_included(int level)
     {
-        using var panels = Completed(level: 4, item: 2, arrangeImages: p => p.progressSliderImages = p.progressSliderImages[..2]);
+        using var panels = Completed(level, item: 2, arrangeImages: p => p.progressSliderImages = p.progressSliderImages[..2]);
 
         var bar = PanelWorld.Get<LevelCompletedPanel>().progressSlider;
         Assert.False(bar.IsActive);

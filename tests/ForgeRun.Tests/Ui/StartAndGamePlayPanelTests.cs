@@ -133,8 +133,11 @@ public sealed class StartAndGamePlayPanelTests
         Assert.Equal(before + 25f, Preferences.ReadFloat(Data.TotalCurrency));
     }
 
-    [Fact]
-    public void A_burst_still_being_counted_when_the_panel_hides_is_dropped()
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(0.5f, false)]
+    public void A_count_not_yet_flown_when_the_panel_hides_is_credited_without_its_flight(float before, bool banked)
     {
         using var panels = new PanelWorld();
         var world = panels.World;
@@ -142,15 +145,18 @@ public sealed class StartAndGamePlayPanelTests
         var controller = GameController.instance;
         controller.moneyCollectSelection = GameController.MoneyCollectSelection.onUI;
         var panel = PanelWorld.Get<GamePlayPanel>();
-        var before = Preferences.ReadFloat(Data.TotalCurrency);
+        var total = Preferences.ReadFloat(Data.TotalCurrency);
+        var session = controller.sessionCurrency.Value;
 
-        controller.Collect(Pickup(), 10f, SaveCollectable: true, destroyCollectable: true);
-        world.StepSeconds(0.5f);
+        controller.Collect(Pickup(), 10f, SaveCollectable: banked, destroyCollectable: true);
+        controller.Collect(Pickup(), 5f, SaveCollectable: banked, destroyCollectable: true);
+        world.StepSeconds(before);
         PanelManager.ShowPanel<LevelCompletedPanel>(false, true);
         world.StepSeconds(2.5f);
 
         Assert.Equal(0, FlyingCoins(panel));
-        Assert.Equal(before, Preferences.ReadFloat(Data.TotalCurrency));
+        Assert.Equal(banked ? (total + 15f, session) : (total, session + 15f), (Preferences.ReadFloat(Data.TotalCurrency), controller.sessionCurrency.Value));
+        Assert.Equal("+0", panel.collectableCounterText.Text);
     }
 
     [Fact]

@@ -30,6 +30,12 @@ public class SafeUrlOpenerTests
     [InlineData(" https://example.com/")]
     [InlineData("example.com/page")]
     [InlineData("https:///nohost")]
+    [InlineData("https://example.com/\"x")]
+    [InlineData("https://example.com/'x")]
+    [InlineData("http:\\\\example.com\\share")]
+    [InlineData("https://example.com/a\\b")]
+    [InlineData("https://example.com/\u007F")]
+    [InlineData("https://example.com/caf\u00e9")]
     [InlineData("")]
     public void Unknown_schemes_and_links_with_shell_characters_are_refused_with_a_warning(string url)
     {
@@ -44,6 +50,8 @@ public class SafeUrlOpenerTests
     [InlineData("http://example.com/?id=forge-run")]
     [InlineData("HTTPS://EXAMPLE.COM/")]
     [InlineData("market://details?id=com.example.forgerun")]
+    [InlineData("market:details?id=com.example.forgerun")]
+    [InlineData("https://example.com/~name")]
     public void Allowed_links_start_the_platform_opener_with_the_link_as_its_only_argument_and_no_shell(string url)
     {
         using var world = new TestWorld();
@@ -66,5 +74,35 @@ public class SafeUrlOpenerTests
         Assert.True(Application.OpenLink("https://example.com/"));
         Assert.False(Application.OpenLink("javascript:alert(1)"));
         Assert.Single(started);
+    }
+
+    [Fact]
+    public void A_link_of_the_longest_allowed_length_opens_and_one_character_more_is_refused()
+    {
+        using var world = new TestWorld();
+        const string start = "https://example.com/";
+        var longest = start + new string('a', SafeUrlOpener.MaxLength - start.Length);
+
+        Assert.True(Opener().IsAllowed(longest, out _));
+        Assert.False(Opener().IsAllowed(longest + "a", out var reason));
+        Assert.Contains("1 to 2048 characters", reason);
+    }
+
+    [Theory]
+    [InlineData("/etc/passwd")]
+    [InlineData("//fileserver/share/x")]
+    public void A_bare_path_is_not_a_link_even_for_an_opener_that_allows_file_links(string path)
+    {
+        using var world = new TestWorld();
+        // The system reads a bare path as a file link; the text handed to the opener would still be the bare path.
+        var opener = new SafeUrlOpener(["file"], info =>
+        {
+            started.Add(info);
+            return true;
+        });
+
+        Assert.False(opener.Open(path));
+        Assert.Empty(started);
+        Assert.True(opener.IsAllowed("file:///etc/hostname", out _));
     }
 }
