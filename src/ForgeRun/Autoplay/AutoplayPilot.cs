@@ -28,6 +28,7 @@ public sealed class AutoplayPilot : Component
     private readonly List<UpgradeButtonController> cards = [];
     private PilotHands? hands;
     private bool levelEndNoted;
+    private readonly CollectibleSpotter spotter = new();
     private float pointerX;
 
     public void Drive(ScriptedInput scriptedInput) => hands = new PilotHands(scriptedInput);
@@ -109,6 +110,7 @@ public sealed class AutoplayPilot : Component
                 sightings.Add(new GateSighting(local.X, GateWorth.Of(gate, player)));
             }
         }
+        spotter.AddSightings(sightings, track, player.Transform.LocalPosition.Z, lookAhead);
         return ChooseLane(sightings, player.platformLimits.MinValue, player.platformLimits.MaxValue);
     }
 
@@ -183,5 +185,6 @@ public sealed class AutoplayPilot : Component
         {
             root.FindAllDown(gates, includeInactive: true);
         }
+        spotter.Refresh(scene);
     }
 }

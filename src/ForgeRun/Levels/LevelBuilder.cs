@@ -24,7 +24,7 @@ public static class LevelBuilder
         using (Authoring.Templates())
         {
             var root = new SceneObject(level.Name);
-            RoadBuilder.Road(root.Transform, level.Length, seed);
+            RoadBuilder.Road(root.Transform, level.Length, seed, LevelCollectibles.NeedsBand(level) ? LevelCollectibles.BandClearance : 0f);
             foreach (var hint in level.Hints)
             {
                 RoadBuilder.Hint(root.Transform, hint.Text, new Vector3(hint.X, 4.2f, hint.Z));
@@ -53,6 +53,7 @@ public static class LevelBuilder
             {
                 PickupTemplates.Obstacle(root.Transform, obstacle.Health, obstacle.Immune, new Vector3(obstacle.X, 0f, obstacle.Z));
             }
+            LevelCollectibles.Build(root.Transform, level);
             BuildLevelEnd(root.Transform, level.LevelEnd!);
             return root;
         }

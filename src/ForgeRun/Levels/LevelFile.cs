@@ -13,6 +13,9 @@ public sealed class LevelFile
     public List<DoubleGateData> DoubleGates = [];
     public List<MoneyData> Money = [];
     public List<ObstacleData> Obstacles = [];
+    public List<CrystalData> Crystals = [];
+    public List<SphereData> Spheres = [];
+    public List<TripleGateData> TripleGates = [];
     public LevelEndData? LevelEnd;
 }
 

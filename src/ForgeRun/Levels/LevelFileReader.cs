@@ -132,6 +132,7 @@ public static class LevelFileReader
             }
         }
         CheckLevelEnd(file, level);
+        CollectibleChecks.Check(level, file);
     }
 
     private static void CheckGate(string file, string path, GateData gate, float z, float length)
@@ -251,7 +252,7 @@ public static class LevelFileReader
     private static void CheckObjectCount(LevelFile level, string file)
     {
         // Counted in longs: a hostile file may put int.MaxValue coins in a line.
-        long count = level.Hints.Count + level.Gates.Count + level.Obstacles.Count;
+        long count = level.Hints.Count + level.Gates.Count + level.Obstacles.Count + level.Crystals.Count + level.Spheres.Count + level.TripleGates.Count;
         foreach (var pair in level.DoubleGates)
         {
             count += pair.Gates.Count;
@@ -262,7 +263,7 @@ public static class LevelFileReader
         }
         if (count > MaxObjects)
         {
-            throw new ContentException(file, "$", $"the level holds {count.ToString(CultureInfo.InvariantCulture)} objects (hints, gates, coins and obstacles); a level may hold at most {I(MaxObjects)}");
+            throw new ContentException(file, "$", $"the level holds {count.ToString(CultureInfo.InvariantCulture)} objects (hints, gates, coins, obstacles, crystals and spheres); a level may hold at most {I(MaxObjects)}");
         }
     }
 
@@ -274,7 +275,7 @@ public static class LevelFileReader
         }
     }
 
-    private static void OnRoad(string file, string path, float x, float z, float length)
+    internal static void OnRoad(string file, string path, float x, float z, float length)
     {
         if (!(MathF.Abs(x) <= RoadHalfWidth))
         {
@@ -286,8 +287,8 @@ public static class LevelFileReader
         }
     }
 
-    private static string F(float value) =>
+    internal static string F(float value) =>
         float.IsFinite(value) ? value.ToString(CultureInfo.InvariantCulture) : "a number beyond the range of the game's numbers";
 
-    private static string I(int value) => value.ToString(CultureInfo.InvariantCulture);
+    internal static string I(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -654,6 +654,8 @@ public sealed class PlayerController : Singleton<PlayerController>
             LavaStep.QM_Print("lava index");
         }
         LavaMeshRenderer?.Material?.Set(Material.BaseMapProperty, LavaTextures[index]);
+        // A lava surface that scrolls draws with its own copy of the material.
+        LavaMeshRenderer?.DrawnMaterial?.Set(Material.BaseMapProperty, LavaTextures[index]);
         if (index < LavaColors.Length)
         {
             for (var i = 0; i < Molds.Count; i++)

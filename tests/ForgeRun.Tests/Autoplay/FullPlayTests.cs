@@ -1,6 +1,8 @@
 using ForgeRun.Autoplay;
+using ForgeRun.Collectibles;
 using ForgeRun.Content;
 using ForgeRun.Core;
+using ForgeRun.Gates;
 using ForgeRun.Runner;
 using ForgeRun.Scenes;
 using Kiln.Hosting;
@@ -55,6 +57,49 @@ public sealed class FullPlayTests : IDisposable
         // What the bot banked is on disk, not only in memory.
         var saved = new PreferenceStore(Path.Combine(world.DataDirectory, Preferences.FileName));
         Assert.Equal(3, saved.ReadInt(Data.Level));
+    }
+
+    [Fact]
+    public void In_the_first_level_the_swords_break_crystals_whose_pieces_light_a_gate_that_the_cart_takes()
+    {
+        Preferences.WriteFloat(Data.Version, 1f);
+        Preferences.WriteInt(Data.TutorialPlayed, 1);
+        Preferences.WriteInt(Data.Level, 1);
+        world.LoadScene(SceneNames.LevelBase);
+        world.Step();
+        var lavaBefore = (int)PlayerController.instance.LavaAmount;
+        var taken = -1;
+        var crystalsBroken = 0;
+        float gateFill = 0f;
+        Action<int> onTaken = lava =>
+        {
+            taken = lava;
+            foreach (var root in SceneLoader.Active!.Roots)
+            {
+                foreach (var crystal in root.FindAllDown<CrystalController>())
+                {
+                    crystalsBroken += crystal.CurrentCrystalIndex;
+                }
+                foreach (var gate in root.FindAllDown<TripleGateController>())
+                {
+                    gateFill = gate.amount;
+                }
+            }
+        };
+        PlayerController.OnTripleGateTaken += onTaken;
+        try
+        {
+            Assert.True(world.StepUntil(() => taken >= 0, maxFrames: 60 * 60), "the cart never reached the triple gate");
+        }
+        finally
+        {
+            PlayerController.OnTripleGateTaken -= onTaken;
+        }
+
+        Assert.True(crystalsBroken > 0, "no crystal was broken");
+        Assert.True(gateFill >= 4f, $"the band brought only {gateFill} into the triple gate");
+        Assert.True(taken > lavaBefore, $"the cart took no lava: {lavaBefore} before, {taken} after");
+        Assert.Equal(taken, (int)PlayerController.instance.LavaAmount);
     }
 
     public static TheoryData<GateSighting[], float> Lanes => new()

@@ -14,6 +14,9 @@ public sealed class LevelFileReaderTests
           "doubleGates": [ { "z": 60, "gates": [ { "buff": "Range", "amount": 1, "x": -1.5 }, { "kind": "layer", "buff": "Mold", "amount": 1, "layers": 2, "x": 1.5 } ] } ],
           "money": [ { "x": 0, "z": 80, "count": 3 } ],
           "obstacles": [ { "x": 1, "z": 90, "health": 2 } ],
+          "crystals": [ { "x": -2, "z": 50, "crystals": 2, "health": 4 } ],
+          "spheres": [ { "x": 2, "z": 52, "balls": 2 } ],
+          "tripleGates": [ { "z": 95, "maxAmount": 12 } ],
           "levelEnd": { "z": 120, "rows": 4, "startHealth": 1, "healthIncrease": 1 }
         }
         """;
@@ -32,6 +35,9 @@ public sealed class LevelFileReaderTests
         Assert.Equal(5f, level.Money[0].Amount);
         Assert.Equal(5f, level.LevelEnd!.ZSpacing);
         Assert.True(level.LevelEnd.HighscorePost);
+        Assert.Equal(2, level.Crystals[0].Crystals);
+        Assert.Equal(4f, level.Spheres[0].Health);
+        Assert.Equal(12f, level.TripleGates[0].MaxAmount);
     }
 
     [Theory]
@@ -58,6 +64,16 @@ public sealed class LevelFileReaderTests
     [InlineData("\"healthIncrease\": 1 }", "\"healthIncrease\": 1, \"zSpacing\": 1e39 }", "$.levelEnd.zSpacing", "at most 10")]
     [InlineData("\"x\": -1.5, \"z\": 40", "\"x\": 1e39, \"z\": 40", "$.gates[0].x", "on the road")]
     [InlineData("\"length\": 200", "\"length\": 1e39", "$.length", "expected 100..1000")]
+    [InlineData("\"crystals\": 2,", "\"crystals\": 0,", "$.crystals[0].crystals", "expected 1..5")]
+    [InlineData("\"crystals\": 2,", "\"crystals\": 6,", "$.crystals[0].crystals", "expected 1..5")]
+    [InlineData("\"health\": 4 }", "\"health\": 0.5 }", "$.crystals[0].health", "expected 1..200")]
+    [InlineData("\"health\": 4 }", "\"health\": 1e39 }", "$.crystals[0].health", "beyond the range")]
+    [InlineData("{ \"x\": -2, \"z\": 50", "{ \"x\": -5, \"z\": 50", "$.crystals[0].x", "on the road")]
+    [InlineData("\"balls\": 2 }", "\"balls\": 9 }", "$.spheres[0].balls", "expected 1..5")]
+    [InlineData("\"x\": 2, \"z\": 52", "\"x\": 2, \"z\": 252", "$.spheres[0].z", "on the road")]
+    [InlineData("\"maxAmount\": 12", "\"maxAmount\": 0", "$.tripleGates[0].maxAmount", "more than 0")]
+    [InlineData("{ \"z\": 95,", "{ \"z\": 10,", "$.tripleGates[0].z", "the swords stop 14 before the gates")]
+    [InlineData("{ \"z\": 95,", "{ \"z\": 101,", "$.tripleGates[0].z", "clear of the level end")]
     public void A_bad_value_names_the_file_the_path_and_the_problem(string find, string replace, string path, string problem)
     {
         Assert.Contains(find, Valid);
@@ -89,8 +105,8 @@ public sealed class LevelFileReaderTests
     }
 
     [Theory]
-    [InlineData(1997, "the level holds 2001 objects")]
-    [InlineData(100_000, "the level holds 100004 objects")]
+    [InlineData(1994, "the level holds 2001 objects")]
+    [InlineData(100_000, "the level holds 100007 objects")]
     public void A_level_past_the_object_limit_is_refused_naming_the_limit(int coins, string problem)
     {
         var json = Valid.Replace("\"count\": 3", $"\"count\": {coins}, \"spacing\": 0.5", StringComparison.Ordinal);

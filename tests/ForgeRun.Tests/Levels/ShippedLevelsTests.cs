@@ -1,11 +1,14 @@
 using ForgeRun.Collectibles;
 using ForgeRun.Content;
+using ForgeRun.Content.Collectibles;
 using ForgeRun.Core.Variables;
+using ForgeRun.Effects;
 using ForgeRun.Gates;
 using ForgeRun.LevelEnd;
 using ForgeRun.Levels;
 using Kiln.Hosting;
 using Kiln.Physics;
+using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Track;
 
@@ -70,6 +73,31 @@ public sealed class ShippedLevelsTests
         var coins = template.FindAllDown<MoneyCollectableController>().Where(m => m.Get<BoxCollider>()!.IsEnabled).ToList();
         Assert.Equal(file.Money.Sum(m => m.Count), coins.Count);
         Assert.All(coins, c => Assert.Equal(MoneyCollectableController.CollectableTag, c.Tag));
+        Assert.Equal(file.Crystals.Count, template.FindAllDown<CrystalController>().Count);
+        Assert.Equal(file.Spheres.Count, template.FindAllDown<BallCollectible>().Count);
+        Assert.Equal(file.TripleGates.Count, template.FindAllDown<TripleGateController>().Count);
+    }
+
+    [Fact]
+    public void Every_shipped_level_breaks_crystals_into_a_triple_gate_that_the_band_reaches()
+    {
+        using var world = new TestWorld();
+        var library = LevelLibrary.Load(GameContent.DefaultFolder);
+        for (var i = 0; i < library.Files.Count; i++)
+        {
+            var file = library.Files[i];
+            Assert.NotEmpty(file.Crystals);
+            Assert.NotEmpty(file.Spheres);
+            Assert.NotEmpty(file.TripleGates);
+            var gate = file.TripleGates[0].Z;
+            Assert.All(file.Crystals, c => Assert.True(c.Z < gate - 30f, $"{file.Name}: a crystal at {c.Z} is too close to the triple gate at {gate}"));
+            var band = library.Levels[i].Transform.Children.Single(c => c.SceneObject.Name == "Band");
+            var belt = band.SceneObject.FindDown<MeshRenderer>()!;
+            var halfLength = belt.Transform.LocalScale.Z * 0.5f;
+            Assert.InRange(gate - TripleGateTemplates.CollectorLead, band.Position.Z + halfLength - 0.01f, band.Position.Z + halfLength + 0.01f);
+            Assert.All(file.Crystals, c => Assert.True(c.Z > band.Position.Z - halfLength));
+            Assert.NotNull(band.SceneObject.Get<BandManager>()!.BandMaterial);
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Effects;
 using ForgeRun.LevelEnd;
 using Kiln.Mathematics;
 using Kiln.Physics;
@@ -41,6 +42,9 @@ public static class LevelEndTemplates
         collider.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         Parts.Mesh(root.Transform, "Body", Primitives.Cube, material, new Vector3(0f, size.Y * 0.5f, 0f), size);
         Parts.Mesh(root.Transform, "Cap", Primitives.Cube, LevelLooks.SliderBack, new Vector3(0f, size.Y + 0.04f, 0f), new Vector3(size.X * 0.9f, 0.08f, size.Z * 0.9f), shadow: false);
+        // Hazard stripes running along the block's foot.
+        var stripes = Parts.Mesh(root.Transform, "Stripes", Primitives.Cube, SurfaceLooks.Hazard, new Vector3(0f, 0.16f, 0f), new Vector3(size.X + 0.04f, 0.2f, size.Z + 0.04f), shadow: false);
+        stripes.SceneObject.Add<LevelEndObjectMatSlide>().OffsetSpeed = 0.6f;
         var block = root.Add<ObstacleController>();
         block.colliders = [collider];
         block.showHealthText = true;

@@ -3,6 +3,7 @@ using ForgeRun.Collectibles;
 using ForgeRun.Content;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
+using ForgeRun.Effects;
 using ForgeRun.Runner;
 using Kiln.Audio;
 using Kiln.Cameras;
@@ -127,7 +128,7 @@ public static class PlayerRig
         RunnerParts.Piece(b, "Bucket", Primitives.Cylinder, RunnerLooks.Iron, new Vector3(0f, (top + 0.12f) * 0.5f, 0f), new Vector3(0.9f, (top - 0.12f) * 0.5f, 0.9f));
         RunnerParts.Piece(b, "Rim", Primitives.Cylinder, RunnerLooks.Steel, new Vector3(0f, top, 0f), new Vector3(1f, 0.03f, 1f));
         RunnerParts.Piece(b, "Band", Primitives.Cylinder, RunnerLooks.Steel, new Vector3(0f, top * 0.5f, 0f), new Vector3(0.93f, 0.03f, 0.93f));
-        RunnerParts.Piece(b, "Lava Surface", Primitives.Cylinder, RunnerLooks.Lava, new Vector3(0f, top + 0.02f, 0f), new Vector3(0.8f, 0.02f, 0.8f));
+        BuildBucketLava(b, top);
         // The feed rises out of the lava and turns towards the side pipe.
         var feedTop = PipeHeight - DeckTop;
         RunnerParts.Piece(b, "Feed Pipe", Primitives.Cylinder, RunnerLooks.Iron, new Vector3(0.3f, (top + feedTop) * 0.5f, 0f), new Vector3(0.14f, (feedTop - top) * 0.5f + 0.07f, 0.14f));
@@ -156,6 +157,21 @@ public static class PlayerRig
         }
 
         BuildChannels(player, parent);
+    }
+
+    // The bucket's lava is a liquid filling it to a level: it sloshes as the cart steers and rises as lava pours in.
+    private static void BuildBucketLava(Transform bucket, float top)
+    {
+        // The iron bucket is solid: the liquid stands on its rim and heaps up higher as it fills. Seen from above,
+        // its far side is drawn as the glowing surface.
+        var liquid = RunnerParts.Piece(bucket, "Lava Surface", Primitives.Cylinder, RunnerLooks.BucketLava(), new Vector3(0f, top + 0.035f + 0.15f, 0f), new Vector3(0.84f, 0.15f, 0.84f));
+        var wobble = liquid.Add<Wobble>();
+        wobble.MaxWobble = 0.04f;
+        wobble.WobbleSpeed = 1.4f;
+        wobble.Recovery = 1.2f;
+        wobble.OffsetSpeed = 0.25f;
+        var look = liquid.Add<LavaBucketLook>();
+        look.Bucket = bucket;
     }
 
     // Glowing channels on the deck lead the lava to the molds; bones hide the branches a formation does not use.
@@ -187,6 +203,7 @@ public static class PlayerRig
         renderer.CastsShadow = false;
         renderer.Bones = bones;
         player.LavaMeshRenderer = renderer;
+        channels.Add<LavaTextureSlide>().SMR = renderer;
         player.Bones1 = [bones[1], bones[2], bones[3], bones[4]];
         player.Bones2 = [bones[2], bones[4]];
         player.Bones3 = [];

@@ -52,6 +52,9 @@ public static class RunnerLooks
     /// <summary>The glowing lava of the bucket and the channels; its base map follows the lava step.</summary>
     public static Material Lava => lava ??= new Material("Lava", Color.White, SurfaceKind.Unlit) { BaseMap = LavaTextures[0], TextureScale = new Vector2(2f, 2f) };
 
+    /// <summary>The bucket's own liquid lava; its base map follows the shared lava look.</summary>
+    public static Material BucketLava() => new("Bucket Lava", Color.White, SurfaceKind.Liquid) { BaseMap = LavaTextures[0], TextureScale = new Vector2(1.5f, 1.5f), DoubleSided = true };
+
     public static Material MoldMaterial(int level) => new($"Mold {Levels[level].Name}", Levels[level].MoldColor);
 
     public static Material TrimMaterial(int level) => new($"Mold Trim {Levels[level].Name}", Levels[level].TrimColor);

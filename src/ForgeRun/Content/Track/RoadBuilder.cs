@@ -18,8 +18,11 @@ public static class RoadBuilder
     public const float RoadWidth = 7f;
     public const float LeadIn = 20f;
 
-    /// <summary>Builds the road under <paramref name="parent"/> and returns its track, from Z 0 to <paramref name="length"/>.</summary>
-    public static TrackPath Road(Transform parent, float length, int seed)
+    /// <summary>
+    /// Builds the road under <paramref name="parent"/> and returns its track, from Z 0 to <paramref name="length"/>;
+    /// the dressing keeps <paramref name="leftClearance"/> free beside the road's left edge.
+    /// </summary>
+    public static TrackPath Road(Transform parent, float length, int seed, float leftClearance = 0f)
     {
         var road = Parts.Empty(parent, "Road", Vector3.Zero);
         var total = length + 2f * LeadIn;
@@ -45,7 +48,7 @@ public static class RoadBuilder
             }
         }
         Parts.Mesh(road.Transform, "Start Line", Primitives.Cube, TrackLooks.Start, new Vector3(0f, 0.02f, 2f), new Vector3(RoadWidth, 0.02f, 0.5f), shadow: false);
-        Dress(road.Transform, length, seed);
+        Dress(road.Transform, length, seed, leftClearance);
 
         var trackObject = Parts.Empty(parent, "Track", Vector3.Zero);
         var track = trackObject.Add<TrackPath>();
@@ -62,7 +65,7 @@ public static class RoadBuilder
         Parts.Label(board.Transform, "Text", new Vector3(0f, 0f, -0.06f), 0.5f, Color.FromHex("#FFE45C"), 3.7f).Text = text;
     }
 
-    private static void Dress(Transform parent, float length, int seed)
+    private static void Dress(Transform parent, float length, int seed, float leftClearance)
     {
         var random = new Random(seed);
         var yard = Parts.Empty(parent, "Yard", Vector3.Zero);
@@ -70,7 +73,7 @@ public static class RoadBuilder
         {
             for (var side = -1; side <= 1; side += 2)
             {
-                var x = side * (RoadWidth * 0.5f + 1.6f + (float)random.NextDouble() * 5f);
+                var x = side * (RoadWidth * 0.5f + 1.6f + (side < 0 ? leftClearance : 0f) + (float)random.NextDouble() * 5f);
                 var at = new Vector3(x, 0f, z + (float)random.NextDouble() * 4f);
                 switch (random.Next(6))
                 {
