@@ -74,7 +74,8 @@ public sealed class ForgeGatePlayTests
                 {
                     highestMold = Math.Max(highestMold, mold.MoldIndex);
                 }
-                return !player.canShoot && player.isGameStarted;
+                // The level is over once the cart stops for good (a triple gate's entrance also holds the swords back).
+                return player.isGameStarted && player.Get<Kiln.Physics.Collider>() is { IsEnabled: false };
             }, maxFrames: 60 * 70);
 
             Assert.All(forge, g => Assert.True(g.IsDeactivated, $"{g.Name} was not taken"));
