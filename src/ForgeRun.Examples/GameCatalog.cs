@@ -17,9 +17,8 @@ public static class GameCatalog
         Prepare = () =>
         {
             GameContent.Load(GameContent.DefaultFolder);
-            // Checked and built now, so a broken level stops the start with its message rather than in the first
-            // scene, and the first level's frame only clones its layout.
-            LevelLibrary.Shared(GameContent.DefaultFolder);
+            // Checked now, so a broken level stops the start with its message rather than in the first scene.
+            LevelLibrary.ReadAll(GameContent.DefaultFolder);
             GameScenes.RegisterAll();
         },
         StartScene = GameScenes.DefaultScene,

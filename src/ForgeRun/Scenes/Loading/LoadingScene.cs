@@ -1,5 +1,7 @@
 using System.Numerics;
+using ForgeRun.Content;
 using ForgeRun.Core;
+using ForgeRun.Levels;
 using Kiln.Rendering;
 using Kiln.Scenes;
 
@@ -17,5 +19,8 @@ public static class LoadingScene
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
 
         new SceneObject("Level Controller").Add<LevelController>();
+
+        // The level layouts are built during this frame, so the first level's frame only clones one of them.
+        LevelLibrary.Shared(GameContent.DefaultFolder);
     }
 }
