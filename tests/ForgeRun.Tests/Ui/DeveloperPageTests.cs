@@ -47,7 +47,10 @@ public sealed class DeveloperPageTests : IDisposable
         Assert.True(Page.SceneObject.IsActive);
         Assert.True(PanelManager.IsPanelActive<StartPanel>());
         var buttons = Page.content.FindAllDown<ButtonData>();
-        Assert.Equal(DataAssets.All, buttons.Select(b => b.currentObject));
+        // Every asset of a kind the editor has rows for, in load order; sounds are not offered.
+        Assert.Equal(DataAssets.All.Where(a => VariableFields.For(a).Count > 0), buttons.Select(b => b.currentObject));
+        Assert.Contains(buttons, b => b.currentObject == counts);
+        Assert.DoesNotContain(buttons, b => b.currentObject is ForgeRun.Core.Audio.AudioEvent);
         var upgrade = buttons.Single(b => b.currentObject.Name == Data.FireRate);
         Assert.Equal("FireRate", upgrade.FindDown<Label>()!.Text);
         Assert.Same(Page.upgradeIcon, upgrade.Transform.Children[1].SceneObject.Get<Image>()!.Picture);

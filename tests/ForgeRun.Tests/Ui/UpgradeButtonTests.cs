@@ -171,6 +171,27 @@ public sealed class UpgradeButtonTests
         Assert.Equal((4.25f, 20.4f, 1, 2f, 2f), (next.curFireRate, next.curRange, next.Molds[0].MoldIndex, next.LavaAmount, next.curIncome));
     }
 
+    [Fact]
+    public void A_purchase_drops_the_amount_spent_out_of_the_currency_display_and_fades_it()
+    {
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteFloat(Data.TotalCurrency, 5000f));
+        var drop = PanelWorld.Get<StartPanel>().collectable.Get<CurrencyDrop>()!;
+        var card = Card(Data.Range);
+        var price = card.CurrentPrice;
+        Assert.False(drop.spentText.SceneObject.IsActive);
+
+        panels.Tap(card);
+
+        Assert.True(drop.spentText.SceneObject.IsActive);
+        Assert.Equal("-" + price.ToString(System.Globalization.CultureInfo.InvariantCulture), drop.spentText.Text);
+        panels.World.StepSeconds(CurrencyDrop.DropTime + 0.1f);
+        Assert.False(drop.spentText.SceneObject.IsActive);
+
+        // Coins coming in drop nothing.
+        GameController.instance.SetCollectable(50f);
+        Assert.False(drop.spentText.SceneObject.IsActive);
+    }
+
     private static readonly string[] UpgradeNames = [Data.FireRate, Data.Range, Data.Income, Data.InitialLevel, Data.LavaInitialLevel];
 
     private static UpgradeButtonController Card(string upgrade)

@@ -59,6 +59,8 @@ public sealed class VariableManager : Component
             if (button.Transform.ChildCount > 1 && button.Transform.Children[1].SceneObject.Get<Image>() is { } image)
             {
                 image.Picture = Icons(asset);
+                // A kind without an icon shows none rather than a blank tile.
+                image.SceneObject.IsActive = image.Picture is not null;
             }
             if (button.Get<ButtonData>() is { } data)
             {

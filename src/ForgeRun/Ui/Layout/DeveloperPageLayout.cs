@@ -15,7 +15,7 @@ namespace ForgeRun.Ui.Layout;
 /// </summary>
 public static class DeveloperPageLayout
 {
-    private static readonly Color Sheet = Color.FromHex("#1B2233").WithAlpha(0.97f);
+    private static readonly Color Sheet = Color.FromHex("#1B2233");
     private static readonly Color Row = Color.FromHex("#2A3348");
     private static readonly Color Field = Color.FromHex("#F3F5FA");
     private static readonly Color Ink = Color.FromHex("#1E2433");
@@ -27,7 +27,14 @@ public static class DeveloperPageLayout
         Backdrop(root.Transform, new Color(0.02f, 0.03f, 0.06f, 0.45f));
         var manager = root.SceneObject.Add<VariableManager>();
         manager.variablesData = root.SceneObject.Add<VariablesData>();
-        manager.variablesData.Variables = [.. DataAssets.All];
+        // The kinds the editor has rows for; sounds and the like are tuned in their files.
+        foreach (var asset in DataAssets.All)
+        {
+            if (VariableFields.For(asset).Count > 0)
+            {
+                manager.variablesData.Variables.Add(asset);
+            }
+        }
         manager.upgradePanel = upgrades;
         manager.intListIcon = DeveloperIcons.IntList;
         manager.floatListIcon = DeveloperIcons.FloatList;

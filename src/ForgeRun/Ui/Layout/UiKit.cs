@@ -125,6 +125,10 @@ public static class UiKit
         var label = Text(amount, "0", 60f, PanelStyle.Gold, TextAlignment.Right);
         var coinRect = Placed("Coin", pill.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(88f, 88f));
         Picture(coinRect, PanelArt.Coin);
+        // What a purchase costs drops out under the pill.
+        var spent = Placed("Spent", pill.Transform, new Vector2(1f, 0f), new Vector2(-100f, -8f), new Vector2(300f, 70f));
+        spent.Pivot = new Vector2(1f, 1f);
+        pill.SceneObject.Add<CurrencyDrop>().spentText = Text(spent, "", 66f, PanelStyle.Danger, TextAlignment.Right);
         holder = pill.SceneObject;
         coin = coinRect.SceneObject;
         return label;

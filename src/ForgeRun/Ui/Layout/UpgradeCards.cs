@@ -33,12 +33,16 @@ public static class UpgradeCards
         panel.upgradePanelShownPanels = BetweenLevels;
 
         // The panel finds its buttons among the children of its first child.
-        var cards = Placed("Cards", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1060f, CardSize.Y));
+        // As many columns as fit: three over two rows on a portrait screen, one row on a wide one.
+        var cards = Node("Cards", rect.Transform);
+        cards.AnchorMin = Vector2.Zero;
+        cards.AnchorMax = new Vector2(1f, 0f);
         cards.Pivot = new Vector2(0.5f, 0f);
+        cards.Offset = new Vector2(0f, 24f);
+        cards.SizeOffset = new Vector2(-10f, CardSize.Y);
         var grid = cards.SceneObject.Add<GridLayout>();
         grid.CellSize = CardSize;
         grid.Spacing = new Vector2(14f, 16f);
-        grid.Columns = 3;
         grid.CentersLastRow = true;
         grid.FitContentHeight = true;
         for (var i = 0; i < Sold.Length; i++)
