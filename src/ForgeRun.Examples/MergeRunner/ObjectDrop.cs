@@ -33,6 +33,7 @@ internal static class ObjectDrop
                 break;
             case CurrentStates.onNotAvailableSpot:
                 SendHome(gate, SnapTime);
+                MergeFeedback.Refused();
                 Tinmoth.VibrateThreeTimes();
                 break;
             case CurrentStates.onMergeSpot when area is not null:
@@ -95,6 +96,7 @@ internal static class ObjectDrop
         Snap(gate, 0f);
         gate.SaveEquippedLevel();
         SavedGrid.Flush();
+        MergeFeedback.Equipped(gate);
         Tinmoth.VibrateHard();
     }
 
@@ -135,6 +137,7 @@ internal static class ObjectDrop
             if (target.IsAlive)
             {
                 target.UpgradeGate();
+                MergeFeedback.Merged(target);
             }
             gate.DestroyGate();
             SavedGrid.Flush();

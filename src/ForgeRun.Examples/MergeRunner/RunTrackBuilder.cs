@@ -20,10 +20,10 @@ internal static class RunTrackBuilder
 
         var environment = new SceneObject("Environment");
         Flat(environment.Transform, "Ground", MergeRunnerLooks.Ground, new Vector3(0f, -0.62f, run.Length * 0.5f), new Vector3(160f, 1f, run.Length + 220f));
-        Flat(environment.Transform, "Road", MergeRunnerLooks.Road, new Vector3(0f, -0.5f, run.Length * 0.5f + 2f), new Vector3(RoadWidth, 1f, run.Length + 12f));
+        Flat(environment.Transform, "Road", MergeRunnerLooks.Road, new Vector3(0f, -0.5f, run.Length * 0.5f + 20f), new Vector3(RoadWidth, 1f, run.Length + 48f));
         for (var side = -1; side <= 1; side += 2)
         {
-            Flat(environment.Transform, "Road Edge", MergeRunnerLooks.RoadEdge, new Vector3(side * (RoadWidth * 0.5f + 0.15f), -0.42f, run.Length * 0.5f + 2f), new Vector3(0.3f, 1f, run.Length + 12f));
+            Flat(environment.Transform, "Road Edge", MergeRunnerLooks.RoadEdge, new Vector3(side * (RoadWidth * 0.5f + 0.15f), -0.42f, run.Length * 0.5f + 20f), new Vector3(0.3f, 1f, run.Length + 48f));
         }
         Flat(environment.Transform, "Finish Line", MergeRunnerLooks.Finish, new Vector3(0f, -0.49f, run.Length), new Vector3(RoadWidth, 1f, 1.2f));
 

@@ -21,7 +21,8 @@ public sealed class RunnerMergeGateController : Component
     public const float OutlineWidth = 7f;
     public const float SnapTime = 0.1f;
     public const float LiftScale = 1.2f;
-    public const float CarryDepth = 7f;
+    /// <summary>How far in front of the camera a carried object floats: just above the board, at about its own size.</summary>
+    public const float CarryDepth = 12f;
     public const float RayLength = 300f;
     public const float PunchTime = 0.5f;
     public const int PunchSwings = 6;
