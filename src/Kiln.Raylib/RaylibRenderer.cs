@@ -21,6 +21,10 @@ namespace Kiln.Raylib;
 internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 {
     private const int MinInstances = 2;
+
+    // Shadows are drawn instanced, a batch per step of darkness: steps of 1/32 are too fine to see.
+    private const int ShadowSteps = 16;
+    private const float MaxShadowStrength = 0.5f;
     private static readonly KilnColor DefaultSky = new(0.45f, 0.7f, 0.95f);
     private static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
 
@@ -42,6 +46,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private readonly List<MeshRenderer> outlined = [];
     private readonly Matrix4x4[] boneMatrices = new Matrix4x4[KilnMesh.MaxBones];
     private readonly Matrix4x4[] particleMatrices = new Matrix4x4[256];
+    private readonly Batch[] shadowBatches = new Batch[ShadowSteps + 1];
     private readonly List<IOverlayPass> overlays = [];
     private string? screenshotPath;
     private Vector3 viewPosition;
@@ -59,6 +64,10 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         outlineMaterial = LoadMaterialDefault();
         outlineMaterial.Shader = outlineShader;
         shadowTexture = DrawShadowTexture();
+        for (var i = 0; i < shadowBatches.Length; i++)
+        {
+            shadowBatches[i] = new Batch(Primitives.Quad, null!);
+        }
         overlays.Add(new WorldTextPass());
     }
 
@@ -289,8 +298,6 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         var quad = meshes.Get(Primitives.Quad);
         var shadowMap = textures.Get(shadowTexture);
         var ground = Atmosphere.ShadowPlaneHeight;
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -306,17 +313,35 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             {
                 continue;
             }
-            var strength = 0.5f * (1f - height / 8f);
+            var strength = MaxShadowStrength * (1f - height / 8f);
             var spread = size * 1.45f + height * 0.3f;
             // Cast along the light, so the shadow shows beside the object instead of hiding under it.
             var lift = height + (max.Y - min.Y) * 0.5f;
             var along = new Vector2(shadowDirection.X, shadowDirection.Z) * MathF.Min(lift / MathF.Max(-shadowDirection.Y, 0.35f), 2f);
             var centre = new Vector3((min.X + max.X) * 0.5f + along.X, ground + 0.015f, (min.Z + max.Z) * 0.5f + along.Y);
             var world = Matrix4x4.CreateScale(spread) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre);
-            surface.SetFlat(new KilnColor(0f, 0f, 0.05f, strength), shadowMap);
-            surface.SetSkin(0f, []);
-            DrawMesh(quad, surface.Material, Coordinates.ToRaylibModel(world));
+            var step = (int)MathF.Round(Math.Clamp(strength / MaxShadowStrength, 0f, 1f) * ShadowSteps);
+            shadowBatches[step].Add(Coordinates.ToRaylibModel(world));
+        }
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (var step = 1; step < shadowBatches.Length; step++)
+        {
+            var batch = shadowBatches[step];
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+            instanced.SetFlat(new KilnColor(0f, 0f, 0.05f, MaxShadowStrength * step / ShadowSteps), shadowMap);
+            fixed (Matrix4x4* transforms = batch.Transforms)
+            {
+                DrawMeshInstanced(quad, instanced.Material, transforms, batch.Count);
+            }
             DrawCalls++;
+        }
+        for (var step = 0; step < shadowBatches.Length; step++)
+        {
+            shadowBatches[step].Count = 0;
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

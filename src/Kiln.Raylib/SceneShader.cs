@@ -64,7 +64,12 @@ internal static class SceneShader
         {
             fragLocal = vertexPosition;
             fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The cofactor matrix is the inverse transpose up to its determinant: three cross products instead
+            // of an inverse per vertex, signed so a mirrored transform keeps its normals facing out.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactor * vertexNormal) * handedness;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
@@ -96,12 +101,12 @@ internal static class SceneShader
         uniform float time;
         out vec4 finalColor;
 
-        vec3 shade(vec3 base, vec3 n)
+        // lightDirection comes normalised; toView and the view distance are worked out once per pixel in main.
+        vec3 shade(vec3 base, vec3 n, vec3 toView)
         {
-            vec3 toLight = normalize(-lightDirection);
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec3 toView = normalize(viewPosition - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.22;
+            float diffuse = max(-dot(n, lightDirection), 0.0);
+            float edge = 1.0 - max(dot(n, toView), 0.0);
+            float rim = edge * edge * edge * 0.22;
             return base * (ambientColor + lightColor * diffuse) + vec3(rim);
         }
 
@@ -114,6 +119,9 @@ internal static class SceneShader
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
+            vec3 toEye = viewPosition - fragPosition;
+            float viewDistance = length(toEye);
+            vec3 toView = toEye / max(viewDistance, 0.0001);
             vec4 base = texture(texture0, fragTexCoord * uvScale + uvOffset) * colDiffuse;
             vec3 color;
             float alpha = base.a;
@@ -130,7 +138,7 @@ internal static class SceneShader
             else if (surface == 2)
             {
                 float h = height01();
-                color = shade(base.rgb, n);
+                color = shade(base.rgb, n, toView);
                 if (h <= fillAmount)
                 {
                     float pulse = 0.5 + 0.5 * sin(time * 5.0 + fragLocal.y * 18.0);
@@ -150,7 +158,7 @@ internal static class SceneShader
                 }
                 else
                 {
-                    color = shade(liquid, n);
+                    color = shade(liquid, n, toView);
                     if (level - h < 0.05) color = mix(color, vec3(1.0), 0.4);
                 }
             }
@@ -160,10 +168,10 @@ internal static class SceneShader
             }
             else
             {
-                color = shade(base.rgb, n);
+                color = shade(base.rgb, n, toView);
             }
             color += emission;
-            float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((viewDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), alpha);
         }
         """;

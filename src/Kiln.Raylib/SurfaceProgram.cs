@@ -51,7 +51,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 
     public void SetFrame(Vector3 lightDir, KilnColor light, KilnColor ambient, Vector3 view, KilnColor fog, float seconds)
     {
-        SetShaderValue(Shader, lightDirection, lightDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, lightDirection, Vector3.Normalize(lightDir), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, lightColor, new Vector3(light.R, light.G, light.B), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, ambientColor, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, viewPosition, view, ShaderUniformDataType.Vec3);
