@@ -59,7 +59,7 @@ public sealed class BallCollectible : CollectibleController
 
     public void SpawnNewSphere()
     {
-        SpherePieces.Clear();
+        ReturnAll(SpherePieces);
         if (BaseSphere is null || BrokenSphereTemplate is null || CurrentBallIndex >= BallColors.Length)
         {
             return;
@@ -99,7 +99,7 @@ public sealed class BallCollectible : CollectibleController
 
     public override void TryIncreasingAmount()
     {
-        if (isCollected)
+        if (isCollected || !IsStanding)
         {
             return;
         }

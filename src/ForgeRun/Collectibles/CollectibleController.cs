@@ -34,14 +34,28 @@ public abstract class CollectibleController : Component
 
     public bool Unlocked => isUnlocked;
 
+    /// <summary>False until the target has stood up before its first frame; a sword that arrives earlier passes by.</summary>
+    public bool IsStanding { get; private set; }
+
     protected override void Started()
     {
+        IsStanding = true;
         isCollected = false;
         curHealth = health;
         if (CounterText is not null)
         {
             CounterText.Text = ((int)amount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>Gives the pieces still in place back to the pool before a new crystal or ball takes their place.</summary>
+    protected static void ReturnAll(List<CrystalPiece> pieces)
+    {
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            CrystalPiecePool.Return(pieces[i]);
+        }
+        pieces.Clear();
     }
 
     protected override void Update()

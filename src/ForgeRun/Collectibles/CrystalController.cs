@@ -66,7 +66,7 @@ public sealed class CrystalController : CollectibleController
 
     public void SpawnNewCrystal()
     {
-        CrystalPieces.Clear();
+        ReturnAll(CrystalPieces);
         if (CurrentCrystalIndex >= CrystalModels.Length || CurrentCrystalIndex >= BrokenCrystals.Length)
         {
             return;
@@ -109,7 +109,7 @@ public sealed class CrystalController : CollectibleController
 
     public override void TryIncreasingAmount()
     {
-        if (isCollected)
+        if (isCollected || !IsStanding)
         {
             return;
         }

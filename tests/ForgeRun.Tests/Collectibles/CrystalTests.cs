@@ -165,6 +165,23 @@ public sealed class CrystalTests
     }
 
     [Fact]
+    public void A_hit_before_the_column_stands_up_passes_by_and_leaves_no_piece_behind()
+    {
+        using var world = new TestWorld();
+        CollectibleLayers.Define();
+        var crystal = CollectibleFixture.Column(pieces: 10, health: 2f);
+
+        crystal.SetDamage(5f);
+        crystal.TryIncreasingAmount();
+        world.Step();
+
+        Assert.Equal(0, crystal.CurrentCrystalIndex);
+        Assert.Equal(4f, crystal.totalHealth);
+        Assert.Equal(10, crystal.CrystalPieces.Count);
+        Assert.Equal(10, CrystalPiecePool.AliveCount);
+    }
+
+    [Fact]
     public void Pieces_are_reused_once_warm()
     {
         using var world = new TestWorld();
