@@ -1,11 +1,13 @@
+using ForgeRun.Core;
 using ForgeRun.Gates;
+using Kiln.Audio;
 using Kiln.Physics;
 
 namespace ForgeRun.Runner;
 
 /// <summary>
-/// The sword's hits on the forge gates: the gate gets the sword's damage, then the hit. Metal that holds out
-/// throws sparks of energy where the sword struck.
+/// The sword's hits on the forge gates: the gate gets the sword's damage, then the hit, and rings with the
+/// sword's hit sound. Metal that holds out throws sparks of energy where the sword struck.
 /// </summary>
 public static class ForgeGateHits
 {
@@ -13,6 +15,7 @@ public static class ForgeGateHits
     {
         gate.SetDamage(throwable.Damage);
         gate.TryUnlockingGate();
+        Ring(gate);
         return true;
     }
 
@@ -20,6 +23,7 @@ public static class ForgeGateHits
     {
         gate.SetDamage(throwable.Damage);
         gate.TryUnlockingGate();
+        Ring(gate);
         return true;
     }
 
@@ -27,6 +31,7 @@ public static class ForgeGateHits
     {
         gate.SetDamage(throwable.Damage);
         gate.TryUnlockingGate();
+        Ring(gate);
         // The hit that takes the last of the metal opens the gate (a moment later): it melts or drops, no sparks.
         if (!gate.IsMetalHolding)
         {
@@ -36,5 +41,13 @@ public static class ForgeGateHits
         throwable.SpawnEnergyEffect(at, gate.Transform);
         throwable.SpawnEnergyEffect2(at, gate.Transform);
         return true;
+    }
+
+    private static void Ring(GateController gate)
+    {
+        if (GameController.instance is { IsAlive: true } game && game.swordHitSound is { } sound && gate.Get<AudioSource>() is { } source)
+        {
+            sound.Play(source, gate);
+        }
     }
 }

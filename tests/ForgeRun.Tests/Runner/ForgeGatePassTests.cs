@@ -2,6 +2,7 @@ using System.Numerics;
 using ForgeRun.Gates;
 using ForgeRun.Runner;
 using ForgeRun.Tests.Gates;
+using Kiln.Audio;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -89,8 +90,11 @@ public sealed class ForgeGatePassTests
         var gate = ForgeGateFixture.Melt(health: 2);
         gate.Transform.Position = new Vector3(0f, 0f, 12f);
 
+        Assert.Null(gate.Get<AudioSource>()!.Clip);
         Assert.True(runner.World.StepUntil(() => gate.GateCurHealth < 2f, 200));
         Assert.Equal(2, Sparks(gate));
+        // Every hit rings on the gate.
+        Assert.NotNull(gate.Get<AudioSource>()!.Clip);
         foreach (var spark in gate.SceneObject.FindAllDown<ParticleBurst>())
         {
             // On the gate's face towards the cart.
