@@ -15,7 +15,8 @@ namespace ForgeRun.Content.Levels;
 public static class LevelEndTemplates
 {
     public const float BlockSize = 1.6f;
-    public const float PostX = 3.3f;
+    // The post stands just outside the kerb with its flag turned away from the road, clear of the rows.
+    public const float PostX = Track.RoadBuilder.KerbEdge + 0.35f;
 
     public static EndGameManager LevelEnd(Transform parent, Vector3 localPosition, float xSpacing, float coinAmount)
     {
@@ -84,9 +85,9 @@ public static class LevelEndTemplates
         var post = Parts.Empty(parent, "Highscore Post", new Vector3(PostX, 0f, 0f));
         post.Tag = EndGameManager.HighscoreTag;
         Parts.Mesh(post.Transform, "Pole", Primitives.Cylinder, LevelLooks.Post, new Vector3(0f, 1.4f, 0f), new Vector3(0.16f, 2.8f, 0.16f));
-        var flag = Parts.Mesh(post.Transform, "Flag", Primitives.Cube, LevelLooks.PostFlag, new Vector3(-0.75f, 2.35f, 0f), new Vector3(1.4f, 0.8f, 0.08f));
-        Parts.Mesh(post.Transform, "Line", Primitives.Cube, LevelLooks.PostLine, new Vector3(-PostX, 0.03f, 0f), new Vector3(7f, 0.04f, 0.3f), shadow: false);
-        Parts.Label(post.Transform, "Best", new Vector3(-0.75f, 3.05f, -0.1f), 0.4f, Color.FromHex("#19C3E6"), 1.6f).Text = "Best";
+        var flag = Parts.Mesh(post.Transform, "Flag", Primitives.Cube, LevelLooks.PostFlag, new Vector3(0.75f, 2.35f, 0f), new Vector3(1.4f, 0.8f, 0.08f));
+        Parts.Mesh(post.Transform, "Line", Primitives.Cube, LevelLooks.PostLine, new Vector3(-PostX, 0.03f, 0f), new Vector3(Track.RoadBuilder.RoadWidth, 0.04f, 0.3f), shadow: false);
+        Parts.Label(post.Transform, "Best", new Vector3(0.75f, 3.05f, -0.1f), 0.4f, Color.FromHex("#19C3E6"), 1.6f).Text = "Best";
         manager.useHighscorePost = true;
         manager.highscoreSign = post;
         manager.highscoreText = Parts.Label(post.Transform, "Number", flag.Transform.LocalPosition + new Vector3(0f, 0f, -0.08f), 0.5f, Color.White, 1.3f);

@@ -10,13 +10,25 @@ using Kiln.Track;
 namespace ForgeRun.Content.Track;
 
 /// <summary>
-/// Lays a straight road along +Z with its track path, kerbs and lane marks, and dresses the forge yard beside it
-/// with rocks, lava pools and anvils. The dressing comes from a seed, so a level looks the same every time.
+/// Lays a straight road along +Z with its track path, kerbs and lane marks on ground that reaches past the level's
+/// end into the fog, and dresses the forge yard beside it with rocks, lava pools and anvils, all clear of the road.
+/// The dressing comes from a seed, so a level looks the same every time.
 /// </summary>
 public static class RoadBuilder
 {
     public const float RoadWidth = 7f;
     public const float LeadIn = 20f;
+
+    /// <summary>Distance from the road's centre line to the outer edge of its kerbs.</summary>
+    public const float KerbEdge = RoadWidth * 0.5f + 0.4f;
+
+    /// <summary>Nothing of the yard comes nearer the road's centre line than this.</summary>
+    public const float YardEdge = KerbEdge + 0.8f;
+
+    /// <summary>How far the ground and the yard go on past the level, and out to the sides: into the fog.</summary>
+    public static float RunOut => Atmosphere.FogEnd + 30f;
+
+    private static readonly Material Ground = new("Ground", Color.FromHex("#5E4B3C"));
 
     /// <summary>
     /// Builds the road under <paramref name="parent"/> and returns its track, from Z 0 to <paramref name="length"/>;
@@ -25,6 +37,9 @@ public static class RoadBuilder
     public static TrackPath Road(Transform parent, float length, int seed, float leftClearance = 0f)
     {
         var road = Parts.Empty(parent, "Road", Vector3.Zero);
+        var groundStart = -LeadIn - RunOut * 0.5f;
+        var groundEnd = length + RunOut;
+        Parts.Mesh(road.Transform, "Ground", Primitives.Cube, Ground, new Vector3(0f, -0.6f, (groundStart + groundEnd) * 0.5f), new Vector3(2f * RunOut, 1f, groundEnd - groundStart), shadow: false);
         var total = length + 2f * LeadIn;
         var middle = length * 0.5f;
         Parts.Mesh(road.Transform, "Asphalt", Primitives.Cube, TrackLooks.Road, new Vector3(0f, -0.04f, middle), new Vector3(RoadWidth, 0.1f, total), shadow: false);
@@ -65,56 +80,70 @@ public static class RoadBuilder
         Parts.Label(board.Transform, "Text", new Vector3(0f, 0f, -0.06f), 0.5f, Color.FromHex("#FFE45C"), 3.7f).Text = text;
     }
 
+    // One group per piece of dressing, centred far enough out that its widest part stays clear of the kerb; the
+    // yard goes on past the level's end until the fog has swallowed it.
     private static void Dress(Transform parent, float length, int seed, float leftClearance)
     {
         var random = new Random(seed);
         var yard = Parts.Empty(parent, "Yard", Vector3.Zero);
-        for (var z = -LeadIn + 4f; z < length + LeadIn; z += 7f)
+        for (var z = -LeadIn + 4f; z < length + RunOut; z += 7f)
         {
             for (var side = -1; side <= 1; side += 2)
             {
-                var x = side * (RoadWidth * 0.5f + 1.6f + (side < 0 ? leftClearance : 0f) + (float)random.NextDouble() * 5f);
-                var at = new Vector3(x, 0f, z + (float)random.NextDouble() * 4f);
-                switch (random.Next(6))
+                var kind = random.Next(6);
+                var spread = (float)random.NextDouble() * 5f;
+                var along = z + (float)random.NextDouble() * 4f;
+                if (kind > 3)
+                {
+                    continue;
+                }
+                var reach = kind switch { 0 or 1 => RockPileReach, 2 => LavaPoolReach, _ => AnvilReach };
+                var group = Parts.Empty(yard.Transform, "Yard Piece", new Vector3(side * (YardEdge + reach + (side < 0 ? leftClearance : 0f) + spread), 0f, along));
+                switch (kind)
                 {
                     case 0:
                     case 1:
-                        RockPile(yard.Transform, at, random);
+                        RockPile(group.Transform, random);
                         break;
                     case 2:
-                        LavaPool(yard.Transform, at, random);
+                        LavaPool(group.Transform, random);
                         break;
-                    case 3:
-                        Anvil(yard.Transform, at);
+                    default:
+                        Anvil(group.Transform);
                         break;
                 }
             }
         }
     }
 
-    private static void RockPile(Transform parent, Vector3 at, Random random)
+    // Half the widest footprint of each kind of dressing, from its centre.
+    private const float RockPileReach = 0.75f + 1.4f;
+    private const float LavaPoolReach = (1.8f + 1.6f + 0.5f) * 0.5f;
+    private const float AnvilReach = 0.8f;
+
+    private static void RockPile(Transform parent, Random random)
     {
         var count = 1 + random.Next(3);
         for (var i = 0; i < count; i++)
         {
             var size = 0.6f + (float)random.NextDouble() * 1.4f;
-            var offset = new Vector3((float)random.NextDouble() - 0.5f, size * 0.35f, (float)random.NextDouble() - 0.5f) * new Vector3(1.5f, 1f, 1.5f);
-            var rock = Parts.Mesh(parent, "Rock", Primitives.Cube, i % 2 == 0 ? TrackLooks.Rock : TrackLooks.RockLight, at + offset, new Vector3(size, size * 0.8f, size * 0.9f));
+            var offset = new Vector3((float)random.NextDouble() - 0.5f, size * 0.3f, (float)random.NextDouble() - 0.5f) * new Vector3(1.5f, 1f, 1.5f);
+            var rock = Parts.Mesh(parent, "Rock", Primitives.Cube, i % 2 == 0 ? TrackLooks.Rock : TrackLooks.RockLight, offset, new Vector3(size, size * 0.8f, size * 0.9f));
             rock.Transform.LocalEulerAngles = new Vector3((float)random.NextDouble() * 30f, (float)random.NextDouble() * 90f, (float)random.NextDouble() * 30f);
         }
     }
 
-    private static void LavaPool(Transform parent, Vector3 at, Random random)
+    private static void LavaPool(Transform parent, Random random)
     {
         var size = 1.8f + (float)random.NextDouble() * 1.6f;
-        Parts.Mesh(parent, "Pool Rim", Primitives.Cylinder, TrackLooks.LavaCrust, at + new Vector3(0f, 0.04f, 0f), new Vector3(size + 0.5f, 0.1f, size + 0.5f), shadow: false);
-        Parts.Mesh(parent, "Lava", Primitives.Cylinder, TrackLooks.Lava, at + new Vector3(0f, 0.07f, 0f), new Vector3(size, 0.1f, size), shadow: false);
+        Parts.Mesh(parent, "Pool Rim", Primitives.Cylinder, TrackLooks.LavaCrust, new Vector3(0f, 0.04f, 0f), new Vector3(size + 0.5f, 0.1f, size + 0.5f), shadow: false);
+        Parts.Mesh(parent, "Lava", Primitives.Cylinder, TrackLooks.Lava, new Vector3(0f, 0.07f, 0f), new Vector3(size, 0.1f, size), shadow: false);
     }
 
-    private static void Anvil(Transform parent, Vector3 at)
+    private static void Anvil(Transform parent)
     {
-        Parts.Mesh(parent, "Anvil Foot", Primitives.Cube, TrackLooks.Iron, at + new Vector3(0f, 0.35f, 0f), new Vector3(0.6f, 0.7f, 0.5f));
-        Parts.Mesh(parent, "Anvil Top", Primitives.Cube, TrackLooks.Iron, at + new Vector3(0f, 0.85f, 0f), new Vector3(1.5f, 0.35f, 0.7f));
-        Parts.Mesh(parent, "Ember", Primitives.Cube, TrackLooks.Ember, at + new Vector3(0.2f, 1.1f, 0f), new Vector3(0.7f, 0.15f, 0.2f));
+        Parts.Mesh(parent, "Anvil Foot", Primitives.Cube, TrackLooks.Iron, new Vector3(0f, 0.35f, 0f), new Vector3(0.6f, 0.7f, 0.5f));
+        Parts.Mesh(parent, "Anvil Top", Primitives.Cube, TrackLooks.Iron, new Vector3(0f, 0.85f, 0f), new Vector3(1.5f, 0.35f, 0.7f));
+        Parts.Mesh(parent, "Ember", Primitives.Cube, TrackLooks.Ember, new Vector3(0.2f, 1.1f, 0f), new Vector3(0.7f, 0.15f, 0.2f));
     }
 }

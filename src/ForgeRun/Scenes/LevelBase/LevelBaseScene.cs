@@ -17,16 +17,12 @@ using Kiln.Track;
 namespace ForgeRun.Scenes.LevelBase;
 
 /// <summary>
-/// The gameplay scene every level is played in: camera, light, the ground the track runs over and the game's
-/// central components. The stored level number decides the content that the level manager places on load.
+/// The gameplay scene every level is played in: camera, light and the game's central components. The stored level
+/// number decides the content that the level manager places on load; each level brings its own ground.
 /// </summary>
 public static class LevelBaseScene
 {
     public const string Name = SceneNames.LevelBase;
-
-    private const float TrackLength = 400f;
-
-    private static readonly Material Ground = new("Ground", Color.FromHex("#5E4B3C"));
 
     public static void Build(Scene scene)
     {
@@ -40,7 +36,6 @@ public static class LevelBaseScene
         light.Add<Light>();
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
-        BuildEnvironment();
         BuildGameController();
         BuildAudioController();
         new SceneObject("Remote Variables").Add<RemoteVariables>();
@@ -98,21 +93,4 @@ public static class LevelBaseScene
     }
 
     private static AudioEvent Sound(string name) => DataAssets.Get<AudioEvent>(name);
-
-    private static void BuildEnvironment()
-    {
-        var environment = new SceneObject("Environment");
-        Box(environment, "Ground", new Vector3(0f, -0.6f, TrackLength / 2f - 20f), new Vector3(120f, 1f, TrackLength + 40f), Ground);
-    }
-
-    private static void Box(SceneObject parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Reparent(parent.Transform, keepWorldPose: false);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.Add<MeshRenderer>();
-        renderer.Mesh = Primitives.Cube;
-        renderer.Material = material;
-    }
 }
