@@ -90,7 +90,13 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         var background = camera?.Background ?? DefaultSky;
         var (top, horizon) = Atmosphere.Sky(background);
         ClearBackground(Coordinates.ToRaylib(horizon));
-        DrawRectangleGradientV(0, 0, GetScreenWidth(), GetScreenHeight(), Coordinates.ToRaylib(top), Coordinates.ToRaylib(horizon));
+        // The sky darkens upwards from the horizon; below it is the haze the fog fades the far ground into, so
+        // the end of the ground never shows as an edge against the sky.
+        var horizonRow = camera is null ? GetScreenHeight() : HorizonRow(camera);
+        if (horizonRow > 0)
+        {
+            DrawRectangleGradientV(0, 0, GetScreenWidth(), horizonRow, Coordinates.ToRaylib(top), Coordinates.ToRaylib(horizon));
+        }
         DrawCalls = 0;
         if (camera is not null)
         {
@@ -118,6 +124,19 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         instanced.Dispose();
         UnloadShader(outlineShader);
         FontLibrary.Unload();
+    }
+
+    /// <summary>The screen row (from the top) where the level horizon lies in front of the camera, within the screen.</summary>
+    private static int HorizonRow(KilnCamera camera)
+    {
+        var forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0f, forward.Z);
+        if (level.LengthSquared() < 1e-6f)
+        {
+            return forward.Y < 0f ? 0 : GetScreenHeight();
+        }
+        var far = camera.WorldToScreen(camera.Transform.Position + Vector3.Normalize(level) * camera.FarClip * 0.5f);
+        return Math.Clamp((int)MathF.Ceiling(GetScreenHeight() - far.Y), 0, GetScreenHeight());
     }
 
     private void DrawScene(KilnCamera camera, KilnColor fog)

@@ -211,7 +211,10 @@ public static class PlayerRig
 
     private static void BuildCameras(PlayerController player)
     {
-        player.RunnerCamera = VirtualCamera.Create("Runner Camera", 10, player.Transform, new Vector3(0f, 10.5f, -9.5f), new Vector3(0f, 0f, 6.5f), 55f);
-        player.EndGameCamera = VirtualCamera.Create("End Game Camera", 8, player.Transform, new Vector3(0f, 12.5f, -9.5f), new Vector3(0f, 0f, 14f), 60f);
+        // High and far behind, looking well down the road: the cart sits in the bottom fifth of a portrait screen
+        // and the next gates are readable in time to steer for them.
+        player.RunnerCamera = VirtualCamera.Create("Runner Camera", 10, player.Transform, new Vector3(0f, 16f, -20f), new Vector3(0f, 0f, 26f), 55f);
+        // At the level end it pulls back further, so the rows, the prize and the post all show.
+        player.EndGameCamera = VirtualCamera.Create("End Game Camera", 8, player.Transform, new Vector3(0f, 19f, -22f), new Vector3(0f, 0f, 26f), 60f);
     }
 }
