@@ -19,11 +19,13 @@ public static class AssetNames
     public const string ButtonSound = "ButtonSound";
     public const string LavaPouringLevelStartSound = "LavaPouringLevelStartSound";
     public const string BallSliceSound = "BallSliceSound";
+    public const string ObstacleBumpSound = "ObstacleBumpSound";
 
-    /// <summary>The shared sounds the game controller holds.</summary>
+    /// <summary>The shared sounds the game controller holds, and the cart's bump.</summary>
     public static readonly string[] Sounds =
     [
         LevelCompletedSound, SwordThrowSound, CrystalBreakSound, SwordHitSound, CrystalCrackSound,
         GatePassPositiveSound, GatePassNegativeSound, ButtonSound, LavaPouringLevelStartSound, BallSliceSound,
+        ObstacleBumpSound,
     ];
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Collectibles;
 using ForgeRun.Core;
+using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
 using ForgeRun.Gates;
 using ForgeRun.Helper;
@@ -14,6 +15,7 @@ using Kiln.Persistence;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Services;
 using Kiln.Timing;
 using Kiln.Track;
 using Kiln.Tweening;
@@ -43,7 +45,11 @@ public sealed class PlayerController : Singleton<PlayerController>
     private const float TracklessDragPixelsPerUnit = 75f;
     private const float FormationMoveTime = 0.2f;
     private const float MoldFlightTime = 1.3f;
-    private const float KnockbackRecoveryTime = 0.6f;
+    // Units per second the cart gains back on its place on the track after a knock.
+    private const float KnockbackRecoverySpeed = 4f;
+    private const float BumpShake = 0.3f;
+    private static readonly Color BumpSplinters = Color.FromHex("#D8462B");
+    private static readonly Color BumpSparks = Color.FromHex("#FFE08A");
 
     // Mold slots per mold count, as multiples of (moldXOffset, moldZOffset).
     private static readonly Vector2[][] Formations =
@@ -111,6 +117,12 @@ public sealed class PlayerController : Singleton<PlayerController>
     public Transform[] Bones2 = [];
     public Transform[] Bones3 = [];
     public Transform[] CurrentBones = [];
+
+    /// <summary>The cart's body, jolted when it bumps into an obstacle.</summary>
+    public Transform? CartBody;
+
+    /// <summary>The thud of a bump into an obstacle.</summary>
+    public AudioEvent? obstacleBumpSound;
 
     /// <summary>A triple gate was passed; carries the lava amount, truncated.</summary>
     public static event Action<int>? OnTripleGateTaken;
@@ -369,6 +381,7 @@ public sealed class PlayerController : Singleton<PlayerController>
             {
                 KnockbackPlayer(6f, 1f, false);
                 obstacle.DecreaseHealth(1f);
+                ShowBump(obstacle);
             }
         }
         if (obj.Get<NormalGateController>() is { IsGateUnlocked: true, IsDeactivated: false } gate)
@@ -479,8 +492,10 @@ public sealed class PlayerController : Singleton<PlayerController>
     }
 
     // Back along the track, whichever way it runs (ours run along +Z, where a push along +Z would carry the cart
-    // on through the obstacle). The push is relative to the follower, which keeps running; afterwards the cart
-    // eases back to its place on the track, so knocks never add up into a cart left behind. One knock at a time.
+    // on through the obstacle). The push is relative to the follower, which keeps running, so it also takes back
+    // what the follower gains meanwhile: the cart ends forceAmount behind where it touched and never moves on into
+    // the obstacle during the knock. Afterwards it gains back its place on the track slowly, so the player has time
+    // to steer around what it hit; knocks never add up into a cart left behind. One knock at a time.
     private void KnockbackOffTrack(float forceAmount, float time)
     {
         if (knockedBack)
@@ -489,14 +504,28 @@ public sealed class PlayerController : Singleton<PlayerController>
         }
         knockedBack = true;
         Transform.StopTweens();
-        Transform.MoveLocalZTo(Transform.LocalPosition.Z - forceAmount, time).Then(offTrackDone ??= OffTrackKnockbackDone);
+        var followerGain = (follower?.Speed ?? 0f) * time;
+        Transform.MoveLocalZTo(Transform.LocalPosition.Z - forceAmount - followerGain, time).Then(offTrackDone ??= OffTrackKnockbackDone);
     }
 
     private void OffTrackKnockbackDone()
     {
         knockedBack = false;
         KnockbackDone();
-        Transform.MoveLocalZTo(0f, KnockbackRecoveryTime);
+        Transform.MoveLocalZTo(0f, -Transform.LocalPosition.Z / KnockbackRecoverySpeed).WithEase(Ease.InOutSine);
+    }
+
+    // A bump reads at once: the cart jolts, splinters and sparks fly off the obstacle's face, a thud, a short shake.
+    private void ShowBump(ObstacleController obstacle)
+    {
+        var face = obstacle.Transform.Position + new Vector3(0f, 0.7f, -0.4f);
+        ParticleBurst.Spawn(face, BumpSplinters, count: 16, speed: 5f, lifetime: 0.55f, size: 0.16f);
+        ParticleBurst.Spawn(face, BumpSparks, count: 10, speed: 7f, lifetime: 0.35f, size: 0.08f);
+        CartBody?.StopTweens();
+        CartBody?.Jolt(new Vector3(0f, 0.12f, -0.3f), 0.4f, swings: 6);
+        CameraShake.Start(1f, BumpShake);
+        Tinmoth.VibrateHard();
+        obstacleBumpSound?.QM_PlaySound();
     }
 
     public void StopCharacterAndLevelComplete()

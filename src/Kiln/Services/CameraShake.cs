@@ -20,12 +20,15 @@ public static class CameraShake
 
     public static Vector3 Offset { get; private set; }
 
-    /// <summary>Starts a shake of strength 0..1; a weaker one does not cut a stronger one short.</summary>
-    public static void Start(float strength)
+    /// <summary>
+    /// Starts a shake of strength 0..1 of <paramref name="fullAmplitude"/> world units (the subtle haptic one unless
+    /// told otherwise); a weaker one does not cut a stronger one short.
+    /// </summary>
+    public static void Start(float strength, float fullAmplitude = MaxAmplitude)
     {
         var now = Time.RealElapsed;
         var remaining = Remaining(now);
-        var wanted = Math.Clamp(strength, 0f, 1f) * MaxAmplitude;
+        var wanted = Math.Clamp(strength, 0f, 1f) * fullAmplitude;
         if (wanted >= remaining)
         {
             amplitude = wanted;

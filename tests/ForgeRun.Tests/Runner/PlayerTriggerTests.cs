@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Collectibles;
+using ForgeRun.Content.Levels;
 using ForgeRun.Gates;
 using ForgeRun.LevelEnd;
 using ForgeRun.Levels;
@@ -8,6 +9,7 @@ using ForgeRun.Tests.Gates;
 using ForgeRun.Tests.LevelEnd;
 using Kiln.Diagnostics;
 using Kiln.Physics;
+using Kiln.Rendering;
 using Kiln.Scenes;
 
 namespace ForgeRun.Tests.Runner;
@@ -36,9 +38,46 @@ public sealed class PlayerTriggerTests
         Assert.Equal(0f, runner.Player.Transform.Position.X, 3);
         // Cleared from the road, the cart eases back to its place on the track.
         obstacle.SceneObject.Destroy();
-        runner.World.StepSeconds(0.7f);
+        runner.World.StepSeconds(1.6f);
         Assert.Equal(0f, runner.Player.Transform.LocalPosition.Z, 3);
     }
+
+    [Fact]
+    public void A_running_cart_is_knocked_back_the_moment_it_touches_a_crate_and_never_drives_into_it()
+    {
+        using var runner = new RunnerWorld();
+        runner.StartRun();
+        ObstacleController crate;
+        using (Authoring.Templates())
+        {
+            var holder = new SceneObject("Holder");
+            crate = PickupTemplates.Obstacle(holder.Transform, 3f, immune: false, Vector3.Zero);
+        }
+        var live = SceneObject.Clone(crate.SceneObject);
+        live.Transform.Position = new Vector3(0f, 0f, 14f);
+        var bumper = runner.Player.SceneObject.FindAllDown<MeshRenderer>().Single(r => r.Name == "Front Bumper");
+        var body = live.FindAllDown<MeshRenderer>().Single(r => r.Name == "Body");
+
+        var deepest = float.MinValue;
+        var closest = float.MaxValue;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            runner.World.Step();
+            var gap = BackOf(body) - FrontOf(bumper);
+            deepest = MathF.Max(deepest, -gap);
+            closest = MathF.Min(closest, MathF.Abs(gap));
+        }
+
+        // Bumped (more than once, as the cart comes back to its place and nobody steers), each time on contact:
+        // the knock outruns the track, so the crate is never drawn inside the cart.
+        Assert.InRange(live.Get<ObstacleController>()!.currentHealth, 0f, 2f);
+        Assert.True(closest < 0.3f, $"the cart was knocked {closest} units before it reached the crate");
+        Assert.True(deepest < 0.25f, $"the crate was drawn {deepest} units inside the cart");
+    }
+
+    private static float FrontOf(MeshRenderer renderer) => renderer.Transform.Position.Z + renderer.Transform.WorldScale.Z * 0.5f;
+
+    private static float BackOf(MeshRenderer renderer) => renderer.Transform.Position.Z - renderer.Transform.WorldScale.Z * 0.5f;
 
     [Fact]
     public void A_level_end_block_stops_the_cart_and_completes_the_level()

@@ -30,8 +30,11 @@ public static class PlayerRig
     private const float NearBucketZ = -1.45f;
     private const float FarBucketZ = -2.95f;
 
-    /// <summary>The cart's trigger volume, around the cart and its molds.</summary>
-    public static readonly Vector3 TriggerSize = new(2.7f, 2.4f, 4.6f);
+    /// <summary>The cart's trigger volume, around the cart and its molds, from the front bumper to the back board.</summary>
+    public static readonly Vector3 TriggerSize = new(2.7f, 2.4f, 4.9f);
+
+    // The front bumper's face: a bump starts the moment something touches it.
+    private const float FrontFace = 1.17f;
 
     public static PlayerController Build(Transform? parent = null)
     {
@@ -62,7 +65,7 @@ public static class PlayerRig
         var trigger = obj.Add<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = TriggerSize;
-        trigger.Center = new Vector3(0f, TriggerSize.Y * 0.5f, -1.3f);
+        trigger.Center = new Vector3(0f, TriggerSize.Y * 0.5f, FrontFace - TriggerSize.Z * 0.5f);
         var body = obj.Add<Rigidbody>();
         body.IsKinematic = true;
         body.HasGravity = false;
@@ -81,15 +84,16 @@ public static class PlayerRig
         player.LavaPeriod = RunnerLooks.LavaPeriod;
         player.LavaColors = RunnerLooks.LavaColors;
         player.LavaTextures = RunnerLooks.LavaTextures;
+        player.obstacleBumpSound = DataAssets.Get<AudioEvent>(AssetNames.ObstacleBumpSound);
 
-        BuildCart(obj.Transform);
+        player.CartBody = BuildCart(obj.Transform);
         player.MoldParent = RunnerParts.Group(obj.Transform, "Molds", new Vector3(0f, DeckTop + MoldTemplate.CastDepth, 0f));
         BuildLava(player, obj.Transform);
         BuildCameras(player);
         return player;
     }
 
-    private static void BuildCart(Transform player)
+    private static Transform BuildCart(Transform player)
     {
         var cart = RunnerParts.Group(player, "Cart", Vector3.Zero).Transform;
         const float length = 4.7f;
@@ -117,6 +121,7 @@ public static class PlayerRig
         RunnerParts.Box(cart, "Anvil Top", RunnerLooks.Steel, new Vector3(0.85f, DeckTop + 0.3f, -3.35f), new Vector3(0.55f, 0.14f, 0.26f));
         RunnerParts.Piece(cart, "Hammer Handle", Primitives.Cylinder, RunnerLooks.Grip, new Vector3(-0.85f, DeckTop + 0.05f, -3.35f), new Vector3(0.06f, 0.25f, 0.06f), new Vector3(0f, 0f, 90f));
         RunnerParts.Box(cart, "Hammer Head", RunnerLooks.Iron, new Vector3(-0.6f, DeckTop + 0.07f, -3.35f), new Vector3(0.12f, 0.14f, 0.22f));
+        return cart;
     }
 
     private static void BuildLava(PlayerController player, Transform parent)
