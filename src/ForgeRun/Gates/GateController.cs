@@ -61,6 +61,12 @@ public abstract class GateController : Component
 
     public bool IsDeactivated => isDeactivated;
 
+    /// <summary>The cart took a gate (of any kind): it deactivated with its effects.</summary>
+    public static event Action<GateController>? OnGateTaken;
+
+    /// <summary>What the player got, on one line, as the pickup shows it: the label's lines, e.g. "+3 Range".</summary>
+    public virtual string TakenText => GateText is { Text.Length: > 0 } label ? label.Text.Replace('\n', ' ') : "";
+
     /// <summary>Sets the buff kind; authoring and tests use it, the game reads it through <see cref="GetGateBuffType"/>.</summary>
     public GateBuffType CurrentGateBuffType
     {
@@ -163,6 +169,7 @@ public abstract class GateController : Component
             {
                 PlayPositiveSound();
             }
+            OnGateTaken?.Invoke(this);
         }
         if (isDoubleGate)
         {

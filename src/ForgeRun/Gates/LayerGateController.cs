@@ -8,7 +8,8 @@ namespace ForgeRun.Gates;
 
 /// <summary>
 /// A gate whose buff hides under layers: hits peel the layers one by one before they start raising the amount,
-/// and a covered gate cannot be taken.
+/// and a covered gate cannot be taken. While covered it reads as locked: the cover carries a padlock and the bar
+/// shows how much is peeled, and its label (still holding the covered text) is not shown.
 /// </summary>
 public sealed class LayerGateController : GateController
 {
@@ -47,10 +48,12 @@ public sealed class LayerGateController : GateController
             if (GateText is not null)
             {
                 GateText.Text = CoveredLabel;
+                GateText.SceneObject.IsActive = false;
             }
             CheckGateModels();
             return;
         }
+        GateText?.SceneObject.IsActive = true;
         base.SetGateText();
     }
 

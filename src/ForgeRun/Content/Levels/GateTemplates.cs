@@ -59,11 +59,27 @@ public static class GateTemplates
             Parts.Mesh(gate.layerModel.Transform, "Band", Primitives.Cube, LevelLooks.SliderBack,
                 new Vector3(0f, i * 0.25f, -0.52f), new Vector3(1.02f, 0.06f, 0.1f), shadow: false);
         }
+        Padlock(gate.layerModel.Transform);
         gate.isSliderActive = true;
         var holder = Parts.Empty(gate.Transform, "Slider", new Vector3(0f, Height + 0.55f, -0.1f));
         gate.sliderParent = holder.Transform;
         gate.slider = Bar(holder.Transform, LevelLooks.SliderFill);
         return gate;
+    }
+
+    // A padlock on the cover's face (its parts sized against the cover's own scale): the gate is locked until peeled.
+    private static void Padlock(Transform cover)
+    {
+        var lockRoot = Parts.Empty(cover, "Padlock", new Vector3(0f, 0f, -0.62f));
+        var inverse = new Vector3(1f / (Width - 0.1f), 1f / (Height - 0.2f), 1f / 0.3f);
+        lockRoot.Transform.LocalScale = inverse;
+        Parts.Mesh(lockRoot.Transform, "Lock Body", Primitives.Cube, LevelLooks.PadlockBody, new Vector3(0f, -0.25f, 0f), new Vector3(1.1f, 0.9f, 0.25f), shadow: false);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Parts.Mesh(lockRoot.Transform, "Shackle Side", Primitives.Cube, LevelLooks.PadlockShackle, new Vector3(side * 0.36f, 0.42f, 0f), new Vector3(0.16f, 0.6f, 0.16f), shadow: false);
+        }
+        Parts.Mesh(lockRoot.Transform, "Shackle Top", Primitives.Cube, LevelLooks.PadlockShackle, new Vector3(0f, 0.72f, 0f), new Vector3(0.88f, 0.16f, 0.16f), shadow: false);
+        Parts.Mesh(lockRoot.Transform, "Keyhole", Primitives.Cube, LevelLooks.SliderBack, new Vector3(0f, -0.28f, -0.14f), new Vector3(0.14f, 0.34f, 0.04f), shadow: false);
     }
 
     /// <summary>A world-space bar in <paramref name="holder"/>: a dark back and a fill whose width follows the returned image's fill amount.</summary>

@@ -25,6 +25,8 @@ public static class LevelLooks
     public static readonly Material SliderBack = new("Slider Back", Color.FromHex("#1B1E24"), SurfaceKind.Unlit);
     public static readonly Material SliderFill = new("Slider Fill", Color.FromHex("#FFD23F"), SurfaceKind.Unlit);
 
+    public static readonly Material PadlockBody = Glowing("Padlock Body", Color.FromHex("#F2B632"), 0.25f);
+    public static readonly Material PadlockShackle = new("Padlock Shackle", Color.FromHex("#C9CED6"));
     public static readonly Material Obstacle = Glowing("Obstacle", Color.FromHex("#D8462B"), 0.1f);
     public static readonly Material ObstacleStripe = new("Obstacle Stripe", Color.FromHex("#F2F2F2"));
     // Hot dark iron: unlike any row colour, so the tough block stands out.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Collectibles;
 using ForgeRun.Content;
+using ForgeRun.Content.Levels;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
 using ForgeRun.Effects;
@@ -73,6 +74,9 @@ public static class PlayerRig
         obj.Add<AudioSource>();
         obj.Add<AudioSourceManager>();
         obj.Add<PlayerCollector>();
+        var feedback = obj.Add<PickupFeedback>();
+        feedback.PositiveColor = LevelLooks.PositiveColor;
+        feedback.NegativeColor = LevelLooks.NegativeColor;
 
         var player = obj.Add<PlayerController>();
         player.playerSpeed = DataAssets.Get<FloatVariable>(AssetNames.PlayerSpeed);

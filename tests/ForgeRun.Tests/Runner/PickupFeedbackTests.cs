@@ -1,0 +1,65 @@
+using System.Numerics;
+using ForgeRun.Content.Levels;
+using ForgeRun.Gates;
+using ForgeRun.Runner;
+using ForgeRun.Tests.Gates;
+using Kiln.Rendering;
+using Kiln.Scenes;
+
+namespace ForgeRun.Tests.Runner;
+
+public sealed class PickupFeedbackTests
+{
+    [Theory]
+    [InlineData(GateBuffType.Range, 3f, "+3 Range", true)]
+    [InlineData(GateBuffType.FireRate, -1f, "-1 Fire Rate", false)]
+    [InlineData(GateBuffType.FirePower, 2.5f, "+2.50 Fire Power", true)]
+    public void A_taken_gate_shows_its_value_rising_from_the_cart_in_its_colour_then_the_text_goes(GateBuffType buff, float amount, string expected, bool positive)
+    {
+        using var runner = new RunnerWorld();
+        var gate = GateFixture.Live<NormalGateController>(buff, amount);
+        RunInto(runner, gate.SceneObject);
+
+        Assert.True(gate.IsDeactivated);
+        var popup = Assert.Single(Popups(runner));
+        Assert.Equal(expected, popup.Text);
+        Assert.Equal(positive ? LevelLooks.PositiveColor.WithAlpha(1f) : LevelLooks.NegativeColor.WithAlpha(1f), popup.Color.WithAlpha(1f));
+        var startHeight = popup.Transform.Position.Y;
+
+        runner.World.StepSeconds(PickupFeedback.RiseTime * 0.5f);
+        Assert.True(popup.Transform.Position.Y > startHeight + 1f, "the value should rise over the cart");
+        Assert.InRange(popup.Transform.Position.Z - runner.Player.Transform.Position.Z, 0f, 1f);
+
+        runner.World.StepSeconds(PickupFeedback.RiseTime * 0.6f);
+        Assert.Empty(Popups(runner));
+    }
+
+    [Fact]
+    public void A_covered_layer_gate_shows_no_label_and_is_not_taken_and_an_uncovered_one_reads_its_value()
+    {
+        using var runner = new RunnerWorld();
+        var covered = GateFixture.Live<LayerGateController>(GateBuffType.Range, 4f, g => g.layerStepCount = 2f);
+        runner.World.Step();
+        Assert.Equal(LayerGateController.CoveredLabel, covered.GateText!.Text);
+        Assert.False(covered.GateText.SceneObject.IsActive);
+
+        covered.BuffGateAmount(1f);
+        covered.BuffGateAmount(1f);
+        Assert.True(covered.GateText.SceneObject.IsActive);
+        Assert.Equal("+4\nRange", covered.GateText.Text);
+        RunInto(runner, covered.SceneObject);
+        Assert.Equal("+4 Range", Assert.Single(Popups(runner)).Text);
+    }
+
+    private static List<WorldText> Popups(RunnerWorld runner) =>
+        runner.Player.SceneObject.FindAllDown<WorldText>().Where(t => t.Name == "Pickup Text").ToList();
+
+    // Starts the gate out of reach, then puts it where the cart is.
+    private static void RunInto(RunnerWorld runner, SceneObject gate)
+    {
+        gate.Transform.Position = new Vector3(0f, 1f, 60f);
+        runner.World.Step();
+        gate.Transform.Position = runner.Player.Transform.Position + Vector3.UnitY;
+        runner.World.Step(3);
+    }
+}
