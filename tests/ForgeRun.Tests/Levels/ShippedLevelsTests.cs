@@ -37,7 +37,7 @@ public sealed class ShippedLevelsTests
                 Assert.NotEmpty(file.Obstacles);
                 Assert.Contains(file.DoubleGates.SelectMany(p => p.Gates).Concat(file.Gates), g => g.Kind == GateKinds.Layer);
             }
-            Assert.True(library.Tutorial.FindAllDown<Kiln.Rendering.WorldText>(includeInactive: true).Count(t => t.Name == "Text") >= 3);
+            Assert.True(library.Tutorial.FindAllDown<RoadHint>(includeInactive: true).Count(h => h.Text.Length > 0) >= 3);
         }
         finally
         {

@@ -87,9 +87,9 @@ public static class LevelEndTemplates
         Parts.Mesh(post.Transform, "Pole", Primitives.Cylinder, LevelLooks.Post, new Vector3(0f, 1.4f, 0f), new Vector3(0.16f, 2.8f, 0.16f));
         var flag = Parts.Mesh(post.Transform, "Flag", Primitives.Cube, LevelLooks.PostFlag, new Vector3(0.75f, 2.35f, 0f), new Vector3(1.4f, 0.8f, 0.08f));
         Parts.Mesh(post.Transform, "Line", Primitives.Cube, LevelLooks.PostLine, new Vector3(-PostX, 0.03f, 0f), new Vector3(Track.RoadBuilder.RoadWidth, 0.04f, 0.3f), shadow: false);
-        Parts.Label(post.Transform, "Best", new Vector3(0.75f, 3.05f, -0.1f), 0.4f, Color.FromHex("#19C3E6"), 1.6f).Text = "Best";
+        Parts.Label(post.Transform, "Best", new Vector3(0.75f, 3.1f, -0.1f), 0.55f, Color.FromHex("#19C3E6"), 1.8f).Text = "Best";
         manager.useHighscorePost = true;
         manager.highscoreSign = post;
-        manager.highscoreText = Parts.Label(post.Transform, "Number", flag.Transform.LocalPosition + new Vector3(0f, 0f, -0.08f), 0.5f, Color.White, 1.3f);
+        manager.highscoreText = Parts.Label(post.Transform, "Number", flag.Transform.LocalPosition + new Vector3(0f, 0f, -0.08f), 0.6f, Color.White, 1.3f);
     }
 }

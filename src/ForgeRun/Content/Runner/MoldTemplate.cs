@@ -43,7 +43,7 @@ public static class MoldTemplate
         var counter = RunnerParts.Group(root.Transform, "Level Counter", new Vector3(0.62f, 0.35f, -0.1f));
         var text = counter.Add<WorldText>();
         text.Text = "Lvl 1";
-        text.FontSize = 0.32f;
+        text.FontSize = 0.42f;
         text.Color = Color.FromHex("#FFF3E0");
         text.RectSize = new Vector2(1.2f, 0.4f);
         mold.CounterObj = counter;

@@ -72,12 +72,10 @@ public static class RoadBuilder
         return track;
     }
 
-    /// <summary>A hint board floating over the road.</summary>
+    /// <summary>A tip for the player at this place along the road, shown on the screen when the cart nears it.</summary>
     public static void Hint(Transform parent, string text, Vector3 localPosition)
     {
-        var board = Parts.Empty(parent, "Hint", localPosition);
-        Parts.Mesh(board.Transform, "Board", Primitives.Cube, TrackLooks.Hint, Vector3.Zero, new Vector3(4f, 1.5f, 0.05f), shadow: false);
-        Parts.Label(board.Transform, "Text", new Vector3(0f, 0f, -0.06f), 0.5f, Color.FromHex("#FFE45C"), 3.7f).Text = text;
+        Parts.Empty(parent, "Hint", localPosition).Add<RoadHint>().Text = text;
     }
 
     // One group per piece of dressing, centred far enough out that its widest part stays clear of the kerb; the

@@ -17,5 +17,4 @@ public static class TrackLooks
     public static readonly Material Iron = new("Iron", Color.FromHex("#3E4652"));
     public static readonly Material Ember = new("Ember", Color.FromHex("#FFB347")) { EmissionColor = Color.FromHex("#FF7A1A") * 0.9f };
     public static readonly Material Start = new("Start Line", Color.FromHex("#F5F5F5"), SurfaceKind.Unlit);
-    public static readonly Material Hint = new("Hint Board", Color.FromHex("#1B1E24").WithAlpha(0.75f), SurfaceKind.Unlit);
 }

@@ -137,6 +137,17 @@ public static class LevelBasePanels
         panel.collectableCounter = counter.SceneObject;
         counter.SceneObject.IsActive = false;
 
+        // The road's tips show under the HUD, clear of the cart and of the gates' labels.
+        var tip = Placed("Road Hint", rect.Transform, Top, new Vector2(0f, -400f), new Vector2(900f, 190f));
+        var banner = tip.SceneObject.Add<HintBanner>();
+        banner.area = tip;
+        banner.backing = Img(tip, PanelStyle.Glass, 40f);
+        banner.backing.CatchesPointer = false;
+        var tipText = Node("Text", tip.Transform);
+        tipText.Stretch(30f, 30f, 10f, 10f);
+        banner.text = Text(tipText, "", 64f, PanelStyle.Gold);
+        banner.text.CatchesPointer = false;
+
         var economy = CaptionButton("Economy Button", rect.Transform, new Vector2(0f, 0f), new Vector2(160f, 320f), new Vector2(260f, 110f), "+ COINS", PanelStyle.Gold, PanelStyle.ForgeDark);
         economy.SceneObject.IsActive = false;
         panel.economyButton = economy.SceneObject;
