@@ -1,6 +1,7 @@
 using ForgeRun.Autoplay;
 using ForgeRun.Content;
 using ForgeRun.Examples.ArcadeIdle;
+using ForgeRun.Examples.MergeClicker;
 using ForgeRun.Examples.MergeRunner;
 using ForgeRun.Levels;
 using ForgeRun.Scenes;
@@ -30,6 +31,7 @@ public static class GameCatalog
     [
         ForgeRun,
         MergeRunnerGame.Entry,
+        MergeClickerGame.Entry,
         ArcadeIdleGame.Entry,
     ];
 

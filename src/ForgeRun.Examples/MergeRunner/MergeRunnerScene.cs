@@ -3,6 +3,7 @@ using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Core.Variables;
 using ForgeRun.Examples.MergeRunner.Content;
+using ForgeRun.Examples.Shared;
 using ForgeRun.Scenes.LevelBase;
 using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
@@ -73,26 +74,7 @@ public static class MergeRunnerScene
         manager.playerCam.IsActive = false;
     }
 
-    private static void BuildPanels(RunnerMergeGameManager manager)
-    {
-        var panels = LevelBasePanels.Build();
-        // This game has no start screen, sells no runner upgrades and has no lava: it opens on the gameplay
-        // panel, where the board is used.
-        var list = new List<Panel>();
-        foreach (var panel in panels._panels)
-        {
-            if (panel is UpgradePanel or LavaInitialLevelPanel)
-            {
-                panel.SceneObject.Destroy();
-                continue;
-            }
-            list.Add(panel);
-            if (panel is GamePlayPanel gamePlay)
-            {
-                panels._startingPanel = gamePlay;
-                MergeControls.Build(gamePlay, manager);
-            }
-        }
-        panels._panels = [.. list];
-    }
+    // The game opens on the gameplay panel, where the board is used.
+    private static void BuildPanels(RunnerMergeGameManager manager) =>
+        MergeControls.Build(TemplatePanels.Build<GamePlayPanel>(LevelBasePanels.SteerHint), manager);
 }

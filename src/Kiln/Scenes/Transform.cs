@@ -46,7 +46,23 @@ public sealed class Transform
     }
 
 
-    public int IndexInParent => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+    /// <summary>
+    /// Where this transform stands among its parent's children (or the scene's roots). Setting it moves it there
+    /// among its siblings, which changes the order they are drawn and reached in; a root stays where it is.
+    /// </summary>
+    public int IndexInParent
+    {
+        get => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+        set
+        {
+            if (Parent is not { } parent)
+            {
+                return;
+            }
+            parent.children.Remove(this);
+            parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+        }
+    }
 
     public Transform Root
     {

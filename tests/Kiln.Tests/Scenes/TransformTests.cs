@@ -53,6 +53,24 @@ public sealed class TransformTests : IDisposable
         Near(-Vector3.UnitZ, obj.Transform.Right);
     }
 
+    [Theory]
+    [InlineData(2, 0, "c,a,b")]
+    [InlineData(0, 2, "b,c,a")]
+    [InlineData(0, 99, "b,c,a")]
+    [InlineData(1, -5, "b,a,c")]
+    public void Setting_the_index_among_siblings_moves_the_child_there(int child, int index, string order)
+    {
+        var parent = new SceneObject("parent");
+        foreach (var name in new[] { "a", "b", "c" })
+        {
+            new SceneObject(name).Transform.Reparent(parent.Transform, false);
+        }
+
+        parent.Transform.Children[child].IndexInParent = index;
+
+        Assert.Equal(order, string.Join(",", parent.Transform.Children.Select(t => t.SceneObject.Name)));
+    }
+
     [Fact]
     public void Reparenting_keeps_or_drops_the_world_pose_as_asked()
     {

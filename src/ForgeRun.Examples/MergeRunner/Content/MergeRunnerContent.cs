@@ -1,5 +1,6 @@
 using ForgeRun.Content;
 using ForgeRun.Core.Variables;
+using ForgeRun.Examples.Shared;
 
 namespace ForgeRun.Examples.MergeRunner.Content;
 
@@ -27,11 +28,12 @@ public static class MergeRunnerContent
         var folder = Path.Combine(contentFolder, FolderName);
         var display = $"{GameContent.FolderName}/{FolderName}";
         AssetLoader.LoadFolder(Path.Combine(folder, GameContent.AssetsFolderName), $"{display}/{GameContent.AssetsFolderName}");
-        Require<UpgradeVariable>(SwordUpgrade, display);
-        Require<UpgradeVariable>(ShieldUpgrade, display);
-        Require<FloatVariable>(StartCurrency, display);
-        Require<FloatVariable>(Speed, display);
-        Require<ClampVariable>(Limits, display);
+        var assets = $"{display}/{GameContent.AssetsFolderName}";
+        TemplateContent.Require<UpgradeVariable>(SwordUpgrade, assets);
+        TemplateContent.Require<UpgradeVariable>(ShieldUpgrade, assets);
+        TemplateContent.Require<FloatVariable>(StartCurrency, assets);
+        TemplateContent.Require<FloatVariable>(Speed, assets);
+        TemplateContent.Require<ClampVariable>(Limits, assets);
         var runsFile = Path.Combine(folder, RunLayoutReader.FileName);
         if (!File.Exists(runsFile))
         {
@@ -45,12 +47,4 @@ public static class MergeRunnerContent
 
     public static UpgradeVariable[] AddButtons() =>
         [DataAssets.Get<UpgradeVariable>(SwordUpgrade), DataAssets.Get<UpgradeVariable>(ShieldUpgrade)];
-
-    private static void Require<T>(string name, string display) where T : DataAsset
-    {
-        if (!DataAssets.TryGet<T>(name, out _))
-        {
-            throw new ContentException($"{display}/{GameContent.AssetsFolderName} has no {typeof(T).Name} named '{name}'");
-        }
-    }
 }

@@ -26,7 +26,11 @@ public static class LevelBasePanels
     /// <summary>What the start panel tells a new player about the controls.</summary>
     public const string SteerHint = "Drag to steer the cart";
 
-    public static PanelManager Build(string startHint = SteerHint)
+    public static PanelManager Build(string startHint = SteerHint) => Build<GamePlayPanel>(startHint);
+
+    /// <summary>The same panels with a gameplay panel of the caller's own kind; the template games use their own.</summary>
+    public static PanelManager Build<TGamePlay>(string startHint)
+        where TGamePlay : GamePlayPanel, new()
     {
         // Tests that stand in for the panels install their own before the scene loads.
         GameController.Panels ??= new LevelFlowPanels();
@@ -39,7 +43,7 @@ public static class LevelBasePanels
         safe.SceneObject.Add<SafeAreaFitter>();
 
         var start = BuildStart(safe.Transform, startHint);
-        var gamePlay = BuildGamePlay(safe.Transform);
+        var gamePlay = BuildGamePlay<TGamePlay>(safe.Transform);
         var completed = BuildLevelCompleted(safe.Transform);
         var gameOver = BuildGameOver(safe.Transform);
         // Over the start and level-completed panels, so its cards take their own touches.
@@ -104,10 +108,11 @@ public static class LevelBasePanels
         return panel;
     }
 
-    private static GamePlayPanel BuildGamePlay(Transform parent)
+    private static TGamePlay BuildGamePlay<TGamePlay>(Transform parent)
+        where TGamePlay : GamePlayPanel, new()
     {
         var rect = Stretched("Game Play Panel", parent);
-        var panel = rect.SceneObject.Add<GamePlayPanel>();
+        var panel = rect.SceneObject.Add<TGamePlay>();
         panel.sessionCurrency = DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency);
 
         var joystick = Stretched("Idle Joystick", rect.Transform);

@@ -1,0 +1,71 @@
+using System.Numerics;
+using ForgeRun.Content;
+using ForgeRun.Core.Variables;
+using ForgeRun.Examples.MergeClicker.Content;
+using ForgeRun.Ui;
+using ForgeRun.Ui.Layout;
+using Kiln.Mathematics;
+using Kiln.Scenes;
+using Kiln.Ui;
+using static ForgeRun.Ui.Layout.UiKit;
+
+namespace ForgeRun.Examples.MergeClicker;
+
+/// <summary>The merge clicker's controls on its gameplay panel: the tap area behind everything, a flash on each tap, the two buy cards.</summary>
+public sealed class ClickerControls : Component
+{
+    public AddBallUpgradeButtonController addBall = null!;
+    public MergeBallUpgradeButtonController mergeBalls = null!;
+    public Image flash = null!;
+    public Label boostLabel = null!;
+
+    private float flashAlpha;
+
+    protected override void Update()
+    {
+        if (MergeClickerGameController.instance is not { IsAlive: true } game)
+        {
+            return;
+        }
+        boostLabel.SceneObject.IsActive = game.IsBoosted;
+        flashAlpha = MathF.Max(0f, flashAlpha - Kiln.Timing.Time.Delta * 3f);
+        flash.Color = Color.White.WithAlpha(flashAlpha);
+    }
+
+    private void Flash() => flashAlpha = 0.25f;
+
+    public static ClickerControls Build(ClickerGamePlayPanel panel)
+    {
+        panel.openLevelSlider = false;
+        panel.showRetryButton = false;
+        // Under every other control of the panel, so buttons keep their own touches.
+        var area = Stretched("Screen Press Button", panel.Transform);
+        area.Transform.IndexInParent = 0;
+        Img(area, Color.Transparent, hit: true);
+        panel.screenPressButton = area.SceneObject.Add<Button>();
+        panel.screenPressButton.PressedScale = 1f;
+
+        var rect = Stretched("Clicker Controls", panel.Transform);
+        var controls = rect.SceneObject.Add<ClickerControls>();
+        controls.flash = Img(Stretched("Tap Flash", rect.Transform), Color.Transparent);
+        panel.screenPressButton.Clicked += controls.Flash;
+        var boost = Placed("Boost", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(700f, 90f));
+        controls.boostLabel = Text(boost, "x2 SPEED!", 72f, PanelStyle.Gold);
+        boost.SceneObject.Add<PulseScale>();
+        var hint = Placed("Hint", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(980f, 70f));
+        Text(hint, "Tap anywhere to bounce faster", 44f, Color.White.WithAlpha(0.92f));
+        var row = Placed("Buy Buttons", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(700f, UpgradeCards.CardSize.Y));
+        controls.addBall = Card<AddBallUpgradeButtonController>(row.Transform, MergeClickerContent.BallUpgrade, new Vector2(-176f, 0f), ClickerIcons.Ball);
+        controls.mergeBalls = Card<MergeBallUpgradeButtonController>(row.Transform, MergeClickerContent.MergeUpgrade, new Vector2(176f, 0f), ClickerIcons.Merge);
+        return controls;
+    }
+
+    private static T Card<T>(Transform row, string upgrade, Vector2 offset, Kiln.Rendering.Texture picture)
+        where T : UpgradeButtonController, new()
+    {
+        var button = UpgradeCards.Card<T>(row, DataAssets.Get<UpgradeVariable>(upgrade), Panel.SidePanels.startPanel, picture);
+        button.Get<UiRect>()!.Offset = offset;
+        button.buttonLevelText.SceneObject.IsActive = false;
+        return button;
+    }
+}

@@ -1,0 +1,37 @@
+using ForgeRun.Content;
+using ForgeRun.Core.Variables;
+using ForgeRun.Examples.Shared;
+
+namespace ForgeRun.Examples.MergeClicker.Content;
+
+/// <summary>The merge clicker's assets, read beside the runner's: the two buttons' prices, the start currency, the bounce time and the coins per bounce.</summary>
+public static class MergeClickerContent
+{
+    public const string FolderName = "merge-clicker";
+    public const string BallUpgrade = "Ball";
+    public const string MergeUpgrade = "Merge";
+    public const string StartCurrency = "MergeClickerStartCurrency";
+    public const string GameSpeed = "MergeClickerGameSpeed";
+    public const string BouncePay = "MergeClickerBouncePay";
+
+    /// <summary>Loads the runner's content and then this game's; a bad file throws <see cref="ContentException"/>.</summary>
+    public static void Load(string contentFolder)
+    {
+        GameContent.Load(contentFolder);
+        var display = $"{GameContent.FolderName}/{FolderName}/{GameContent.AssetsFolderName}";
+        AssetLoader.LoadFolder(Path.Combine(contentFolder, FolderName, GameContent.AssetsFolderName), display);
+        TemplateContent.Require<UpgradeVariable>(BallUpgrade, display);
+        TemplateContent.Require<UpgradeVariable>(MergeUpgrade, display);
+        TemplateContent.Require<FloatVariable>(StartCurrency, display);
+        TemplateContent.Require<FloatVariable>(GameSpeed, display);
+        TemplateContent.Require<IntListVariable>(BouncePay, display);
+        var pay = DataAssets.Get<IntListVariable>(BouncePay).Value;
+        if (pay.Count != BallController.Levels)
+        {
+            throw new ContentException($"{display}/{FolderName}.json", "$.assets[name=" + BouncePay + "].Value", $"expected one amount per ball level ({BallController.Levels}), found {pay.Count}");
+        }
+    }
+
+    public static UpgradeVariable[] Buttons() =>
+        [DataAssets.Get<UpgradeVariable>(BallUpgrade), DataAssets.Get<UpgradeVariable>(MergeUpgrade)];
+}
