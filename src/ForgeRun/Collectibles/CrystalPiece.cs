@@ -20,6 +20,7 @@ public sealed class CrystalPiece : Component
     private const float AheadOfPlayer = 8f;
     private const float BandMoveTime = 1f;
     private const float FallAwayTime = 0.3f;
+    private const float BandScale = 1.1f;
 
     // A rider that has passed every collector leaves the band this far ahead of the cart.
     private const float RideBeyondPlayer = 90f;
@@ -103,7 +104,8 @@ public sealed class CrystalPiece : Component
         CrystalPiecePool.RidingCount++;
         Transform.StopTweens();
         Transform.MoveTo(new Vector3(xGoToPos, BandHeight, playerZ + AheadOfPlayer), BandMoveTime).Then(startRiding ??= StartRiding);
-        Transform.ScaleTo(Transform.LocalScale * 0.8f, BandMoveTime);
+        // Chunky enough on the band to read as a stream of gems from the cart.
+        Transform.ScaleTo(BandScale, BandMoveTime);
     }
 
     /// <summary>Shrinks the piece away and gives it back to its pool; with <paramref name="stopTweens"/> its running tweens end first.</summary>
