@@ -64,6 +64,20 @@ internal static class GameLauncher
             return CommandLineError.Report($"There is no game '{options.Game}'. Games: {GameCatalog.Names()}");
         }
 
+        // A template keeps its data beside the runner's, never in the same files.
+        if (game.DataSubfolder is { } subfolder)
+        {
+            options = options with { DataDirectory = Path.Combine(DataFolder.Resolve(options.DataDirectory), subfolder) };
+        }
+        var dataPath = DataFolder.Resolve(options.DataDirectory);
+        using var folderLock = DataFolderLock.TryTake(dataPath, out var folderProblem);
+        if (folderLock is null)
+        {
+            return CommandLineError.Report(folderProblem);
+        }
+        // Chosen before the content is built: building it may already read the player's preferences.
+        DataFolder.Use(dataPath);
+
         try
         {
             game.Prepare();
@@ -79,18 +93,6 @@ internal static class GameLauncher
             return CommandLineError.Report($"There is no scene '{sceneName}'. Scenes: {string.Join(", ", SceneLoader.RegisteredNames)}");
         }
 
-        // A template keeps its data beside the runner's, never in the same files.
-        if (game.DataSubfolder is { } subfolder)
-        {
-            options = options with { DataDirectory = Path.Combine(DataFolder.Resolve(options.DataDirectory), subfolder) };
-        }
-        var dataPath = DataFolder.Resolve(options.DataDirectory);
-        using var folderLock = DataFolderLock.TryTake(dataPath, out var folderProblem);
-        if (folderLock is null)
-        {
-            return CommandLineError.Report(folderProblem);
-        }
-        DataFolder.Use(dataPath);
         Log.MinimumLevel = options.LogLevel;
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(new RollingFileLogSink(DataFolder.Combine("logs")));

@@ -21,8 +21,19 @@ public static class DataFolder
         }
     }
 
-    /// <summary>Chooses the data folder for this run.</summary>
-    public static void Use(string? overridePath) => path = Resolve(overridePath);
+    /// <summary>Chooses the data folder for this run; preferences opened in another folder are let go of.</summary>
+    public static void Use(string? overridePath)
+    {
+        var resolved = Resolve(overridePath);
+        if (resolved != Current)
+        {
+            Preferences.Reset();
+        }
+        path = resolved;
+    }
+
+    // The folder in use without creating it.
+    private static string Current => path ??= Resolve(null);
 
     /// <summary>The full path of a file or folder inside the data folder; names that would leave it are refused.</summary>
     public static string Combine(params string[] parts)

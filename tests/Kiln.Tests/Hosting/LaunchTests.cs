@@ -105,12 +105,23 @@ public sealed class LaunchTests : IDisposable
     {
         Skip.If(OperatingSystem.IsWindows(), "signals are sent with kill");
         using var first = Start(["--headless", "--frames", "10000000", "--autoplay", "--data-dir", DataDirectory]);
-        var log = Path.Combine(DataDirectory, "logs", "game.log");
+        // Read as it comes, so a full pipe never holds the game.
+        var stdout = first.StandardOutput.ReadToEndAsync();
+        var stderr = first.StandardError.ReadToEndAsync();
+        // The first run writes its preferences once the level is up; from then on the game is playing.
+        var preferences = Path.Combine(DataDirectory, "preferences.json");
         var waited = Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("level at start", StringComparison.Ordinal)) && waited.Elapsed < TimeSpan.FromSeconds(60))
+        while (!File.Exists(preferences) && waited.Elapsed < TimeSpan.FromSeconds(60))
         {
             Thread.Sleep(100);
         }
+        if (!File.Exists(preferences))
+        {
+            first.Kill();
+            first.WaitForExit();
+            Assert.Fail("the game saved no preferences: " + stdout.Result + stderr.Result);
+        }
+        Thread.Sleep(500);
         Assert.False(first.HasExited, "the first copy ended early");
 
         var (secondExit, secondOutput) = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", DataDirectory]);
@@ -122,11 +133,12 @@ public sealed class LaunchTests : IDisposable
             kill.WaitForExit();
         }
         Assert.True(first.WaitForExit(30_000), "the game did not close on the signal");
-        var output = first.StandardOutput.ReadToEnd() + first.StandardError.ReadToEnd();
+        var output = stdout.Result + stderr.Result;
 
         Assert.True(first.ExitCode == 0, output);
         Assert.Contains($"Closing on SIG{signal}", output);
-        Assert.True(File.Exists(Path.Combine(DataDirectory, "preferences.json")));
+        Assert.DoesNotContain("could not be saved", output);
+        Assert.Contains("\"Level\"", File.ReadAllText(preferences));
         Assert.Empty(Directory.GetFiles(DataDirectory, ".preferences.json.*.tmp"));
         Assert.DoesNotContain("   at ", output);
     }
