@@ -66,11 +66,12 @@ internal static class CommandLine
         var fps = new Option<int?>("--fps") { Description = "Hold the window at N frames per second (0 = uncapped), for measuring", CustomParser = OptionParsers.WholeNumber };
         var msaa = new Option<string?>("--msaa") { Description = "4x anti-aliasing: on, off or auto (on unless OpenGL draws in software); overrides settings.json" };
         var developer = new Option<bool>("--developer") { Description = "Show the developer page button on the start panel, to edit the game's data assets while playing" };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Mix everything the game plays during the run into FILE.wav (16-bit PCM), in the window or headless" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
-            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa, developer,
+            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa, developer, audioOut,
         };
         root.SetAction(result =>
         {
@@ -91,6 +92,7 @@ internal static class CommandLine
                 FrameRate = result.GetValue(fps),
                 Msaa = result.GetValue(msaa),
                 Developer = result.GetValue(developer),
+                AudioOutPath = result.GetValue(audioOut),
             };
             return GameLauncher.Run(options);
         });

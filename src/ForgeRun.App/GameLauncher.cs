@@ -53,9 +53,13 @@ internal static class GameLauncher
         {
             return CommandLineError.Report("--data-dir needs the name of a folder");
         }
-        if (options.ScreenshotPath is { } shot && ScreenshotProblem(shot) is { } shotProblem)
+        if (options.ScreenshotPath is { } shot && OutputFileProblem("--screenshot", shot, "PNG") is { } shotProblem)
         {
             return CommandLineError.Report(shotProblem);
+        }
+        if (options.AudioOutPath is { } wav && OutputFileProblem("--audio-out", wav, "WAV") is { } wavProblem)
+        {
+            return CommandLineError.Report(wavProblem);
         }
 
         var game = options.Game is null ? GameCatalog.Default : GameCatalog.Find(options.Game);
@@ -121,8 +125,8 @@ internal static class GameLauncher
         }
     }
 
-    /// <summary>Why a screenshot could not be written to <paramref name="path"/>, checked before the window opens.</summary>
-    private static string? ScreenshotProblem(string path)
+    /// <summary>Why the <paramref name="kind"/> file of <paramref name="option"/> could not be written to <paramref name="path"/>, checked before the run.</summary>
+    private static string? OutputFileProblem(string option, string path, string kind)
     {
         string folder;
         try
@@ -131,13 +135,13 @@ internal static class GameLauncher
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"--screenshot '{path}' is not a usable file name ({ex.Message})";
+            return $"{option} '{path}' is not a usable file name ({ex.Message})";
         }
         if (Directory.Exists(path))
         {
-            return $"--screenshot '{path}' is a folder; name the PNG file to write";
+            return $"{option} '{path}' is a folder; name the {kind} file to write";
         }
-        return Directory.Exists(folder) ? null : $"--screenshot '{path}': the folder '{folder}' does not exist";
+        return Directory.Exists(folder) ? null : $"{option} '{path}': the folder '{folder}' does not exist";
     }
 
     /// <summary>Link schemes of the app stores, besides http and https, that the game may open.</summary>
@@ -150,7 +154,7 @@ internal static class GameLauncher
         Window = window ?? new HeadlessWindow(),
         Input = input,
         Renderer = renderer,
-        Audio = audio,
+        Audio = options.AudioOutPath is { } wav ? new RecordingAudioDevice(audio ?? new NullAudioDevice(), Path.GetFullPath(wav)) : audio,
         Haptics = new DesktopHaptics(),
         Analytics = new JsonLinesAnalytics(DataFolder.Combine(JsonLinesAnalytics.FileName)),
         AnalyticsEnabled = !options.NoAnalytics,

@@ -11,6 +11,9 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>With --audio-out: the WAV file the run's sound is mixed into.</summary>
+    public string? AudioOutPath { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public string? Game { get; init; }
     public string? Scene { get; init; }

@@ -23,6 +23,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the sound card; none when there is no working one (the silent device then takes over).</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        // Without any sound card the library would try every back end and print a screen of warnings.
+        if (!SoundOutputMayExist())
+        {
+            Log.Info("There is no sound card on this machine; the game runs silently");
+            return null;
+        }
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
@@ -30,6 +36,29 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             return null;
         }
         return new RaylibAudioDevice();
+    }
+
+    /// <summary>
+    /// False only when this is Linux and there is plainly nothing to play on: no sound card device, and no sound
+    /// server (PulseAudio, PipeWire, JACK) reachable. Elsewhere the platform always has a sound output.
+    /// </summary>
+    internal static bool SoundOutputMayExist()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*").Any())
+        {
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            return true;
+        }
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && Directory.Exists(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")) || Directory.EnumerateFileSystemEntries(runtime, "jack*").Any());
     }
 
     public bool IsAudible => true;
