@@ -1,13 +1,18 @@
 using ForgeRun.Core;
 using Kiln.Audio;
+using Kiln.Mathematics;
 using Kiln.Persistence;
 using Kiln.Rendering;
+using Kiln.Scenes;
 using Kiln.Timing;
 using Kiln.Ui;
 
 namespace ForgeRun.Ui;
 
-/// <summary>Sound and vibration toggles, each stored and saved at once; stops the game's time while shown.</summary>
+/// <summary>
+/// Sound and vibration toggles, each stored and saved at once; stops the game's time while shown. A toggle that is
+/// off shows its crossed picture on a greyed tile.
+/// </summary>
 public sealed class SettingsPanel : Panel
 {
     public Button soundButton = null!;
@@ -17,6 +22,15 @@ public sealed class SettingsPanel : Panel
     public Texture? soundOffImage;
     public Texture? vibrationOnImage;
     public Texture? vibrationOffImage;
+
+    /// <summary>The tiles behind the toggles, greyed while their setting is off.</summary>
+    public SceneObject? soundTile;
+    public SceneObject? vibrationTile;
+
+    /// <summary>The tint of an off toggle's tile.</summary>
+    public static readonly Color OffTint = new(0.42f, 0.43f, 0.47f);
+
+    private readonly List<Image> tileImages = [];
 
     public static event Action? OnSoundButtonPressed;
     public static event Action? OnVibrationButtonPressed;
@@ -50,8 +64,8 @@ public sealed class SettingsPanel : Panel
     /// <summary>Shows each toggle's stored state; anything but "Disabled" counts as on.</summary>
     public void SetToggleButtons()
     {
-        SetPicture(soundButton, IsDisabled(Data.Sound) ? soundOffImage : soundOnImage);
-        SetPicture(vibrationButton, IsDisabled(Data.Vibration) ? vibrationOffImage : vibrationOnImage);
+        ShowSound(!IsDisabled(Data.Sound));
+        ShowVibration(!IsDisabled(Data.Vibration));
     }
 
     public void SoundToggle()
@@ -59,13 +73,13 @@ public sealed class SettingsPanel : Panel
         if (IsDisabled(Data.Sound))
         {
             Preferences.WriteString(Data.Sound, Data.Enabled);
-            SetPicture(soundButton, soundOnImage);
+            ShowSound(true);
             SoundMixer.Volume = 1f;
         }
         else
         {
             Preferences.WriteString(Data.Sound, Data.Disabled);
-            SetPicture(soundButton, soundOffImage);
+            ShowSound(false);
             SoundMixer.Volume = 0f;
         }
         Preferences.Save();
@@ -76,12 +90,12 @@ public sealed class SettingsPanel : Panel
         if (IsDisabled(Data.Vibration))
         {
             Preferences.WriteString(Data.Vibration, Data.Enabled);
-            SetPicture(vibrationButton, vibrationOnImage);
+            ShowVibration(true);
         }
         else
         {
             Preferences.WriteString(Data.Vibration, Data.Disabled);
-            SetPicture(vibrationButton, vibrationOffImage);
+            ShowVibration(false);
         }
         Preferences.Save();
     }
@@ -95,6 +109,29 @@ public sealed class SettingsPanel : Panel
     protected override void Disabled() => Time.Scale = 1f;
 
     private static bool IsDisabled(string key) => Preferences.ReadString(key, "") == Data.Disabled;
+
+    private void ShowSound(bool on) => ShowToggle(soundButton, soundTile, on ? soundOnImage : soundOffImage, on);
+
+    private void ShowVibration(bool on) => ShowToggle(vibrationButton, vibrationTile, on ? vibrationOnImage : vibrationOffImage, on);
+
+    private void ShowToggle(Button button, SceneObject? tile, Texture? picture, bool on)
+    {
+        SetPicture(button, picture);
+        if (tile is null)
+        {
+            return;
+        }
+        tileImages.Clear();
+        tile.FindAllDown(tileImages, includeInactive: true);
+        // The picture itself is the button's, which tints it for presses; the crossed picture says it is off.
+        for (var i = 0; i < tileImages.Count; i++)
+        {
+            if (tileImages[i].Get<Button>() is null)
+            {
+                tileImages[i].Tint = on ? Color.White : OffTint;
+            }
+        }
+    }
 
     private static void SetPicture(Button button, Texture? picture)
     {

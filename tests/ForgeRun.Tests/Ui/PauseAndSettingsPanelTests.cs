@@ -2,6 +2,7 @@ using ForgeRun.Core;
 using ForgeRun.Core.Audio;
 using ForgeRun.Ui;
 using Kiln.Audio;
+using Kiln.Mathematics;
 using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Timing;
@@ -23,8 +24,12 @@ public sealed class PauseAndSettingsPanelTests
         var button = key == Data.Sound ? settings.soundButton : settings.vibrationButton;
         var on = key == Data.Sound ? settings.soundOnImage : settings.vibrationOnImage;
         var off = key == Data.Sound ? settings.soundOffImage : settings.vibrationOffImage;
+        var tile = (key == Data.Sound ? settings.soundTile : settings.vibrationTile)!.FindAllDown<Image>().Where(i => i.Get<Button>() is null).ToList();
+        Assert.NotEmpty(tile);
+        Assert.All(tile, image => Assert.Equal(Color.White, image.Tint));
 
         panels.Tap(button);
+        Assert.All(tile, image => Assert.Equal(SettingsPanel.OffTint, image.Tint));
         Assert.Equal(Data.Disabled, Preferences.ReadString(key));
         Assert.Equal(Data.Disabled, PanelWorld.StoreOnDisk().ReadString(key));
         Assert.False(Preferences.Store.HasUnsavedChanges);
@@ -35,6 +40,7 @@ public sealed class PauseAndSettingsPanelTests
         Assert.Equal(Data.Enabled, Preferences.ReadString(key));
         Assert.Equal(Data.Enabled, PanelWorld.StoreOnDisk().ReadString(key));
         Assert.Same(on, Picture(button));
+        Assert.All(tile, image => Assert.Equal(Color.White, image.Tint));
         Assert.Equal(1f, SoundMixer.Volume);
     }
 

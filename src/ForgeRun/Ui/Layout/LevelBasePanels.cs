@@ -280,8 +280,8 @@ public static class LevelBasePanels
         var panel = rect.SceneObject.Add<SettingsPanel>();
         Backdrop(rect.Transform, PanelStyle.Dim);
         var card = Card(rect.Transform, "SETTINGS", new Vector2(820f, 720f));
-        panel.soundButton = ToggleRow(card, "Sound", new Vector2(0f, 50f), PanelStyle.Forge, PanelStyle.ForgeDark);
-        panel.vibrationButton = ToggleRow(card, "Vibration", new Vector2(0f, -190f), PanelStyle.Steel, PanelStyle.SteelDark);
+        panel.soundButton = ToggleRow(card, "Sound", new Vector2(0f, 50f), PanelStyle.Forge, PanelStyle.ForgeDark, out panel.soundTile);
+        panel.vibrationButton = ToggleRow(card, "Vibration", new Vector2(0f, -190f), PanelStyle.Steel, PanelStyle.SteelDark, out panel.vibrationTile);
         panel.closeButton = IconButton("Close Button", card, TopRight, new Vector2(40f, 40f), 120f, PanelIcons.Close, PanelStyle.Danger, PanelStyle.DangerDark);
         panel.soundOnImage = PanelArt.SoundOn;
         panel.soundOffImage = PanelArt.SoundOff;
@@ -291,10 +291,11 @@ public static class LevelBasePanels
     }
 
     /// <summary>A toggle: a tile whose picture the settings panel swaps, and its name beside it.</summary>
-    private static Button ToggleRow(Transform card, string name, Vector2 position, Color face, Color lip)
+    private static Button ToggleRow(Transform card, string name, Vector2 position, Color face, Color lip, out SceneObject tileObject)
     {
         var row = Centered(name + " Row", card, Middle, position, new Vector2(640f, 190f));
         var tile = Placed("Tile", row.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(190f, 190f));
+        tileObject = tile.SceneObject;
         Img(tile, lip, 56f);
         var tileFace = Node("Face", tile.Transform);
         tileFace.Stretch(bottom: 12f);
