@@ -23,6 +23,9 @@ public class GameController : Singleton<GameController>
 
     public UpgradeVariable[] Upgrades = [];
     public FloatVariable sessionCurrency = null!;
+
+    /// <summary>Currency collected in this level so far, banked or not; a new level starts from 0.</summary>
+    public float levelEarnings;
     public FloatVariable totalCurrency = null!;
 
     public static event Action? OnLevelCompleted;
@@ -193,6 +196,7 @@ public class GameController : Singleton<GameController>
     /// <summary>The step that credits a collected amount: banked at once, or kept for the level.</summary>
     public void Grant(float Amount, bool SaveCollectable)
     {
+        levelEarnings = Saturating.Add(levelEarnings, MathF.Max(Amount, 0f));
         if (SaveCollectable)
         {
             sessionCurrency.Value = 0f;

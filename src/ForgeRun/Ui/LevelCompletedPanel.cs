@@ -37,6 +37,9 @@ public sealed class LevelCompletedPanel : Panel
     public SceneObject collectable = null!;
     public Label collectableText = null!;
 
+    /// <summary>Shows the currency this level earned, "+" and the amount; it follows coins still landing.</summary>
+    public Label? earnedText;
+
     // --------Settings--------
     public bool openLevelEndProgressSlider = true;
     public bool activateCollectable = true;
@@ -46,6 +49,7 @@ public sealed class LevelCompletedPanel : Panel
 
     [NonSerialized] private readonly SecondsWait fillWait = new(0.025f);
     [NonSerialized] private bool unlockCounted;
+    [NonSerialized] private float shownEarnings = -1f;
 
     public static event Action? OnLevelCompletedPanelShown;
     public static event Action? OnLevelCompletedPanelHide;
@@ -74,6 +78,21 @@ public sealed class LevelCompletedPanel : Panel
         AdjustCollectable();
         AdjustLevelText();
         AdjustSettingButton();
+        SetEarnedText();
+    }
+
+    protected override void Update() => SetEarnedText();
+
+    /// <summary>Writes the level's earnings when they changed (block coins land after the panel shows).</summary>
+    public void SetEarnedText()
+    {
+        var earned = GameController.instance is { IsAlive: true } game ? game.levelEarnings : 0f;
+        if (earnedText is null || earned == shownEarnings)
+        {
+            return;
+        }
+        shownEarnings = earned;
+        earnedText.Text = "+" + earned.QM_ConvertNumberToString(isUI: true) + " EARNED";
     }
 
     public override void Hide()

@@ -146,6 +146,36 @@ public sealed class LevelCompletedPanelTests
     }
 
     /// <summary>Plays into the level and completes it through the game controller.</summary>
+    [Fact]
+    public void The_panel_shows_the_coins_this_level_earned_and_follows_coins_that_land_after_it_shows()
+    {
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteFloat(Data.TotalCurrency, 500f));
+        panels.StartLevel();
+        var game = GameController.instance;
+        game.Grant(40f, SaveCollectable: true);
+        game.Grant(25f, SaveCollectable: false);
+        game.LevelCompleted();
+        panels.World.Step();
+        var panel = PanelWorld.Get<LevelCompletedPanel>();
+        Assert.Equal("+65 EARNED", panel.earnedText!.Text);
+
+        game.Grant(10f, SaveCollectable: true);
+        panels.World.Step();
+        Assert.Equal("+75 EARNED", panel.earnedText.Text);
+    }
+
+    [Fact]
+    public void A_level_comes_in_with_a_short_fade_from_dark_that_never_takes_a_touch()
+    {
+        using var panels = new PanelWorld();
+        var fade = Kiln.Scenes.SceneLoader.Active!.Roots.SelectMany(r => r.FindAllDown<ScreenFade>()).Single();
+        Assert.InRange(fade.Opacity, 0.5f, 1f);
+        Assert.False(fade.cover!.CatchesPointer);
+
+        panels.World.StepSeconds(ScreenFade.FadeTime + 0.05f);
+        Assert.False(fade.SceneObject.IsActive);
+    }
+
     private static PanelWorld Completed(int level, int item, Action<LevelCompletedPanel>? arrangeImages = null)
     {
         var panels = new PanelWorld(

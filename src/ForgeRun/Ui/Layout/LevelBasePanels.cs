@@ -55,6 +55,11 @@ public static class LevelBasePanels
         var popUp = Stretched("Pop Up Panel", safe.Transform).SceneObject.Add<PopUpPanel>();
         var settingsMenu = Stretched("Settings Menu Panel", safe.Transform).SceneObject.Add<SettingsMenuPanel>();
         var recording = BuildRecording(root.Transform);
+        // Last, so it covers everything while a level comes in.
+        var fade = Stretched("Screen Fade", root.Transform);
+        var cover = Img(fade, PanelStyle.Night);
+        cover.CatchesPointer = false;
+        fade.SceneObject.Add<ScreenFade>().cover = cover;
         // Over everything else: a tester edits the data while the start panel stays current underneath.
         start.variableManager = DeveloperPageLayout.Build(safe.Transform, upgrades).SceneObject;
 
@@ -202,6 +207,8 @@ public static class LevelBasePanels
         var banner = Centered("Completed", rect.Transform, Middle, new Vector2(0f, 350f), new Vector2(980f, 150f));
         Text(banner, "COMPLETED!", 128f, PanelStyle.Gold);
         banner.SceneObject.Add<PopIn>().Delay = 0.05f;
+        var earned = Centered("Earned", rect.Transform, Middle, new Vector2(0f, 235f), new Vector2(800f, 90f));
+        panel.earnedText = Text(earned, "", 72f, PanelStyle.Gold);
 
         panel.progressSlider = BuildItemBar(rect.Transform);
         panel.progressSliderImages = PanelArt.Items();

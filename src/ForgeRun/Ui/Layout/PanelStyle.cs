@@ -8,6 +8,7 @@ public static class PanelStyle
     public static readonly Color Glass = Color.FromHex("#141925").WithAlpha(0.82f);
     public static readonly Color Card = Color.FromHex("#232B3D").WithAlpha(0.96f);
     public static readonly Color CardEdge = Color.FromHex("#FFB23F");
+    public static readonly Color Night = Color.FromHex("#07090F");
     public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.62f);
     public static readonly Color FailDim = Color.FromHex("#3A0C10").WithAlpha(0.7f);
     public static readonly Color Go = Color.FromHex("#3CCB5A");
