@@ -32,6 +32,10 @@ public sealed class MoldManager : Component
     public SceneObject? CounterObj;
     public WorldText? CounterText;
 
+    /// <summary>How much larger than authored the sword is drawn, and thrown: swords grow with the cart's range.</summary>
+    public float SwordSize = 1f;
+    private Vector3[] swordScales = [];
+
     private float cycleTime;
     private MeshRenderer? blankRenderer;
     private Material? hotMaterial;
@@ -91,12 +95,35 @@ public sealed class MoldManager : Component
             return;
         }
         CurrentSword = SwordModels[MoldIndex];
+        ApplySwordSize();
         curMoldStartLocalPos = CurrentSword.Transform.LocalPosition;
         TintBlank(CurrentSword);
         CurrentSword.IsActive = true;
     }
 
     public void SetSwordMaterialColor(Color color) => swordMaterialColor = color;
+
+    public void SetSwordSize(float size)
+    {
+        SwordSize = size;
+        ApplySwordSize();
+    }
+
+    private void ApplySwordSize()
+    {
+        if (swordScales.Length != SwordModels.Length)
+        {
+            swordScales = new Vector3[SwordModels.Length];
+            for (var i = 0; i < SwordModels.Length; i++)
+            {
+                swordScales[i] = SwordModels[i].Transform.LocalScale;
+            }
+        }
+        if (CurrentSword is not null && MoldIndex < swordScales.Length)
+        {
+            CurrentSword.Transform.LocalScale = swordScales[MoldIndex] * SwordSize;
+        }
+    }
 
     /// <summary>Starts one casting cycle lasting the player's volley interval.</summary>
     public void FillMold()
@@ -146,6 +173,7 @@ public sealed class MoldManager : Component
             return;
         }
         MoldShooter.SetBulletModel(CurrentSword);
+        MoldShooter.ModelSize = SwordSize;
         var player = PlayerController.instance;
         // Fire power multiplies the mold's own damage: a "+N Fire Power" gate makes every sword hit harder.
         MoldShooter.Shoot(player.projectileSpeed, SwordDamage * player.curFirePower, player.curRange, false);

@@ -142,6 +142,9 @@ public sealed class PlayerController : Singleton<PlayerController>
 
     public float ProjectileSpeed => projectileSpeed;
 
+    /// <summary>How large the swords are for a range: they grow with it, so a range gate shows on the cart.</summary>
+    public static float SwordSizeFor(float range) => 1f + (range - 20f) * 0.0125f;
+
     /// <summary>The lava step: whole lava periods in the lava amount.</summary>
     public int LavaStep => LavaPeriod >= 1f ? (int)LavaAmount / (int)LavaPeriod : 0;
 
@@ -241,6 +244,11 @@ public sealed class PlayerController : Singleton<PlayerController>
         curRange = Limit(BaseRange + UpgradeButtonRange + IngameExtraRange + LavaExtraRange, MinRange, MaxRange);
         curFirePower = Limit(BaseFirePower + UpgradeButtonFirePower + IngameExtraFirePower + LavaExtraFirePower, MinFirePower, MaxFirePower);
         curIncome = BaseIncome + UpgradeButtonIncome;
+        var swordSize = SwordSizeFor(curRange);
+        for (var i = 0; i < Molds.Count; i++)
+        {
+            Molds[i].SetSwordSize(swordSize);
+        }
         LavaAmount = MathF.Max(IngameExtraLavaInitialLevel + UpgradeButtonLavaInitialLevel, 1f);
         if (LavaAmount >= LavaMaxAmount)
         {
@@ -559,6 +567,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         var mold = SceneObject.Clone(MoldTemplate, MoldParent.Transform);
         mold.CanShoot = true;
         mold.Initialize(initialLevel);
+        mold.SetSwordSize(SwordSizeFor(curRange));
         if (LavaColors.Length > 0)
         {
             mold.SetSwordMaterialColor(LavaColors[LavaTextureIndex()]);

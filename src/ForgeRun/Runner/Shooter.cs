@@ -33,6 +33,9 @@ public sealed class Shooter : Component
 
     public void SetBulletModel(SceneObject model) => throwableModel = model;
 
+    /// <summary>How much larger than usual the thrown copy is: the mold's swords grow with the cart's range.</summary>
+    public float ModelSize = 1f;
+
     /// <summary>Throws one sword; it always spins, whatever <paramref name="shouldRotate"/> says.</summary>
     public void Shoot(float bulletSpeed, float firePower, float bulletRange, bool shouldRotate)
     {
@@ -49,7 +52,7 @@ public sealed class Shooter : Component
             carrier.Children[0].SceneObject.Destroy();
         }
         var model = SceneObject.Clone(throwableModel, carrier).Transform;
-        model.ScaleTo(ThrownScale, 0.2f).WithEase(Ease.Linear);
+        model.ScaleTo(ThrownScale * ModelSize, 0.2f).WithEase(Ease.Linear);
         model.LocalPosition = Vector3.Zero;
         model.SceneObject.QM_Show();
         model.TurnLocalTo(FullTurn, GameRandom.Between(0.3f, 1f), TurnPath.Full).WithEase(Ease.Linear).RepeatForever();

@@ -51,6 +51,22 @@ public sealed class PickupFeedbackTests
         Assert.Equal("+4 Range", Assert.Single(Popups(runner)).Text);
     }
 
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(-5f)]
+    public void A_range_gate_changes_the_size_of_the_swords_on_the_cart_and_of_those_it_throws(float amount)
+    {
+        using var runner = new RunnerWorld();
+        var mold = runner.Player.Molds[0];
+        var before = mold.CurrentSword!.Transform.LocalScale.Y;
+        RunInto(runner, GateFixture.Live<NormalGateController>(GateBuffType.Range, amount).SceneObject);
+
+        var after = mold.CurrentSword!.Transform.LocalScale.Y;
+        Assert.Equal(PlayerController.SwordSizeFor(runner.Player.curRange), mold.SwordSize, 4);
+        Assert.Equal(before * mold.SwordSize, after, 4);
+        Assert.True(amount > 0 ? after > before : after < before);
+    }
+
     private static List<WorldText> Popups(RunnerWorld runner) =>
         runner.Player.SceneObject.FindAllDown<WorldText>().Where(t => t.Name == "Pickup Text").ToList();
 
