@@ -192,6 +192,34 @@ public sealed class TripleGateTests
         Assert.Equal(step, runner.Player.LavaTextureIndex());
     }
 
+    [Fact]
+    public void The_pilot_sees_lit_year_gates_worth_their_years_and_heads_for_the_best_one()
+    {
+        using var world = new TestWorld();
+        var gate = LiveTripleGate(world);
+        for (var i = 0; i < 8; i++)
+        {
+            gate.IncreaseAmount(1.2f);
+        }
+        var spotter = new ForgeRun.Autoplay.CollectibleSpotter();
+        spotter.Refresh(SceneLoader.Active!);
+        var seen = new List<ForgeRun.Autoplay.GateSighting>();
+
+        spotter.AddSightings(seen, null, gate.Transform.Position.Z - 10f, 28f);
+
+        Assert.Equal([3f, 5f, 0f], seen.Select(s => s.Value).ToArray());
+        Assert.Equal(0f, ForgeRun.Autoplay.AutoplayPilot.ChooseLane(seen, -2.6f, 2.6f));
+        gate.ThirdGate!.EnableGate();
+        seen.Clear();
+        spotter.AddSightings(seen, null, gate.Transform.Position.Z - 10f, 28f);
+        Assert.Equal(TripleGateTemplates.GateSpacing, ForgeRun.Autoplay.AutoplayPilot.ChooseLane(seen, -2.6f, 2.6f));
+        // Once taken, the gates are no longer worth steering for.
+        gate.FirstGate!.GateTaken();
+        seen.Clear();
+        spotter.AddSightings(seen, null, gate.Transform.Position.Z - 10f, 28f);
+        Assert.Empty(seen);
+    }
+
     private static List<int> Heard(Action during)
     {
         var heard = new List<int>();
