@@ -2,6 +2,7 @@ using ForgeRun.Autoplay;
 using ForgeRun.Content;
 using ForgeRun.Examples.ArcadeIdle;
 using ForgeRun.Examples.MergeClicker;
+using ForgeRun.Examples.MergeGateClicker;
 using ForgeRun.Examples.MergeRunner;
 using ForgeRun.Levels;
 using ForgeRun.Scenes;
@@ -31,6 +32,7 @@ public static class GameCatalog
     [
         ForgeRun,
         MergeRunnerGame.Entry,
+        MergeGateClickerGame.Entry,
         MergeClickerGame.Entry,
         ArcadeIdleGame.Entry,
     ];

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.Core.Audio;
+using ForgeRun.Examples.Shared;
 using ForgeRun.Helper;
 using Kiln.Scenes;
 using Kiln.Timing;
@@ -33,8 +34,8 @@ public sealed class MergeClickerGameController : GameController
     /// <summary>Coins a ball of each level pays when it lands.</summary>
     public int[] bouncePay = [];
 
-    /// <summary>Seconds between two credits of the coins the balls have earned.</summary>
-    public const float PayInterval = 1f;
+    /// <summary>Seconds between two credits of the coins the balls have earned (each credit saves the store).</summary>
+    public const float PayInterval = 2f;
 
     private RoutineHandle tapRoutine;
     private float pendingPay;
@@ -168,7 +169,7 @@ public sealed class MergeClickerGameController : GameController
         pendingPay = 0f;
     }
 
-    // Coins are counted as balls land and banked together once a second, so the store is not written per bounce.
+    // Coins are counted as balls land and banked together every two seconds, so the store is not written per bounce.
     private void Pay(BallController ball)
     {
         var level = (int)ball.ballLevel;

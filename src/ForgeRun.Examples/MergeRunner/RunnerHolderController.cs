@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ForgeRun.Core;
+using ForgeRun.Examples.Shared;
 using Kiln.Diagnostics;
 using Kiln.Persistence;
 using Kiln.Rendering;
@@ -14,7 +15,7 @@ namespace ForgeRun.Examples.MergeRunner;
 /// </summary>
 public sealed class RunnerHolderController : Component
 {
-    public const string HolderTag = "Holder";
+    public const string HolderTag = SlotFinder.HolderTag;
 
     /// <summary>Appended to the slot's name for the key of its equipped mark.</summary>
     public const string EquippedSuffix = "0";

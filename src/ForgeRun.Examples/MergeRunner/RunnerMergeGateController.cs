@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ForgeRun.Core;
+using ForgeRun.Examples.Shared;
 using ForgeRun.Helper;
 using Kiln.Mathematics;
 using Kiln.Persistence;
@@ -23,7 +24,7 @@ public sealed class RunnerMergeGateController : Component
     public const float LiftScale = 1.2f;
     /// <summary>How far in front of the camera a carried object floats: just above the board, at about its own size.</summary>
     public const float CarryDepth = 12f;
-    public const float RayLength = 300f;
+    public const float RayLength = SlotFinder.RayLength;
     public const float PunchTime = 0.5f;
     public const int PunchSwings = 6;
 

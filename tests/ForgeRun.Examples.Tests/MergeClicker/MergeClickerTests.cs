@@ -140,7 +140,7 @@ public sealed class MergeClickerTests : IDisposable
     }
 
     [Fact]
-    public void Landing_balls_pay_their_level_and_the_bank_rises_once_a_second()
+    public void Landing_balls_pay_their_level_into_the_bank()
     {
         Bank(0f);
         Game.CreateBall(BallLevels.one, 0f, 0f, 0f);

@@ -1,4 +1,5 @@
 using ForgeRun.Core;
+using ForgeRun.Examples.Shared;
 using Kiln.Persistence;
 
 namespace ForgeRun.Examples.MergeRunner.Autoplay;

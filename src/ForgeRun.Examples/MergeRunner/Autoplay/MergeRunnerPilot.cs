@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Autoplay;
+using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
 using Kiln.Input;
 using Kiln.Rendering;
@@ -15,17 +16,13 @@ namespace ForgeRun.Examples.MergeRunner.Autoplay;
 /// </summary>
 public sealed class MergeRunnerPilot : Component
 {
-    /// <summary>Frames a drag takes from pick-up to drop.</summary>
-    public const int DragFrames = 12;
-
     /// <summary>Frames the bot waits after a drop or a purchase, for the objects to settle.</summary>
     public const int SettleFrames = 18;
 
     public const float MaxDragPerFrame = 24f;
 
     private PilotHands? hands;
-    private BoardMove? move;
-    private int moveFrame;
+    private BoardDrag? drag;
     private int settle;
     private float pointerX;
     private MergeRunnerPlayerController? player;
@@ -57,9 +54,13 @@ public sealed class MergeRunnerPilot : Component
 
     private void PlayBoard(RunnerMergeGameManager manager)
     {
-        if (move is { } drag)
+        if (drag is not null)
         {
-            ContinueDrag(drag);
+            if (drag.Step(hands!))
+            {
+                drag = null;
+                settle = SettleFrames;
+            }
             return;
         }
         if (settle > 0)
@@ -69,8 +70,7 @@ public sealed class MergeRunnerPilot : Component
         }
         if (BoardPlanner.NextMove() is { } next)
         {
-            move = next;
-            moveFrame = 0;
+            drag = new BoardDrag(next);
             return;
         }
         var controls = FindControls();
@@ -87,31 +87,6 @@ public sealed class MergeRunnerPilot : Component
         }
         ClickButton(controls.runButton.Get<UiRect>());
         settle = SettleFrames;
-    }
-
-    private void ContinueDrag(BoardMove drag)
-    {
-        if (Camera.Primary is not { } camera)
-        {
-            return;
-        }
-        var from = Flat(camera.WorldToScreen(drag.From.Transform.Position));
-        var to = Flat(camera.WorldToScreen(drag.To.Transform.Position));
-        if (moveFrame == 0)
-        {
-            hands!.Press(from);
-        }
-        else if (moveFrame <= DragFrames)
-        {
-            hands!.MoveTo(Vector2.Lerp(from, to, moveFrame / (float)DragFrames));
-        }
-        else
-        {
-            hands!.Release();
-            move = null;
-            settle = SettleFrames;
-        }
-        moveFrame++;
     }
 
     private void Steer()
@@ -163,6 +138,4 @@ public sealed class MergeRunnerPilot : Component
             hands!.ClickAt(rect.ScreenRect.Center);
         }
     }
-
-    private static Vector2 Flat(Vector3 screen) => new(screen.X, screen.Y);
 }

@@ -6,9 +6,9 @@ using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Timing;
 
-namespace ForgeRun.Examples.MergeClicker;
+namespace ForgeRun.Examples.Shared;
 
-/// <summary>The "+n" that rises from a ball as it pays: pooled labels that float up and fade.</summary>
+/// <summary>The "+n" that rises from whatever just paid: pooled labels that float up and fade.</summary>
 public sealed class CoinPops : Component
 {
     public const float Rise = 0.9f;

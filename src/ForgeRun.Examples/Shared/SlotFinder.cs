@@ -2,14 +2,19 @@ using System.Numerics;
 using Kiln.Physics;
 using Kiln.Scenes;
 
-namespace ForgeRun.Examples.MergeRunner;
+namespace ForgeRun.Examples.Shared;
 
 /// <summary>
-/// Finds the slot under a carried object: a block of parallel rays from the object along the camera's view,
+/// Finds the slot of a merge board under a carried object: a block of parallel rays from the object along the camera's view,
 /// 17 columns across 1.6 units and 8 rows down 0.7 units; the slot most rays hit wins, the first hit on a tie.
 /// </summary>
-internal static class SlotFinder
+public static class SlotFinder
 {
+    /// <summary>The tag every slot of a merge board carries.</summary>
+    public const string HolderTag = "Holder";
+
+    public const float RayLength = 300f;
+
     public const int Columns = 17;
     public const int Rows = 8;
     public const float HalfWidth = 0.8f;
@@ -20,7 +25,7 @@ internal static class SlotFinder
 
     public static SceneObject? SlotUnder(Vector3 position, Vector3 rayDirection)
     {
-        var scaled = rayDirection * RunnerMergeGateController.RayLength;
+        var scaled = rayDirection * RayLength;
         var direction = scaled.Length() > 1e-5f ? Vector3.Normalize(scaled) : Vector3.Zero;
         Slots.Clear();
         Counts.Clear();
@@ -33,8 +38,8 @@ internal static class SlotFinder
             for (var j = 0; j < Rows; j++)
             {
                 var origin = new Vector3(position.X + HalfWidth - Step * i, position.Y - Step * j, position.Z);
-                if (PhysicsWorld.CastRay(origin, direction, out var hit, RunnerMergeGateController.RayLength)
-                    && hit.Transform.SceneObject.HasTag(RunnerHolderController.HolderTag))
+                if (PhysicsWorld.CastRay(origin, direction, out var hit, RayLength)
+                    && hit.Transform.SceneObject.HasTag(HolderTag))
                 {
                     Count(hit.Transform.SceneObject);
                 }

@@ -1,0 +1,61 @@
+using ForgeRun.Autoplay;
+using ForgeRun.Examples.Shared;
+using ForgeRun.Ui;
+using Kiln.Input;
+using Kiln.Scenes;
+using Kiln.Ui;
+
+namespace ForgeRun.Examples.MergeGateClicker.Autoplay;
+
+/// <summary>
+/// The merge gate clicker's bot, through the real pointer: it merges equal gates, moves the best grid gate onto
+/// the road where it earns more than what stands there, and buys whenever it can.
+/// </summary>
+public sealed class MergeGateClickerPilot : Component
+{
+    public const int SettleFrames = 15;
+
+    private PilotHands? hands;
+    private BoardDrag? drag;
+    private int settle;
+
+    public static readonly PilotInstaller Installer = new(MergeGateClickerScene.Name, input => new SceneObject("Merge Gate Clicker Pilot").Add<MergeGateClickerPilot>().Drive(input));
+
+    public void Drive(ScriptedInput input) => hands = new PilotHands(input);
+
+    protected override void AfterUpdate()
+    {
+        if (hands is null || hands.HandleMenus())
+        {
+            return;
+        }
+        if (drag is not null)
+        {
+            if (drag.Step(hands))
+            {
+                drag = null;
+                settle = SettleFrames;
+            }
+            return;
+        }
+        if (settle > 0)
+        {
+            settle--;
+            return;
+        }
+        if (MergeAreaController.instance is not { IsAlive: true } area)
+        {
+            return;
+        }
+        if (GatePlanner.NextMove(area.holders) is { } move)
+        {
+            drag = new BoardDrag(move);
+            return;
+        }
+        if (PanelManager.GetPanel<GamePlayPanel>()?.FindDown<GateClickerControls>() is { addGate.IsAffordable: true } controls)
+        {
+            hands.ClickAt(controls.addGate.Get<UiRect>()!.ScreenRect.Center);
+            settle = SettleFrames;
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using ForgeRun.Content.Levels;
+using ForgeRun.Examples.Shared;
+using Kiln.Physics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+
+namespace ForgeRun.Examples.MergeGateClicker;
+
+/// <summary>The merge gate clicker's board: a 3 x 3 grid of slots and, in front of it on the road, three in-game slots that earn.</summary>
+internal static class GateBoardBuilder
+{
+    public const float Spacing = 1.9f;
+    public const float SlotSize = 1.6f;
+    public const float SlotTop = 0.12f;
+    public static readonly Vector3 GridCentre = new(0f, 0f, -6.6f);
+    public const float LaneZ = -2.4f;
+
+    /// <summary>A gate's size in its slot.</summary>
+    public const float GateScale = 1.3f;
+
+    public static void Build()
+    {
+        var environment = new SceneObject("Environment");
+        Flat(environment.Transform, "Ground", GateModels.Ground, new Vector3(0f, -0.62f, 10f), new Vector3(160f, 1f, 200f));
+        Flat(environment.Transform, "Road", GateModels.Road, new Vector3(0f, -0.5f, 20f), new Vector3(6.6f, 1f, 60f));
+        Flat(environment.Transform, "Board", GateModels.Board, GridCentre + new Vector3(0f, -0.45f, 0f), new Vector3(3 * Spacing + 0.6f, 1f, 3 * Spacing + 0.6f));
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                Slot($"Slot {row * 3 + column + 1}", GridCentre + new Vector3((column - 1) * Spacing, 0f, (1 - row) * Spacing), HolderController.HolderType.mergeArea, GateModels.Slot);
+            }
+        }
+        for (var lane = 0; lane < 3; lane++)
+        {
+            Slot($"Lane {lane + 1}", new Vector3((lane - 1) * Spacing * 1.05f, 0f, LaneZ), HolderController.HolderType.inGame, GateModels.Lane);
+        }
+    }
+
+    private static void Slot(string name, Vector3 position, HolderController.HolderType type, Material material)
+    {
+        var slot = Parts.Empty(null, name, position);
+        slot.Tag = SlotFinder.HolderTag;
+        var renderer = slot.Add<MeshRenderer>();
+        renderer.Mesh = SlotMesh;
+        renderer.Material = material;
+        renderer.CastsShadow = false;
+        var collider = slot.Add<BoxCollider>();
+        collider.Size = new Vector3(SlotSize, SlotTop, SlotSize);
+        var holder = slot.Add<HolderController>();
+        holder.holderType = type;
+        holder.localPosition = new Vector3(0f, SlotTop * 0.5f, 0f);
+        holder.gateScale = GateScale;
+        holder.slotMesh = renderer;
+    }
+
+    private static Mesh? slotMesh;
+
+    // A slot's tile is sized in the mesh, so the slot itself stays unscaled for the gate it holds.
+    private static Mesh SlotMesh => slotMesh ??= BuildSlotMesh();
+
+    private static Mesh BuildSlotMesh()
+    {
+        var builder = new MeshBuilder();
+        builder.AddBox(Vector3.Zero, new Vector3(SlotSize, SlotTop, SlotSize));
+        return builder.Build("Gate Slot Tile");
+    }
+
+    private static void Flat(Transform parent, string name, Material material, Vector3 position, Vector3 size) =>
+        Parts.Mesh(parent, name, Primitives.Cube, material, position, size).CastsShadow = false;
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using ForgeRun.Content.Levels;
+using Kiln.Mathematics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+
+namespace ForgeRun.Examples.MergeGateClicker;
+
+/// <summary>
+/// The gate template and the clicker's colours: a stone arch whose glowing panel takes the level's colour, a
+/// level plate with its number, one colour per level.
+/// </summary>
+public static class GateModels
+{
+    public const int Levels = 5;
+    public const float LeanAngle = 40f;
+
+    /// <summary>Level 1 to 5: grey, green, blue, violet, gold.</summary>
+    public static readonly Color[] Colors =
+    [
+        Color.FromHex("#B9C3CC"),
+        Color.FromHex("#5BD16A"),
+        Color.FromHex("#3FA2FF"),
+        Color.FromHex("#B05CFF"),
+        Color.FromHex("#FFD23F"),
+    ];
+
+    public static readonly Material Stone = new("Gate Stone", Color.FromHex("#6B7A99"));
+    public static readonly Material Panel = new("Gate Panel", Color.White) { EmissionColor = new Color(0.25f, 0.25f, 0.25f) };
+    public static readonly Material Board = new("Gate Board", Color.FromHex("#2E3A52"));
+    public static readonly Material Slot = new("Gate Slot", Color.FromHex("#46577A"));
+    public static readonly Material Lane = new("Gate Lane", HolderController.Resting) { BaseMap = LaneTexture() };
+    public static readonly Material Ground = new("Gate Ground", Color.FromHex("#7CCB5B"));
+    public static readonly Material Road = new("Gate Road", Color.FromHex("#C9B48A"));
+    public static readonly Material[] LevelPlates = Plates();
+
+    public static SceneObject Template()
+    {
+        using (Authoring.Templates())
+        {
+            var root = new SceneObject("Gate");
+            var model = Parts.Empty(root.Transform, "Model", Vector3.Zero);
+            // The gate turns 90 degrees in its slot; its model turns back and leans towards the camera above.
+            model.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+            var lean = Parts.Empty(model.Transform, "Lean", Vector3.Zero);
+            lean.Transform.LocalEulerAngles = new Vector3(LeanAngle, 0f, 0f);
+            for (var side = -1; side <= 1; side += 2)
+            {
+                Parts.Mesh(lean.Transform, "Post", Primitives.Cube, Stone, new Vector3(side * 0.55f, 0.55f, 0f), new Vector3(0.2f, 1.1f, 0.22f));
+            }
+            Parts.Mesh(lean.Transform, "Lintel", Primitives.Cube, Stone, new Vector3(0f, 1.15f, 0f), new Vector3(1.4f, 0.2f, 0.26f));
+            var body = Parts.Mesh(lean.Transform, "Body", Primitives.Cube, Panel, new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 1f, 0.06f));
+            body.CastsShadow = false;
+            var mark = Parts.Empty(lean.Transform, "Level Mark", new Vector3(0f, 1.15f, -0.16f));
+            Parts.Mesh(mark.Transform, "Plate", Primitives.Cube, LevelPlates[0], Vector3.Zero, new Vector3(0.5f, 0.3f, 0.04f));
+            Parts.Label(mark.Transform, "Number", new Vector3(0f, 0f, -0.04f), 0.26f, Color.White, 0.46f);
+            var gate = root.Add<MergeGateController>();
+            gate.gateMesh = body.SceneObject;
+            gate.levelTextObject = mark;
+            gate.levelTextMaterials = LevelPlates;
+            gate.objectMaterials = Colors;
+            gate.outline = model.Add<Outline>();
+            gate.outline.Width = 0f;
+            return root;
+        }
+    }
+
+    private static Material[] Plates()
+    {
+        var plates = new Material[Levels];
+        for (var i = 0; i < plates.Length; i++)
+        {
+            plates[i] = new Material($"Gate Plate {i + 1}", Colors[i] * 0.6f) { EmissionColor = Colors[i] * 0.3f };
+        }
+        return plates;
+    }
+
+    // The in-game slots' resting picture: chevrons pointing down the road.
+    private static Texture LaneTexture() => new TexturePainter(new Texture("Gate Lane", 64, 64))
+        .Fill(_ => -1f, new Color(0.32f, 0.32f, 0.36f))
+        .Fill(p => Sdf.Segment(p, new Vector2(12, 44), new Vector2(32, 20), 5), new Color(0.9f, 0.9f, 0.9f))
+        .Fill(p => Sdf.Segment(p, new Vector2(52, 44), new Vector2(32, 20), 5), new Color(0.9f, 0.9f, 0.9f))
+        .Done();
+}

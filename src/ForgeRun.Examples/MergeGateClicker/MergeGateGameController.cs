@@ -1,0 +1,61 @@
+using ForgeRun.Core;
+using ForgeRun.Core.Audio;
+using ForgeRun.Examples.Shared;
+using Kiln.Timing;
+
+namespace ForgeRun.Examples.MergeGateClicker;
+
+/// <summary>
+/// The merge gate clicker's controller: the level flow of <see cref="GameController"/> with the gates' two
+/// sounds, and the coins the gates standing in the in-game slots earn.
+/// </summary>
+public sealed class MergeGateGameController : GameController
+{
+    /// <summary>Seconds between two payments of the placed gates (each payment saves the store).</summary>
+    public const float PayInterval = 2f;
+
+    public static new MergeGateGameController instance = null!;
+
+    // --------Sounds--------
+    public AudioEvent gateSelectSound = null!;
+    public AudioEvent gateDropSound = null!;
+
+    /// <summary>Coins a gate of each level earns per interval while it stands in an in-game slot.</summary>
+    public int[] gatePay = [];
+
+    private float payTimer;
+
+    protected override void Created()
+    {
+        base.Created();
+        if (IsInstance)
+        {
+            instance = this;
+        }
+    }
+
+    protected override void Update()
+    {
+        payTimer += Time.Delta;
+        if (payTimer < PayInterval || MergeAreaController.instance is not { IsAlive: true } area)
+        {
+            return;
+        }
+        payTimer = 0f;
+        var total = 0;
+        foreach (var slot in area.holders)
+        {
+            if (slot.IsAlive && slot.GetHolderType() == HolderController.HolderType.inGame
+                && slot.GetCurrentObject()?.Get<MergeGateController>() is { isSelectable: true } gate)
+            {
+                var pay = gate.Level - 1 < gatePay.Length ? gatePay[gate.Level - 1] : 0;
+                total += pay;
+                CoinPops.Show(gate.Transform.Position, pay);
+            }
+        }
+        if (total > 0)
+        {
+            SetCollectable(total);
+        }
+    }
+}
