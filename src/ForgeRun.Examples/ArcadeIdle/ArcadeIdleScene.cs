@@ -5,6 +5,7 @@ using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.ArcadeIdle.LevelGoal;
 using ForgeRun.Examples.ArcadeIdle.Looks;
 using ForgeRun.Scenes.LevelBase;
+using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
 using Kiln.Mathematics;
 using Kiln.Persistence;
@@ -42,7 +43,7 @@ public static class ArcadeIdleScene
 
         var light = new SceneObject("Directional Light");
         light.Add<Light>();
-        light.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
+        light.Transform.EulerAngles = new Vector3(62f, 25f, 0f);
 
         var controller = new SceneObject("Game Controller").Add<ArcadeIdleGameController>();
         LevelBaseScene.SetUpGameController(controller);
@@ -73,6 +74,18 @@ public static class ArcadeIdleScene
         player.mapMin = new Vector2(-level.Width / 2f + EdgeRoom, -level.Depth / 2f + EdgeRoom);
         player.mapMax = new Vector2(level.Width / 2f - EdgeRoom, level.Depth / 2f - EdgeRoom);
 
-        LevelBasePanels.Build(WalkHint);
+        var panels = LevelBasePanels.Build(WalkHint);
+        foreach (var panel in panels._panels)
+        {
+            // The runner's upgrade cards and lava bar have nothing to do on this map.
+            if (panel is UpgradePanel upgrades)
+            {
+                upgrades.upgradePanelShownPanels = 0;
+            }
+            else if (panel is LavaInitialLevelPanel lava)
+            {
+                lava.lavaInitialLevelShownPanels = 0;
+            }
+        }
     }
 }

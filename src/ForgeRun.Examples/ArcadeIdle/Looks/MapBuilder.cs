@@ -10,7 +10,6 @@ namespace ForgeRun.Examples.ArcadeIdle.Looks;
 public static class MapBuilder
 {
     private static readonly Material Grass = Lit("Grass", "#7ED957");
-    private static readonly Material GrassStripe = Lit("Grass Stripe", "#72CC4C");
     private static readonly Material Earth = Lit("Earth", "#8A5A3B");
     private static readonly Material Fence = Lit("Fence", "#E0B27A");
     private static readonly Material Trunk = Lit("Trunk", "#7A4A2A");
@@ -22,13 +21,8 @@ public static class MapBuilder
         var map = Node("Map", null, Vector3.Zero);
         var t = map.Transform;
         Solid("Surround", t, Primitives.Cube, new Vector3(0f, -0.62f, 0f), new Vector3(level.Width + 40f, 1f, level.Depth + 40f), Surround).CastsShadow = false;
-        Solid("Earth", t, Primitives.Cube, new Vector3(0f, -0.45f, 0f), new Vector3(level.Width + 0.6f, 0.9f, level.Depth + 0.6f), Earth);
+        Solid("Earth", t, Primitives.Cube, new Vector3(0f, -0.5f, 0f), new Vector3(level.Width + 0.6f, 0.9f, level.Depth + 0.6f), Earth);
         Solid("Grass", t, Primitives.Cube, new Vector3(0f, -0.05f, 0f), new Vector3(level.Width, 0.1f, level.Depth), Grass);
-        // Mown stripes across the lawn.
-        for (var z = -level.Depth / 2f + 1f; z < level.Depth / 2f; z += 2f)
-        {
-            Solid("Stripe", t, Primitives.Cube, new Vector3(0f, 0.003f, z), new Vector3(level.Width, 0.004f, 1f), GrassStripe).CastsShadow = false;
-        }
         FenceRow(t, new Vector3(0f, 0f, level.Depth / 2f + 0.15f), level.Width + 0.3f, alongX: true);
         FenceRow(t, new Vector3(0f, 0f, -level.Depth / 2f - 0.15f), level.Width + 0.3f, alongX: true);
         FenceRow(t, new Vector3(level.Width / 2f + 0.15f, 0f, 0f), level.Depth + 0.3f, alongX: false);

@@ -51,8 +51,8 @@ public sealed class CollectZoneController : ZoneController
                 // Arranged again once it is in the pile, so it does not sit in the bottom item's place until the next one.
                 ArrangePositions();
             });
+            ArrangePositions();
         }
-        ArrangePositions();
     }
 
     /// <summary>Moves each item to its place in the pile, newest at the bottom, and shows the marker when the zone is full.</summary>
