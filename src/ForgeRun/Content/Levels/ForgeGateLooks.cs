@@ -21,7 +21,7 @@ public static class ForgeGateLooks
     public static readonly Material CapacityBarFill = new("Capacity Gate Bar", Color.FromHex("#4FC3F7"), SurfaceKind.Unlit);
     public static readonly Material MetalBarFill = new("Metal Gate Bar", Color.FromHex("#FF5A1F"), SurfaceKind.Unlit);
     public static readonly Material Iron = new("Metal Gate Iron", Color.FromHex("#3B4049"));
-    public static readonly Material Rivet = new("Metal Gate Rivet", Color.FromHex("#8C96A3"));
+    public static readonly Material Rivet = new("Metal Gate Rivet", Color.FromHex("#3B4049"));
     public static readonly Material LockIcon = new("Metal Gate Lock", Color.White, SurfaceKind.Unlit) { Transparent = true, DoubleSided = true };
     public static readonly Material CaptionBack = new("Forge Gate Caption", Color.FromHex("#1B1E24").WithAlpha(0.85f), SurfaceKind.Unlit);
 
@@ -31,10 +31,10 @@ public static class ForgeGateLooks
     /// <summary>Plate shades, from the one shot first to the last.</summary>
     public static readonly Material[] Plates =
     [
-        new("Metal Plate 1", Color.FromHex("#6D7683")),
-        new("Metal Plate 2", Color.FromHex("#58606C")),
-        new("Metal Plate 3", Color.FromHex("#474E58")),
-        new("Metal Plate 4", Color.FromHex("#3A4049")),
+        new("Metal Plate 1", Color.FromHex("#B7C2CF")) { EmissionColor = Color.FromHex("#B7C2CF") * 0.12f },
+        new("Metal Plate 2", Color.FromHex("#9AA6B4")) { EmissionColor = Color.FromHex("#9AA6B4") * 0.1f },
+        new("Metal Plate 3", Color.FromHex("#7F8B99")) { EmissionColor = Color.FromHex("#7F8B99") * 0.08f },
+        new("Metal Plate 4", Color.FromHex("#66717E")) { EmissionColor = Color.FromHex("#66717E") * 0.06f },
     ];
 
     private static Texture? meltTexture;
