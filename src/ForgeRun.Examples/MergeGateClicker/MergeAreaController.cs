@@ -88,11 +88,7 @@ public sealed class MergeAreaController : Singleton<MergeAreaController>
         {
             return;
         }
-        var clone = SceneObject.Clone(gateTemplate);
-        clone.Transform.Position = slot.Transform.Position;
-        clone.Transform.Rotation = Quaternion.Identity;
-        clone.Transform.LocalScale = Vector3.Zero;
-        var gate = clone.Get<MergeGateController>()!;
+        var gate = MergeMotion.CloneAt(gateTemplate, slot.Transform.Position).Get<MergeGateController>()!;
         gate.ActivateGate(MergeGateController.AvailableVersions.one);
         gate.GatePlaced(slot.SceneObject);
     }

@@ -18,7 +18,6 @@ public sealed class MergeGateController : Component
     public const float CarryDepth = 15f;
     public const float SnapTime = 0.1f;
     public const float LiftScale = 1.2f;
-    public const float OutlineWidth = 7f;
     public const float PunchShare = 0.3f;
     public static readonly Color Green = new(0f, 1f, 0f, 1f);
     public static readonly Color Red = new(1f, 0f, 0f, 1f);
@@ -152,41 +151,15 @@ public sealed class MergeGateController : Component
 
     public void ChangeColor(Color color)
     {
-        if (color == Red && !changedRed)
+        if (color == Red || color == Green)
         {
-            ShowOutline(Red);
-            changedRed = true;
-            changedGreen = false;
-        }
-        else if (color == Green && !changedGreen)
-        {
-            ShowOutline(Green);
-            changedGreen = true;
-            changedRed = false;
+            MergeMotion.ShowOutline(outline, color == Red, ref changedGreen, ref changedRed);
         }
     }
 
-    public void ResetMaterial()
-    {
-        if (changedGreen || changedRed)
-        {
-            outline.Width = 0f;
-            changedGreen = false;
-            changedRed = false;
-        }
-    }
+    public void ResetMaterial() => MergeMotion.HideOutline(outline, ref changedGreen, ref changedRed);
 
-    public void ChangeScale(float target)
-    {
-        var end = new Vector3(target);
-        if (Transform.LocalScale == end)
-        {
-            return;
-        }
-        scaleUpTween.Stop();
-        Transform.LocalScale = end * 0.9f;
-        scaleUpTween = Transform.ScaleTo(end, SnapTime).WithEase(Ease.Linear).Then(() => scaleUpTween = default);
-    }
+    public void ChangeScale(float target) => scaleUpTween = MergeMotion.GrowTo(Transform, scaleUpTween, target);
 
     public void GatePlaced(SceneObject? detectedArea) => GateDrop.Place(this, detectedArea);
 
@@ -205,13 +178,10 @@ public sealed class MergeGateController : Component
 
     public void PunchEffect()
     {
-        if (currentHolder?.Get<HolderController>() is not { } slot)
+        if (currentHolder?.Get<HolderController>() is { } slot)
         {
-            return;
+            scaleUpTween = MergeMotion.Punch(Transform, scaleUpTween, slot.GetObjectScale(), PunchShare * slot.GetObjectScale());
         }
-        scaleUpTween.Stop();
-        Transform.LocalScale = new Vector3(slot.GetObjectScale());
-        scaleUpTween = Transform.Jolt(new Vector3(PunchShare * slot.GetObjectScale()), 0.5f, 6, 1f).Then(() => scaleUpTween = default);
     }
 
     public void DestroyGate() => SceneObject.Destroy();
@@ -226,11 +196,5 @@ public sealed class MergeGateController : Component
         {
             sound(game)?.Play(game.audioSource, null);
         }
-    }
-
-    private void ShowOutline(Color color)
-    {
-        outline.Width = OutlineWidth;
-        outline.Color = color;
     }
 }

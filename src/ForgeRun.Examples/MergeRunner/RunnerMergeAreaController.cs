@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Core;
+using ForgeRun.Examples.Shared;
 using ForgeRun.Helper;
 using ForgeRun.Ui;
 using Kiln.Input;
@@ -90,11 +91,7 @@ public sealed class RunnerMergeAreaController : Singleton<RunnerMergeAreaControl
         {
             return;
         }
-        var clone = SceneObject.Clone(template);
-        clone.Transform.Position = slot.Transform.Position;
-        clone.Transform.Rotation = Quaternion.Identity;
-        clone.Transform.LocalScale = Vector3.Zero;
-        var gate = clone.Get<RunnerMergeGateController>()!;
+        var gate = MergeMotion.CloneAt(template, slot.Transform.Position).Get<RunnerMergeGateController>()!;
         gate.ActivateGate(RunnerMergeGateController.AvailableVersions.one);
         gate.GatePlaced(slot.SceneObject);
     }

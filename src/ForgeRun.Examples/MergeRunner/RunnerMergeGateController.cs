@@ -19,14 +19,12 @@ namespace ForgeRun.Examples.MergeRunner;
 /// </summary>
 public sealed class RunnerMergeGateController : Component
 {
-    public const float OutlineWidth = 7f;
+    public const float OutlineWidth = MergeMotion.OutlineWidth;
     public const float SnapTime = 0.1f;
     public const float LiftScale = 1.2f;
     /// <summary>How far in front of the camera a carried object floats: just above the board, at about its own size.</summary>
     public const float CarryDepth = 12f;
     public const float RayLength = SlotFinder.RayLength;
-    public const float PunchTime = 0.5f;
-    public const int PunchSwings = 6;
 
     /// <summary>How hard a merged object punches, as a share of its slot's scale.</summary>
     public const float GridPunchShare = 0.3f;
@@ -164,41 +162,15 @@ public sealed class RunnerMergeGateController : Component
 
     public void ChangeColor(Color color)
     {
-        if (SameColor(color, Red) && !changedRed)
+        if (SameColor(color, Red) || SameColor(color, Green))
         {
-            ShowOutline(Red);
-            changedRed = true;
-            changedGreen = false;
-        }
-        else if (SameColor(color, Green) && !changedGreen)
-        {
-            ShowOutline(Green);
-            changedGreen = true;
-            changedRed = false;
+            MergeMotion.ShowOutline(outline, SameColor(color, Red), ref changedGreen, ref changedRed);
         }
     }
 
-    public void ResetMaterial()
-    {
-        if (changedGreen || changedRed)
-        {
-            outline.Width = 0f;
-            changedGreen = false;
-            changedRed = false;
-        }
-    }
+    public void ResetMaterial() => MergeMotion.HideOutline(outline, ref changedGreen, ref changedRed);
 
-    public void ChangeScale(float target)
-    {
-        var end = new Vector3(target);
-        if (Transform.LocalScale == end)
-        {
-            return;
-        }
-        scaleUpTween.Stop();
-        Transform.LocalScale = end * 0.9f;
-        scaleUpTween = Transform.ScaleTo(end, SnapTime).WithEase(Ease.Linear).Then(() => scaleUpTween = default);
-    }
+    public void ChangeScale(float target) => scaleUpTween = MergeMotion.GrowTo(Transform, scaleUpTween, target);
 
     public void GatePlaced(SceneObject? detectedArea) => ObjectDrop.Place(this, detectedArea);
 
@@ -226,10 +198,8 @@ public sealed class RunnerMergeGateController : Component
         {
             return;
         }
-        scaleUpTween.Stop();
-        Transform.LocalScale = new Vector3(holder.GetObjectScale());
         var knock = holder.GetHolderType() == RunnerHolderController.HolderType.mergeArea ? GridPunchShare * holder.GetObjectScale() : InGamePunch;
-        scaleUpTween = Transform.Jolt(new Vector3(knock), PunchTime, PunchSwings, 1f).Then(() => scaleUpTween = default);
+        scaleUpTween = MergeMotion.Punch(Transform, scaleUpTween, holder.GetObjectScale(), knock);
     }
 
     public void DestroyGate() => SceneObject.Destroy();
@@ -253,12 +223,6 @@ public sealed class RunnerMergeGateController : Component
     internal int EquippedLevel() => Preferences.ReadInt(EquippedLevelKey, 0);
 
     internal static void RaisePlaced() => OnGateObjectPlaced?.Invoke();
-
-    private void ShowOutline(Color color)
-    {
-        outline.Width = OutlineWidth;
-        outline.Color = color;
-    }
 
     private static bool SameColor(Color a, Color b)
     {
