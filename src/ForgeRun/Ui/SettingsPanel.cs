@@ -27,10 +27,15 @@ public sealed class SettingsPanel : Panel
     public SceneObject? soundTile;
     public SceneObject? vibrationTile;
 
-    /// <summary>The tint of an off toggle's tile.</summary>
-    public static readonly Color OffTint = new(0.42f, 0.43f, 0.47f);
-
     private readonly List<Image> tileImages = [];
+    private readonly Dictionary<Image, Color> tileColors = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The colour of an off toggle's tile: its own colour turned grey and darker.</summary>
+    public static Color Greyed(Color color)
+    {
+        var grey = (0.3f * color.R + 0.59f * color.G + 0.11f * color.B) * 0.75f;
+        return new Color(grey, grey, grey, color.A);
+    }
 
     public static event Action? OnSoundButtonPressed;
     public static event Action? OnVibrationButtonPressed;
@@ -126,10 +131,17 @@ public sealed class SettingsPanel : Panel
         // The picture itself is the button's, which tints it for presses; the crossed picture says it is off.
         for (var i = 0; i < tileImages.Count; i++)
         {
-            if (tileImages[i].Get<Button>() is null)
+            var image = tileImages[i];
+            if (image.Get<Button>() is not null)
             {
-                tileImages[i].Tint = on ? Color.White : OffTint;
+                continue;
             }
+            if (!tileColors.TryGetValue(image, out var own))
+            {
+                own = image.Color;
+                tileColors[image] = own;
+            }
+            image.Color = on ? own : Greyed(own);
         }
     }
 

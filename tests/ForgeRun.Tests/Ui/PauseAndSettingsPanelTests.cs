@@ -26,10 +26,11 @@ public sealed class PauseAndSettingsPanelTests
         var off = key == Data.Sound ? settings.soundOffImage : settings.vibrationOffImage;
         var tile = (key == Data.Sound ? settings.soundTile : settings.vibrationTile)!.FindAllDown<Image>().Where(i => i.Get<Button>() is null).ToList();
         Assert.NotEmpty(tile);
-        Assert.All(tile, image => Assert.Equal(Color.White, image.Tint));
+        var own = tile.Select(image => image.Color).ToList();
+        Assert.Contains(own, color => color.R != color.B);
 
         panels.Tap(button);
-        Assert.All(tile, image => Assert.Equal(SettingsPanel.OffTint, image.Tint));
+        Assert.All(tile, image => Assert.True(image.Color.R == image.Color.G && image.Color.G == image.Color.B, $"{image.Name} is not grey"));
         Assert.Equal(Data.Disabled, Preferences.ReadString(key));
         Assert.Equal(Data.Disabled, PanelWorld.StoreOnDisk().ReadString(key));
         Assert.False(Preferences.Store.HasUnsavedChanges);
@@ -40,7 +41,7 @@ public sealed class PauseAndSettingsPanelTests
         Assert.Equal(Data.Enabled, Preferences.ReadString(key));
         Assert.Equal(Data.Enabled, PanelWorld.StoreOnDisk().ReadString(key));
         Assert.Same(on, Picture(button));
-        Assert.All(tile, image => Assert.Equal(Color.White, image.Tint));
+        Assert.Equal(own, tile.Select(image => image.Color).ToList());
         Assert.Equal(1f, SoundMixer.Volume);
     }
 
