@@ -8,7 +8,7 @@ namespace ForgeRun.Ui;
 
 /// <summary>
 /// Shows the road's tips on the screen, under the HUD: a tip fades in, stays a few seconds and fades out. It
-/// steps aside (fades low) while a readable gate label or other world label lies under it, so it never covers one.
+/// steps aside (fades low) while a fully readable gate label or other world label lies under it, so it never covers one.
 /// </summary>
 public sealed class HintBanner : Component
 {
@@ -78,7 +78,7 @@ public sealed class HintBanner : Component
         {
             var label = labels[i];
             if (label.TryProject(camera, out var point, out var pixelsPerUnit)
-                && WorldText.OpacityAt(label.FontSize * pixelsPerUnit) > 0f
+                && WorldText.OpacityAt(label.FontSize * pixelsPerUnit) >= 1f
                 && area.ContainsScreenPoint(new System.Numerics.Vector2(point.X, point.Y)))
             {
                 return true;

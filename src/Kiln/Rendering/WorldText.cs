@@ -32,10 +32,10 @@ public sealed class WorldText : Component
     public float MinFontSize = 0.2f;
 
     /// <summary>Line height in pixels at or below which a label is too small to read and is not drawn.</summary>
-    public const float UnreadablePixels = 9f;
+    public const float UnreadablePixels = 6f;
 
     /// <summary>Line height in pixels from which a label is drawn at full strength; smaller ones fade.</summary>
-    public const float ReadablePixels = 15f;
+    public const float ReadablePixels = 11f;
 
     /// <summary>How far in front of the face it is printed on a label still counts as lying on it, in world units.</summary>
     public const float SurfaceLead = 0.15f;

@@ -86,9 +86,9 @@ public class WorldTextTests
     }
 
     [Theory]
-    [InlineData(4f, 0f)]
+    [InlineData(3f, 0f)]
     [InlineData(WorldText.UnreadablePixels, 0f)]
-    [InlineData(12f, 0.5f)]
+    [InlineData(8.5f, 0.5f)]
     [InlineData(WorldText.ReadablePixels, 1f)]
     [InlineData(60f, 1f)]
     public void Labels_too_small_to_read_fade_out(float linePixels, float expected)

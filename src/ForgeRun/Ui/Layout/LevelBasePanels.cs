@@ -207,7 +207,8 @@ public static class LevelBasePanels
         var banner = Centered("Completed", rect.Transform, Middle, new Vector2(0f, 350f), new Vector2(980f, 150f));
         Text(banner, "COMPLETED!", 128f, PanelStyle.Gold);
         banner.SceneObject.Add<PopIn>().Delay = 0.05f;
-        var earned = Centered("Earned", rect.Transform, Middle, new Vector2(0f, 235f), new Vector2(800f, 90f));
+        // Between the item card and the next-level button.
+        var earned = Centered("Earned", rect.Transform, Middle, new Vector2(0f, -385f), new Vector2(800f, 90f));
         panel.earnedText = Text(earned, "", 72f, PanelStyle.Gold);
 
         panel.progressSlider = BuildItemBar(rect.Transform);
