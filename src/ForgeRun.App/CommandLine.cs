@@ -67,11 +67,15 @@ internal static class CommandLine
         var msaa = new Option<string?>("--msaa") { Description = "4x anti-aliasing: on, off or auto (on unless OpenGL draws in software); overrides settings.json" };
         var developer = new Option<bool>("--developer") { Description = "Show the developer page button on the start panel, to edit the game's data assets while playing" };
         var audioOut = new Option<string?>("--audio-out") { Description = "Mix everything the game plays during the run into FILE.wav (16-bit PCM), in the window or headless" };
+        var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR instead of the shipped content folder (a level designer's copy)" };
+        var validateContent = new Option<bool>("--validate-content") { Description = "Check every file of the content folder with the game's own readers: one line per problem, exit 0 when all is well, 1 otherwise" };
+        var level = new Option<int?>("--level") { Description = "Start at level N, to try it out; the saved level changes only if it is played through", CustomParser = OptionParsers.WholeNumber };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
             dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa, developer, audioOut,
+            contentDir, validateContent, level,
         };
         root.SetAction(result =>
         {
@@ -93,6 +97,9 @@ internal static class CommandLine
                 Msaa = result.GetValue(msaa),
                 Developer = result.GetValue(developer),
                 AudioOutPath = result.GetValue(audioOut),
+                ContentDirectory = result.GetValue(contentDir),
+                ValidateContent = result.GetValue(validateContent),
+                Level = result.GetValue(level),
             };
             return GameLauncher.Run(options);
         });

@@ -62,10 +62,34 @@ internal static class GameLauncher
             return CommandLineError.Report(wavProblem);
         }
 
+        if (options.ContentDirectory is { } contentDir)
+        {
+            if (!Directory.Exists(contentDir))
+            {
+                return CommandLineError.Report($"--content-dir '{contentDir}': there is no such folder");
+            }
+            GameContent.Folder = Path.GetFullPath(contentDir);
+        }
+        if (options.ValidateContent)
+        {
+            return ValidateContent();
+        }
+
         var game = options.Game is null ? GameCatalog.Default : GameCatalog.Find(options.Game);
         if (game is null)
         {
             return CommandLineError.Report($"There is no game '{options.Game}'. Games: {GameCatalog.Names()}");
+        }
+        if (options.Level is { } startLevel)
+        {
+            if (game.StartAtLevel is null)
+            {
+                return CommandLineError.Report($"--level applies to {GameCatalog.Default.Name}, not to '{game.Name}'");
+            }
+            if (startLevel is < 1 or > ForgeRun.Levels.ChosenStartLevel.Max)
+            {
+                return CommandLineError.Report($"--level must be between 1 and {ForgeRun.Levels.ChosenStartLevel.Max}, not {startLevel}");
+            }
         }
 
         // A template keeps its data beside the runner's, never in the same files.
@@ -108,6 +132,11 @@ internal static class GameLauncher
         {
             // Opened now: a file that exists but cannot be read stops the start and is never overwritten.
             _ = Preferences.Store;
+            if (options.Level is { } level)
+            {
+                game.StartAtLevel!(level);
+                Log.Info($"Starting at level {level}; the saved level changes only if it is played through");
+            }
             return options.Headless ? RunHeadless(options, game, sceneName, width, height) : RunWindowed(options, game, sceneName, width, height, msaa);
         }
         catch (PreferencesUnreadableException ex)
@@ -123,6 +152,18 @@ internal static class GameLauncher
             Engine.Shutdown();
             Log.Reset();
         }
+    }
+
+    /// <summary>Reads the whole content folder as the games do: each problem on its own line, then a summary; 1 if any.</summary>
+    private static int ValidateContent()
+    {
+        var report = ContentCheck.Run(GameContent.Folder);
+        foreach (var problem in report.Problems)
+        {
+            Console.Out.WriteLine(problem);
+        }
+        Console.Out.WriteLine(report.Summary);
+        return report.IsClean ? 0 : 1;
     }
 
     /// <summary>Why the <paramref name="kind"/> file of <paramref name="option"/> could not be written to <paramref name="path"/>, checked before the run.</summary>

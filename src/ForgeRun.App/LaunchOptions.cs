@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
     public int? FrameRate { get; init; }
     public string? Msaa { get; init; }
     public bool Developer { get; init; }
+    public string? ContentDirectory { get; init; }
+    public bool ValidateContent { get; init; }
+    public int? Level { get; init; }
 
     /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string error)

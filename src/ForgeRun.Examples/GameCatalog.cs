@@ -18,14 +18,15 @@ public static class GameCatalog
         Summary = "the forward-running shooter: steer the smithy cart, cast swords, break through to the end of the track",
         Prepare = () =>
         {
-            GameContent.Load(GameContent.DefaultFolder);
+            GameContent.Load(GameContent.Folder);
             // Checked now, so a broken level stops the start with its message rather than in the first scene.
-            LevelLibrary.ReadAll(GameContent.DefaultFolder);
+            LevelLibrary.ReadAll(GameContent.Folder);
             GameScenes.RegisterAll();
         },
         StartScene = GameScenes.DefaultScene,
         EnableAutoplay = AutoplayInstaller.Enable,
         DisableAutoplay = AutoplayInstaller.Disable,
+        StartAtLevel = ChosenStartLevel.Hold,
     };
 
     public static readonly IReadOnlyList<GameEntry> All =

@@ -23,6 +23,9 @@ public sealed class GameEntry
 
     public required Action DisableAutoplay { get; init; }
 
+    /// <summary>Starts at a chosen level for this run without saving it (<c>--level N</c>); none for games without levels to choose.</summary>
+    public Action<int>? StartAtLevel { get; init; }
+
     /// <summary>
     /// A folder inside the data folder where this game keeps its preferences, analytics and logs, so that a template
     /// never overwrites the runner's saved progress; none for the runner itself.

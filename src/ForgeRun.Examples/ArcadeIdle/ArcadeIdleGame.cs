@@ -23,8 +23,8 @@ public static class ArcadeIdleGame
 
     private static void Prepare()
     {
-        GameContent.Load(GameContent.DefaultFolder);
-        ArcadeIdleContent.Load(GameContent.DefaultFolder);
+        GameContent.Load(GameContent.Folder);
+        ArcadeIdleContent.Load(GameContent.Folder);
         SceneLoader.Register(ArcadeIdleScene.Name, ArcadeIdleScene.Build);
     }
 }

@@ -23,7 +23,7 @@ public static class MergeClickerGame
 
     private static void Prepare()
     {
-        MergeClickerContent.Load(GameContent.DefaultFolder);
+        MergeClickerContent.Load(GameContent.Folder);
         SceneLoader.Register(MergeClickerScene.Name, MergeClickerScene.Build);
     }
 }

@@ -23,7 +23,7 @@ public static class MergeRunnerGame
 
     private static void Prepare()
     {
-        MergeRunnerContent.Load(GameContent.DefaultFolder);
+        MergeRunnerContent.Load(GameContent.Folder);
         SceneLoader.Register(MergeRunnerScene.Name, MergeRunnerScene.Build);
     }
 }

@@ -36,6 +36,19 @@ public static class ContentJson
         {
             cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         }
-        return cut < 0 ? message : message[..cut];
+        message = cut < 0 ? message : message[..cut];
+        const string Conversion = "The JSON value could not be converted to ";
+        return message.StartsWith(Conversion, StringComparison.Ordinal) ? $"expected {Expected(message[Conversion.Length..].TrimEnd('.'))}" : message;
     }
+
+    /// <summary>What a value of the runtime's type is called in a content file, so no type name reaches the designer.</summary>
+    private static string Expected(string typeName) => typeName switch
+    {
+        "System.Single" or "System.Double" or "System.Decimal" => "a number",
+        "System.Int32" or "System.Int64" or "System.Int16" or "System.Byte" or "System.UInt32" => "a whole number",
+        "System.Boolean" => "true or false",
+        "System.String" => "a text in double quotes",
+        _ when typeName.Contains("List", StringComparison.Ordinal) || typeName.EndsWith("[]", StringComparison.Ordinal) => "a list in [ ]",
+        _ => "an object in { }",
+    };
 }

@@ -17,6 +17,18 @@ public static class GameContent
     /// <summary>The content folder copied next to the game's binaries.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
 
+    private static string? chosenFolder;
+
+    /// <summary>The folder the game reads its content from: the shipped one unless another was chosen (a designer's copy).</summary>
+    public static string Folder
+    {
+        get => chosenFolder ?? DefaultFolder;
+        set => chosenFolder = value;
+    }
+
+    /// <summary>Goes back to the shipped content folder.</summary>
+    public static void UseDefaultFolder() => chosenFolder = null;
+
     /// <summary>Replaces every loaded asset with those of the folder; a bad or incomplete folder throws <see cref="ContentException"/>.</summary>
     public static void Load(string folder)
     {

@@ -61,19 +61,13 @@ public sealed class LevelLibrary
         {
             throw new ContentException($"The level folder '{folder}' does not exist");
         }
-        var paths = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
-        var names = new string[paths.Length];
-        for (var i = 0; i < paths.Length; i++)
-        {
-            names[i] = Path.GetFileName(paths[i]);
-        }
-        Array.Sort(names, LevelFileOrder.Instance);
+        var names = FileNames(contentFolder);
+        CheckPlayList(names);
         LevelFile? tutorial = null;
         var levels = new List<LevelFile>();
         foreach (var name in names)
         {
-            var display = $"{GameContent.FolderName}/{FolderName}/{name}";
-            var file = LevelFileReader.Read(ReadBytes(Path.Combine(folder, name), display), display);
+            var file = ReadFile(contentFolder, name);
             if (name == TutorialFile)
             {
                 tutorial = file;
@@ -83,15 +77,40 @@ public sealed class LevelLibrary
                 levels.Add(file);
             }
         }
-        if (tutorial is null)
+        return (tutorial!, levels);
+    }
+
+    /// <summary>Refuses a level folder without the tutorial or without a regular level.</summary>
+    public static void CheckPlayList(string[] names)
+    {
+        if (Array.IndexOf(names, TutorialFile) < 0)
         {
             throw new ContentException($"{GameContent.FolderName}/{FolderName}: there is no {TutorialFile}");
         }
-        if (levels.Count == 0)
+        if (names.Length < 2)
         {
             throw new ContentException($"{GameContent.FolderName}/{FolderName}: there is no regular level besides {TutorialFile}");
         }
-        return (tutorial, levels);
+    }
+
+    /// <summary>The names of the level files in the content folder's level folder, in play order.</summary>
+    public static string[] FileNames(string contentFolder)
+    {
+        var paths = Directory.GetFiles(Path.Combine(contentFolder, FolderName), "*.json", SearchOption.TopDirectoryOnly);
+        var names = new string[paths.Length];
+        for (var i = 0; i < paths.Length; i++)
+        {
+            names[i] = Path.GetFileName(paths[i]);
+        }
+        Array.Sort(names, LevelFileOrder.Instance);
+        return names;
+    }
+
+    /// <summary>Reads and checks one level file of the content folder; a bad one throws <see cref="ContentException"/>.</summary>
+    public static LevelFile ReadFile(string contentFolder, string name)
+    {
+        var display = $"{GameContent.FolderName}/{FolderName}/{name}";
+        return LevelFileReader.Read(ReadBytes(Path.Combine(contentFolder, FolderName, name), display), display);
     }
 
     private static byte[] ReadBytes(string path, string display)

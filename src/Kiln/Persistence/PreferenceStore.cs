@@ -18,6 +18,7 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedSaveFailures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> held = new(StringComparer.Ordinal);
     private readonly Action<string>? afterTemporaryWritten;
     private bool dirty;
 
@@ -41,16 +42,26 @@ public sealed class PreferenceStore
 
     public int Count => entries.Count;
 
-    public bool Contains(string key) => entries.ContainsKey(key);
+    public bool Contains(string key) => held.ContainsKey(key) || entries.ContainsKey(key);
 
     public int ReadInt(string key, int defaultValue = 0) =>
-        entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+        Find(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 
     public float ReadFloat(string key, float defaultValue = 0f) =>
-        entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+        Find(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
 
     public string ReadString(string key, string defaultValue = "") =>
-        entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
+        Find(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
+
+    /// <summary>
+    /// Reads of the key give <paramref name="value"/> for this run only: the file keeps what it holds. The first write
+    /// of the key (or its removal) ends the hold and is saved as usual.
+    /// </summary>
+    public void HoldInt(string key, int value) => held[key] = new Entry(Kind.Int, value, 0f, null);
+
+    public bool IsHeld(string key) => held.ContainsKey(key);
+
+    private bool Find(string key, out Entry entry) => held.TryGetValue(key, out entry) || entries.TryGetValue(key, out entry);
 
     /// <summary>False when the last save failed (the values are kept in memory and saved at the next chance).</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
@@ -76,10 +87,15 @@ public sealed class PreferenceStore
         Set(key, new Entry(Kind.String, 0, 0f, value));
     }
 
-    public void Remove(string key) => dirty |= entries.Remove(key);
+    public void Remove(string key)
+    {
+        held.Remove(key);
+        dirty |= entries.Remove(key);
+    }
 
     public void Clear()
     {
+        held.Clear();
         dirty |= entries.Count > 0;
         entries.Clear();
     }
@@ -131,6 +147,7 @@ public sealed class PreferenceStore
         {
             throw new ArgumentException("a preference key must not hold a broken character (a lone surrogate)", nameof(key));
         }
+        held.Remove(key);
         entries[key] = entry;
         dirty = true;
     }

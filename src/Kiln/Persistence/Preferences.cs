@@ -16,6 +16,8 @@ public static class Preferences
     public static void WriteInt(string key, int value) => Store.WriteInt(key, value);
     public static void WriteFloat(string key, float value) => Store.WriteFloat(key, value);
     public static void WriteString(string key, string value) => Store.WriteString(key, value);
+    /// <inheritdoc cref="PreferenceStore.HoldInt"/>
+    public static void HoldInt(string key, int value) => Store.HoldInt(key, value);
     public static void Remove(string key) => Store.Remove(key);
     public static void Clear() => Store.Clear();
     /// <summary>Saves now; false (with an error line) when the disk refused, in which case the values wait for the next save.</summary>

@@ -254,4 +254,32 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Throws<ArgumentException>(() => DataFolder.Combine("..", "elsewhere.json"));
         Assert.StartsWith(world.DataDirectory, DataFolder.Combine("logs"));
     }
+
+    [Fact]
+    public void A_held_value_is_read_for_the_run_but_never_saved_until_the_key_is_written()
+    {
+        var store = new PreferenceStore(FilePath);
+        store.WriteInt("Level", 4);
+        store.Save();
+
+        store.HoldInt("Level", 9);
+        store.HoldInt("Tutorial", 1);
+        Assert.Equal(9, store.ReadInt("Level"));
+        Assert.True(store.Contains("Tutorial"));
+        store.WriteFloat("Money", 2f);
+        store.Save();
+        var reread = new PreferenceStore(FilePath);
+        Assert.Equal(4, reread.ReadInt("Level"));
+        Assert.False(reread.Contains("Tutorial"));
+
+        // Played through: the write ends the hold and reaches the file.
+        store.WriteInt("Level", 10);
+        Assert.False(store.IsHeld("Level"));
+        Assert.True(store.IsHeld("Tutorial"));
+        store.Save();
+        Assert.Equal(10, new PreferenceStore(FilePath).ReadInt("Level"));
+
+        store.Remove("Tutorial");
+        Assert.False(store.Contains("Tutorial"));
+    }
 }

@@ -47,7 +47,7 @@ public static class LevelBaseScene
     private static void BuildPlayer()
     {
         var levels = new SceneObject("Level Manager").Add<LevelManager>();
-        LevelLibrary.Shared(GameContent.DefaultFolder).AssignTo(levels);
+        LevelLibrary.Shared(GameContent.Folder).AssignTo(levels);
         var track = new SceneObject("Track");
         var path = track.Add<TrackPath>();
         track.Add<LevelTrack>().levels = levels;

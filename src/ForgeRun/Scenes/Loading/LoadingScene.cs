@@ -21,6 +21,6 @@ public static class LoadingScene
         new SceneObject("Level Controller").Add<LevelController>();
 
         // The level layouts are built during this frame, so the first level's frame only clones one of them.
-        LevelLibrary.Shared(GameContent.DefaultFolder);
+        LevelLibrary.Shared(GameContent.Folder);
     }
 }
