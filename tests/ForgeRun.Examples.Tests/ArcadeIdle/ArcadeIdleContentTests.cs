@@ -55,7 +55,7 @@ public sealed class ArcadeIdleContentTests : IDisposable
     [InlineData("\"resource\": \"wood\", \"need\": 3", "\"resource\": \"iron\", \"need\": 3", "$.buildings[0].needs[0].resource", "unknown resource 'iron' (known resources: wood, stone)")]
     [InlineData("\"resource\": \"wood\", \"need\": 3", "\"resource\": \"stone\", \"need\": 3", "$.buildings[0].needs[0].resource", "no collect zone gives 'stone'")]
     [InlineData("\"need\": 3", "\"need\": 0", "$.buildings[0].needs[0].need", "expected 1..99, found 0")]
-    [InlineData("\"capacity\": 5", "\"capacity\": \"five\"", "$.collectZones[0].capacity", "could not be converted")]
+    [InlineData("\"capacity\": 5", "\"capacity\": \"five\"", "$.collectZones[0].capacity", "expected a whole number")]
     [InlineData("\"name\": \"Test\"", "\"name\": \"Test\", \"colour\": 1", "$", "colour")]
     [InlineData("[{ \"name\": \"Hut\", \"x\": 3, \"z\": -1, \"needs\": [{ \"resource\": \"wood\", \"need\": 3 }] }]", "[]", "$.buildings", "expected at least one building")]
     public void A_broken_level_names_the_file_the_path_and_the_problem(string find, string replace, string path, string problem)
