@@ -70,12 +70,14 @@ internal static class CommandLine
         var contentDir = new Option<string?>("--content-dir") { Description = "Read the game's content from DIR instead of the shipped content folder (a level designer's copy)" };
         var validateContent = new Option<bool>("--validate-content") { Description = "Check every file of the content folder with the game's own readers: one line per problem, exit 0 when all is well, 1 otherwise" };
         var level = new Option<int?>("--level") { Description = "Start at level N, to try it out; the saved level changes only if it is played through", CustomParser = OptionParsers.WholeNumber };
+        var levelMap = new Option<int?>("--level-map") { Description = "Draw level N from above (0 = the tutorial) into the PNG file named by --out, then exit", CustomParser = OptionParsers.WholeNumber };
+        var outFile = new Option<string?>("--out") { Description = "The PNG file --level-map writes" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
             dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa, developer, audioOut,
-            contentDir, validateContent, level,
+            contentDir, validateContent, level, levelMap, outFile,
         };
         root.SetAction(result =>
         {
@@ -100,6 +102,8 @@ internal static class CommandLine
                 ContentDirectory = result.GetValue(contentDir),
                 ValidateContent = result.GetValue(validateContent),
                 Level = result.GetValue(level),
+                LevelMap = result.GetValue(levelMap),
+                OutPath = result.GetValue(outFile),
             };
             return GameLauncher.Run(options);
         });

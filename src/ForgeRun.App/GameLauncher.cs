@@ -74,6 +74,10 @@ internal static class GameLauncher
         {
             return ValidateContent();
         }
+        if (options.LevelMap is not null || options.OutPath is not null)
+        {
+            return DrawLevelMap(options);
+        }
 
         var game = options.Game is null ? GameCatalog.Default : GameCatalog.Find(options.Game);
         if (game is null)
@@ -151,6 +155,41 @@ internal static class GameLauncher
             DeveloperMode.ShowsDeveloperPage = false;
             Engine.Shutdown();
             Log.Reset();
+        }
+    }
+
+    /// <summary>Draws one level from above into the --out PNG; 1 when the level files cannot be read.</summary>
+    private static int DrawLevelMap(LaunchOptions options)
+    {
+        if (options.LevelMap is not { } number || options.OutPath is not { } output)
+        {
+            return CommandLineError.Report("--level-map N and --out FILE.png go together");
+        }
+        if (number is < 0 or > ForgeRun.Levels.ChosenStartLevel.Max)
+        {
+            return CommandLineError.Report($"--level-map must be between 0 (the tutorial) and {ForgeRun.Levels.ChosenStartLevel.Max}, not {number}");
+        }
+        if (OutputFileProblem("--out", output, "PNG") is { } problem)
+        {
+            return CommandLineError.Report(problem);
+        }
+        try
+        {
+            var (tutorial, levels) = ForgeRun.Levels.LevelLibrary.ReadAll(GameContent.Folder);
+            var layout = ForgeRun.Levels.LevelMap.LayoutFor(tutorial, levels, number);
+            PngFile.Save(ForgeRun.Levels.LevelMap.Draw(layout), output);
+            Console.Out.WriteLine($"Level {number} ('{layout.Name}', {layout.Length} units) drawn to {output}");
+            return 0;
+        }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--out '{output}' cannot be written: {ex.Message}");
+            return 1;
         }
     }
 

@@ -26,6 +26,8 @@ internal sealed record LaunchOptions
     public string? ContentDirectory { get; init; }
     public bool ValidateContent { get; init; }
     public int? Level { get; init; }
+    public int? LevelMap { get; init; }
+    public string? OutPath { get; init; }
 
     /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string error)
