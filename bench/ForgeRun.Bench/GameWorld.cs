@@ -8,9 +8,9 @@ namespace ForgeRun.Bench;
 /// <summary>The real game, headless at the default window size, with the shipped content and the bot at the controls.</summary>
 internal sealed class GameWorld : IDisposable
 {
-    public GameWorld()
+    public GameWorld(IReadOnlyList<IEngineModule>? modules = null)
     {
-        World = new TestWorld(width: 540, height: 960);
+        World = new TestWorld(width: 540, height: 960, modules: modules);
         Kiln.Diagnostics.Log.MinimumLevel = Kiln.Diagnostics.LogLevel.Warning;
         GameContent.Load(GameContent.DefaultFolder);
         GameScenes.RegisterAll();

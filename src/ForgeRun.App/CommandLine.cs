@@ -74,10 +74,14 @@ internal static class CommandLine
         var outFile = new Option<string?>("--out") { Description = "The PNG file --level-map writes" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
+        var record = new Option<string?>("--record") { Description = "Record the run (frame times, input, state checks) into FILE, to play it back with --replay" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, exactly; with --headless as fast as possible, else in the window (Escape ends it)" };
+        var replayAnyway = new Option<bool>("--replay-anyway") { Description = "Play a recording made by another version or with other content files" };
+
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
             dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa, developer, audioOut,
-            contentDir, validateContent, level, levelMap, outFile,
+            contentDir, validateContent, level, levelMap, outFile, record, replay, replayAnyway,
         };
         root.SetAction(result =>
         {
@@ -104,6 +108,9 @@ internal static class CommandLine
                 Level = result.GetValue(level),
                 LevelMap = result.GetValue(levelMap),
                 OutPath = result.GetValue(outFile),
+                Record = result.GetValue(record),
+                Replay = result.GetValue(replay),
+                ReplayAnyway = result.GetValue(replayAnyway),
             };
             return GameLauncher.Run(options);
         });

@@ -8,6 +8,7 @@ using Kiln.Input;
 using Kiln.Persistence;
 using Kiln.Raylib;
 using Kiln.Rendering;
+using Kiln.Replays;
 using Kiln.Scenes;
 using Kiln.Services;
 
@@ -18,12 +19,32 @@ internal static class GameLauncher
 {
     public static int Run(LaunchOptions options)
     {
+        var (replay, replayedOptions, replayError) = ReplaySession.Open(options);
+        if (replayError is not null)
+        {
+            return CommandLineError.Report(replayError);
+        }
+        using (replay)
+        {
+            try
+            {
+                return Run(replayedOptions, replay);
+            }
+            catch (ReplayException ex)
+            {
+                return CommandLineError.Report(ex.Message);
+            }
+        }
+    }
+
+    private static int Run(LaunchOptions options, ReplaySession? replay)
+    {
         int width = 540, height = 960;
         if (options.WindowSize is { } size && !LaunchOptions.TryParseSize(size, out width, out height, out var sizeError))
         {
             return CommandLineError.Report(sizeError);
         }
-        if (options.Headless && options.Frames is null)
+        if (options.Headless && options.Frames is null && replay is not { IsReplay: true })
         {
             return CommandLineError.Report("--headless needs --frames N: a headless run has no window to close");
         }
@@ -109,6 +130,9 @@ internal static class GameLauncher
         }
         // Chosen before the content is built: building it may already read the player's preferences.
         DataFolder.Use(dataPath);
+        var sceneName = options.Scene ?? game.StartScene;
+        // Before anything reads the preferences: a replay lays down the recorded ones, a recording keeps them.
+        var modules = replay?.Start(game, sceneName, width, height) ?? [];
 
         try
         {
@@ -119,7 +143,6 @@ internal static class GameLauncher
             Console.Error.WriteLine($"The game's content cannot be used: {ex.Message}");
             return 1;
         }
-        var sceneName = options.Scene ?? game.StartScene;
         if (!SceneLoader.IsRegistered(sceneName))
         {
             return CommandLineError.Report($"There is no scene '{sceneName}'. Scenes: {string.Join(", ", SceneLoader.RegisteredNames)}");
@@ -141,7 +164,7 @@ internal static class GameLauncher
                 game.StartAtLevel!(level);
                 Log.Info($"Starting at level {level}; the saved level changes only if it is played through");
             }
-            return options.Headless ? RunHeadless(options, game, sceneName, width, height) : RunWindowed(options, game, sceneName, width, height, msaa);
+            return options.Headless ? RunHeadless(options, game, sceneName, width, height, replay, modules) : RunWindowed(options, game, sceneName, width, height, msaa, replay, modules);
         }
         catch (PreferencesUnreadableException ex)
         {
@@ -228,8 +251,10 @@ internal static class GameLauncher
     private static readonly string[] AppLinkSchemes = ["market", "itms-apps", "instagram"];
 
     /// <summary>The engine options shared by both hosts: the desktop's platform services.</summary>
-    private static EngineOptions Services(LaunchOptions options, IWindowDevice? window = null, Kiln.Input.IInputDevice? input = null, IRenderDevice? renderer = null, IAudioDevice? audio = null) => new()
+    private static EngineOptions Services(LaunchOptions options, ReplaySession? replay, IReadOnlyList<IEngineModule> modules, IWindowDevice? window = null, Kiln.Input.IInputDevice? input = null, IRenderDevice? renderer = null, IAudioDevice? audio = null) => new()
     {
+        Seed = replay?.Seed,
+        Modules = modules,
         DataDirectory = options.DataDirectory,
         Window = window ?? new HeadlessWindow(),
         Input = input,
@@ -261,19 +286,21 @@ internal static class GameLauncher
         Log.Info($"Pictures and sounds made in {started.ElapsedMilliseconds} ms");
     }
 
-    private static int RunHeadless(LaunchOptions options, GameEntry game, string sceneName, int width, int height)
+    private static int RunHeadless(LaunchOptions options, GameEntry game, string sceneName, int width, int height, ReplaySession? replay, IReadOnlyList<IEngineModule> modules)
     {
         var pilot = options.Autoplay ? new ScriptedInput() : null;
-        Engine.Boot(Services(options, new HeadlessWindow(width, height), pilot));
+        var window = new HeadlessWindow(width, height);
+        replay?.Resize(window);
+        Engine.Boot(Services(options, replay, modules, window, replay?.Input ?? pilot));
         StartPilot(game, pilot);
         PrepareContent();
         SceneLoader.Load(sceneName);
-        var ran = HeadlessHost.Run(options.Frames!.Value);
+        var ran = replay is { IsReplay: true } ? replay.RunHeadless(options.Frames) : HeadlessHost.Run(options.Frames!.Value);
         Log.Info($"Ran {ran} frames headless");
-        return 0;
+        return replay?.Finish() ?? 0;
     }
 
-    private static int RunWindowed(LaunchOptions options, GameEntry game, string sceneName, int width, int height, Antialiasing msaa)
+    private static int RunWindowed(LaunchOptions options, GameEntry game, string sceneName, int width, int height, Antialiasing msaa, ReplaySession? replay, IReadOnlyList<IEngineModule> modules)
     {
         if (options.Msaa is null)
         {
@@ -303,11 +330,12 @@ internal static class GameLauncher
         using (host)
         {
             var pilot = options.Autoplay ? new ScriptedInput() : null;
-            Engine.Boot(Services(options, host.Window, pilot ?? host.Input, host.Renderer, host.Audio));
+            Engine.Boot(Services(options, replay, modules, host.Window, replay?.Input ?? pilot ?? host.Input, host.Renderer, host.Audio));
             StartPilot(game, pilot);
             PrepareContent();
             SceneLoader.Load(sceneName);
-            host.Run(options.Frames, options.ScreenshotPath);
+            host.Run(options.Frames, options.ScreenshotPath, replay is { IsReplay: true } ? replay.NextFrameTime : null);
+            var exitCode = replay?.Finish() ?? 0;
             // Save before the window goes away, while everything is still in place.
             Engine.Shutdown();
             if (options.ScreenshotPath is not null && !host.ScreenshotSaved)
@@ -315,7 +343,7 @@ internal static class GameLauncher
                 // The renderer has said why; a run asked for a picture has failed without it.
                 return 1;
             }
+            return exitCode;
         }
-        return 0;
     }
 }

@@ -28,6 +28,9 @@ internal sealed record LaunchOptions
     public int? Level { get; init; }
     public int? LevelMap { get; init; }
     public string? OutPath { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public bool ReplayAnyway { get; init; }
 
     /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string error)

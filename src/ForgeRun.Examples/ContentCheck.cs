@@ -2,7 +2,6 @@ using System.Globalization;
 using ForgeRun.Content;
 using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.MergeClicker.Content;
-using ForgeRun.Examples.MergeGateClicker.Content;
 using ForgeRun.Examples.MergeRunner.Content;
 using ForgeRun.Levels;
 
@@ -71,7 +70,6 @@ public static class ContentCheck
         Attempt(Add, () => LevelLibrary.ReadAll(contentFolder));
         Attempt(Add, () => MergeRunnerContent.Load(contentFolder));
         Attempt(Add, () => MergeClickerContent.Load(contentFolder));
-        Attempt(Add, () => MergeGateClickerContent.Load(contentFolder));
         Attempt(Add, () =>
         {
             GameContent.Load(contentFolder);

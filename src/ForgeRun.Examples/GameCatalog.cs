@@ -1,5 +1,6 @@
 using ForgeRun.Autoplay;
 using ForgeRun.Content;
+using ForgeRun.Core;
 using ForgeRun.Examples.ArcadeIdle;
 using ForgeRun.Examples.MergeClicker;
 using ForgeRun.Examples.MergeGateClicker;
@@ -27,6 +28,7 @@ public static class GameCatalog
         EnableAutoplay = AutoplayInstaller.Enable,
         DisableAutoplay = AutoplayInstaller.Disable,
         StartAtLevel = ChosenStartLevel.Hold,
+        CreateStateProbe = () => new RunnerStateProbe(),
     };
 
     public static readonly IReadOnlyList<GameEntry> All =

@@ -1,4 +1,5 @@
 using Kiln.Input;
+using Kiln.Replays;
 
 namespace ForgeRun.Examples;
 
@@ -31,4 +32,7 @@ public sealed class GameEntry
     /// never overwrites the runner's saved progress; none for the runner itself.
     /// </summary>
     public string? DataSubfolder { get; init; }
+
+    /// <summary>What of this game's state a replay compares, besides the engine's time, random draws and bodies; none for only those.</summary>
+    public Func<IStateProbe>? CreateStateProbe { get; init; }
 }

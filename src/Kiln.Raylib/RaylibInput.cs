@@ -34,6 +34,26 @@ internal sealed class RaylibInput : IInputDevice
         state.WindowFocused = IsWindowFocused();
     }
 
+    /// <summary>While something else drives the game (a replay): forgets the player's input; true when Escape was pressed.</summary>
+    public static bool DiscardAllButEscape()
+    {
+        var escape = false;
+        var pending = GlfwEventHook.Pending;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            escape |= pending[i] is { Kind: WindowInputKind.Key, Code: (int)KeyboardKey.Escape, Action: GlfwEventHook.Press };
+        }
+        pending.Clear();
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            escape |= code == (int)KeyboardKey.Escape;
+        }
+        while (GetCharPressed() != 0)
+        {
+        }
+        return escape;
+    }
+
     private static void TakeQueuedEvents(InputState state, int height)
     {
         var pending = GlfwEventHook.Pending;

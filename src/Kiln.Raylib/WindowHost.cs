@@ -85,8 +85,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>The sound card, or the silent device when none could be opened; the engine disposes it at shutdown.</summary>
     public IAudioDevice Audio { get; }
 
-    /// <summary>Runs frames until the window closes, or <paramref name="frames"/> have run; the last frame is saved to <paramref name="screenshotPath"/>.</summary>
-    public int Run(int? frames = null, string? screenshotPath = null)
+    /// <summary>
+    /// Runs frames until the window closes, or <paramref name="frames"/> have run; the last frame is saved to
+    /// <paramref name="screenshotPath"/>. With <paramref name="frameTimes"/> (a replay) each frame takes the time it
+    /// gives instead of the real one, none ends the run, and the player's own input only counts for Escape, which ends it.
+    /// </summary>
+    public int Run(int? frames = null, string? screenshotPath = null, Func<float?>? frameTimes = null)
     {
         var count = 0;
         while (!WindowShouldClose() && !CloseSignals.CloseRequested)
@@ -96,7 +100,16 @@ public sealed class WindowHost : IDisposable
             {
                 renderer.RequestScreenshot(screenshotPath);
             }
-            Engine.Tick(GetFrameTime());
+            var frameTime = GetFrameTime();
+            if (frameTimes is not null)
+            {
+                if (RaylibInput.DiscardAllButEscape() || frameTimes() is not { } replayed)
+                {
+                    break;
+                }
+                frameTime = replayed;
+            }
+            Engine.Tick(frameTime);
             count++;
             if (frames is { } limit && count >= limit)
             {

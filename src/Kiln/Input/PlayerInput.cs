@@ -36,6 +36,9 @@ public static class PlayerInput
 
     public static bool WasKeyReleased(Key key) => State.KeysReleased[(int)key];
 
+    /// <summary>This frame's snapshot itself, for recording and playing back.</summary>
+    internal static InputState Snapshot => State;
+
     internal static void Use(IInputDevice? inputDevice)
     {
         device = inputDevice;

@@ -5,10 +5,25 @@ public static class GameRandom
 {
     private static Random random = new();
 
-    public static void Seed(int seed) => random = new Random(seed);
+    /// <summary>How many numbers were drawn since the last seeding: a replay compares it, as two runs that draw differently part ways.</summary>
+    public static long Draws { get; private set; }
+
+    public static void Seed(int seed)
+    {
+        random = new Random(seed);
+        Draws = 0;
+    }
 
     /// <summary>An integer from <paramref name="min"/> up to, not including, <paramref name="maxExclusive"/>; min when the range is empty.</summary>
-    public static int Between(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
+    public static int Between(int min, int maxExclusive)
+    {
+        if (maxExclusive <= min)
+        {
+            return min;
+        }
+        Draws++;
+        return random.Next(min, maxExclusive);
+    }
 
     /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public static float Between(float min, float max)
@@ -17,6 +32,7 @@ public static class GameRandom
         {
             return min;
         }
+        Draws++;
         // NextDouble never returns 1: spread one step past the end so the maximum can come up too.
         var t = Math.Min(random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1), 1.0);
         return (float)(min + (max - min) * t);

@@ -1,0 +1,34 @@
+namespace Kiln.Replays;
+
+/// <summary>
+/// The layout of a replay file: a magic word and format version, the header, then records. A frame record is one
+/// byte of flags (high bit set) saying which fields follow; a check or final check holds the frame number and one
+/// hash per part; the end record holds the number of frames; a window record, before a frame, its new window size. Little-endian throughout.
+/// </summary>
+internal static class ReplayFormat
+{
+    public const int Version = 1;
+    public static ReadOnlySpan<byte> Magic => "KILNREPLAY"u8;
+
+    public const byte FrameTag = 0x80;
+    public const byte CheckTag = (byte)'C';
+    public const byte FinalTag = (byte)'F';
+    public const byte EndTag = (byte)'E';
+
+    /// <summary>The window's new size, before the first frame that has it.</summary>
+    public const byte WindowTag = (byte)'W';
+
+    public const byte NewFrameTime = 0x01;
+    public const byte Moved = 0x02;
+    public const byte Held = 0x04;
+    public const byte Wheel = 0x08;
+    public const byte Unfocused = 0x10;
+    public const byte HasEvents = 0x20;
+    public const byte HasTyping = 0x40;
+
+    /// <summary>Longest header text kept (starting preferences, remote configuration): a bigger one means a damaged file.</summary>
+    public const int MaxText = 1 << 20;
+
+    /// <summary>Most events or typed characters one frame can hold.</summary>
+    public const int MaxPerFrame = 4096;
+}
