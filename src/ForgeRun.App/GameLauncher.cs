@@ -159,6 +159,11 @@ internal static class GameLauncher
         {
             // Opened now: a file that exists but cannot be read stops the start and is never overwritten.
             _ = Preferences.Store;
+            if (options.WatchContent)
+            {
+                ForgeRun.Levels.LevelFileWatch.Current = new ForgeRun.Levels.LevelFileWatch(GameContent.Folder);
+                Log.Info($"Watching the level files in '{Path.Combine(GameContent.Folder, ForgeRun.Levels.LevelLibrary.FolderName)}'");
+            }
             if (options.Level is { } level)
             {
                 game.StartAtLevel!(level);

@@ -31,6 +31,7 @@ internal sealed record LaunchOptions
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public bool ReplayAnyway { get; init; }
+    public bool WatchContent { get; init; }
 
     /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string error)

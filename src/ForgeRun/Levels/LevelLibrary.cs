@@ -40,6 +40,14 @@ public sealed class LevelLibrary
         return shared;
     }
 
+    /// <summary>Reads the folder's layouts again and shares them from now on; a bad file throws and the old ones stay.</summary>
+    public static LevelLibrary Reload(string contentFolder)
+    {
+        shared = Load(contentFolder);
+        sharedFolder = contentFolder;
+        return shared;
+    }
+
     /// <summary>Reads, checks and builds every layout; a bad or missing file throws <see cref="ContentException"/>.</summary>
     public static LevelLibrary Load(string contentFolder)
     {

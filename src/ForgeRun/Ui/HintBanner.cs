@@ -41,9 +41,17 @@ public sealed class HintBanner : Component
         Apply(0f);
     }
 
-    protected override void Enabled() => RoadHint.OnReached += reached ??= Show;
+    protected override void Enabled()
+    {
+        RoadHint.OnReached += reached ??= Show;
+        LevelFileWatcher.OnProblem += reached;
+    }
 
-    protected override void Disabled() => RoadHint.OnReached -= reached;
+    protected override void Disabled()
+    {
+        RoadHint.OnReached -= reached;
+        LevelFileWatcher.OnProblem -= reached;
+    }
 
     public void Show(string tip)
     {

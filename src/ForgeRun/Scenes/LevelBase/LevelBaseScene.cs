@@ -39,6 +39,10 @@ public static class LevelBaseScene
         BuildGameController();
         BuildAudioController();
         new SceneObject("Remote Variables").Add<RemoteVariables>();
+        if (LevelFileWatch.Current is not null)
+        {
+            new SceneObject("Level File Watcher").Add<LevelFileWatcher>();
+        }
         LevelBasePanels.Build();
         BuildPlayer();
     }
