@@ -107,15 +107,7 @@ public sealed class MergeGateController : Component
 
     public SceneObject? MoveGate(float xPos, float yPos, Vector3 rayDirection)
     {
-        if (Camera.Primary is { } camera)
-        {
-            var ray = camera.RayThroughScreen(new Vector2(xPos, yPos));
-            var along = Vector3.Dot(ray.Direction, camera.Transform.Forward);
-            if (along > 1e-5f)
-            {
-                Transform.Position = ray.PointAt(CarryDepth / along);
-            }
-        }
+        MergeMotion.CarryUnder(Transform, new Vector2(xPos, yPos), CarryDepth);
         var detected = SlotFinder.SlotUnder(Transform.Position, rayDirection);
         ChangeMaterial(detected);
         return detected;

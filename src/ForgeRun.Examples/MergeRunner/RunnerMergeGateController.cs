@@ -124,15 +124,7 @@ public sealed class RunnerMergeGateController : Component
     /// <summary>Carries the object to <see cref="CarryDepth"/> in front of the camera under the pointer; returns the slot it hovers over.</summary>
     public SceneObject? MoveGate(float xPos, float yPos, Vector3 rayDirection)
     {
-        if (Camera.Primary is { } camera)
-        {
-            var ray = camera.RayThroughScreen(new Vector2(xPos, yPos));
-            var along = Vector3.Dot(ray.Direction, camera.Transform.Forward);
-            if (along > 1e-5f)
-            {
-                Transform.Position = ray.PointAt(CarryDepth / along);
-            }
-        }
+        MergeMotion.CarryUnder(Transform, new Vector2(xPos, yPos), CarryDepth);
         return ThrowRay(rayDirection);
     }
 

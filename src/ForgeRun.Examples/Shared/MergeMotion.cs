@@ -65,6 +65,21 @@ public static class MergeMotion
         }
     }
 
+    /// <summary>Puts a carried object under the pointer, <paramref name="depth"/> units in front of the main camera.</summary>
+    public static void CarryUnder(Transform transform, Vector2 pointer, float depth)
+    {
+        if (Camera.Primary is not { } camera)
+        {
+            return;
+        }
+        var ray = camera.RayThroughScreen(pointer);
+        var along = Vector3.Dot(ray.Direction, camera.Transform.Forward);
+        if (along > 1e-5f)
+        {
+            transform.Position = ray.PointAt(depth / along);
+        }
+    }
+
     /// <summary>A clone of <paramref name="template"/> at the slot's position, unturned and at scale 0, ready to be placed.</summary>
     public static SceneObject CloneAt(SceneObject template, Vector3 position)
     {
