@@ -6,12 +6,14 @@ using ForgeRun.Runner;
 using Kiln.Diagnostics;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Timing;
 
 namespace ForgeRun.Autoplay;
 
 /// <summary>
 /// What the bot's run looks like level by level, one log line each: the coins a level earned, the upgrades bought
-/// before it, the level-end row the cart stopped at, and where the best post stands afterwards.
+/// before it, the game seconds from start to the level's end, the level-end row the cart stopped at, and where the
+/// best post stands afterwards.
 /// </summary>
 public static class PlayLedger
 {
@@ -20,6 +22,8 @@ public static class PlayLedger
     private static readonly List<string> Bought = [];
     private static int level;
     private static float bankAtStart;
+    private static float startedAt;
+    private static float seconds;
     private static int rowReached;
     private static int rows;
     private static bool running;
@@ -42,6 +46,8 @@ public static class PlayLedger
     {
         level = Preferences.ReadInt(Data.Level, 1);
         bankAtStart = Preferences.ReadFloat(Data.TotalCurrency, 0f);
+        startedAt = Time.Elapsed;
+        seconds = 0f;
         rowReached = rows = 0;
         running = true;
     }
@@ -53,6 +59,7 @@ public static class PlayLedger
         {
             return;
         }
+        seconds = Time.Elapsed - startedAt;
         foreach (var root in scene.Roots)
         {
             if (root.FindDown<EndGameManager>() is { } end)
@@ -76,6 +83,7 @@ public static class PlayLedger
             .Append(level.ToString(CultureInfo.InvariantCulture))
             .Append(": earned ").Append(earned.ToString("0", CultureInfo.InvariantCulture))
             .Append(" coins; bought ").Append(Bought.Count == 0 ? "nothing" : string.Join(", ", Bought))
+            .Append("; ran ").Append(seconds.ToString("0.0", CultureInfo.InvariantCulture)).Append(" s")
             .Append("; stopped at row ").Append(rowReached.ToString(CultureInfo.InvariantCulture))
             .Append(" of ").Append(rows.ToString(CultureInfo.InvariantCulture))
             .Append("; best post at z ").Append(Preferences.ReadFloat(Data.HighscoreZPos, 0f).ToString("0.0", CultureInfo.InvariantCulture))

@@ -1,8 +1,11 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using ForgeRun.Autoplay;
 using ForgeRun.Collectibles;
 using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Gates;
+using ForgeRun.Levels;
 using ForgeRun.Runner;
 using ForgeRun.Scenes;
 using Kiln.Hosting;
@@ -57,6 +60,25 @@ public sealed class FullPlayTests : IDisposable
         // What the bot banked is on disk, not only in memory.
         var saved = new PreferenceStore(Path.Combine(world.DataDirectory, Preferences.FileName));
         Assert.Equal(3, saved.ReadInt(Data.Level));
+    }
+
+    [Fact]
+    public void The_bot_plays_the_tutorial_and_every_regular_level_through_each_in_30_to_60_seconds()
+    {
+        var regular = LevelLibrary.Load(GameContent.DefaultFolder).Files.Count;
+        world.LoadScene(SceneNames.Loading);
+        // The tutorial is level 1; the regular files follow it once each. A level's line is written as the next loads.
+        var last = regular + 2;
+        var reached = world.StepUntil(() => PlayLedger.Lines.Count > regular, maxFrames: 60 * 60 * 20);
+
+        Assert.True(reached, $"the bot stopped at level {Preferences.ReadInt(Data.Level, 1)} of {last}");
+        Assert.Equal(last, new PreferenceStore(Path.Combine(world.DataDirectory, Preferences.FileName)).ReadInt(Data.Level));
+        Assert.Equal(regular + 1, PlayLedger.Lines.Count);
+        foreach (var line in PlayLedger.Lines.Skip(1))
+        {
+            var seconds = float.Parse(Regex.Match(line, @"; ran (\d+(\.\d+)?) s;").Groups[1].Value, CultureInfo.InvariantCulture);
+            Assert.True(seconds is >= 30f and <= 60f, line);
+        }
     }
 
     [Fact]

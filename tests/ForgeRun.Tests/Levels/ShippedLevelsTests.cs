@@ -35,7 +35,6 @@ public sealed class ShippedLevelsTests
                 Assert.NotEmpty(file.DoubleGates);
                 Assert.NotEmpty(file.Money);
                 Assert.NotEmpty(file.Obstacles);
-                Assert.Contains(file.DoubleGates.SelectMany(p => p.Gates).Concat(file.Gates), g => g.Kind == GateKinds.Layer);
             }
             Assert.True(library.Tutorial.FindAllDown<RoadHint>(includeInactive: true).Count(h => h.Text.Length > 0) >= 3);
         }
@@ -43,6 +42,20 @@ public sealed class ShippedLevelsTests
         {
             DataAssets.Clear();
         }
+    }
+
+    [Fact]
+    public void By_the_eighth_level_the_player_has_met_every_gate_kind_crystals_spheres_and_a_triple_gate()
+    {
+        var library = LevelLibrary.Load(GameContent.DefaultFolder);
+        var early = library.Files.Take(8).ToList();
+
+        var kinds = early.SelectMany(f => f.DoubleGates.SelectMany(p => p.Gates).Concat(f.Gates)).Select(g => g.Kind).ToHashSet();
+        Assert.Equal(GateKinds.All.Order(), kinds.Order());
+        Assert.Contains(early, f => f.Crystals.Count > 0 && f.TripleGates.Count > 0);
+        Assert.Contains(early, f => f.Spheres.Count > 0);
+        Assert.Contains(early, f => f.Obstacles.Any(o => o.Immune));
+        Assert.Contains(early, f => f.Obstacles.Any(o => !o.Immune));
     }
 
     [Fact]
@@ -79,16 +92,21 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
-    public void Every_shipped_level_breaks_crystals_into_a_triple_gate_that_the_band_reaches()
+    public void Every_shipped_level_with_a_triple_gate_breaks_crystals_into_it_on_a_band_that_reaches_it()
     {
         using var world = new TestWorld();
         var library = LevelLibrary.Load(GameContent.DefaultFolder);
+        Assert.Contains(library.Files, f => f.TripleGates.Count > 0);
         for (var i = 0; i < library.Files.Count; i++)
         {
             var file = library.Files[i];
+            // Early levels teach other things first; a level with a triple gate brings the crystals that feed it.
+            if (file.TripleGates.Count == 0)
+            {
+                Assert.Empty(file.Crystals);
+                continue;
+            }
             Assert.NotEmpty(file.Crystals);
-            Assert.NotEmpty(file.Spheres);
-            Assert.NotEmpty(file.TripleGates);
             var gate = file.TripleGates[0].Z;
             Assert.All(file.Crystals, c => Assert.True(c.Z < gate - 30f, $"{file.Name}: a crystal at {c.Z} is too close to the triple gate at {gate}"));
             var band = library.Levels[i].Transform.Children.Single(c => c.SceneObject.Name == "Band");
