@@ -17,7 +17,7 @@ namespace ForgeRun.Content.Runner;
 
 /// <summary>
 /// Builds the player's smithy cart in the live scene: the track follower that carries it, the cart with its molds,
-/// lava bucket, pipe and lava channels, and the two camera rigs.
+/// lava bucket, pipe and lava channels, and the camera rigs of the start screen, the run and the level end.
 /// </summary>
 public static class PlayerRig
 {
@@ -218,6 +218,9 @@ public static class PlayerRig
         player.Bones3 = [];
     }
 
+    public static readonly Vector3 StartFollowOffset = new(0f, 16f, -28f);
+    public static readonly Vector3 StartAimOffset = new(0f, 0f, 14f);
+
     private static void BuildCameras(PlayerController player)
     {
         // High and far behind, looking well down the road: the cart sits in the bottom fifth of a portrait screen
@@ -225,5 +228,9 @@ public static class PlayerRig
         player.RunnerCamera = VirtualCamera.Create("Runner Camera", 10, player.Transform, new Vector3(0f, 16f, -20f), new Vector3(0f, 0f, 26f), 55f);
         // At the level end it pulls back further, so the rows, the prize and the post all show.
         player.EndGameCamera = VirtualCamera.Create("End Game Camera", 8, player.Transform, new Vector3(0f, 19f, -22f), new Vector3(0f, 0f, 26f), 60f);
+        // Before the run, the same stand looks down more steeply, so the cart and its molds sit above the upgrade
+        // cards; the view blends to the run's framing as the level starts.
+        var start = VirtualCamera.Create("Start Camera", 12, player.Transform, StartFollowOffset, StartAimOffset, 55f);
+        start.SceneObject.Add<StartScreenCamera>().Camera = start;
     }
 }

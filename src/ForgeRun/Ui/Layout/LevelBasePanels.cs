@@ -107,7 +107,8 @@ public static class LevelBasePanels
         Text(call, "TAP TO START", 112f, PanelStyle.Gold);
         var hint = Centered("Hint", rect.Transform, Middle, new Vector2(0f, -30f), new Vector2(900f, 70f));
         Text(hint, hintText, 48f, Color.White.WithAlpha(0.9f));
-        var hand = Centered("Hand", rect.Transform, Middle, new Vector2(70f, -170f), new Vector2(150f, 150f));
+        // Beside the cart, clear of its mold captions, as if about to drag it.
+        var hand = Centered("Hand", rect.Transform, Middle, new Vector2(230f, -300f), new Vector2(150f, 150f));
         Picture(hand, PanelArt.Hand);
         hand.SceneObject.Add<PulseScale>().Amount = 0.9f;
         return panel;
