@@ -28,7 +28,7 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void A_broken_tree_gives_one_line_per_problem_with_file_and_json_path()
     {
-        Edit("levels/level-2.json", text => text.Replace("\"amount\": 1, \"x\": -1.5", "\"amount\": 99, \"x\": -1.5"));
+        Edit("levels/level-2.json", text => text.Replace("\"amount\": 2, \"x\": -1.5", "\"amount\": 99, \"x\": -1.5"));
         File.WriteAllText(Path.Combine(root, "levels", "level-3.json"), "{ \"name\": \"Open\",");
         Edit("assets/player.json", text => text.Replace("\"Value\": 9", "\"Value\": \"fast\""));
         File.Delete(Path.Combine(root, "levels", "tutorial.json"));

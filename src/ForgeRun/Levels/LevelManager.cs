@@ -18,6 +18,17 @@ public sealed class LevelManager : Component
     public int levelIndex;
     public SceneObject? curLevel;
 
+    /// <summary>
+    /// The list entry level <paramref name="level"/> plays: the list repeats endlessly, so level 1 of every round
+    /// plays the first entry. After the tutorial (level 1) the next load is level 2, and the first entry waits for
+    /// level <paramref name="count"/> + 1.
+    /// </summary>
+    public static int ListIndexFor(int level, int count)
+    {
+        var r = level % count;
+        return (r > 0 ? r : count) - 1;
+    }
+
     protected override void Created()
     {
         if (Levels.Count == 0)
@@ -34,10 +45,8 @@ public sealed class LevelManager : Component
             return;
         }
         var level = Preferences.ReadInt(Data.Level, 1);
-        var count = Levels.Count;
-        var r = level % count;
-        levelIndex = r;
-        curLevel = SceneObject.Clone(Levels[(r > 0 ? r : count) - 1], Transform);
-        Log.Info("Level loaded. Level index: " + r.ToString(CultureInfo.InvariantCulture) + " Current level: " + level.ToString(CultureInfo.InvariantCulture), this);
+        levelIndex = level % Levels.Count;
+        curLevel = SceneObject.Clone(Levels[ListIndexFor(level, Levels.Count)], Transform);
+        Log.Info("Level loaded. Level index: " + levelIndex.ToString(CultureInfo.InvariantCulture) + " Current level: " + level.ToString(CultureInfo.InvariantCulture), this);
     }
 }

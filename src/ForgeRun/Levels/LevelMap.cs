@@ -38,7 +38,7 @@ public static class LevelMap
 
     /// <summary>The layout played as level <paramref name="level"/>: 0 is the tutorial, then the files in play order, repeating.</summary>
     public static LevelFile LayoutFor(LevelFile tutorial, IReadOnlyList<LevelFile> levels, int level) =>
-        level <= 0 ? tutorial : levels[(level - 1) % levels.Count];
+        level <= 0 ? tutorial : levels[LevelManager.ListIndexFor(level, levels.Count)];
 
     public static Texture Draw(LevelFile level)
     {

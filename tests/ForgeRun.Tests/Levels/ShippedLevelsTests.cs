@@ -44,18 +44,68 @@ public sealed class ShippedLevelsTests
         }
     }
 
-    [Fact]
-    public void By_the_eighth_level_the_player_has_met_every_gate_kind_crystals_spheres_and_a_triple_gate()
-    {
-        var library = LevelLibrary.Load(GameContent.DefaultFolder);
-        var early = library.Files.Take(8).ToList();
+    // The regular files as the player meets them: the tutorial is level 1, so level 2 plays the second entry, and
+    // the first entry waits for the end of the round.
+    private static List<LevelFile> InPlayOrder(LevelLibrary library) =>
+        Enumerable.Range(2, library.Files.Count).Select(level => library.Files[LevelManager.ListIndexFor(level, library.Files.Count)]).ToList();
 
-        var kinds = early.SelectMany(f => f.DoubleGates.SelectMany(p => p.Gates).Concat(f.Gates)).Select(g => g.Kind).ToHashSet();
-        Assert.Equal(GateKinds.All.Order(), kinds.Order());
+    private static IEnumerable<string> KindsIn(LevelFile file) =>
+        file.DoubleGates.SelectMany(p => p.Gates).Concat(file.Gates).Select(g => g.Kind);
+
+    // What a level asks the player to learn, named by the first element of each kind it holds.
+    private static HashSet<string> IdeasIn(LevelFile file)
+    {
+        var ideas = KindsIn(file).Select(kind => kind switch
+        {
+            GateKinds.Mold or GateKinds.Capacity => "forge",
+            GateKinds.Melt or GateKinds.Solid => "metal",
+            _ => kind,
+        }).ToHashSet();
+        if (file.Crystals.Count > 0 || file.TripleGates.Count > 0)
+        {
+            ideas.Add("crystals");
+        }
+        if (file.Spheres.Count > 0)
+        {
+            ideas.Add("spheres");
+        }
+        return ideas;
+    }
+
+    [Fact]
+    public void In_play_order_the_levels_bring_one_new_idea_at_a_time_and_every_kind_by_the_eighth_level()
+    {
+        var played = InPlayOrder(LevelLibrary.Load(GameContent.DefaultFolder));
+        var met = new List<string>();
+        for (var i = 0; i < played.Count; i++)
+        {
+            var fresh = IdeasIn(played[i]).Except(met).Order().ToList();
+            if (i < 7)
+            {
+                Assert.True(fresh.Count <= 1, $"level {i + 2} ({played[i].Name}) brings {string.Join(", ", fresh)} at once");
+            }
+            met.AddRange(fresh);
+        }
+
+        // Steering, plain and double gates and money come first; then covers, forge gates, metal, crystals, spheres.
+        Assert.Equal([GateKinds.Normal, GateKinds.Layer, "forge", "metal", "crystals", "spheres"], met);
+        var early = played.Take(7).ToList();
+        Assert.Equal(GateKinds.All.Order(), early.SelectMany(KindsIn).Distinct().Order());
         Assert.Contains(early, f => f.Crystals.Count > 0 && f.TripleGates.Count > 0);
         Assert.Contains(early, f => f.Spheres.Count > 0);
         Assert.Contains(early, f => f.Obstacles.Any(o => o.Immune));
-        Assert.Contains(early, f => f.Obstacles.Any(o => !o.Immune));
+        Assert.All(played, f => Assert.NotEmpty(f.Money));
+        Assert.All(played.Take(2), f => Assert.Equal([GateKinds.Normal], KindsIn(f).Distinct()));
+    }
+
+    [Fact]
+    public void In_play_order_the_level_ends_have_more_rows_level_by_level()
+    {
+        var played = InPlayOrder(LevelLibrary.Load(GameContent.DefaultFolder));
+        var rows = played.Select(f => f.LevelEnd!.Rows).ToList();
+
+        Assert.Equal(rows.Order(), rows);
+        Assert.True(rows[^1] > rows[0] + 5, $"the rows go only from {rows[0]} to {rows[^1]}");
     }
 
     [Fact]
@@ -126,11 +176,12 @@ public sealed class ShippedLevelsTests
         Kiln.Persistence.Preferences.WriteFloat(ForgeRun.Core.Data.HighscoreZPos, 12f);
         var library = LevelLibrary.Load(GameContent.DefaultFolder);
 
-        var level = SceneObject.Clone(library.Levels[1]);
+        var index = library.Files.ToList().FindIndex(f => f.DoubleGates.SelectMany(p => p.Gates).Concat(f.Gates).Any(g => g.Grow && g.Kind == GateKinds.Normal));
+        var level = SceneObject.Clone(library.Levels[index]);
         world.Step();
 
         var grown = level.FindAllDown<NormalGateController>().First(g => g.shouldIncreaseAmountPerLevel);
-        var authored = library.Levels[1].FindAllDown<NormalGateController>().First(g => g.shouldIncreaseAmountPerLevel).BuffAmount;
+        var authored = library.Levels[index].FindAllDown<NormalGateController>().First(g => g.shouldIncreaseAmountPerLevel).BuffAmount;
         Assert.Equal(authored * 3f, grown.BuffAmount);
         Assert.True(grown.IsGateUnlocked);
         var manager = level.FindDown<EndGameManager>()!;
@@ -139,7 +190,7 @@ public sealed class ShippedLevelsTests
         var first = manager.Transform.Children[1].SceneObject.Get<ObstacleController>()!;
         Assert.True(first.IsEndGameObstacle);
         // Level 8 is two steps of four levels: the block grows by two of its multipliers.
-        var health = library.Files[1].LevelEnd!.StartHealth * (1f + 2f * first.increasePerLevelMultiplier);
+        var health = library.Files[index].LevelEnd!.StartHealth * (1f + 2f * first.increasePerLevelMultiplier);
         Assert.Equal(health.ToString(System.Globalization.CultureInfo.InvariantCulture), first.healthText!.Text);
         Assert.Empty(level.FindAllDown<Kiln.Rendering.ParticleBurst>());
 

@@ -14,7 +14,7 @@ public sealed class LaunchTests : IDisposable
     private string DataDirectory => Path.Combine(folder, "data");
 
     [Theory]
-    [InlineData("levels/level-2.json", "\"rows\": 10", "\"rows\": 500", "content/levels/level-2.json: $.levelEnd.rows: expected 1..50, found 500")]
+    [InlineData("levels/level-2.json", "\"rows\": 12", "\"rows\": 500", "content/levels/level-2.json: $.levelEnd.rows: expected 1..50, found 500")]
     [InlineData("assets/player.json", "\"Value\": 9", "\"Value\": -9", "content/assets/player.json: $.assets[0].Value: expected 1..50, found -9")]
     public void Broken_content_stops_the_start_with_one_line_naming_the_file_the_path_and_the_problem(string file, string find, string replace, string message)
     {
