@@ -1,5 +1,4 @@
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 using Kiln.Diagnostics;
 using Kiln.Rendering;
 
@@ -31,23 +30,9 @@ public sealed class ConvexMeshCollider : Collider
             // Usually set right after the collider is added; the shape is built then.
             return null;
         }
-        var points = new JVector[source.Positions.Length];
-        for (var i = 0; i < points.Length; i++)
+        if (MeshHulls.Of(source) is { } hull)
         {
-            points[i] = source.Positions[i].ToJitter();
-        }
-        try
-        {
-            var hull = new PointCloudShape(points);
-            hull.CalculateMassInertia(out _, out _, out var volume);
-            if (volume > 1e-9f)
-            {
-                return hull;
-            }
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
-        {
-            // Reported below.
+            return hull;
         }
         Log.Warning($"{this}: mesh '{source.Name}' has no volume; it collides with nothing", this);
         return null;
