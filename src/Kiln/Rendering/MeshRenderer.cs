@@ -78,6 +78,11 @@ public class MeshRenderer : Component
 
     protected internal override void Enabled()
     {
+        // Without a window nothing reads the list; closing the holes once they are half of it keeps it from growing.
+        if (holes > 0 && holes >= ActiveRenderers.Count / 2)
+        {
+            CloseHoles();
+        }
         activeIndex = ActiveRenderers.Count;
         ActiveRenderers.Add(this);
     }
