@@ -12,7 +12,8 @@ namespace ForgeRun.Autoplay;
 /// <summary>
 /// A bot that plays through the real input path, as a player would: it taps to start, drags to steer the cart
 /// toward the most valuable gate it can reach (else the centre of the track), lining up on locked metal and on
-/// mold and capacity gates so its swords work them before it runs through, and presses the next-level or
+/// mold and capacity gates so its swords work them before it runs through, steering round the crates on the road
+/// (<see cref="ObstacleDodge"/>), and presses the next-level or
 /// restart button when a level ends (<see cref="PilotHands"/>). Its pointer moves show up in the next frame.
 /// </summary>
 public sealed class AutoplayPilot : Component
@@ -29,6 +30,7 @@ public sealed class AutoplayPilot : Component
     private PilotHands? hands;
     private bool levelEndNoted;
     private readonly CollectibleSpotter spotter = new();
+    private readonly ObstacleDodge dodge = new();
     private float pointerX;
 
     public void Drive(ScriptedInput scriptedInput) => hands = new PilotHands(scriptedInput);
@@ -111,7 +113,9 @@ public sealed class AutoplayPilot : Component
             }
         }
         spotter.AddSightings(sightings, track, player.Transform.LocalPosition.Z, lookAhead);
-        return ChooseLane(sightings, player.platformLimits.MinValue, player.platformLimits.MaxValue);
+        var min = player.platformLimits.MinValue;
+        var max = player.platformLimits.MaxValue;
+        return dodge.Clear(ChooseLane(sightings, min, max), track, player.Transform.LocalPosition.Z, min, max);
     }
 
     /// <summary>
@@ -186,5 +190,6 @@ public sealed class AutoplayPilot : Component
             root.FindAllDown(gates, includeInactive: true);
         }
         spotter.Refresh(scene);
+        dodge.Refresh(scene);
     }
 }

@@ -1,0 +1,107 @@
+using ForgeRun.Autoplay;
+using ForgeRun.Content;
+using ForgeRun.Core;
+using ForgeRun.LevelEnd;
+using ForgeRun.Levels;
+using ForgeRun.Runner;
+using ForgeRun.Scenes;
+using ForgeRun.Ui;
+using Kiln.Hosting;
+using Kiln.Persistence;
+using Kiln.Scenes;
+
+namespace ForgeRun.Tests.LevelEnd;
+
+/// <summary>
+/// A short road with one crate of five health in the cart's lane and a level end of strong rows close to the
+/// road's end. The bot steers round the crate.
+/// </summary>
+public sealed class BumpedCartLevelEndTests : IDisposable
+{
+    private const float LevelEndZ = 70f;
+
+    private const string BumpLane = """
+        {
+          "name": "Bump Lane",
+          "length": 110,
+          "obstacles": [{"x": 0, "z": 30, "health": 5}],
+          "levelEnd": {"z": 70, "rows": 3, "startHealth": 10, "healthIncrease": 10, "increaseOfIncrease": 0,
+                       "bigExtraHealth": 0, "xSpacing": 2.6, "zSpacing": 4.5, "bigEvery": 0, "money": 5}
+        }
+        """;
+
+    private readonly string root = Path.Combine(Path.GetTempPath(), "bump-lane-" + Guid.NewGuid().ToString("N"));
+
+    public BumpedCartLevelEndTests()
+    {
+        var levels = Path.Combine(root, LevelLibrary.FolderName);
+        Directory.CreateDirectory(levels);
+        File.Copy(Path.Combine(GameContent.DefaultFolder, LevelLibrary.FolderName, LevelLibrary.TutorialFile), Path.Combine(levels, LevelLibrary.TutorialFile));
+        File.WriteAllText(Path.Combine(levels, "level-1.json"), BumpLane);
+    }
+
+    public void Dispose()
+    {
+        AutoplayInstaller.Disable();
+        GameContent.UseDefaultFolder();
+        Directory.Delete(root, recursive: true);
+    }
+
+    private void PlayBumpLane()
+    {
+        GameContent.Folder = root;
+        Preferences.WriteFloat(Data.Version, 1f);
+        Preferences.WriteInt(Data.TutorialPlayed, 1);
+        Preferences.WriteInt(Data.Level, 1);
+    }
+
+    private static ObstacleController Crate() =>
+        SceneLoader.Active!.Find("Level Manager")!.FindAllDown<ObstacleController>().Single(o => o.Name == "Obstacle");
+
+    [Fact]
+    public void The_bot_steers_round_the_crate_and_runs_into_the_first_row()
+    {
+        using var world = new TestWorld(width: 540, height: 960);
+        GameContent.Load(GameContent.DefaultFolder);
+        GameScenes.RegisterAll();
+        AutoplayInstaller.Enable(world.Input);
+        try
+        {
+            PlayBumpLane();
+            world.LoadScene(SceneNames.LevelBase);
+            world.Step();
+            var crate = Crate();
+
+            Assert.True(world.StepUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 60 * 60), "the level never ended");
+            Assert.Equal(5f, crate.currentHealth);
+            Assert.InRange(PlayerController.instance.Transform.Position.Z, LevelEndZ - 4f, LevelEndZ);
+        }
+        finally
+        {
+            DataAssets.Clear();
+        }
+    }
+
+    public static TheoryData<(float, float)[], float, float> Lanes => new()
+    {
+        // Nothing in the way, or the lane already clear of the crate beside it.
+        { [], 1.5f, 1.5f },
+        { [(0f, 4.8f)], -1.5f, -1.5f },
+        // Out to the nearer side, or to the only side the road leaves.
+        { [(-2.4f, 2.4f)], 0.5f, 2.4f },
+        { [(0f, 4.8f)], 1.5f, 0f },
+        { [(-4.8f, 0f)], -2f, 0f },
+        // Two crates side by side: the gap between them, else the side clear of both.
+        { [(-3.3f, -0.5f), (0.5f, 3.3f)], 1f, 0.5f },
+        { [(-2.4f, 2.4f), (1f, 5.8f)], 1.5f, -2.4f },
+        // No way round inside the road: the lane stays.
+        { [(-3f, 3f)], 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lanes))]
+    public void The_bot_takes_the_nearest_lane_clear_of_every_crate_ahead_inside_the_road((float, float)[] blocked, float target, float expected)
+    {
+        Assert.Equal(expected, ObstacleDodge.NearestClear(blocked, target, -2.6f, 2.6f));
+    }
+}
