@@ -45,7 +45,7 @@ public sealed class PlayerController : Singleton<PlayerController>
     private const float TracklessDragPixelsPerUnit = 75f;
     private const float FormationMoveTime = 0.2f;
     private const float MoldFlightTime = 1.3f;
-    // Units per second the cart gains back on its place on the track after a knock.
+    // Units per second a cart knocked back before the track's start gains back its place on it.
     private const float KnockbackRecoverySpeed = 4f;
     private const float BumpShake = 0.3f;
     private static readonly Color BumpSplinters = Color.FromHex("#D8462B");
@@ -502,8 +502,7 @@ public sealed class PlayerController : Singleton<PlayerController>
     // Back along the track, whichever way it runs (ours run along +Z, where a push along +Z would carry the cart
     // on through the obstacle). The push is relative to the follower, which keeps running, so it also takes back
     // what the follower gains meanwhile: the cart ends forceAmount behind where it touched and never moves on into
-    // the obstacle during the knock. Afterwards it gains back its place on the track slowly, so the player has time
-    // to steer around what it hit; knocks never add up into a cart left behind. One knock at a time.
+    // the obstacle during the knock. One knock at a time.
     private void KnockbackOffTrack(float forceAmount, float time)
     {
         if (knockedBack)
@@ -520,7 +519,29 @@ public sealed class PlayerController : Singleton<PlayerController>
     {
         knockedBack = false;
         KnockbackDone();
-        Transform.MoveLocalZTo(0f, -Transform.LocalPosition.Z / KnockbackRecoverySpeed).WithEase(Ease.InOutSine);
+        GiveLostGroundToTrack();
+        if (Transform.LocalPosition.Z < 0f)
+        {
+            Transform.MoveLocalZTo(0f, -Transform.LocalPosition.Z / KnockbackRecoverySpeed).WithEase(Ease.InOutSine);
+        }
+    }
+
+    // The ground a knock cost stays lost: the follower steps back to where the cart stands, so the cart rides on
+    // from there with the track under it. Were the cart left behind to catch up, a cart bumping into the same block
+    // again and again would fall farther behind with each knock, and the track would run out (ending the level)
+    // with the cart still short of the level end. Only what lies before the track's start stays to be regained.
+    private void GiveLostGroundToTrack()
+    {
+        var behind = -Transform.LocalPosition.Z;
+        if (behind <= 0f || follower?.Path is not { Length: > 0f } path)
+        {
+            return;
+        }
+        var length = path.Length;
+        var handed = MathF.Min(behind, follower.Progress * length);
+        var local = Transform.LocalPosition;
+        follower.Progress -= handed / length;
+        Transform.LocalPosition = new Vector3(local.X, local.Y, local.Z + handed);
     }
 
     // A bump reads at once: the cart jolts, splinters and sparks fly off the obstacle's face, a thud, a short shake.

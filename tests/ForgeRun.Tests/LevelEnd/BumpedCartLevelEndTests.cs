@@ -1,3 +1,4 @@
+using System.Numerics;
 using ForgeRun.Autoplay;
 using ForgeRun.Content;
 using ForgeRun.Core;
@@ -5,16 +6,19 @@ using ForgeRun.LevelEnd;
 using ForgeRun.Levels;
 using ForgeRun.Runner;
 using ForgeRun.Scenes;
+using ForgeRun.Tests.Support;
 using ForgeRun.Ui;
 using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Track;
 
 namespace ForgeRun.Tests.LevelEnd;
 
 /// <summary>
 /// A short road with one crate of five health in the cart's lane and a level end of strong rows close to the
-/// road's end. The bot steers round the crate.
+/// road's end: a cart nobody steers bumps the crate five times, then has to ride on to the first row; the bot
+/// steers round the crate.
 /// </summary>
 public sealed class BumpedCartLevelEndTests : IDisposable
 {
@@ -57,6 +61,35 @@ public sealed class BumpedCartLevelEndTests : IDisposable
 
     private static ObstacleController Crate() =>
         SceneLoader.Active!.Find("Level Manager")!.FindAllDown<ObstacleController>().Single(o => o.Name == "Obstacle");
+
+    [Fact]
+    public void A_cart_knocked_back_again_and_again_rides_on_to_the_level_end_and_stops_at_its_first_row()
+    {
+        using var game = new LevelBaseWorld(PlayBumpLane);
+        var world = game.World;
+        world.Step();
+        var player = PlayerController.instance;
+        var follower = player.Transform.Parent!.SceneObject.Get<TrackFollower>()!;
+        var crate = Crate();
+        world.Tap(new Vector2(540f, 900f));
+        world.Step();
+
+        var farthestBehind = 0f;
+        var ended = world.StepUntil(() =>
+        {
+            farthestBehind = MathF.Max(farthestBehind, -player.Transform.LocalPosition.Z);
+            return game.Panels.Calls.Contains("level completed panel");
+        }, 60 * 60);
+
+        Assert.True(ended, "the level never ended");
+        // Every knock was a bump into the crate, and each one took a health.
+        Assert.True(crate.IsDead, $"the crate was left with {crate.currentHealth} health");
+        // The ground a knock costs is lost on the track too: the cart never trails its follower by more than one knock.
+        Assert.True(farthestBehind < 16f, $"the cart fell {farthestBehind} units behind its place on the track");
+        // The first row stopped the cart, not the road running out under a cart still short of the level end.
+        Assert.False(follower.ReachedEnd, "the track ran out before the cart reached the level end");
+        Assert.InRange(player.Transform.Position.Z, LevelEndZ - 4f, LevelEndZ);
+    }
 
     [Fact]
     public void The_bot_steers_round_the_crate_and_runs_into_the_first_row()
