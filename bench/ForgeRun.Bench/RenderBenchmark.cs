@@ -41,8 +41,7 @@ internal sealed class RenderBenchmark : IBenchmark
             GameScenes.RegisterAll();
             Engine.Boot(new EngineOptions { DataDirectory = data, Window = host.Window, Input = pilot, Renderer = host.Renderer, Audio = new NullAudioDevice() });
             AutoplayInstaller.Enable(pilot);
-            IconLibrary.CreateAll();
-            SoundLibrary.CreateAll();
+            Task.WaitAll(IconLibrary.StartDrawingAll(), SoundLibrary.StartMakingAll());
             SceneLoader.Load(SceneNames.Loading);
             for (var i = 0; i < 600 && !PanelManager.IsPanelActive<GamePlayPanel>(); i++)
             {

@@ -19,6 +19,7 @@ internal static class GameLauncher
 {
     public static int Run(LaunchOptions options)
     {
+        StartupTimeline.Mark("options");
         var (replay, replayedOptions, replayError) = ReplaySession.Open(options);
         if (replayError is not null)
         {
@@ -130,13 +131,18 @@ internal static class GameLauncher
         }
         // Chosen before the content is built: building it may already read the player's preferences.
         DataFolder.Use(dataPath);
+        StartupJitProfile.Start();
+        // The pictures need nothing else: they are drawn beside the rest of the start.
+        IconLibrary.StartDrawingAll();
         var sceneName = options.Scene ?? game.StartScene;
         // Before anything reads the preferences: a replay lays down the recorded ones, a recording keeps them.
-        var modules = replay?.Start(game, sceneName, width, height) ?? [];
+        IReadOnlyList<IEngineModule> modules = replay?.Start(game, sceneName, width, height) ?? [];
 
         try
         {
             game.Prepare();
+            StartupTimeline.Mark("content");
+            SoundLibrary.StartMakingAll();
         }
         catch (ContentException ex)
         {
@@ -149,6 +155,7 @@ internal static class GameLauncher
         }
 
         Log.MinimumLevel = options.LogLevel;
+        modules = [.. modules, .. StartupTimeline.ModuleIfLogged()];
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(new RollingFileLogSink(DataFolder.Combine("logs")));
         Log.Info($"Forge Run starting '{game.Name}'; data folder '{DataFolder.Path}'");
@@ -282,15 +289,6 @@ internal static class GameLauncher
         }
     }
 
-    /// <summary>Draws the pictures and synthesises the sounds once, before the first frame.</summary>
-    private static void PrepareContent()
-    {
-        var started = System.Diagnostics.Stopwatch.StartNew();
-        IconLibrary.CreateAll();
-        SoundLibrary.CreateAll();
-        Log.Info($"Pictures and sounds made in {started.ElapsedMilliseconds} ms");
-    }
-
     private static int RunHeadless(LaunchOptions options, GameEntry game, string sceneName, int width, int height, ReplaySession? replay, IReadOnlyList<IEngineModule> modules)
     {
         var pilot = options.Autoplay ? new ScriptedInput() : null;
@@ -298,8 +296,9 @@ internal static class GameLauncher
         replay?.Resize(window);
         Engine.Boot(Services(options, replay, modules, window, replay?.Input ?? pilot));
         StartPilot(game, pilot);
-        PrepareContent();
+        StartupTimeline.Mark("engine");
         SceneLoader.Load(sceneName);
+        StartupTimeline.Mark("start scene");
         var ran = replay is { IsReplay: true } ? replay.RunHeadless(options.Frames) : HeadlessHost.Run(options.Frames!.Value);
         Log.Info($"Ran {ran} frames headless");
         return replay?.Finish() ?? 0;
@@ -337,8 +336,9 @@ internal static class GameLauncher
             var pilot = options.Autoplay ? new ScriptedInput() : null;
             Engine.Boot(Services(options, replay, modules, host.Window, replay?.Input ?? pilot ?? host.Input, host.Renderer, host.Audio));
             StartPilot(game, pilot);
-            PrepareContent();
+            StartupTimeline.Mark("engine");
             SceneLoader.Load(sceneName);
+            StartupTimeline.Mark("start scene");
             host.Run(options.Frames, options.ScreenshotPath, replay is { IsReplay: true } ? replay.NextFrameTime : null);
             var exitCode = replay?.Finish() ?? 0;
             // Save before the window goes away, while everything is still in place.

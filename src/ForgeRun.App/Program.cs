@@ -1,3 +1,4 @@
 using ForgeRun.App;
 
+StartupTimeline.Begin();
 return CommandLine.Run(args);

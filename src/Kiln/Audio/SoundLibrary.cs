@@ -45,18 +45,34 @@ public static class SoundLibrary
             }
             return null;
         }
-        clip = new SoundClip(name, SoundSynth.Render(recipe, sounds.SampleRate, recipe.Seed ?? SeedFromName(name)), sounds.SampleRate);
+        var rate = sounds.SampleRate;
+        var seed = recipe.Seed ?? SeedFromName(name);
+        clip = SoundClip.Deferred(name, () => SoundSynth.Render(recipe, rate, seed), rate);
         Clips[name] = clip;
         return clip;
     }
 
-    /// <summary>Makes every clip now, so that no sound is synthesised in the middle of play.</summary>
-    public static void CreateAll()
+    /// <summary>
+    /// Synthesises every clip on a background thread, so that none is made in the middle of play and the start does
+    /// not wait for them; a clip played before its turn is made at once by the one who plays it.
+    /// </summary>
+    public static Task StartMakingAll()
     {
+        var clips = new List<SoundClip>();
         foreach (var name in Bank.Sounds.Keys)
         {
-            Get(name);
+            if (Get(name) is { } clip)
+            {
+                clips.Add(clip);
+            }
         }
+        return Task.Run(() =>
+        {
+            foreach (var clip in clips)
+            {
+                _ = clip.Samples;
+            }
+        });
     }
 
     /// <summary>The recipes file: <c>content/sounds.json</c> beside the program, else in the nearest folder above it.</summary>

@@ -23,25 +23,47 @@ public static class IconLibrary
 
     private static Texture? coin, hand, handPressing, soundOn, soundOff, vibrationOn, vibrationOff, locked, star;
     private static Texture[]? items;
+    private static Task? drawing;
 
-    public static Texture Coin => coin ??= DrawCoin();
-    public static Texture Hand => hand ??= DrawHand(pressing: false);
-    public static Texture HandPressing => handPressing ??= DrawHand(pressing: true);
-    public static Texture SoundOn => soundOn ??= DrawSpeaker(on: true);
-    public static Texture SoundOff => soundOff ??= DrawSpeaker(on: false);
-    public static Texture VibrationOn => vibrationOn ??= DrawPhone(on: true);
-    public static Texture VibrationOff => vibrationOff ??= DrawPhone(on: false);
-    public static Texture Lock => locked ??= DrawLock();
-    public static Texture Star => star ??= DrawStar();
+    public static Texture Coin => Drawn(ref coin, DrawCoin);
+    public static Texture Hand => Drawn(ref hand, static () => DrawHand(pressing: false));
+    public static Texture HandPressing => Drawn(ref handPressing, static () => DrawHand(pressing: true));
+    public static Texture SoundOn => Drawn(ref soundOn, static () => DrawSpeaker(on: true));
+    public static Texture SoundOff => Drawn(ref soundOff, static () => DrawSpeaker(on: false));
+    public static Texture VibrationOn => Drawn(ref vibrationOn, static () => DrawPhone(on: true));
+    public static Texture VibrationOff => Drawn(ref vibrationOff, static () => DrawPhone(on: false));
+    public static Texture Lock => Drawn(ref locked, DrawLock);
+    public static Texture Star => Drawn(ref star, DrawStar);
 
     /// <summary>Item picture 0..5: sword, hammer, shield, potion, gem, crown.</summary>
-    public static Texture Item(int index) => (items ??= DrawItems())[Math.Clamp(index, 0, ItemCount - 1)];
+    public static Texture Item(int index) => Drawn(ref items, DrawItems)[Math.Clamp(index, 0, ItemCount - 1)];
 
-    /// <summary>Draws every picture now, so that none is drawn in the middle of play.</summary>
-    public static void CreateAll()
+    /// <summary>
+    /// Draws every picture on a background thread, so that none is drawn in the middle of play and the start does not
+    /// wait for them; a picture asked for meanwhile waits until they are all done.
+    /// </summary>
+    public static Task StartDrawingAll() => drawing ??= Task.Run(DrawAll);
+
+    private static void DrawAll()
     {
-        _ = Coin; _ = Hand; _ = HandPressing; _ = SoundOn; _ = SoundOff;
-        _ = VibrationOn; _ = VibrationOff; _ = Lock; _ = Star; _ = Item(0);
+        coin ??= DrawCoin();
+        hand ??= DrawHand(pressing: false);
+        handPressing ??= DrawHand(pressing: true);
+        soundOn ??= DrawSpeaker(on: true);
+        soundOff ??= DrawSpeaker(on: false);
+        vibrationOn ??= DrawPhone(on: true);
+        vibrationOff ??= DrawPhone(on: false);
+        locked ??= DrawLock();
+        star ??= DrawStar();
+        items ??= DrawItems();
+    }
+
+    /// <summary>The picture in <paramref name="slot"/>, drawn now unless the background drawing has it (waited for).</summary>
+    private static T Drawn<T>(ref T? slot, Func<T> draw) where T : class
+    {
+        // Only the background drawing writes the pictures while it runs; after the wait they are all there.
+        drawing?.Wait();
+        return slot ??= draw();
     }
 
     private static TexturePainter New(string name) => new(new Texture(name, Size, Size));

@@ -50,4 +50,17 @@ public class IconLibraryTests
         Assert.NotEqual(IconLibrary.VibrationOn.Pixels, IconLibrary.VibrationOff.Pixels);
         Assert.NotEqual(IconLibrary.Hand.Pixels, IconLibrary.HandPressing.Pixels);
     }
+
+    [Fact]
+    public void A_picture_asked_for_while_they_are_drawn_in_the_background_is_the_one_drawn_there()
+    {
+        var drawing = IconLibrary.StartDrawingAll();
+        var coin = IconLibrary.Coin;
+
+        // Asking waited for the background drawing rather than drawing a second coin beside it.
+        Assert.True(drawing.IsCompleted);
+        Assert.Same(coin, IconLibrary.Coin);
+        Assert.Same(IconLibrary.Item(3), IconLibrary.Item(3));
+        Assert.Same(drawing, IconLibrary.StartDrawingAll());
+    }
 }
