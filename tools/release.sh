@@ -27,9 +27,10 @@ for target in "${targets[@]}"; do
   folder="$out/forge-run-$target"
   echo "Building $folder ..."
   rm -rf "$folder"
-  # ReadyToRun: the game's code and the runtime's come precompiled, so the first level starts without waiting for the JIT.
+  # ReadyToRun, composite: the game's code and the runtime's come precompiled as one image, generic code across both included,
+  # so the start and the first level hardly wait for the JIT.
   dotnet publish src/ForgeRun.App -c Release -r "$target" --self-contained true \
-    -p:PublishReadyToRun=true -p:DebugType=embedded -o "$folder" -v quiet -nologo
+    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=embedded -o "$folder" -v quiet -nologo
   case "$target" in
     win-x64)
       printf '@echo off\r\nrem Starts Forge Run; options go after the script name, e.g. start.cmd --window 720x1280\r\n"%%~dp0forge-run.exe" %%*\r\n' >"$folder/start.cmd"
