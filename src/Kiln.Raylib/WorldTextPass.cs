@@ -79,7 +79,7 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
             Rlgl.Translatef(0f, 0f, -DepthBufferNdc(camera, label.OcclusionDepth(centre.Z, lines.Length)));
             Rlgl.Scalef(1f, 1f, 0f);
             var lineHeight = size * WorldText.LineSpacing;
-            var top = screenHeight - centre.Y - (size + lineHeight * (lines.Length - 1)) * 0.5f;
+            var top = screenHeight - centre.Y - WorldText.BlockHeight(size, lines.Length) * 0.5f;
             var offset = MathF.Max(1f, size * 0.06f);
             for (var l = 0; l < lines.Length; l++)
             {

@@ -58,6 +58,34 @@ public sealed class Camera : Component
         return new Vector3((clip.X / w + 1f) * 0.5f * width, (clip.Y / w + 1f) * 0.5f * height, view.Z);
     }
 
+    /// <summary>
+    /// The screen rectangle covered by a box given in <paramref name="frame"/>'s local space (its centre and size):
+    /// the bounds of its projected corners. False when a corner is not in front of the camera, where the outline has
+    /// no bound.
+    /// </summary>
+    public bool TryProjectBox(Transform frame, Vector3 centre, Vector3 size, out Rect screen)
+    {
+        var toWorld = frame.WorldMatrix;
+        var half = size * 0.5f;
+        float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = centre + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var point = WorldToScreen(Vector3.Transform(local, toWorld));
+            if (point.Z <= NearClip)
+            {
+                screen = default;
+                return false;
+            }
+            left = MathF.Min(left, point.X);
+            right = MathF.Max(right, point.X);
+            bottom = MathF.Min(bottom, point.Y);
+            top = MathF.Max(top, point.Y);
+        }
+        screen = new Rect(left, bottom, right - left, top - bottom);
+        return true;
+    }
+
     /// <summary>The ray from the camera through a screen point.</summary>
     public Ray RayThroughScreen(Vector2 screen)
     {

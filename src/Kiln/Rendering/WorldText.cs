@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Mathematics;
 using Kiln.Scenes;
+using Kiln.Ui;
 
 namespace Kiln.Rendering;
 
@@ -55,8 +56,49 @@ public sealed class WorldText : Component
     /// </summary>
     public float OcclusionDepth(float viewDepth, int lines)
     {
-        var height = FontSize * MathF.Abs(Transform.WorldScale.Y) * (1f + LineSpacing * (Math.Max(lines, 1) - 1));
+        var height = BlockHeight(FontSize * MathF.Abs(Transform.WorldScale.Y), lines);
         return viewDepth - height * 0.5f - SurfaceLead;
+    }
+
+    /// <summary>The height of a block of <paramref name="lines"/> lines, each <paramref name="lineHeight"/> high, in the same units.</summary>
+    public static float BlockHeight(float lineHeight, int lines) => lineHeight * (1f + LineSpacing * (Math.Max(lines, 1) - 1));
+
+    /// <summary>
+    /// The screen rectangle (pixels from the bottom-left) that the text takes through <paramref name="camera"/>,
+    /// measured with the current text measurer at the size it is drawn at, and how strongly it is drawn there
+    /// (<see cref="OpacityAt"/>). False when it has no text or is behind the camera.
+    /// </summary>
+    public bool TryGetScreenBox(Camera camera, out Rect box, out float opacity)
+    {
+        box = default;
+        opacity = 0f;
+        if (string.IsNullOrEmpty(Text) || FontSize <= 0f || !TryProject(camera, out var centre, out var pixelsPerUnit) || pixelsPerUnit <= 0f)
+        {
+            return false;
+        }
+        var measurer = TextMeasure.Current;
+        var baseSize = FontSize * pixelsPerUnit;
+        var widest = 0f;
+        var lines = 0;
+        var rest = Text.AsSpan();
+        while (true)
+        {
+            var end = rest.IndexOf('\n');
+            widest = MathF.Max(widest, measurer.Width(end < 0 ? rest : rest[..end], baseSize));
+            lines++;
+            if (end < 0)
+            {
+                break;
+            }
+            rest = rest[(end + 1)..];
+        }
+        var fitted = FittedFontSize(widest / pixelsPerUnit);
+        var size = fitted * pixelsPerUnit;
+        var width = widest * fitted / FontSize;
+        var height = BlockHeight(size, lines);
+        box = new Rect(centre.X + LineStart(width, RectSize.X * pixelsPerUnit), centre.Y - height * 0.5f, width, height);
+        opacity = OpacityAt(size);
+        return true;
     }
 
     /// <summary>The labels to draw this frame.</summary>

@@ -123,4 +123,48 @@ public class WorldTextTests
         var cratePassingInFront = camera.WorldToScreen(new Vector3(0f, 2f + halfHeight, 19f)).Z;
         Assert.True(cratePassingInFront < drawnAt, $"a crate a unit in front ({cratePassingInFront}) should hide the label ({drawnAt})");
     }
+
+    // The box in world units about the label's centre, measured with the headless measurer (half the size per character).
+    [Theory]
+    [InlineData("AB", TextAlignment.Center, false, -0.5f, -0.5f, 1f, 1f)]
+    [InlineData("AB\nABCD", TextAlignment.Center, false, -1f, -1.05f, 2f, 2.1f)]
+    [InlineData("AB", TextAlignment.Left, false, -2f, -0.5f, 1f, 1f)]
+    [InlineData("AB", TextAlignment.Right, false, 1f, -0.5f, 1f, 1f)]
+    [InlineData("ABCDEFGHIJ", TextAlignment.Center, true, -2f, -0.4f, 4f, 0.8f)]
+    public void A_label_s_screen_box_wraps_its_lines_as_they_are_drawn(string text, TextAlignment alignment, bool autoSize, float left, float bottom, float width, float height)
+    {
+        using var world = new TestWorld(width: 1080, height: 1920);
+        var camera = MakeCamera();
+        var label = Label(new Vector3(0f, 0f, 10f));
+        label.Text = text;
+        label.Alignment = alignment;
+        label.AutoSize = autoSize;
+        Assert.True(label.TryProject(camera, out var centre, out var pixels));
+
+        Assert.True(label.TryGetScreenBox(camera, out var box, out var opacity));
+
+        Assert.Equal(centre.X + left * pixels, box.X, 0.05f);
+        Assert.Equal(centre.Y + bottom * pixels, box.Y, 0.05f);
+        Assert.Equal(width * pixels, box.Width, 0.05f);
+        Assert.Equal(height * pixels, box.Height, 0.05f);
+        Assert.Equal(1f, opacity);
+    }
+
+    [Fact]
+    public void A_far_label_s_box_carries_its_faded_strength_and_an_empty_or_hidden_one_has_none()
+    {
+        using var world = new TestWorld(width: 540, height: 960);
+        var camera = MakeCamera();
+        var far = Label(new Vector3(0f, 0f, 400f));
+        far.Text = "+2";
+        Assert.True(far.TryGetScreenBox(camera, out var box, out var opacity));
+        Assert.True(box.Width > 0f);
+        Assert.Equal(0f, opacity);
+
+        var empty = Label(new Vector3(0f, 0f, 10f));
+        Assert.False(empty.TryGetScreenBox(camera, out _, out _));
+        var behind = Label(new Vector3(0f, 0f, -10f));
+        behind.Text = "+2";
+        Assert.False(behind.TryGetScreenBox(camera, out _, out _));
+    }
 }
