@@ -1,0 +1,111 @@
+using System.Globalization;
+using ForgeRun.Autoplay;
+using ForgeRun.Content;
+using ForgeRun.Core;
+using ForgeRun.Levels;
+using ForgeRun.Runner;
+using ForgeRun.Scenes;
+using ForgeRun.Ui;
+using Kiln.Hosting;
+using Kiln.Mathematics;
+using Kiln.Persistence;
+using Kiln.Physics;
+using Kiln.Rendering;
+using Kiln.Scenes;
+
+namespace ForgeRun.Tests.Autoplay;
+
+public sealed class TutorialHintPlayTests
+{
+    // Long enough to read a short tip once, and more than a tip that the next one cuts off early gets.
+    private const float ReadingSeconds = 1.5f;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void While_the_bot_plays_the_tutorial_every_tip_is_up_long_enough_to_read_and_never_over_a_readable_label_or_the_cart(int width, int height)
+    {
+        using var world = new TestWorld(width: width, height: height);
+        GameContent.Load(GameContent.DefaultFolder);
+        GameScenes.RegisterAll();
+        AutoplayInstaller.Enable(world.Input);
+        try
+        {
+            world.LoadScene(SceneNames.Loading);
+            var tips = new List<string>();
+            var fullySeconds = new Dictionary<string, float>();
+            var covered = new List<string>();
+            HintBanner? banner = null;
+            List<string>? placed = null;
+            Action<string> reached = tips.Add;
+            RoadHint.OnReached += reached;
+            try
+            {
+                var done = world.StepUntil(() =>
+                {
+                    if (Preferences.ReadInt(Data.TutorialPlayed) == 1)
+                    {
+                        return true;
+                    }
+                    if (SceneLoader.ActiveName != SceneNames.LevelBase)
+                    {
+                        return false;
+                    }
+                    banner ??= SceneLoader.Active!.Roots.SelectMany(r => r.FindAllDown<HintBanner>(includeInactive: true)).Single();
+                    placed ??= [.. SceneLoader.Active!.Roots.SelectMany(r => r.FindAllDown<RoadHint>()).Select(h => h.Text)];
+                    if (!banner.SceneObject.IsActiveInTree || banner.Strength <= HintBanner.SteppedAside + 1e-3f)
+                    {
+                        return false;
+                    }
+                    if (banner.Strength >= 1f)
+                    {
+                        fullySeconds[banner.Current] = fullySeconds.GetValueOrDefault(banner.Current) + TestWorld.FrameTime;
+                    }
+                    if (Covered(banner.area!.ScreenRect) is { } what)
+                    {
+                        covered.Add($"\"{banner.Current}\" at {banner.Strength:0.00} over {what}");
+                    }
+                    return false;
+                }, maxFrames: 60 * 90);
+
+                Assert.True(done, "the bot did not finish the tutorial in 90 seconds");
+            }
+            finally
+            {
+                RoadHint.OnReached -= reached;
+            }
+
+            Assert.True(covered.Count == 0, $"{covered.Count} frames, first ones: " + string.Join("; ", covered.Take(3)));
+            Assert.NotNull(placed);
+            Assert.NotEmpty(placed);
+            Assert.Equal(placed.Order(), tips.Order());
+            foreach (var tip in placed)
+            {
+                var seconds = fullySeconds.GetValueOrDefault(tip);
+                Assert.True(seconds >= ReadingSeconds, $"\"{tip}\" was fully up for only {seconds.ToString("0.00", CultureInfo.InvariantCulture)} s");
+            }
+        }
+        finally
+        {
+            AutoplayInstaller.Disable();
+            DataAssets.Clear();
+        }
+    }
+
+    // What a banner at full strength would hide there: a world label drawn fully readable, or the cart.
+    private static string? Covered(Rect banner)
+    {
+        var camera = Camera.Primary!;
+        foreach (var label in WorldText.Active)
+        {
+            if (label.TryGetScreenBox(camera, out var box, out var opacity) && opacity >= 1f && box.Overlaps(banner))
+            {
+                return $"label \"{label.Text}\" at {box}";
+            }
+        }
+        var cart = PlayerController.instance.Get<BoxCollider>()!;
+        return camera.TryProjectBox(cart.Transform, cart.Center, cart.Size, out var onScreen) && onScreen.Overlaps(banner)
+            ? $"the cart at {onScreen}"
+            : null;
+    }
+}
