@@ -63,7 +63,7 @@ public sealed class FullPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_plays_the_tutorial_and_every_regular_level_through_each_in_30_to_60_seconds()
+    public void The_bot_plays_the_tutorial_and_every_regular_level_through_each_in_30_to_60_seconds_reaching_farther_as_it_upgrades()
     {
         var regular = LevelLibrary.Load(GameContent.DefaultFolder).Files.Count;
         world.LoadScene(SceneNames.Loading);
@@ -74,11 +74,20 @@ public sealed class FullPlayTests : IDisposable
         Assert.True(reached, $"the bot stopped at level {Preferences.ReadInt(Data.Level, 1)} of {last}");
         Assert.Equal(last, new PreferenceStore(Path.Combine(world.DataDirectory, Preferences.FileName)).ReadInt(Data.Level));
         Assert.Equal(regular + 1, PlayLedger.Lines.Count);
-        foreach (var line in PlayLedger.Lines.Skip(1))
+        var levels = PlayLedger.Lines.Skip(1).ToList();
+        foreach (var line in levels)
         {
             var seconds = float.Parse(Regex.Match(line, @"; ran (\d+(\.\d+)?) s;").Groups[1].Value, CultureInfo.InvariantCulture);
             Assert.True(seconds is >= 30f and <= 60f, line);
         }
+
+        // With what it buys on the way the bot gets deeper into the level ends. One level may fall short of the one
+        // before (a route, a purchase), so the first five and the last five are compared; but once the first
+        // lessons are behind it, a run that breaks no row at all is a cart that never got to the end.
+        var rows = levels.Select(line => int.Parse(Regex.Match(line, @"; stopped at row (\d+) of ").Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+        var report = string.Join(", ", rows);
+        Assert.True(rows.TakeLast(5).Average() >= rows.Take(5).Average() + 2.0, $"the farthest rows do not climb: {report}");
+        Assert.All(rows.Skip(3), row => Assert.True(row > 0, $"a level past the first lessons ends at row 0: {report}"));
     }
 
     [Fact]
