@@ -33,8 +33,8 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 
     /// <summary>GPU copies of every texture drawn in code, shared by the scene and the overlays.</summary>
     internal TextureCache Textures => textures;
-    private readonly SurfaceProgram surface;
-    private readonly SurfaceProgram instanced;
+    private readonly SurfacePrograms surface;
+    private readonly SurfacePrograms instanced;
     private readonly Shader outlineShader;
     private readonly int outlineCenterLocation;
     private readonly int outlineWidthLocation;
@@ -56,8 +56,8 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 
     public RaylibRenderer()
     {
-        surface = new SurfaceProgram(SceneShader.Vertex, instanced: false);
-        instanced = new SurfaceProgram(SceneShader.InstancedVertex, instanced: true);
+        surface = new SurfacePrograms(SceneShader.Vertex, instanced: false);
+        instanced = new SurfacePrograms(SceneShader.InstancedVertex, instanced: true);
         outlineShader = LoadShaderFromMemory(SceneShader.OutlineVertex, SceneShader.OutlineFragment);
         outlineCenterLocation = GetShaderLocation(outlineShader, "centerWorld");
         outlineWidthLocation = GetShaderLocation(outlineShader, "widthWorld");
@@ -226,26 +226,29 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     {
         if (batch.Count < MinInstances)
         {
-            surface.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
-            surface.SetSkin(0f, []);
+            var single = surface.For(batch.Material.Surface);
+            single.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
+            single.SetSkin(0f, []);
             for (var i = 0; i < batch.Count; i++)
             {
-                DrawMesh(meshes.Get(batch.Mesh), surface.Material, batch.Transforms[i]);
+                DrawMesh(meshes.Get(batch.Mesh), single.Material, batch.Transforms[i]);
                 DrawCalls++;
             }
             return;
         }
-        instanced.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
+        var program = instanced.For(batch.Material.Surface);
+        program.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
         fixed (Matrix4x4* transforms = batch.Transforms)
         {
-            DrawMeshInstanced(meshes.Get(batch.Mesh), instanced.Material, transforms, batch.Count);
+            DrawMeshInstanced(meshes.Get(batch.Mesh), program.Material, transforms, batch.Count);
         }
         DrawCalls++;
     }
 
     private void DrawOne(MeshRenderer renderer, KilnMesh mesh, KilnMaterial material, Matrix4x4 world)
     {
-        surface.SetMaterial(material, mesh, textures.Get(material.BaseMap));
+        var program = surface.For(material.Surface);
+        program.SetMaterial(material, mesh, textures.Get(material.BaseMap));
         if (renderer is SkinnedMeshRenderer skinned)
         {
             var count = skinned.Bones.Length > 0 && mesh.BoneIndices is not null ? skinned.ComputeBoneMatrices(boneMatrices) : 0;
@@ -253,17 +256,17 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             {
                 boneMatrices[i] = Matrix4x4.Transpose(Coordinates.MirrorZ * boneMatrices[i] * Coordinates.MirrorZ);
             }
-            surface.SetSkin(skinned.BlendWeightOf(0) / 100f, boneMatrices.AsSpan(0, count));
+            program.SetSkin(skinned.BlendWeightOf(0) / 100f, boneMatrices.AsSpan(0, count));
         }
         else
         {
-            surface.SetSkin(0f, []);
+            program.SetSkin(0f, []);
         }
         if (material.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
-        DrawMesh(meshes.Get(mesh), surface.Material, Coordinates.ToRaylibModel(world));
+        DrawMesh(meshes.Get(mesh), program.Material, Coordinates.ToRaylibModel(world));
         DrawCalls++;
         if (material.DoubleSided)
         {
@@ -302,10 +305,10 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
                 var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(i * 0.7f) * Matrix4x4.CreateTranslation(position);
                 particleMatrices[i] = Coordinates.ToRaylibModel(world);
             }
-            instanced.SetLitColor(burst.Color, textures.White);
+            instanced.Lit.SetColor(burst.Color, textures.White);
             fixed (Matrix4x4* transforms = particleMatrices)
             {
-                DrawMeshInstanced(cube, instanced.Material, transforms, count);
+                DrawMeshInstanced(cube, instanced.Lit.Material, transforms, count);
             }
             DrawCalls++;
         }
@@ -351,10 +354,10 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             {
                 continue;
             }
-            instanced.SetFlat(new KilnColor(0f, 0f, 0.05f, MaxShadowStrength * step / ShadowSteps), shadowMap);
+            instanced.Unlit.SetColor(new KilnColor(0f, 0f, 0.05f, MaxShadowStrength * step / ShadowSteps), shadowMap);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
-                DrawMeshInstanced(quad, instanced.Material, transforms, batch.Count);
+                DrawMeshInstanced(quad, instanced.Unlit.Material, transforms, batch.Count);
             }
             DrawCalls++;
         }

@@ -1,8 +1,9 @@
 namespace Kiln.Raylib;
 
 /// <summary>
-/// The surface shaders. One fragment program serves every material: lit (a directional light, ambient fill and
-/// a soft rim), unlit, and the fill, liquid and ring surfaces, with emission and distance fog toward the sky.
+/// The surface shaders. One fragment source serves every material, compiled once per surface: lit (a directional
+/// light, ambient fill and a soft rim), unlit, and the fill, liquid and ring surfaces, with emission and distance
+/// fog toward the sky.
 /// The plain vertex program bends the mesh by its blend shape and bones; the instanced one draws many copies
 /// of one mesh, each with its own transform in the instanceTransform attribute.
 /// </summary>
@@ -13,6 +14,9 @@ internal static class SceneShader
     public const int Fill = 2;
     public const int Liquid = 3;
     public const int Ring = 4;
+
+    /// <summary>How many surfaces there are, i.e. fragment programs per vertex program.</summary>
+    public const int SurfaceCount = 5;
 
     public const string Vertex = """
         #version 330
@@ -75,8 +79,14 @@ internal static class SceneShader
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>
+    /// The fragment program for one surface (<see cref="Lit"/>, <see cref="Unlit"/>, ...), each compiled on its
+    /// own: a software rasteriser runs every branch of a shader for every pixel, so one program with a branch per
+    /// surface would pay for the ring's arc, the fill's pulse and the liquid's second texture read on the road.
+    /// </summary>
+    public static string Fragment(int surface) => $"#version 330\n#define SURFACE {surface}\n{FragmentBody}";
+
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -86,7 +96,6 @@ internal static class SceneShader
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
         uniform vec3 emission;
-        uniform int surface;
         uniform float fillAmount;
         uniform vec2 wobble;
         uniform vec2 scroll;
@@ -125,51 +134,42 @@ internal static class SceneShader
             vec4 base = texture(texture0, fragTexCoord * uvScale + uvOffset) * colDiffuse;
             vec3 color;
             float alpha = base.a;
-            if (surface == 4)
+        #if SURFACE == 4
+            vec2 p = fragTexCoord * 2.0 - 1.0;
+            float d = length(p);
+            if (d > 1.0 || d < 0.72) discard;
+            float angle = degrees(atan(p.x, p.y));
+            if (angle < 0.0) angle += 360.0;
+            if (angle > arc) discard;
+            color = base.rgb;
+        #elif SURFACE == 2
+            float h = height01();
+            color = shade(base.rgb, n, toView);
+            if (h <= fillAmount)
             {
-                vec2 p = fragTexCoord * 2.0 - 1.0;
-                float d = length(p);
-                if (d > 1.0 || d < 0.72) discard;
-                float angle = degrees(atan(p.x, p.y));
-                if (angle < 0.0) angle += 360.0;
-                if (angle > arc) discard;
-                color = base.rgb;
+                float pulse = 0.5 + 0.5 * sin(time * 5.0 + fragLocal.y * 18.0);
+                color = mix(vec3(1.0, 0.32, 0.04), vec3(1.0, 0.78, 0.25), pulse * 0.6) * 1.15;
+                if (fillAmount - h < 0.03) color = vec3(1.0, 0.95, 0.65);
             }
-            else if (surface == 2)
+        #elif SURFACE == 3
+            float h = height01();
+            float level = fillAmount + (fragLocal.x * wobble.y + fragLocal.z * wobble.x) * 4.0;
+            if (h > level) discard;
+            vec3 liquid = (texture(texture0, fragTexCoord + scroll) * colDiffuse).rgb;
+            if (!gl_FrontFacing)
             {
-                float h = height01();
-                color = shade(base.rgb, n, toView);
-                if (h <= fillAmount)
-                {
-                    float pulse = 0.5 + 0.5 * sin(time * 5.0 + fragLocal.y * 18.0);
-                    color = mix(vec3(1.0, 0.32, 0.04), vec3(1.0, 0.78, 0.25), pulse * 0.6) * 1.15;
-                    if (fillAmount - h < 0.03) color = vec3(1.0, 0.95, 0.65);
-                }
-            }
-            else if (surface == 3)
-            {
-                float h = height01();
-                float level = fillAmount + (fragLocal.x * wobble.y + fragLocal.z * wobble.x) * 4.0;
-                if (h > level) discard;
-                vec3 liquid = (texture(texture0, fragTexCoord + scroll) * colDiffuse).rgb;
-                if (!gl_FrontFacing)
-                {
-                    color = liquid * 1.2 + vec3(0.08);
-                }
-                else
-                {
-                    color = shade(liquid, n, toView);
-                    if (level - h < 0.05) color = mix(color, vec3(1.0), 0.4);
-                }
-            }
-            else if (surface == 1)
-            {
-                color = base.rgb;
+                color = liquid * 1.2 + vec3(0.08);
             }
             else
             {
-                color = shade(base.rgb, n, toView);
+                color = shade(liquid, n, toView);
+                if (level - h < 0.05) color = mix(color, vec3(1.0), 0.4);
             }
+        #elif SURFACE == 1
+            color = base.rgb;
+        #else
+            color = shade(base.rgb, n, toView);
+        #endif
             color += emission;
             float fog = clamp((viewDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), alpha);

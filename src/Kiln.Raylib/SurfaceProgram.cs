@@ -7,16 +7,22 @@ using KilnMesh = Kiln.Rendering.Mesh;
 
 namespace Kiln.Raylib;
 
-/// <summary>One compiled surface shader with its uniform locations, and the raylib material that draws with it.</summary>
+/// <summary>One compiled surface shader (a vertex program and one surface's fragment program) with its uniform
+/// locations, and the raylib material that draws with it.</summary>
 internal sealed unsafe class SurfaceProgram : IDisposable
 {
-    private readonly int uvOffset, uvScale, emission, surface, fillAmount, wobble, scroll, arc, heightRange;
+    private readonly int uvOffset, uvScale, emission, fillAmount, wobble, scroll, arc, heightRange;
     private readonly int lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogRange, time;
     private readonly int blendWeight, boneCount, boneMatrices;
 
-    public SurfaceProgram(string vertex, bool instanced)
+    public SurfaceProgram(string vertex, bool instanced, int surface)
     {
-        Shader = LoadShaderFromMemory(vertex, SceneShader.Fragment);
+        Shader = LoadShaderFromMemory(vertex, SceneShader.Fragment(surface));
+        // A program that does not build comes back empty or as raylib's stock shader: every surface would look flat.
+        if (!IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"The surface shader {surface} ({(instanced ? "instanced" : "single")}) did not compile; the driver's log above says why");
+        }
         if (instanced)
         {
             // raylib hands the per-instance matrices to the attribute found at the model-matrix slot.
@@ -25,7 +31,6 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         uvOffset = GetShaderLocation(Shader, "uvOffset");
         uvScale = GetShaderLocation(Shader, "uvScale");
         emission = GetShaderLocation(Shader, "emission");
-        surface = GetShaderLocation(Shader, "surface");
         fillAmount = GetShaderLocation(Shader, "fillAmount");
         wobble = GetShaderLocation(Shader, "wobble");
         scroll = GetShaderLocation(Shader, "scroll");
@@ -70,7 +75,6 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         SetShaderValue(Shader, uvScale, material.TextureScale, ShaderUniformDataType.Vec2);
         var e = material.EmissionColor;
         SetShaderValue(Shader, emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, surface, SurfaceCode(material.Surface), ShaderUniformDataType.Int);
         if (material.Surface is SurfaceKind.Fill or SurfaceKind.Liquid or SurfaceKind.Ring)
         {
             var fillDefault = material.Surface == SurfaceKind.Liquid ? 0.6f : 0f;
@@ -83,21 +87,14 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         }
     }
 
-    /// <summary>A plain colour drawn without light (shadows, particles' flat look).</summary>
-    public void SetFlat(KilnColor color, Texture2D texture)
+    /// <summary>A colour and a texture, nothing else of a material: shadows (unlit), particles (lit).</summary>
+    public void SetColor(KilnColor color, Texture2D texture)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = Coordinates.ToRaylib(color);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         SetShaderValue(Shader, uvOffset, Vector2.Zero, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, uvScale, Vector2.One, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, emission, Vector3.Zero, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, surface, SceneShader.Unlit, ShaderUniformDataType.Int);
-    }
-
-    public void SetLitColor(KilnColor color, Texture2D texture)
-    {
-        SetFlat(color, texture);
-        SetShaderValue(Shader, surface, SceneShader.Lit, ShaderUniformDataType.Int);
     }
 
     /// <summary>Blend weight 0..1 and bone matrices (raylib form) for the next draw; no bones leaves the mesh rigid.</summary>
@@ -120,13 +117,4 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         // The material's maps belong to raylib's default material; only the shader is ours.
         UnloadShader(Shader);
     }
-
-    private static int SurfaceCode(SurfaceKind kind) => kind switch
-    {
-        SurfaceKind.Unlit => SceneShader.Unlit,
-        SurfaceKind.Fill => SceneShader.Fill,
-        SurfaceKind.Liquid => SceneShader.Liquid,
-        SurfaceKind.Ring => SceneShader.Ring,
-        _ => SceneShader.Lit,
-    };
 }
