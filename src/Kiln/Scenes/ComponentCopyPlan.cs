@@ -1,10 +1,10 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Kiln.Scenes;
 
 /// <summary>
-/// How to copy the fields of one component type into a fresh instance, compiled once per type.
+/// How to copy the fields of one component type into a fresh instance, made once per type.
 /// Scene references (objects, transforms, components, and arrays or lists of them) go through the clone map;
 /// other arrays and lists are copied so the two never share them; delegates, runtime handles and readonly
 /// fields (state the constructor makes) are left as the new instance has them.
@@ -24,28 +24,42 @@ internal static class ComponentCopyPlan
         plan(original, copy, map);
     }
 
+    // Emitted as a small method per type rather than compiled from an expression tree: the same copy, made in a
+    // fraction of the time, which the first level's load (a dozen component types cloned at once) feels.
     private static Action<Component, Component, CloneMap> Build(Type type)
     {
-        var src = Expression.Parameter(typeof(Component), "src");
-        var dst = Expression.Parameter(typeof(Component), "dst");
-        var map = Expression.Parameter(typeof(CloneMap), "map");
-        var typedSrc = Expression.Variable(type, "s");
-        var typedDst = Expression.Variable(type, "d");
-        var body = new List<Expression>
-        {
-            Expression.Assign(typedSrc, Expression.Convert(src, type)),
-            Expression.Assign(typedDst, Expression.Convert(dst, type)),
-        };
+        var method = new DynamicMethod($"Copy {type.Name}", null, [typeof(Component), typeof(Component), typeof(CloneMap)], typeof(ComponentCopyPlan).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var source = il.DeclareLocal(type);
+        var copy = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, source);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, copy);
         foreach (var field in CopiedFields(type))
         {
-            var value = CopiedValue(Expression.Field(typedSrc, field), field.FieldType, map);
-            if (value is not null)
+            if (!IsCarried(field.FieldType, out var through))
             {
-                body.Add(Expression.Assign(Expression.Field(typedDst, field), value));
+                continue;
             }
+            // copy.field = [map.]through(source.field), or the value itself.
+            il.Emit(OpCodes.Ldloc, copy);
+            if (through is { IsStatic: false })
+            {
+                il.Emit(OpCodes.Ldarg_2);
+            }
+            il.Emit(OpCodes.Ldloc, source);
+            il.Emit(OpCodes.Ldfld, field);
+            if (through is not null)
+            {
+                il.Emit(OpCodes.Call, through);
+            }
+            il.Emit(OpCodes.Stfld, field);
         }
-        var block = Expression.Block([typedSrc, typedDst], body);
-        return Expression.Lambda<Action<Component, Component, CloneMap>>(block, src, dst, map).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component, CloneMap>>();
     }
 
     private static IEnumerable<FieldInfo> CopiedFields(Type type)
@@ -63,32 +77,35 @@ internal static class ComponentCopyPlan
         }
     }
 
-    private static Expression? CopiedValue(Expression source, Type fieldType, ParameterExpression map)
+    /// <summary>
+    /// Whether a field's value reaches the copy, and if so <paramref name="through"/> which clone-map method (remapped
+    /// or copied); none means as it is.
+    /// </summary>
+    private static bool IsCarried(Type fieldType, out MethodInfo? through)
     {
+        through = null;
         if (typeof(Delegate).IsAssignableFrom(fieldType) || typeof(IRuntimeHandle).IsAssignableFrom(fieldType))
         {
-            return null;
+            return false;
         }
         if (IsSceneReference(fieldType))
         {
-            return Expression.Call(map, nameof(CloneMap.Remap), [fieldType], source);
+            through = MapMethod(nameof(CloneMap.Remap), fieldType);
         }
-        if (fieldType.IsArray && fieldType.GetArrayRank() == 1)
+        else if (fieldType.IsArray && fieldType.GetArrayRank() == 1)
         {
             var element = fieldType.GetElementType()!;
-            return IsSceneReference(element)
-                ? Expression.Call(map, nameof(CloneMap.RemapArray), [element], source)
-                : Expression.Call(typeof(CloneMap), nameof(CloneMap.CopyArray), [element], source);
+            through = MapMethod(IsSceneReference(element) ? nameof(CloneMap.RemapArray) : nameof(CloneMap.CopyArray), element);
         }
-        if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(List<>))
+        else if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(List<>))
         {
             var element = fieldType.GetGenericArguments()[0];
-            return IsSceneReference(element)
-                ? Expression.Call(map, nameof(CloneMap.RemapList), [element], source)
-                : Expression.Call(typeof(CloneMap), nameof(CloneMap.CopyList), [element], source);
+            through = MapMethod(IsSceneReference(element) ? nameof(CloneMap.RemapList) : nameof(CloneMap.CopyList), element);
         }
-        return source;
+        return true;
     }
+
+    private static MethodInfo MapMethod(string name, Type argument) => typeof(CloneMap).GetMethod(name)!.MakeGenericMethod(argument);
 
     private static bool IsSceneReference(Type type) =>
         type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);

@@ -1,23 +1,21 @@
-using System.Linq.Expressions;
-
 namespace Kiln.Scenes;
 
-/// <summary>Creates components of a type known only at run time, through a compiled constructor call per type.</summary>
+/// <summary>Creates components of a type known only at run time, through its parameterless constructor.</summary>
 internal static class ComponentFactory
 {
-    private static readonly Dictionary<Type, Func<Component>> Constructors = [];
+    private static readonly HashSet<Type> Checked = [];
 
     public static Component Create(Type type)
     {
-        if (!Constructors.TryGetValue(type, out var create))
+        if (!Checked.Contains(type))
         {
             if (type.GetConstructor(Type.EmptyTypes) is null)
             {
                 throw new InvalidOperationException($"{type.Name} needs a parameterless constructor to be added or cloned");
             }
-            create = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
-            Constructors[type] = create;
+            Checked.Add(type);
         }
-        return create();
+        // The runtime keeps a fast path per type for this call; no code is generated for it.
+        return (Component)Activator.CreateInstance(type)!;
     }
 }

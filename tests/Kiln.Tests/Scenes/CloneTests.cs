@@ -87,6 +87,50 @@ public sealed class CloneTests : IDisposable
         Assert.Equal(4, original.Counts[0]);
     }
 
+    public class Base : Component
+    {
+        private Transform? baseAnchor;
+        protected int baseCount;
+
+        public Transform? BaseAnchor { get => baseAnchor; set => baseAnchor = value; }
+        public int BaseCount { get => baseCount; set => baseCount = value; }
+    }
+
+    public sealed class Derived : Base
+    {
+        public Vector3 Offset;
+        public string Label = "";
+        [NonSerialized]
+        public int Scratch;
+    }
+
+    [Fact]
+    public void Fields_of_base_classes_and_values_are_copied_and_non_serialized_ones_are_not()
+    {
+        SceneObject root;
+        using (Authoring.Templates())
+        {
+            root = new SceneObject("Root");
+            var child = new SceneObject("Child");
+            child.Transform.Reparent(root.Transform, keepWorldPose: false);
+            var derived = root.Add<Derived>();
+            derived.BaseAnchor = child.Transform;
+            derived.BaseCount = 4;
+            derived.Offset = new Vector3(1, 2, 3);
+            derived.Label = "gate";
+            derived.Scratch = 9;
+        }
+
+        var copy = SceneObject.Clone(root);
+        var copied = copy.Get<Derived>()!;
+
+        Assert.Same(copy.Transform.Children[0], copied.BaseAnchor);
+        Assert.Equal(4, copied.BaseCount);
+        Assert.Equal(new Vector3(1, 2, 3), copied.Offset);
+        Assert.Equal("gate", copied.Label);
+        Assert.Equal(0, copied.Scratch);
+    }
+
     [Fact]
     public void Handles_events_and_constructor_state_are_not_copied()
     {
