@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Content.Levels;
 using ForgeRun.Gates;
+using ForgeRun.Levels;
 using Kiln.Scenes;
 
 namespace ForgeRun.Bench;
@@ -8,11 +9,14 @@ namespace ForgeRun.Bench;
 /// <summary>
 /// The four forge gates across the swords' lanes in front of the cart, narrowed so every column of swords feeds
 /// one of them. A gate that is done or open is put back fresh now and then, so molds keep filling and throwing
-/// their swords out, metal keeps heating, melting and dropping its plates.
+/// their swords out, metal keeps heating, melting and dropping its plates. Putting a gate back also clears the
+/// dropped swords that have shrunk away: a mold gate leaves each old sword on the road at a thousandth of its size,
+/// and a level's few gates leave a handful, where ninety gates put back on one spot would pile up ninety.
 /// </summary>
 internal sealed class ForgeGateStage
 {
     private const float Narrowed = 0.3f;
+    private const float ShrunkScale = 0.01f;
     private static readonly float[] Lanes = [-1.2f, -0.4f, 0.4f, 1.2f];
 
     private readonly SceneObject[] templates = new SceneObject[4];
@@ -39,6 +43,9 @@ internal sealed class ForgeGateStage
     /// <summary>Gates put back fresh so far.</summary>
     public int Replaced { get; private set; }
 
+    /// <summary>Shrunk-away dropped swords cleared so far.</summary>
+    public int ClearedSwords { get; private set; }
+
     /// <summary>Puts back every gate the swords have finished with.</summary>
     public void Refresh()
     {
@@ -53,9 +60,24 @@ internal sealed class ForgeGateStage
             };
             if (finished)
             {
+                ClearShrunkSwords();
                 holders[i]?.Destroy();
                 Place(i);
                 Replaced++;
+            }
+        }
+    }
+
+    private void ClearShrunkSwords()
+    {
+        var roots = SceneLoader.Active!.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.Layer == LevelLayers.DroppedSwordIndex && root.Transform.LocalScale.X < ShrunkScale)
+            {
+                root.Destroy();
+                ClearedSwords++;
             }
         }
     }

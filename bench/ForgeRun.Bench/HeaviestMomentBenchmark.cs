@@ -52,6 +52,7 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
         });
         report.Line("molds, fire rate, range", $"{player.Molds.Count}, {player.curFireRate}, {player.curRange}");
         report.Line("forge gates put back fresh", $"{forge.Replaced}");
+        report.Line("shrunk dropped swords cleared", $"{forge.ClearedSwords}");
         report.Samples("frame", samples);
     }
 
