@@ -10,7 +10,7 @@ internal sealed class BenchReport(string benchmark)
         Line($"{label}: median", $"{samples.Percentile(0.5):F3} ms ({samples.Percentile(0.5) / budgetMs:P1} of {budgetMs} ms)");
         Line($"{label}: 99th percentile", $"{samples.Percentile(0.99):F3} ms");
         Line($"{label}: worst", $"{samples.Max:F3} ms");
-        Line($"{label}: allocated per frame", $"{samples.BytesPerFrame:F1} bytes");
+        Line($"{label}: allocated per frame", $"{samples.BytesPerFrame:F1} bytes ({samples.FramesWithoutAllocation} of {samples.Count} frames allocated nothing)");
         Line($"{label}: garbage collections", $"{samples.Collections} in {samples.Count} frames");
     }
 

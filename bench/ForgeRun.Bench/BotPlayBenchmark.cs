@@ -1,6 +1,7 @@
 using ForgeRun.Core;
 using ForgeRun.Scenes;
 using Kiln.Persistence;
+using Kiln.Scenes;
 
 namespace ForgeRun.Bench;
 
@@ -17,6 +18,10 @@ internal sealed class BotPlayBenchmark : IBenchmark
         game.World.LoadScene(SceneNames.Loading);
         const int limit = 60 * 60 * 6;
         var frames = 0;
+        // Frames that load a scene (each level starts with one) build it and wake it; those may allocate.
+        var loads = new bool[limit];
+        void NoteLoad(Scene scene) => loads[frames] = true;
+        SceneLoader.Loaded += NoteLoad;
         var samples = FrameSamples.Measure(limit, () =>
         {
             if (Preferences.ReadInt(Data.Level, 1) < 4)
@@ -25,9 +30,14 @@ internal sealed class BotPlayBenchmark : IBenchmark
                 frames++;
             }
         });
+        SceneLoader.Loaded -= NoteLoad;
         var minutes = frames / 60f / 60f;
         report.Line("levels completed", $"{Preferences.ReadInt(Data.Level, 1) - 1} in {frames} frames ({frames / 60f:F0} s of play)");
-        report.Samples("frame", samples.Trimmed(frames));
+        var played = samples.Trimmed(frames);
+        report.Samples("frame", played);
+        // A load frame and the one after it, where the new scene's components start.
+        bool Playing(int i) => !loads[i] && (i == 0 || !loads[i - 1]);
+        report.Line("allocated per frame, without scene loads", $"{played.BytesPerFrameOf(Playing):F1} bytes ({loads.Count(l => l)} loads)");
         report.Line("collections per minute of play", $"{samples.Collections / Math.Max(minutes, 1e-3f):F1}");
     }
 }

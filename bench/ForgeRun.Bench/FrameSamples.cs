@@ -2,63 +2,96 @@ using System.Diagnostics;
 
 namespace ForgeRun.Bench;
 
-/// <summary>Times repeated work (one frame, one step) and counts what it allocates on this thread.</summary>
+/// <summary>Times repeated work (one frame, one step) and counts what each run allocates on this thread.</summary>
 internal sealed class FrameSamples
 {
-    private readonly List<double> milliseconds = [];
-    private long bytes;
-    private int collections;
+    private readonly double[] milliseconds;
+    private readonly long[] bytes;
+    private readonly int count;
+    private readonly int collections;
 
-    public int Count => milliseconds.Count;
-    public double Max => milliseconds.Count == 0 ? 0 : milliseconds.Max();
-    public double BytesPerFrame => milliseconds.Count == 0 ? 0 : (double)bytes / milliseconds.Count;
+    private FrameSamples(double[] milliseconds, long[] bytes, int count, int collections)
+    {
+        this.milliseconds = milliseconds;
+        this.bytes = bytes;
+        this.count = count;
+        this.collections = collections;
+    }
+
+    public int Count => count;
+    public double Max => count == 0 ? 0 : milliseconds.AsSpan(0, count).ToArray().Max();
+    public double BytesPerFrame => count == 0 ? 0 : (double)TotalBytes / count;
+    public long TotalBytes => Sum(_ => true);
     public int Collections => collections;
 
     /// <summary>Runs <paramref name="work"/> <paramref name="count"/> times, timing each run.</summary>
     public static FrameSamples Measure(int count, Action work)
     {
-        var samples = new FrameSamples();
+        // Filled in place, so that measuring allocates nothing while it runs.
+        var milliseconds = new double[count];
+        var bytes = new long[count];
         var gcBefore = GC.CollectionCount(0);
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < count; i++)
         {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             work();
-            samples.milliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            milliseconds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - allocated;
         }
-        // The sample list itself grows while measuring; its growth is subtracted by measuring it alone.
-        samples.bytes = Math.Max(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - ListGrowthBytes(count));
-        samples.collections = GC.CollectionCount(0) - gcBefore;
-        return samples;
+        return new FrameSamples(milliseconds, bytes, count, GC.CollectionCount(0) - gcBefore);
     }
 
     /// <summary>Only the first <paramref name="count"/> samples (a run that ended early timed empty frames after it).</summary>
-    public FrameSamples Trimmed(int count)
+    public FrameSamples Trimmed(int count) => new(milliseconds, bytes, Math.Min(count, this.count), collections);
+
+    /// <summary>What the frames that <paramref name="include"/> picks (by index) allocated, per frame.</summary>
+    public double BytesPerFrameOf(Func<int, bool> include)
     {
-        var trimmed = new FrameSamples { bytes = bytes, collections = collections };
-        trimmed.milliseconds.AddRange(milliseconds.Take(Math.Min(count, milliseconds.Count)));
-        return trimmed;
+        var frames = 0;
+        for (var i = 0; i < count; i++)
+        {
+            frames += include(i) ? 1 : 0;
+        }
+        return frames == 0 ? 0 : (double)Sum(include) / frames;
+    }
+
+    /// <summary>How many frames allocated nothing.</summary>
+    public int FramesWithoutAllocation
+    {
+        get
+        {
+            var frames = 0;
+            for (var i = 0; i < count; i++)
+            {
+                frames += bytes[i] == 0 ? 1 : 0;
+            }
+            return frames;
+        }
     }
 
     public double Percentile(double p)
     {
-        if (milliseconds.Count == 0)
+        if (count == 0)
         {
             return 0;
         }
-        var sorted = milliseconds.Order().ToArray();
+        var sorted = milliseconds.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
         var index = (int)Math.Clamp(Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1);
         return sorted[index];
     }
 
-    private static long ListGrowthBytes(int count)
+    private long Sum(Func<int, bool> include)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var list = new List<double>();
+        var total = 0L;
         for (var i = 0; i < count; i++)
         {
-            list.Add(i);
+            if (include(i))
+            {
+                total += bytes[i];
+            }
         }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return total;
     }
 }

@@ -41,12 +41,15 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
         var forge = new ForgeGateStage(player.Transform.Position + new Vector3(0f, 0f, 12f));
         game.World.Step(120);
         var frame = 0;
+        var stageBytes = 0L;
         var samples = FrameSamples.Measure(1800, () =>
         {
             follower.Speed = 0f;
             if (++frame % 30 == 0)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 forge.Refresh();
+                stageBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
             game.World.Step();
         });
@@ -54,6 +57,8 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
         report.Line("forge gates put back fresh", $"{forge.Replaced}");
         report.Line("shrunk dropped swords cleared", $"{forge.ClearedSwords}");
         report.Samples("frame", samples);
+        // The stage's own work is not the game's: fresh gates are cloned from their templates and woken.
+        report.Line("of which putting gates back", $"{(double)stageBytes / samples.Count:F1} bytes per frame");
     }
 
     private static EndGameManager? FindLevelEnd()
