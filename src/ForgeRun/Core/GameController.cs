@@ -210,7 +210,8 @@ public class GameController : Singleton<GameController>
     public void SetCollectable(float Amount)
     {
         Preferences.WriteFloat(Data.TotalCurrency, Saturating.Add(Preferences.ReadFloat(Data.TotalCurrency, 0f), Amount));
-        Preferences.Save();
+        // Every coin lands here, often several in one frame: the file is written off the frame.
+        Preferences.SaveInBackground();
         OnTotalMoneyChanged?.Invoke();
     }
 

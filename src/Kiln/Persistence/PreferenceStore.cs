@@ -20,6 +20,7 @@ public sealed class PreferenceStore
     private readonly HashSet<string> reportedSaveFailures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Entry> held = new(StringComparer.Ordinal);
     private readonly Action<string>? afterTemporaryWritten;
+    private readonly BackgroundFileWriter writer;
     private bool dirty;
 
     public PreferenceStore(string filePath)
@@ -32,6 +33,7 @@ public sealed class PreferenceStore
     {
         FilePath = filePath;
         this.afterTemporaryWritten = afterTemporaryWritten;
+        writer = new BackgroundFileWriter(WriteFile);
         RemoveLeftOverTemporaryFiles();
         Load();
     }
@@ -104,8 +106,81 @@ public sealed class PreferenceStore
     /// Writes the store to its file, atomically. Never throws for the disk: a failure (a read-only folder, a full
     /// disk, a folder in the file's place) is logged once per kind of failure, the values stay in memory and stay
     /// unsaved, so the next save (or the one at exit) tries again. False when nothing could be written.
+    /// Waits first for a save still being written in the background.
     /// </summary>
     public bool Save()
+    {
+        Flush();
+        try
+        {
+            WriteFile(Snapshot());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReportFailure(ex);
+            return false;
+        }
+        ReportSuccess();
+        dirty = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the values as they are now and writes them on a worker thread, the same way as <see cref="Save"/>, so
+    /// that a frame never waits for the disk. A failure is logged at the next save or <see cref="Flush"/>, and the
+    /// values then count as unsaved again.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        TakeBackgroundOutcome();
+        var snapshot = Snapshot();
+        dirty = false;
+        writer.Write(snapshot);
+    }
+
+    /// <summary>Waits until the saves begun in the background are on disk (or have failed) and reports how they went.</summary>
+    public void Flush()
+    {
+        writer.Wait();
+        TakeBackgroundOutcome();
+    }
+
+    private void TakeBackgroundOutcome()
+    {
+        if (!writer.TakeOutcome(out var error))
+        {
+            return;
+        }
+        if (error is null)
+        {
+            ReportSuccess();
+            return;
+        }
+        ReportFailure(error);
+        dirty = true;
+    }
+
+    private void ReportFailure(Exception ex)
+    {
+        LastSaveSucceeded = false;
+        if (reportedSaveFailures.Add($"{ex.GetType().Name}: {ex.Message}"))
+        {
+            Log.Error($"Preferences could not be saved to '{FilePath}' ({ex.Message}); the game goes on and saves again at the next chance");
+        }
+    }
+
+    private void ReportSuccess()
+    {
+        if (!LastSaveSucceeded)
+        {
+            Log.Info($"Preferences saved to '{FilePath}' again");
+        }
+        LastSaveSucceeded = true;
+        reportedSaveFailures.Clear();
+    }
+
+    /// <summary>Temporary file, flushed to disk, renamed over the old one. Runs on the caller's thread or the writer's.</summary>
+    private void WriteFile(byte[] bytes)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         var temporary = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
@@ -114,7 +189,7 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                WriteJson(stream);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             afterTemporaryWritten?.Invoke(temporary);
@@ -123,21 +198,15 @@ public sealed class PreferenceStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
-            LastSaveSucceeded = false;
-            if (reportedSaveFailures.Add($"{ex.GetType().Name}: {ex.Message}"))
-            {
-                Log.Error($"Preferences could not be saved to '{FilePath}' ({ex.Message}); the game goes on and saves again at the next chance");
-            }
-            return false;
+            throw;
         }
-        if (!LastSaveSucceeded)
-        {
-            Log.Info($"Preferences saved to '{FilePath}' again");
-        }
-        LastSaveSucceeded = true;
-        reportedSaveFailures.Clear();
-        dirty = false;
-        return true;
+    }
+
+    private byte[] Snapshot()
+    {
+        using var buffer = new MemoryStream();
+        WriteJson(buffer);
+        return buffer.ToArray();
     }
 
     private void Set(string key, Entry entry)

@@ -23,14 +23,30 @@ public static class Preferences
     /// <summary>Saves now; false (with an error line) when the disk refused, in which case the values wait for the next save.</summary>
     public static bool Save() => Store.Save();
 
-    /// <summary>Saves when anything changed since the last save (or a save failed); the hosts call it when the game closes.</summary>
+    /// <inheritdoc cref="PreferenceStore.SaveInBackground"/>
+    public static void SaveInBackground() => Store.SaveInBackground();
+
+    /// <summary>
+    /// Finishes the saves begun in the background, then saves when anything changed since the last save (or a save
+    /// failed); the hosts call it when the game closes.
+    /// </summary>
     public static void SaveIfChanged()
     {
-        if (store is { HasUnsavedChanges: true })
+        if (store is null)
+        {
+            return;
+        }
+        store.Flush();
+        if (store.HasUnsavedChanges)
         {
             store.Save();
         }
     }
 
-    internal static void Reset() => store = null;
+    internal static void Reset()
+    {
+        // A write still under way would otherwise land after the next store (or test) has moved on.
+        store?.Flush();
+        store = null;
+    }
 }

@@ -55,7 +55,12 @@ internal sealed class PanelWorld : IDisposable
 
     public static Vector2 Centre(Component target) => target.Get<UiRect>()!.ScreenRect.Center;
 
-    public static PreferenceStore StoreOnDisk() => new(Preferences.Store.FilePath);
+    /// <summary>The file as it stands once the saves begun in the background are written.</summary>
+    public static PreferenceStore StoreOnDisk()
+    {
+        Preferences.Store.Flush();
+        return new(Preferences.Store.FilePath);
+    }
 
     public void Dispose()
     {
