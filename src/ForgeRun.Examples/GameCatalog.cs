@@ -19,9 +19,13 @@ public static class GameCatalog
         Summary = "the forward-running shooter: steer the smithy cart, cast swords, break through to the end of the track",
         Prepare = () =>
         {
-            GameContent.Load(GameContent.Folder);
-            // Checked now, so a broken level stops the start with its message rather than in the first scene.
-            LevelLibrary.ReadAll(GameContent.Folder);
+            // Checked now, so a broken level stops the start with its message rather than in the first scene; the level
+            // files need nothing of the other content, so they are read beside it.
+            var folder = GameContent.Folder;
+            var levels = Task.Run(() => LevelLibrary.ReadAll(folder));
+            GameContent.Load(folder);
+            // A broken level file throws here with its own message, after any problem of the other content, as in turn.
+            levels.GetAwaiter().GetResult();
             GameScenes.RegisterAll();
         },
         StartScene = GameScenes.DefaultScene,
