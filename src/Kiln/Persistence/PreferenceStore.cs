@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -21,6 +22,9 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Entry> held = new(StringComparer.Ordinal);
     private readonly Action<string>? afterTemporaryWritten;
     private readonly BackgroundFileWriter writer;
+    private readonly ArrayBufferWriter<byte> snapshotBuffer = new();
+    private readonly List<string> sortedKeys = [];
+    private Utf8JsonWriter? snapshotWriter;
     private bool dirty;
 
     public PreferenceStore(string filePath)
@@ -202,11 +206,21 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The file's bytes for the values as they are now; the text is built in buffers kept for the next save.</summary>
     private byte[] Snapshot()
     {
-        using var buffer = new MemoryStream();
-        WriteJson(buffer);
-        return buffer.ToArray();
+        snapshotBuffer.ResetWrittenCount();
+        if (snapshotWriter is null)
+        {
+            snapshotWriter = new Utf8JsonWriter(snapshotBuffer, new JsonWriterOptions { Indented = true });
+        }
+        else
+        {
+            snapshotWriter.Reset(snapshotBuffer);
+        }
+        WriteJson(snapshotWriter);
+        snapshotWriter.Flush();
+        return snapshotBuffer.WrittenSpan.ToArray();
     }
 
     private void Set(string key, Entry entry)
@@ -221,14 +235,17 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    private void WriteJson(Stream stream)
+    private void WriteJson(Utf8JsonWriter writer)
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         writer.WriteStartObject();
         writer.WriteNumber("version", FormatVersion);
         writer.WriteStartObject("entries");
-        foreach (var (key, entry) in entries.OrderBy(e => e.Key, StringComparer.Ordinal))
+        sortedKeys.Clear();
+        sortedKeys.AddRange(entries.Keys);
+        sortedKeys.Sort(StringComparer.Ordinal);
+        foreach (var key in sortedKeys)
         {
+            var entry = entries[key];
             writer.WriteStartObject(key);
             switch (entry.Kind)
             {
