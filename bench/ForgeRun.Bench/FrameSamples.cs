@@ -24,8 +24,11 @@ internal sealed class FrameSamples
     public long TotalBytes => Sum(_ => true);
     public int Collections => collections;
 
-    /// <summary>Runs <paramref name="work"/> <paramref name="count"/> times, timing each run.</summary>
-    public static FrameSamples Measure(int count, Action work)
+    /// <summary>
+    /// Runs <paramref name="work"/> <paramref name="count"/> times, timing each run. <paramref name="between"/> (the
+    /// bench's own staging) runs before each one, neither timed nor counted.
+    /// </summary>
+    public static FrameSamples Measure(int count, Action work, Action? between = null)
     {
         // Filled in place, so that measuring allocates nothing while it runs.
         var milliseconds = new double[count];
@@ -33,6 +36,7 @@ internal sealed class FrameSamples
         var gcBefore = GC.CollectionCount(0);
         for (var i = 0; i < count; i++)
         {
+            between?.Invoke();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             work();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.LevelEnd;
@@ -9,7 +10,8 @@ namespace ForgeRun.Bench;
 
 /// <summary>
 /// Six molds at the top fire rate and the longest range, throwing through the four forge gates (which keep
-/// filling, throwing swords out, melting and dropping plates) into the level end.
+/// filling, throwing swords out, melting and dropping plates) into the level end. The frames are timed and counted
+/// without the stage's own work of putting gates back.
 /// </summary>
 internal sealed class HeaviestMomentBenchmark : IBenchmark
 {
@@ -42,23 +44,26 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
         game.World.Step(120);
         var frame = 0;
         var stageBytes = 0L;
-        var samples = FrameSamples.Measure(1800, () =>
+        var stageMs = 0.0;
+        // Putting gates back is the stage's work, not the game's (a level's gates are built with the level): it runs
+        // between the frames, and its time and bytes are reported on their own.
+        var samples = FrameSamples.Measure(1800, () => game.World.Step(), between: () =>
         {
             follower.Speed = 0f;
             if (++frame % 30 == 0)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
                 forge.Refresh();
+                stageMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 stageBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            game.World.Step();
         });
         report.Line("molds, fire rate, range", $"{player.Molds.Count}, {player.curFireRate}, {player.curRange}");
         report.Line("forge gates put back fresh", $"{forge.Replaced}");
         report.Line("shrunk dropped swords cleared", $"{forge.ClearedSwords}");
         report.Samples("frame", samples);
-        // The stage's own work is not the game's: fresh gates are cloned from their templates and woken.
-        report.Line("of which putting gates back", $"{(double)stageBytes / samples.Count:F1} bytes per frame");
+        report.Line("putting gates back, between the frames", $"{stageMs / Math.Max(1, forge.Replaced):F3} ms per gate, {(double)stageBytes / samples.Count:F1} bytes per frame");
     }
 
     private static EndGameManager? FindLevelEnd()
