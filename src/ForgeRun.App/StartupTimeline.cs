@@ -66,7 +66,7 @@ internal sealed class StartupTimeline : IEngineModule
 
     /// <summary>
     /// "Start-up: 412 ms to the end of the first 'Level Base' frame; runtime 58 ms, ...; load frame 80 ms, then 2 ms
-    /// and 14 ms; 4300 methods compiled in 900 ms (all threads)".
+    /// and 14 ms; 4300 methods compiled in 900 ms (all threads); collections 5/2/0 ..., 20 ms paused, 60 MB allocated".
     /// </summary>
     private string Describe()
     {
@@ -90,6 +90,7 @@ internal sealed class StartupTimeline : IEngineModule
         text.Append(CultureInfo.InvariantCulture, $"{Milliseconds(Stopwatch.GetElapsedTime(frames[firstLevel].Start, firstEnd))} ms");
         text.Append(CultureInfo.InvariantCulture, $" and {Milliseconds(Stopwatch.GetElapsedTime(frames[^1].Start, frames[^1].End))} ms");
         text.Append(CultureInfo.InvariantCulture, $"; {JitInfo.GetCompiledMethodCount()} methods compiled in {Milliseconds(JitInfo.GetCompilationTime())} ms (all threads)");
+        text.Append(CultureInfo.InvariantCulture, $"; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generations 0/1/2), {Milliseconds(GC.GetTotalPauseDuration())} ms paused, {GC.GetTotalAllocatedBytes() / (1024 * 1024)} MB allocated");
         return text.ToString();
     }
 
