@@ -18,7 +18,7 @@ public abstract class Component
     internal bool NeedsStart = true;
     internal bool IsDestroyed;
     internal bool DestroyQueued;
-    internal int[] LoopSlots = [-1, -1, -1];
+    internal LoopSlots LoopSlots = LoopSlots.None;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
