@@ -16,7 +16,7 @@ namespace Kiln.Raylib;
 /// <summary>
 /// Draws the live scene through the main camera: the sky gradient, opaque renderers (repeated mesh and
 /// material pairs instanced), particle bursts, soft shadows on the ground, outlines, then transparent renderers
-/// from back to front; then the overlays (world labels first, then the UI), then takes a requested screenshot.
+/// from back to front; renderers and shadows wholly outside the view are left out; then the overlays (world labels first, then the UI), then takes a requested screenshot.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 {
@@ -53,6 +53,10 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private Vector3 viewForward;
     private float pixelsToWorldAtOne;
     private Vector3 shadowDirection = -Vector3.UnitY;
+    private ViewVolume view;
+
+    // Boxes are tested against the view a little grown, so rounding never drops an edge that shows.
+    private static readonly Vector3 CullMargin = new(0.05f);
 
     public RaylibRenderer()
     {
@@ -145,8 +149,9 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         var eye = t.Position + CameraShake.Offset;
         viewPosition = eye;
         viewForward = t.Forward;
+        view = ViewVolume.Of(camera, eye, (float)GetScreenWidth() / Math.Max(1, GetScreenHeight()));
         pixelsToWorldAtOne = 2f * MathF.Tan(camera.FieldOfView * Kiln.Mathematics.MathUtil.RadiansPerDegree * 0.5f) / Math.Max(1, GetScreenHeight());
-        var view = new Camera3D(
+        var lens = new Camera3D(
             Coordinates.ToRaylib(eye),
             Coordinates.ToRaylib(eye + t.Forward),
             Coordinates.ToRaylib(t.Up),
@@ -154,7 +159,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             CameraProjection.Perspective);
         SetFrameUniforms(Coordinates.ToRaylib(eye), fog);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        BeginMode3D(view);
+        BeginMode3D(lens);
         DrawOpaque();
         DrawParticles();
         DrawShadows();
@@ -195,7 +200,10 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             }
             if (renderer is SkinnedMeshRenderer || material.Surface != SurfaceKind.Lit && material.Surface != SurfaceKind.Unlit || material.DoubleSided)
             {
-                DrawOne(renderer, mesh, material, world);
+                if (InView(renderer, mesh, world))
+                {
+                    DrawOne(renderer, mesh, material, world);
+                }
                 continue;
             }
             if (!batches.TryGetValue((mesh, material), out var batch))
@@ -203,16 +211,27 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
                 batch = new Batch(mesh, material);
                 batches[(mesh, material)] = batch;
             }
-            if (batch.Count == 0)
+            // A batch keeps its place in the order even when none of it is in view, so that where two batches
+            // meet at equal depth the same one wins from frame to frame.
+            if (!batch.Listed)
             {
+                batch.Listed = true;
                 usedBatches.Add(batch);
             }
-            batch.Add(Coordinates.ToRaylibModel(world));
+            if (InView(renderer, mesh, world))
+            {
+                batch.Add(Coordinates.ToRaylibModel(world));
+            }
         }
         for (var i = 0; i < usedBatches.Count; i++)
         {
-            DrawBatch(usedBatches[i]);
-            usedBatches[i].Count = 0;
+            var batch = usedBatches[i];
+            if (batch.Count > 0)
+            {
+                DrawBatch(batch);
+            }
+            batch.Count = 0;
+            batch.Listed = false;
         }
         usedBatches.Clear();
         if (batches.Count > 512)
@@ -341,6 +360,11 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             var lift = height + (max.Y - min.Y) * 0.5f;
             var along = new Vector2(shadowDirection.X, shadowDirection.Z) * MathF.Min(lift / MathF.Max(-shadowDirection.Y, 0.35f), 2f);
             var centre = new Vector3((min.X + max.X) * 0.5f + along.X, ground + 0.015f, (min.Z + max.Z) * 0.5f + along.Y);
+            var reach = new Vector3(spread * 0.5f, 0f, spread * 0.5f);
+            if (!view.Touches(centre - reach - CullMargin, centre + reach + CullMargin))
+            {
+                continue;
+            }
             var world = Matrix4x4.CreateScale(spread) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre);
             var step = (int)MathF.Round(Math.Clamp(strength / MaxShadowStrength, 0f, 1f) * ShadowSteps);
             shadowBatches[step].Add(Coordinates.ToRaylibModel(world));
@@ -408,6 +432,20 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         Rlgl.SetCullFace(1);
     }
 
+    /// <summary>
+    /// False for a renderer wholly outside the view. A skinned mesh is always drawn: its bones and blend shape
+    /// carry it past its mesh's bounds.
+    /// </summary>
+    private bool InView(MeshRenderer renderer, KilnMesh mesh, Matrix4x4 world)
+    {
+        if (renderer is SkinnedMeshRenderer)
+        {
+            return true;
+        }
+        WorldBounds(mesh, world, out var min, out var max);
+        return view.Touches(min - CullMargin, max + CullMargin);
+    }
+
     private static void WorldBounds(KilnMesh mesh, Matrix4x4 world, out Vector3 min, out Vector3 max)
     {
         var (lo, hi) = mesh.Bounds;
@@ -468,6 +506,9 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         public KilnMaterial Material { get; } = material;
         public Matrix4x4[] Transforms = new Matrix4x4[4];
         public int Count;
+
+        /// <summary>In this frame's draw order (perhaps with nothing in view).</summary>
+        public bool Listed;
 
         public void Add(Matrix4x4 transform)
         {
