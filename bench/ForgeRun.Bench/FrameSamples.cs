@@ -46,6 +46,22 @@ internal sealed class FrameSamples
         return new FrameSamples(milliseconds, bytes, count, GC.CollectionCount(0) - gcBefore);
     }
 
+    /// <summary>The samples of several measurements, one after the other.</summary>
+    public static FrameSamples Join(IReadOnlyList<FrameSamples> parts)
+    {
+        var total = parts.Sum(p => p.count);
+        var milliseconds = new double[total];
+        var bytes = new long[total];
+        var at = 0;
+        foreach (var part in parts)
+        {
+            Array.Copy(part.milliseconds, 0, milliseconds, at, part.count);
+            Array.Copy(part.bytes, 0, bytes, at, part.count);
+            at += part.count;
+        }
+        return new FrameSamples(milliseconds, bytes, total, parts.Sum(p => p.collections));
+    }
+
     /// <summary>Only the first <paramref name="count"/> samples (a run that ended early timed empty frames after it).</summary>
     public FrameSamples Trimmed(int count) => new(milliseconds, bytes, Math.Min(count, this.count), collections);
 

@@ -131,7 +131,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     }
 
     /// <summary>The screen row (from the top) where the level horizon lies in front of the camera, within the screen.</summary>
-    private static int HorizonRow(KilnCamera camera)
+    internal static int HorizonRow(KilnCamera camera)
     {
         var forward = camera.Transform.Forward;
         var level = new Vector3(forward.X, 0f, forward.Z);

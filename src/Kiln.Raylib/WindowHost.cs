@@ -82,6 +82,9 @@ public sealed class WindowHost : IDisposable
 
     public IRenderDevice Renderer => renderer;
 
+    /// <summary>Draw calls the last frame's scene took (an instanced batch counts once).</summary>
+    public int DrawCalls => renderer.DrawCalls;
+
     /// <summary>The sound card, or the silent device when none could be opened; the engine disposes it at shutdown.</summary>
     public IAudioDevice Audio { get; }
 
