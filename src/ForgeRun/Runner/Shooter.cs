@@ -9,8 +9,8 @@ using Kiln.Tweening;
 namespace ForgeRun.Runner;
 
 /// <summary>
-/// Throws a mold's sword: a pooled carrier takes a spinning copy of the sword model and flies it straight ahead
-/// for the given range. Needs a <see cref="ThrowablePoolManager"/> on the same object.
+/// Throws a mold's sword: a pooled carrier takes a spinning copy of the sword model (made over from the copy of its
+/// last flight when it can) and flies it straight ahead for the given range. Needs a <see cref="ThrowablePoolManager"/> on the same object.
 /// </summary>
 public sealed class Shooter : Component
 {
@@ -46,12 +46,7 @@ public sealed class Shooter : Component
             return;
         }
         var throwable = throwablePool.Take();
-        var carrier = throwable.Transform;
-        if (carrier.ChildCount > 0)
-        {
-            carrier.Children[0].SceneObject.Destroy();
-        }
-        var model = SceneObject.Clone(throwableModel, carrier).Transform;
+        var model = throwable.CarryCopyOf(throwableModel);
         model.ScaleTo(ThrownScale * ModelSize, 0.2f).WithEase(Ease.Linear);
         model.LocalPosition = Vector3.Zero;
         model.SceneObject.QM_Show();

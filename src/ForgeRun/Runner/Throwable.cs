@@ -35,6 +35,7 @@ public sealed class Throwable : Component
 
     private Collider? ownCollider;
     private Action? finishFlight;
+    private SceneObject? modelSource;
 
     public float Damage => damage;
 
@@ -53,6 +54,29 @@ public sealed class Throwable : Component
         throwablePoolManager = manager;
         UsingPool = true;
         InPool = true;
+    }
+
+    /// <summary>
+    /// Puts a copy of <paramref name="model"/> into this carrier as its first child, as it looks now. The copy of an
+    /// earlier flight rests hidden in the carrier and is made over when it came from the same model; one made from
+    /// another model (the mold's level changed since) is dropped for a fresh copy.
+    /// </summary>
+    public Transform CarryCopyOf(SceneObject model)
+    {
+        if (Transform.ChildCount > 0)
+        {
+            var resting = Transform.Children[0];
+            if (ReferenceEquals(modelSource, model) && SceneObject.TryCopyOnto(model, resting.SceneObject))
+            {
+                return resting;
+            }
+            resting.StopTweens();
+            resting.SceneObject.Destroy();
+            // Destruction lands at the end of the frame; unparent now so the new copy is the first child.
+            resting.Reparent(null, keepWorldPose: true);
+        }
+        modelSource = model;
+        return SceneObject.Clone(model, Transform).Transform;
     }
 
     public void MoveTowards(Vector3 startPos, Vector3 endPos, float speed, float damage, Ease easeType, bool shouldKillTweens)
@@ -91,11 +115,10 @@ public sealed class Throwable : Component
         Tinmoth.VibrateMedium();
         if (Transform.ChildCount > 0)
         {
+            // The sword rests hidden with its carrier, still and unspun, until the next flight makes it over.
             var child = Transform.Children[0];
             child.StopTweens();
-            child.SceneObject.Destroy();
-            // Destruction lands at the end of the frame; unparent now so the next flight finds no old model.
-            child.Reparent(null, keepWorldPose: true);
+            child.SceneObject.IsActive = false;
         }
         SceneObject.IsActive = false;
         SetColliderEnabled(false);
@@ -119,6 +142,8 @@ public sealed class Throwable : Component
             return;
         }
         var model = Transform.Children[0];
+        // The sword stays in the target: the next flight makes a fresh copy.
+        modelSource = null;
         model.Reparent(newParent, keepWorldPose: true);
         model.StopTweens();
         var euler = model.EulerAngles;

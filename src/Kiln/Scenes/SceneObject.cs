@@ -244,6 +244,15 @@ public sealed class SceneObject
     public static T Clone<T>(T original, Transform? parent = null, bool keepWorldPose = false) where T : Component =>
         Cloner.Clone(original, parent, keepWorldPose);
 
+    /// <summary>
+    /// Makes an earlier copy of <paramref name="original"/> match a fresh clone of it as it is now: names, tags,
+    /// layers, active flags, local poses and the components' copied fields, the copy keeping its own parent. The copy
+    /// must be inactive in its tree and have the original's shape (the same components and children, in order);
+    /// otherwise nothing is touched and the answer is false. Its components are not created again: they wake with
+    /// Enabled when the copy is next activated, and keep what they made when they were first created.
+    /// </summary>
+    public static bool TryCopyOnto(SceneObject original, SceneObject copy) => Cloner.CopyOnto(original, copy);
+
     /// <summary>The first active object with the tag in the live scenes, or none.</summary>
     public static SceneObject? FindTagged(string tag) => SceneLoader.Active?.FindTagged(tag);
 

@@ -35,8 +35,13 @@ public sealed class ThrowableTests
         Assert.False(sword.SceneObject.IsActive);
         Assert.False(sword.Get<Collider>()!.IsEnabled);
         Assert.Equal(1, pool.ThrowablePool.RestingCount);
-        runner.World.Step();
-        Assert.Equal(0, sword.Transform.ChildCount);
+        // The copy rests hidden in its carrier, no longer spinning, for the next flight.
+        var resting = Assert.Single(sword.Transform.Children);
+        var pose = resting.LocalRotation;
+        runner.World.StepSeconds(0.3f);
+        Assert.True(resting.SceneObject.IsAlive);
+        Assert.False(resting.SceneObject.IsActive);
+        Assert.Equal(pose, resting.LocalRotation);
     }
 
     [Fact]
@@ -202,9 +207,9 @@ public sealed class ThrowableTests
         Assert.False(throwable.IsAlive);
     }
 
-    private static ThrowablePoolManager Pool(RunnerWorld runner) => runner.Player.Molds[0].Get<ThrowablePoolManager>()!;
+    internal static ThrowablePoolManager Pool(RunnerWorld runner) => runner.Player.Molds[0].Get<ThrowablePoolManager>()!;
 
-    private static Throwable Throw(RunnerWorld runner, float damage, float range)
+    internal static Throwable Throw(RunnerWorld runner, float damage, float range)
     {
         var mold = runner.Player.Molds[0];
         var shooter = mold.MoldShooter!;

@@ -182,6 +182,88 @@ public sealed class CloneTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => SceneObject.Clone(gone));
     }
 
+    [Fact]
+    public void Copying_onto_an_earlier_copy_matches_a_fresh_clone_and_wakes_it_without_creating_it_again()
+    {
+        var holder = new SceneObject("Holder");
+        var original = new SceneObject("Sword") { Tag = "Old" };
+        var child = Probe.Make("Blade", original.Transform);
+        var wiring = original.Add<Wiring>();
+        wiring.Target = child;
+        wiring.Numbers = [1f];
+        var copy = SceneObject.Clone(original, holder.Transform);
+        copy.IsActive = false;
+        // The original moves on after the first copy: new pose, tag, layer, values, and its child hidden.
+        original.Tag = "New";
+        original.Layer = 4;
+        original.Transform.LocalPosition = new Vector3(1, 2, 3);
+        original.Transform.LocalScale = new Vector3(2, 2, 2);
+        child.Transform.LocalPosition = new Vector3(0, 0, -1);
+        wiring.Numbers = [4f, 5f];
+        wiring.SharedAsset = new Asset { Value = 9 };
+        Probe.Journal.Clear();
+
+        Assert.True(SceneObject.TryCopyOnto(original, copy));
+
+        var fresh = SceneObject.Clone(original, holder.Transform);
+        Assert.Equal(["Blade.Enabled", "Blade.Created", "Blade.Enabled"], Probe.Journal);
+        foreach (var made in new[] { copy, fresh })
+        {
+            Assert.True(made.IsActive);
+            Assert.Equal("New", made.Tag);
+            Assert.Equal(4, made.Layer);
+            Assert.Equal(new Vector3(1, 2, 3), made.Transform.LocalPosition);
+            Assert.Equal(new Vector3(2, 2, 2), made.Transform.LocalScale);
+            Assert.Same(holder.Transform, made.Transform.Parent);
+            var madeChild = made.Transform.Children[0];
+            Assert.Equal(new Vector3(0, 0, -1), madeChild.LocalPosition);
+            var madeWiring = made.Get<Wiring>()!;
+            Assert.Same(madeChild.SceneObject, madeWiring.Target);
+            Assert.Equal([4f, 5f], madeWiring.Numbers);
+            Assert.NotSame(wiring.Numbers, madeWiring.Numbers);
+            Assert.Same(wiring.SharedAsset, madeWiring.SharedAsset);
+        }
+    }
+
+    [Theory]
+    [InlineData("copy still active")]
+    [InlineData("copy has an extra child")]
+    [InlineData("original lost a child")]
+    [InlineData("other component")]
+    [InlineData("copy being destroyed")]
+    public void Copying_onto_a_copy_that_is_active_or_of_another_shape_is_refused_and_changes_nothing(string difference)
+    {
+        var original = new SceneObject("Sword");
+        var blade = new SceneObject("Blade");
+        blade.Transform.Reparent(original.Transform, keepWorldPose: false);
+        blade.Add<Wiring>();
+        var copy = SceneObject.Clone(original);
+        copy.IsActive = false;
+        original.Transform.LocalPosition = new Vector3(5, 0, 0);
+        switch (difference)
+        {
+            case "copy still active":
+                copy.IsActive = true;
+                break;
+            case "copy has an extra child":
+                new SceneObject("Extra").Transform.Reparent(copy.Transform, keepWorldPose: false);
+                break;
+            case "original lost a child":
+                blade.Destroy();
+                world.Step();
+                break;
+            case "other component":
+                blade.Add<Probe>();
+                break;
+            case "copy being destroyed":
+                copy.Destroy();
+                break;
+        }
+
+        Assert.False(SceneObject.TryCopyOnto(original, copy));
+        Assert.Equal(Vector3.Zero, copy.Transform.LocalPosition);
+    }
+
     private static System.Collections.IEnumerator Forever()
     {
         while (true)
