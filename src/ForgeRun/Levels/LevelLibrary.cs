@@ -4,7 +4,7 @@ using Kiln.Scenes;
 namespace ForgeRun.Levels;
 
 /// <summary>
-/// The level layouts of content/levels, built once into inert templates: "tutorial.json" is the tutorial, every
+/// The level layouts of content/levels, each built once into an inert template when first needed: "tutorial.json" is the tutorial, every
 /// other file is a regular layout, played in the order of the number in its name (see <see cref="LevelFileOrder"/>).
 /// </summary>
 public sealed class LevelLibrary
@@ -15,16 +15,24 @@ public sealed class LevelLibrary
     private static LevelLibrary? shared;
     private static string sharedFolder = "";
 
-    private LevelLibrary(SceneObject tutorial, List<SceneObject> levels, List<LevelFile> files)
+    private const int FirstSeed = 7;
+
+    private readonly LevelFile tutorialFile;
+    private readonly LevelLayouts levels;
+    private SceneObject? tutorial;
+
+    private LevelLibrary(LevelFile tutorialFile, List<LevelFile> files)
     {
-        Tutorial = tutorial;
-        Levels = levels;
+        this.tutorialFile = tutorialFile;
         Files = files;
+        levels = new LevelLayouts(files, FirstSeed);
     }
 
-    public SceneObject Tutorial { get; }
+    /// <summary>The tutorial's template, built the first time it is asked for.</summary>
+    public SceneObject Tutorial => tutorial ??= LevelBuilder.Build(tutorialFile, FirstSeed + Files.Count);
 
-    public IReadOnlyList<SceneObject> Levels { get; }
+    /// <summary>The regular layouts in play-list order, each built the first time it is read.</summary>
+    public LevelLayouts Levels => levels;
 
     /// <summary>The regular layouts as read, in play-list order.</summary>
     public IReadOnlyList<LevelFile> Files { get; }
@@ -48,17 +56,28 @@ public sealed class LevelLibrary
         return shared;
     }
 
-    /// <summary>Reads, checks and builds every layout; a bad or missing file throws <see cref="ContentException"/>.</summary>
+    /// <summary>
+    /// Reads and checks every layout; a bad or missing file throws <see cref="ContentException"/>. The templates are
+    /// built when first asked for (<see cref="BuildFirstLayouts"/> builds the ones a start needs).
+    /// </summary>
     public static LevelLibrary Load(string contentFolder)
     {
         var (tutorialFile, regularFiles) = ReadAll(contentFolder);
-        var levels = new List<SceneObject>(regularFiles.Count);
-        for (var i = 0; i < regularFiles.Count; i++)
+        return new LevelLibrary(tutorialFile, regularFiles);
+    }
+
+    /// <summary>
+    /// Builds the templates the next "Level Base" places: the tutorial (the manager always holds it) and, once the
+    /// tutorial has been played, the layout of the stored level. The others are built when a later level needs them.
+    /// </summary>
+    public LevelLibrary BuildFirstLayouts()
+    {
+        _ = Tutorial;
+        if (LevelManager.TutorialDone)
         {
-            levels.Add(LevelBuilder.Build(regularFiles[i], seed: 7 + i));
+            _ = Levels[LevelManager.ListIndexFor(LevelManager.StoredLevel, Levels.Count)];
         }
-        var tutorial = LevelBuilder.Build(tutorialFile, seed: 7 + regularFiles.Count);
-        return new LevelLibrary(tutorial, levels, regularFiles);
+        return this;
     }
 
     /// <summary>Reads and checks every layout without building any: the tutorial, and the others in play order.</summary>
@@ -140,10 +159,10 @@ public sealed class LevelLibrary
         }
     }
 
-    /// <summary>Gives the manager the tutorial and the play list.</summary>
+    /// <summary>Gives the manager the tutorial and the play list (whose layouts it builds as it reads them).</summary>
     public void AssignTo(LevelManager manager)
     {
         manager.TutorialLevel = Tutorial;
-        manager.Levels = [.. Levels];
+        manager.Levels = Levels;
     }
 }

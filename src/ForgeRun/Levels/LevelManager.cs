@@ -13,7 +13,7 @@ namespace ForgeRun.Levels;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public List<SceneObject> Levels = [];
+    public IReadOnlyList<SceneObject> Levels = [];
     public SceneObject? TutorialLevel;
     public int levelIndex;
     public SceneObject? curLevel;
@@ -29,13 +29,19 @@ public sealed class LevelManager : Component
         return (r > 0 ? r : count) - 1;
     }
 
+    /// <summary>Whether the stored progress has the tutorial played; until then "Level Base" places the tutorial.</summary>
+    public static bool TutorialDone => Preferences.ReadInt(Data.TutorialPlayed, 0) == 1;
+
+    /// <summary>The stored level number (1 when there is none).</summary>
+    public static int StoredLevel => Preferences.ReadInt(Data.Level, 1);
+
     protected override void Created()
     {
         if (Levels.Count == 0)
         {
             return;
         }
-        if (Preferences.ReadInt(Data.TutorialPlayed, 0) != 1)
+        if (!TutorialDone)
         {
             this.QM_Print("Tutorial level loaded.");
             if (TutorialLevel is not null)
@@ -44,7 +50,7 @@ public sealed class LevelManager : Component
             }
             return;
         }
-        var level = Preferences.ReadInt(Data.Level, 1);
+        var level = StoredLevel;
         levelIndex = level % Levels.Count;
         curLevel = SceneObject.Clone(Levels[ListIndexFor(level, Levels.Count)], Transform);
         Log.Info("Level loaded. Level index: " + levelIndex.ToString(CultureInfo.InvariantCulture) + " Current level: " + level.ToString(CultureInfo.InvariantCulture), this);

@@ -1,6 +1,8 @@
 using ForgeRun.Content;
+using ForgeRun.Core;
 using ForgeRun.Levels;
 using Kiln.Hosting;
+using Kiln.Persistence;
 
 namespace ForgeRun.Tests.Levels;
 
@@ -35,6 +37,30 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Equal("Tutorial", library.Tutorial.Name);
         Assert.Equal(["First", "Second", "Ninth", "Tenth", "Bonus"], library.Levels.Select(l => l.Name));
         Assert.False(library.Tutorial.IsLive);
+    }
+
+    [Theory]
+    [InlineData(false, 5, new[] { -1 })]
+    [InlineData(true, 1, new[] { -1, 0 })]
+    [InlineData(true, 2, new[] { -1, 1 })]
+    [InlineData(true, 6, new[] { -1, 2 })]
+    [InlineData(true, 7, new[] { -1, 0 })]
+    public void A_start_builds_the_tutorial_and_the_stored_level_and_nothing_else(bool tutorialDone, int level, int[] expected)
+    {
+        using var world = new TestWorld();
+        Preferences.WriteInt(Data.TutorialPlayed, tutorialDone ? 1 : 0);
+        Preferences.WriteInt(Data.Level, level);
+        Write("tutorial.json", "Tutorial");
+        Write("level-1.json", "First");
+        Write("level-2.json", "Second");
+        Write("level-3.json", "Third");
+        var library = LevelLibrary.Load(root);
+        Assert.Equal([-1], Enumerable.Range(0, library.Levels.Count).Where(library.Levels.IsBuilt).Prepend(-1));
+
+        library.BuildFirstLayouts();
+
+        var built = Enumerable.Range(0, library.Levels.Count).Where(library.Levels.IsBuilt).Prepend(-1);
+        Assert.Equal(expected, built);
     }
 
     [Fact]

@@ -23,10 +23,12 @@ public sealed class LevelManagerTests
         using (Authoring.Templates())
         {
             template = new SceneObject("Level Manager").Add<LevelManager>();
+            var list = new List<SceneObject>();
             for (var i = 1; i <= layouts; i++)
             {
-                template.Levels.Add(new SceneObject("Layout " + i));
+                list.Add(new SceneObject("Layout " + i));
             }
+            template.Levels = list;
             template.TutorialLevel = new SceneObject("Tutorial");
         }
         return SceneObject.Clone(template);

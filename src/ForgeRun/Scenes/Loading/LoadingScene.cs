@@ -20,7 +20,7 @@ public static class LoadingScene
 
         new SceneObject("Level Controller").Add<LevelController>();
 
-        // The level layouts are built during this frame, so the first level's frame only clones one of them.
-        LevelLibrary.Shared(GameContent.Folder);
+        // The layout the first level places is built during this frame, so that level's frame only clones it.
+        LevelLibrary.Shared(GameContent.Folder).BuildFirstLayouts();
     }
 }
