@@ -40,7 +40,8 @@ public sealed class CloneMap
         return result;
     }
 
-    public static T[]? CopyArray<T>(T[]? original) => original is null ? null : (T[])original.Clone();
+    // An empty array holds nothing to share, so copies keep the same one.
+    public static T[]? CopyArray<T>(T[]? original) => original is null || original.Length == 0 ? original : (T[])original.Clone();
 
     public static List<T>? CopyList<T>(List<T>? original) => original is null ? null : new List<T>(original);
 }
