@@ -4,6 +4,7 @@ using ForgeRun.Core.Audio;
 using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.ArcadeIdle.LevelGoal;
 using ForgeRun.Examples.ArcadeIdle.Looks;
+using ForgeRun.Examples.Shared;
 using ForgeRun.Scenes.LevelBase;
 using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
@@ -74,18 +75,7 @@ public static class ArcadeIdleScene
         player.mapMin = new Vector2(-level.Width / 2f + EdgeRoom, -level.Depth / 2f + EdgeRoom);
         player.mapMax = new Vector2(level.Width / 2f - EdgeRoom, level.Depth / 2f - EdgeRoom);
 
-        var panels = LevelBasePanels.Build(WalkHint);
-        foreach (var panel in panels._panels)
-        {
-            // The runner's upgrade cards and lava bar have nothing to do on this map.
-            if (panel is UpgradePanel upgrades)
-            {
-                upgrades.upgradePanelShownPanels = 0;
-            }
-            else if (panel is LavaInitialLevelPanel lava)
-            {
-                lava.lavaInitialLevelShownPanels = 0;
-            }
-        }
+        // The runner's upgrade cards and lava bar have nothing to do on this map.
+        TemplatePanels.WithoutRunnerPanels(LevelBasePanels.Build(WalkHint));
     }
 }

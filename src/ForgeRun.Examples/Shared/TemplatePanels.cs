@@ -12,9 +12,16 @@ public static class TemplatePanels
     public static TGamePlay Build<TGamePlay>(string hint)
         where TGamePlay : GamePlayPanel, new()
     {
-        var manager = LevelBasePanels.Build<TGamePlay>(hint);
+        var manager = WithoutRunnerPanels(LevelBasePanels.Build<TGamePlay>(hint));
+        var gamePlay = manager._panels.OfType<TGamePlay>().First();
+        manager._startingPanel = gamePlay;
+        return gamePlay;
+    }
+
+    /// <summary>Takes the runner's upgrade cards and lava bar out of a template's panels: they have nothing to show there.</summary>
+    public static PanelManager WithoutRunnerPanels(PanelManager manager)
+    {
         var kept = new List<Panel>();
-        TGamePlay? gamePlay = null;
         foreach (var panel in manager._panels)
         {
             if (panel is UpgradePanel or LavaInitialLevelPanel)
@@ -23,10 +30,8 @@ public static class TemplatePanels
                 continue;
             }
             kept.Add(panel);
-            gamePlay ??= panel as TGamePlay;
         }
         manager._panels = [.. kept];
-        manager._startingPanel = gamePlay;
-        return gamePlay!;
+        return manager;
     }
 }
