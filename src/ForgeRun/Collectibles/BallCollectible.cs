@@ -186,8 +186,7 @@ public sealed class BallCollectible : CollectibleController
         }
         if (CoinBurst is not null && CurrentBrokenSphere is not null)
         {
-            var burst = SceneObject.Clone(CoinBurst);
-            burst.Transform.Position = CurrentBrokenSphere.Transform.Position;
+            EffectSpawner.For(CoinBurst).Spawn(CurrentBrokenSphere.Transform.Position);
         }
         CurrentBallIndex++;
         BreakSphere(true);

@@ -1,6 +1,7 @@
 using ForgeRun.Core;
 using Kiln.Persistence;
 using Kiln.Physics;
+using Kiln.Rendering;
 using Kiln.Scenes;
 
 namespace ForgeRun.Collectibles;
@@ -28,8 +29,7 @@ public sealed class MoneyCollectableController : Component
         }
         if (moneyParticle is not null)
         {
-            var particle = SceneObject.Clone(moneyParticle);
-            particle.Transform.Position = Transform.Position;
+            EffectSpawner.For(moneyParticle).Spawn(Transform.Position);
         }
         var game = GameController.instance;
         game.buttonSound.Play(game.audioSource, null);

@@ -157,8 +157,7 @@ public abstract class GateController : Component
         {
             if (GateParticle is not null)
             {
-                var particle = SceneObject.Clone(GateParticle);
-                particle.Transform.Position = Transform.Position + Vector3.UnitY;
+                EffectSpawner.For(GateParticle).Spawn(Transform.Position + Vector3.UnitY);
             }
             Tinmoth.VibrateMedium();
             if (BuffAmount < 0f)

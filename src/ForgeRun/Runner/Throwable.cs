@@ -2,6 +2,7 @@ using System.Numerics;
 using ForgeRun.Helper;
 using Kiln.Physics;
 using Kiln.Pooling;
+using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Timing;
 using Kiln.Tweening;
@@ -162,11 +163,20 @@ public sealed class Throwable : Component
         });
     }
 
-    public void SpawnEnergyEffect(Vector3 pos, Transform parent) => SpawnEffect(EnergyEffectTemplate, pos, parent);
+    // The energy effects are bursts that put themselves to rest when their sparks are out, and are reused.
+    public void SpawnEnergyEffect(Vector3 pos, Transform parent) => SpawnBurst(EnergyEffectTemplate, pos, parent);
 
-    public void SpawnEnergyEffect2(Vector3 pos, Transform parent) => SpawnEffect(EnergyEffect2Template, pos, parent);
+    public void SpawnEnergyEffect2(Vector3 pos, Transform parent) => SpawnBurst(EnergyEffect2Template, pos, parent);
 
     public void SpawnSwordSlashEffect(Vector3 pos) => SpawnEffect(SwordDecalObject, pos, null);
+
+    private static void SpawnBurst(SceneObject? template, Vector3 pos, Transform parent)
+    {
+        if (template is not null)
+        {
+            EffectSpawner.For(template).Spawn(pos, parent);
+        }
+    }
 
     private static void SpawnEffect(SceneObject? template, Vector3 pos, Transform? parent)
     {

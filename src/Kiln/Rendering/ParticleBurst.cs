@@ -32,14 +32,21 @@ public sealed class ParticleBurst : Component
     /// <summary>Edge length of a particle at birth, in world units.</summary>
     public float Size = 0.15f;
 
-    /// <summary>Destroys the object when the burst is over.</summary>
+    /// <summary>
+    /// Destroys the object when the burst is over; a burst placed by an <see cref="EffectSpawner"/> puts its effect to
+    /// rest instead.
+    /// </summary>
     public bool DestroyWhenDone = true;
 
-    private Vector3[] positions = [];
-    private Vector3[] velocities = [];
-    private float[] ages = [];
-    private float[] lifetimes = [];
-    private int alive;
+    // A copy starts with no particles of its own: it fires when it starts.
+    [NonSerialized] private Vector3[] positions = [];
+    [NonSerialized] private Vector3[] velocities = [];
+    [NonSerialized] private float[] ages = [];
+    [NonSerialized] private float[] lifetimes = [];
+    [NonSerialized] private int alive;
+
+    /// <summary>The spawned effect this burst belongs to, when an <see cref="EffectSpawner"/> made it.</summary>
+    [NonSerialized] internal EffectSpawner.SpawnedEffect? SpawnedAs;
 
     /// <summary>Particles still flying.</summary>
     public int AliveCount => alive;
@@ -119,7 +126,14 @@ public sealed class ParticleBurst : Component
         }
         if (alive == 0 && DestroyWhenDone)
         {
-            SceneObject.Destroy();
+            if (SpawnedAs is { } spawned)
+            {
+                spawned.BurstEnded();
+            }
+            else
+            {
+                SceneObject.Destroy();
+            }
         }
     }
 

@@ -108,6 +108,34 @@ public sealed class ForgeGatePassTests
     }
 
     [Fact]
+    public void Metal_hit_again_and_again_reuses_its_spent_sparks()
+    {
+        using var runner = new RunnerWorld();
+        runner.StartRun();
+        runner.Follower.Speed = 0f;
+        var gate = ForgeGateFixture.Melt(health: 1000);
+        gate.Transform.Position = new Vector3(0f, 0f, 12f);
+        var carrier = runner.Player.Molds[0].SceneObject.FindDown<ThrowablePoolManager>(includeInactive: true)!.ThrowableTemplate!;
+        var sparks = EffectSpawner.For(carrier.EnergyEffectTemplate!);
+        var flash = EffectSpawner.For(carrier.EnergyEffect2Template!);
+
+        runner.World.StepSeconds(3f);
+        var made = (sparks.CopiesMade, flash.CopiesMade);
+        var health = gate.GateCurHealth;
+        Assert.True(made.Item1 > 0 && made.Item2 > 0, "the warm-up should have thrown sparks");
+        var flying = 0;
+        for (var i = 0; i < 180; i++)
+        {
+            runner.World.Step();
+            flying = Math.Max(flying, Sparks(gate));
+        }
+
+        Assert.True(gate.GateCurHealth <= health - 3f, $"the gate should have been hit again ({health} -> {gate.GateCurHealth})");
+        Assert.True(flying >= 2, "the hits should have thrown sparks");
+        Assert.Equal(made, (sparks.CopiesMade, flash.CopiesMade));
+    }
+
+    [Fact]
     public void A_landing_never_lowers_a_mold_that_a_higher_flight_reached_first()
     {
         using var runner = new RunnerWorld();
@@ -136,7 +164,8 @@ public sealed class ForgeGatePassTests
         Assert.Equal([2, 3], player.Molds.Select(m => m.MoldIndex));
     }
 
-    private static int Sparks(GateController gate) => gate.SceneObject.FindAllDown<ParticleBurst>(includeInactive: true).Count;
+    // Sparks thrown and not yet put to rest (a spent effect rests switched off in the gate), even in a gate switched off.
+    private static int Sparks(GateController gate) => gate.SceneObject.FindAllDown<ParticleBurst>(includeInactive: true).Count(burst => burst.SceneObject.IsActive);
 
     // Gates have started long before the cart reaches them: let them start out of reach first.
     private static void DriveThrough(RunnerWorld runner, SceneObject gate)
