@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.ExceptionServices;
 
 namespace Kiln.Persistence;
@@ -5,27 +6,46 @@ namespace Kiln.Persistence;
 /// <summary>
 /// Writes snapshots on a worker thread, one after another and newest last: a snapshot handed over while an older
 /// one is being written replaces any other waiting one, so a burst of saves costs one or two writes. The outcome of
-/// the writes is collected on the caller's thread, so that reporting it stays where the game runs.
+/// the writes is collected on the caller's thread, so that reporting it stays where the game runs. Snapshots are
+/// built in buffers the writer hands out and takes back once written (at most three are ever in use: one being
+/// written, one waiting, one being filled), so saving again and again allocates nothing once they have grown.
 /// </summary>
-internal sealed class BackgroundFileWriter(Action<byte[]> write)
+internal sealed class BackgroundFileWriter(Action<ReadOnlyMemory<byte>> write) : IThreadPoolWorkItem
 {
     private readonly object gate = new();
-    private byte[]? waiting;
+    private readonly Stack<ArrayBufferWriter<byte>> spare = new();
+    private ArrayBufferWriter<byte>? waiting;
     private bool running;
-    private Task worker = Task.CompletedTask;
     private bool hasOutcome;
     private Exception? failure;
 
-    /// <summary>Hands over a snapshot; returns at once.</summary>
-    public void Write(byte[] bytes)
+    /// <summary>An empty buffer to build the next snapshot in; hand it to <see cref="Write"/>.</summary>
+    public ArrayBufferWriter<byte> TakeBuffer()
+    {
+        ArrayBufferWriter<byte>? buffer = null;
+        lock (gate)
+        {
+            spare.TryPop(out buffer);
+        }
+        buffer ??= new ArrayBufferWriter<byte>();
+        buffer.ResetWrittenCount();
+        return buffer;
+    }
+
+    /// <summary>Hands over a snapshot built in a buffer from <see cref="TakeBuffer"/>; returns at once.</summary>
+    public void Write(ArrayBufferWriter<byte> snapshot)
     {
         lock (gate)
         {
-            waiting = bytes;
+            if (waiting is not null)
+            {
+                spare.Push(waiting);
+            }
+            waiting = snapshot;
             if (!running)
             {
                 running = true;
-                worker = Task.Run(WriteWaiting);
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
             }
         }
     }
@@ -33,12 +53,13 @@ internal sealed class BackgroundFileWriter(Action<byte[]> write)
     /// <summary>Returns once every snapshot handed over so far is written (or has failed).</summary>
     public void Wait()
     {
-        Task current;
         lock (gate)
         {
-            current = worker;
+            while (running)
+            {
+                Monitor.Wait(gate);
+            }
         }
-        current.Wait();
     }
 
     /// <summary>
@@ -62,25 +83,26 @@ internal sealed class BackgroundFileWriter(Action<byte[]> write)
         }
     }
 
-    private void WriteWaiting()
+    void IThreadPoolWorkItem.Execute()
     {
         while (true)
         {
-            byte[] bytes;
+            ArrayBufferWriter<byte> snapshot;
             lock (gate)
             {
                 if (waiting is null)
                 {
                     running = false;
+                    Monitor.PulseAll(gate);
                     return;
                 }
-                bytes = waiting;
+                snapshot = waiting;
                 waiting = null;
             }
             Exception? error = null;
             try
             {
-                write(bytes);
+                write(snapshot.WrittenMemory);
             }
             catch (Exception ex)
             {
@@ -90,6 +112,7 @@ internal sealed class BackgroundFileWriter(Action<byte[]> write)
             {
                 hasOutcome = true;
                 failure = error;
+                spare.Push(snapshot);
             }
         }
     }

@@ -17,12 +17,17 @@ public sealed class PreferenceStore
 {
     private const int FormatVersion = 1;
 
+    // A comparison kept once: sorting with a comparer object makes a new delegate on every sort.
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedSaveFailures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Entry> held = new(StringComparer.Ordinal);
     private readonly Action<string>? afterTemporaryWritten;
     private readonly BackgroundFileWriter writer;
     private readonly ArrayBufferWriter<byte> snapshotBuffer = new();
+    private readonly string folder;
+    private readonly string temporary;
     private readonly List<string> sortedKeys = [];
     private Utf8JsonWriter? snapshotWriter;
     private bool dirty;
@@ -36,6 +41,8 @@ public sealed class PreferenceStore
     internal PreferenceStore(string filePath, Action<string>? afterTemporaryWritten)
     {
         FilePath = filePath;
+        folder = Path.GetDirectoryName(Path.GetFullPath(filePath))!;
+        temporary = Path.Combine(folder, $".{Path.GetFileName(filePath)}.{Environment.ProcessId}.tmp");
         this.afterTemporaryWritten = afterTemporaryWritten;
         writer = new BackgroundFileWriter(WriteFile);
         RemoveLeftOverTemporaryFiles();
@@ -117,7 +124,7 @@ public sealed class PreferenceStore
         Flush();
         try
         {
-            WriteFile(Snapshot());
+            WriteFile(Snapshot(snapshotBuffer).WrittenMemory);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -137,7 +144,7 @@ public sealed class PreferenceStore
     public void SaveInBackground()
     {
         TakeBackgroundOutcome();
-        var snapshot = Snapshot();
+        var snapshot = Snapshot(writer.TakeBuffer());
         dirty = false;
         writer.Write(snapshot);
     }
@@ -184,16 +191,14 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Temporary file, flushed to disk, renamed over the old one. Runs on the caller's thread or the writer's.</summary>
-    private void WriteFile(byte[] bytes)
+    private void WriteFile(ReadOnlyMemory<byte> bytes)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
         try
         {
             Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                stream.Write(bytes.Span);
                 stream.Flush(flushToDisk: true);
             }
             afterTemporaryWritten?.Invoke(temporary);
@@ -206,21 +211,21 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>The file's bytes for the values as they are now; the text is built in buffers kept for the next save.</summary>
-    private byte[] Snapshot()
+    /// <summary>Writes the file's bytes for the values as they are now into <paramref name="buffer"/> (emptied first) with a kept JSON writer.</summary>
+    private ArrayBufferWriter<byte> Snapshot(ArrayBufferWriter<byte> buffer)
     {
-        snapshotBuffer.ResetWrittenCount();
+        buffer.ResetWrittenCount();
         if (snapshotWriter is null)
         {
-            snapshotWriter = new Utf8JsonWriter(snapshotBuffer, new JsonWriterOptions { Indented = true });
+            snapshotWriter = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         }
         else
         {
-            snapshotWriter.Reset(snapshotBuffer);
+            snapshotWriter.Reset(buffer);
         }
         WriteJson(snapshotWriter);
         snapshotWriter.Flush();
-        return snapshotBuffer.WrittenSpan.ToArray();
+        return buffer;
     }
 
     private void Set(string key, Entry entry)
@@ -242,7 +247,7 @@ public sealed class PreferenceStore
         writer.WriteStartObject("entries");
         sortedKeys.Clear();
         sortedKeys.AddRange(entries.Keys);
-        sortedKeys.Sort(StringComparer.Ordinal);
+        sortedKeys.Sort(OrdinalOrder);
         foreach (var key in sortedKeys)
         {
             var entry = entries[key];
@@ -391,7 +396,6 @@ public sealed class PreferenceStore
     /// <summary>Removes the temporary files of earlier runs that were killed between writing and renaming.</summary>
     private void RemoveLeftOverTemporaryFiles()
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         if (!Directory.Exists(folder))
         {
             return;

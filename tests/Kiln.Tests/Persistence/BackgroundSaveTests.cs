@@ -68,4 +68,43 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.True(world.LogSink.Contains(LogLevel.Info, "saved to"));
         Assert.Equal(3, new PreferenceStore(FilePath).ReadInt("Coins"));
     }
+
+    [Fact]
+    public void Saving_in_the_background_again_and_again_allocates_nothing_on_the_game_thread_once_warm()
+    {
+        using var writing = new SemaphoreSlim(0);
+        using var release = new ManualResetEventSlim(false);
+        var store = new PreferenceStore(FilePath, _ =>
+        {
+            writing.Release();
+            release.Wait();
+        });
+        for (var i = 0; i < 10; i++)
+        {
+            store.WriteInt("Key" + i, 1000);
+        }
+        store.WriteInt("Coins", 1000);
+        // Held in its first write, the worker lets the next two snapshots pile up: all three buffers get made now.
+        store.SaveInBackground();
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+        store.WriteInt("Coins", 1001);
+        store.SaveInBackground();
+        store.WriteInt("Coins", 1002);
+        store.SaveInBackground();
+        release.Set();
+        store.Flush();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var coins = 1003; coins < 1203; coins++)
+        {
+            store.WriteInt("Coins", coins);
+            store.SaveInBackground();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.Flush();
+
+        Assert.Equal(0, allocated);
+        Assert.True(store.LastSaveSucceeded);
+        Assert.Equal(1202, new PreferenceStore(FilePath).ReadInt("Coins"));
+    }
 }
