@@ -59,6 +59,12 @@ public class GameController : Singleton<GameController>
     private ILevelFlowPanels? subscribedPanels;
     private bool nextLevelLoading;
 
+    // The grants waiting for their icon's slide, oldest first: every slide takes the same time, so they land in turn.
+    [NonSerialized]
+    private Queue<PendingGrant>? slidingGrants;
+    [NonSerialized]
+    private Action? grantOldestSlide;
+
     /// <summary>How currency collected in the level is shown.</summary>
     public enum MoneyCollectSelection
     {
@@ -175,7 +181,8 @@ public class GameController : Singleton<GameController>
         {
             Panels?.SlideCollectableImageOnScreen(collectableImageTemplate, collectable.Transform, CollectSlideTime);
             // Unscaled and without a target: the grant lands while paused and even if the scene reloads meanwhile.
-            Schedule.AfterReal(CollectSlideTime, () => Grant(Amount, SaveCollectable));
+            (slidingGrants ??= new()).Enqueue(new PendingGrant(Amount, SaveCollectable));
+            Schedule.AfterReal(CollectSlideTime, grantOldestSlide ??= GrantOldestSlide);
         }
         else if (Panels is { } panels)
         {
@@ -191,6 +198,14 @@ public class GameController : Singleton<GameController>
             collectable.Destroy();
         }
         OnCollectableCollected?.Invoke();
+    }
+
+    private void GrantOldestSlide()
+    {
+        if (slidingGrants is not null && slidingGrants.TryDequeue(out var grant))
+        {
+            Grant(grant.Amount, grant.Save);
+        }
     }
 
     /// <summary>The step that credits a collected amount: banked at once, or kept for the level.</summary>
@@ -221,4 +236,6 @@ public class GameController : Singleton<GameController>
     public void ApplySettings() => SoundMixer.Volume = Preferences.ReadString(Data.Sound, "") == Data.Disabled ? 0f : 1f;
 
     public void OpenInstagramPage() => Application.OpenLink(Data.QuillmothURL);
+
+    private readonly record struct PendingGrant(float Amount, bool Save);
 }

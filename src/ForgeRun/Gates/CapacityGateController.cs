@@ -54,11 +54,11 @@ public sealed class CapacityGateController : FillingGateController
     {
         if (LevelText is not null)
         {
-            LevelText.Text = "Lvl " + CapacityAmount;
+            LevelText.Text = GateLabels.Level(CapacityAmount);
         }
         if (GateText is not null)
         {
-            GateText.Text = "+" + ((float)CapacityAmount).QM_ConvertNumberToString(false) + "\n" + ParseGateBuffName(currentGateBuffType.ToString());
+            GateText.Text = GateLabels.Buff(true, CapacityAmount, currentGateBuffType);
         }
     }
 }

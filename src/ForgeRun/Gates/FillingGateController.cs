@@ -29,7 +29,9 @@ public abstract class FillingGateController : GateController
 
     protected float damage;
 
-    private Action? hideSwords;
+    private readonly Action hideSwords;
+
+    protected FillingGateController() => hideSwords = HideSwords;
 
     /// <summary>The bar that shows how full the next step is.</summary>
     protected abstract Image? FillBar { get; }
@@ -45,7 +47,7 @@ public abstract class FillingGateController : GateController
     public override void DeactivateGate(bool shouldShowEffects, bool shouldScaleDown)
     {
         base.DeactivateGate(shouldShowEffects, shouldScaleDown);
-        Schedule.AfterReal(HideSwordsDelay, hideSwords ??= HideSwords, this);
+        Schedule.AfterReal(HideSwordsDelay, hideSwords, this);
     }
 
     /// <summary>The state of a fresh gate: empty bar, nothing collected, not done, open.</summary>

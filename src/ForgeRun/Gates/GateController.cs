@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using ForgeRun.Core;
 using ForgeRun.Helper;
 using Kiln.Audio;
@@ -190,19 +189,7 @@ public abstract class GateController : Component
     }
 
     /// <summary>Puts a space before every capital and trims the front: "FirePower" reads "Fire Power".</summary>
-    public string ParseGateBuffName(string curGateName)
-    {
-        var text = new StringBuilder(curGateName.Length * 2);
-        foreach (var c in curGateName)
-        {
-            if (char.IsUpper(c))
-            {
-                text.Append(' ');
-            }
-            text.Append(c);
-        }
-        return text.ToString().TrimStart(' ');
-    }
+    public string ParseGateBuffName(string curGateName) => GateLabels.Spaced(curGateName);
 
     public float GetBuffAmount() => BuffAmount;
 
@@ -215,7 +202,6 @@ public abstract class GateController : Component
         {
             return;
         }
-        var sign = BuffAmount >= 0f ? "+" : "";
-        GateText.Text = sign + BuffAmount.QM_ConvertNumberToString(false) + "\n" + ParseGateBuffName(currentGateBuffType.ToString());
+        GateText.Text = GateLabels.Buff(BuffAmount >= 0f, BuffAmount, currentGateBuffType);
     }
 }

@@ -19,9 +19,17 @@ public abstract class MetalGateController : GateController
 
     protected float damage;
 
-    private Action? unlock;
-    private Func<float>? readBar;
-    private Action<float>? writeBar;
+    // Made with the gate, so that its hits make no delegates.
+    private readonly Action unlock;
+    private readonly Func<float> readBar;
+    private readonly Action<float> writeBar;
+
+    protected MetalGateController()
+    {
+        unlock = Unlock;
+        readBar = () => FillerBar!.FillAmount;
+        writeBar = value => FillerBar!.FillAmount = value;
+    }
 
     /// <summary>The sword damage of the latest hit; metal counts hits, not damage, so it is kept but not read.</summary>
     public void SetDamage(float dmg) => damage = dmg;
@@ -63,14 +71,12 @@ public abstract class MetalGateController : GateController
         sliderTween.Stop();
         if (FillerBar is { } bar)
         {
-            readBar ??= () => FillerBar!.FillAmount;
-            writeBar ??= value => FillerBar!.FillAmount = value;
             sliderTween = Tweens.Animate(readBar, writeBar, healthForSlider / gateHealth, BarTime, bar);
         }
     }
 
     /// <summary>Opens the gate after <paramref name="seconds"/> of real time; every call schedules one opening.</summary>
-    protected void UnlockAfter(float seconds) => Schedule.AfterReal(seconds, unlock ??= Unlock, this);
+    protected void UnlockAfter(float seconds) => Schedule.AfterReal(seconds, unlock, this);
 
     private void Unlock()
     {

@@ -32,12 +32,23 @@ public sealed class MetalMeltGateController : MetalGateController
     private Material? metal;
     private float glowStart;
     private float heatStart;
-    private Func<float>? readGlow;
-    private Action<float>? writeGlow;
-    private Func<float>? readHeat;
-    private Action<float>? writeHeat;
-    private Func<Vector2>? readOffset;
-    private Action<Vector2>? writeOffset;
+    // Made with the gate, so that its hits make no delegates.
+    private readonly Func<float> readGlow;
+    private readonly Action<float> writeGlow;
+    private readonly Func<float> readHeat;
+    private readonly Action<float> writeHeat;
+    private readonly Func<Vector2> readOffset;
+    private readonly Action<Vector2> writeOffset;
+
+    public MetalMeltGateController()
+    {
+        readGlow = ReadGlow;
+        writeGlow = value => metal!.EmissionColor = Color.FromHsv(hueEmission / 360f, saturationEmission / 100f, value);
+        readHeat = ReadHeat;
+        writeHeat = value => metal!.Color = Color.FromHsv(HeatHue, value, 1f);
+        readOffset = () => metal!.TextureOffset;
+        writeOffset = value => metal!.TextureOffset = value;
+    }
 
     protected override void Created()
     {
@@ -76,8 +87,6 @@ public sealed class MetalMeltGateController : MetalGateController
         {
             material.Color = gateLastColor;
             material.EmissionColor = Color.FromHsv(hueEmission / 360f, saturationEmission / 100f, 1f);
-            readOffset ??= () => metal!.TextureOffset;
-            writeOffset ??= value => metal!.TextureOffset = value;
             Tweens.Animate(readOffset, writeOffset, MeltedOffset, MeltTime, material);
             return;
         }
@@ -85,14 +94,10 @@ public sealed class MetalMeltGateController : MetalGateController
         material.StopTweens();
         var lost = (gateHealth - gateCurHealth) / gateHealth;
         Color.ToHsv(material.EmissionColor, out _, out _, out var glow);
-        readGlow ??= ReadGlow;
-        writeGlow ??= value => metal!.EmissionColor = Color.FromHsv(hueEmission / 360f, saturationEmission / 100f, value);
         glowStart = glow;
         Tweens.Animate(readGlow, writeGlow, lost, HeatTime, material);
         Color.ToHsv(material.Color, out _, out var heat, out _);
         heatStart = heat;
-        readHeat ??= ReadHeat;
-        writeHeat ??= value => metal!.Color = Color.FromHsv(HeatHue, value, 1f);
         Tweens.Animate(readHeat, writeHeat, 0.3f * lost, HeatTime, material);
     }
 

@@ -89,7 +89,7 @@ public sealed class MoldGateController : FillingGateController
         }
         if (LevelText is not null)
         {
-            LevelText.Text = "Lvl " + (MoldIndex + 1);
+            LevelText.Text = GateLabels.Level(MoldIndex + 1);
         }
         if (MoldIndex >= 0)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.Core.Audio;
+using ForgeRun.Gates;
 using ForgeRun.Helper;
 using Kiln.Mathematics;
 using Kiln.Rendering;
@@ -66,7 +67,7 @@ public sealed class MoldManager : Component
         MoldIndex = Math.Max(0, Math.Min(newIndex, MoldModels.Length - 1));
         if (CounterText is not null)
         {
-            CounterText.Text = "Lvl " + (MoldIndex + 1);
+            CounterText.Text = GateLabels.Level(MoldIndex + 1);
         }
     }
 

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text;
+using ForgeRun.Helper;
+
+namespace ForgeRun.Gates;
+
+/// <summary>
+/// The texts gates and molds show: "+5\nFire Rate" over a gate, "Lvl 3" on a mold. Each text is made once and
+/// kept, so a hit that changes a label to a value seen before makes no new text. A few hundred are kept at most;
+/// past that, texts are made afresh each time.
+/// </summary>
+public static class GateLabels
+{
+    private const int MostKept = 512;
+
+    private static readonly Dictionary<(bool Plus, int Bits, GateBuffType Buff), string> Buffs = [];
+    private static readonly Dictionary<int, string> Levels = [];
+    private static readonly Dictionary<GateBuffType, string> Names = [];
+
+    /// <summary>
+    /// The sign ("+" when <paramref name="plus"/>, else none: a negative amount brings its own "-"), the short
+    /// number and the buff's name on a second line: "+5\nFire Rate".
+    /// </summary>
+    public static string Buff(bool plus, float amount, GateBuffType buff)
+    {
+        var key = (plus, BitConverter.SingleToInt32Bits(amount), buff);
+        if (Buffs.TryGetValue(key, out var text))
+        {
+            return text;
+        }
+        text = (plus ? "+" : "") + amount.QM_ConvertNumberToString(false) + "\n" + NameOf(buff);
+        Keep(Buffs, key, text);
+        return text;
+    }
+
+    /// <summary>"Lvl " and the level, e.g. "Lvl 3".</summary>
+    public static string Level(int level)
+    {
+        if (Levels.TryGetValue(level, out var text))
+        {
+            return text;
+        }
+        text = "Lvl " + level.ToString(CultureInfo.CurrentCulture);
+        Keep(Levels, level, text);
+        return text;
+    }
+
+    /// <summary>The buff's name with a space before every capital after the first: "FireRate" reads "Fire Rate".</summary>
+    public static string NameOf(GateBuffType buff)
+    {
+        if (!Names.TryGetValue(buff, out var name))
+        {
+            name = Spaced(buff.ToString());
+            Names[buff] = name;
+        }
+        return name;
+    }
+
+    /// <summary>Puts a space before every capital and trims the front: "FirePower" reads "Fire Power".</summary>
+    public static string Spaced(string name)
+    {
+        var text = new StringBuilder(name.Length * 2);
+        foreach (var c in name)
+        {
+            if (char.IsUpper(c))
+            {
+                text.Append(' ');
+            }
+            text.Append(c);
+        }
+        return text.ToString().TrimStart(' ');
+    }
+
+    private static void Keep<TKey>(Dictionary<TKey, string> texts, TKey key, string text) where TKey : notnull
+    {
+        if (texts.Count < MostKept)
+        {
+            texts[key] = text;
+        }
+    }
+}
