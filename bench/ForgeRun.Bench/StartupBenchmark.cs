@@ -69,13 +69,15 @@ internal sealed partial class StartupBenchmark : IBenchmark
         report.Line($"{label}: load frame", Spread(runs.Select(run => run.LoadFrame)));
         report.Line($"{label}: first and second level frames", $"{Spread(runs.Select(run => run.FirstFrame))}; {Spread(runs.Select(run => run.SecondFrame))}");
         report.Line($"{label}: whole process (4 frames)", Spread(runs.Select(run => run.Wall)));
+        // A few hundred for a precompiled build, thousands for one that runs on the JIT alone.
+        report.Line($"{label}: methods compiled by then", Spread(runs.Select(run => run.MethodsCompiled), ""));
     }
 
     /// <summary>"412 ms (380-460)": the median, then the fastest and slowest run.</summary>
-    private static string Spread(IEnumerable<double> values)
+    private static string Spread(IEnumerable<double> values, string unit = " ms")
     {
         var sorted = values.Order().ToArray();
-        return string.Create(CultureInfo.InvariantCulture, $"{sorted[sorted.Length / 2]:F0} ms ({sorted[0]:F0}-{sorted[^1]:F0})");
+        return string.Create(CultureInfo.InvariantCulture, $"{sorted[sorted.Length / 2]:F0}{unit} ({sorted[0]:F0}-{sorted[^1]:F0})");
     }
 
     private static StartupRun Start(Build build, string dataFolder)
@@ -102,7 +104,7 @@ internal sealed partial class StartupBenchmark : IBenchmark
             throw new InvalidOperationException($"{build.Label}: the game exited with {process.ExitCode} without its start-up line:\n{output.Result}{errors.Result}");
         }
         double Field(string name) => double.Parse(match.Groups[name].Value, CultureInfo.InvariantCulture);
-        return new StartupRun(Field("total"), Field("load"), Field("first"), Field("second"), wall);
+        return new StartupRun(Field("total"), Field("load"), Field("first"), Field("second"), wall, Field("methods"));
     }
 
     /// <summary>The builds there are: the two of <c>dotnet build</c> and the release folder of this platform.</summary>
@@ -147,10 +149,10 @@ internal sealed partial class StartupBenchmark : IBenchmark
         throw new InvalidOperationException("the repository root (with ForgeRun.slnx) was not found above the bench folder");
     }
 
-    [GeneratedRegex(@"Start-up: (?<total>\d+) ms to the end of the first '[^']+' frame;.*; load frame (?<load>\d+) ms, then (?<first>\d+) ms and (?<second>\d+) ms")]
+    [GeneratedRegex(@"Start-up: (?<total>\d+) ms to the end of the first '[^']+' frame;.*; load frame (?<load>\d+) ms, then (?<first>\d+) ms and (?<second>\d+) ms; (?<methods>\d+) methods compiled")]
     private static partial Regex StartupLine();
 
     private sealed record Build(string Label, string Program, string[] Arguments);
 
-    private sealed record StartupRun(double FirstLevelFrame, double LoadFrame, double FirstFrame, double SecondFrame, double Wall);
+    private sealed record StartupRun(double FirstLevelFrame, double LoadFrame, double FirstFrame, double SecondFrame, double Wall, double MethodsCompiled);
 }
