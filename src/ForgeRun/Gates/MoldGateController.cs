@@ -36,7 +36,29 @@ public sealed class MoldGateController : FillingGateController
 
     private Material? swordFill;
 
+    // A copy of each sword this gate can drop, made with the gate (that is, with the level) and kept switched off
+    // under it; a drop makes the copy over to match the sword at that moment, so that it costs no clone in the frame.
+    [NonSerialized]
+    private SceneObject?[] dropCopies = [];
+
     protected override Image? FillBar => GateFillerImage2;
+
+    protected override void Created()
+    {
+        base.Created();
+        dropCopies = new SceneObject?[Swords.Length];
+        for (var i = StartIndex; i < Swords.Length; i++)
+        {
+            SceneObject copy;
+            using (Authoring.Templates())
+            {
+                copy = SceneObject.Clone(Swords[i]);
+            }
+            copy.IsActive = false;
+            copy.Transform.Reparent(Transform, keepWorldPose: false);
+            dropCopies[i] = copy;
+        }
+    }
 
     protected override void Started()
     {
@@ -128,8 +150,7 @@ public sealed class MoldGateController : FillingGateController
         {
             return;
         }
-        // A copy without a parent stands where the original stands in the world.
-        var sword = SceneObject.Clone(CurrentSword);
+        var sword = TakeDropCopy(CurrentSword) ?? SceneObject.Clone(CurrentSword);
         sword.Layer = LevelLayers.DroppedSwordIndex;
         OldSword = sword;
         var hull = sword.Add<ConvexMeshCollider>();
@@ -144,6 +165,35 @@ public sealed class MoldGateController : FillingGateController
         body.Kick(DropImpulse);
         CurrentSword = null;
         swordFill = null;
+    }
+
+    /// <summary>
+    /// The kept copy of <paramref name="sword"/>, made over to match it and standing at the scene's top where the
+    /// sword stands in the world, as a fresh clone without a parent would; none when there is no such copy left.
+    /// </summary>
+    private SceneObject? TakeDropCopy(SceneObject sword)
+    {
+        var index = Array.IndexOf(Swords, sword);
+        if (index < 0 || index >= dropCopies.Length || dropCopies[index] is not { } copy)
+        {
+            return null;
+        }
+        dropCopies[index] = null;
+        if (!copy.IsAlive)
+        {
+            return null;
+        }
+        copy.Transform.Reparent(null, keepWorldPose: false);
+        if (!SceneObject.TryCopyOnto(sword, copy))
+        {
+            copy.Destroy();
+            return null;
+        }
+        var pose = copy.Transform;
+        pose.LocalPosition = sword.Transform.Position;
+        pose.LocalRotation = sword.Transform.Rotation;
+        pose.LocalScale = sword.Transform.WorldScale;
+        return copy;
     }
 
     private void SetSwordFill(float ratio) => swordFill?.Set(Material.FillAmountProperty, ratio);

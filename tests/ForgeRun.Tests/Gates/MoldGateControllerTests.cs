@@ -160,6 +160,78 @@ public sealed class MoldGateControllerTests
         }
     }
 
+    [Fact]
+    public void Each_sword_a_gate_drops_is_a_copy_kept_since_the_gate_was_made_matching_the_sword_as_it_is_when_it_drops()
+    {
+        using var world = new TestWorld();
+        var gate = ForgeGateFixture.Mold(needed: 1f);
+        gate.Transform.Position = new Vector3(1f, 0f, 10f);
+        world.Step();
+        var kept = new List<SceneObject>();
+        for (var i = 0; i < gate.Transform.ChildCount; i++)
+        {
+            if (gate.Transform.Children[i].SceneObject is { IsActive: false } child && Array.IndexOf(gate.Swords, child) < 0 && child.Name.StartsWith("Sword", StringComparison.Ordinal))
+            {
+                kept.Add(child);
+            }
+        }
+        Assert.Equal(gate.Swords.Length - MoldGateController.StartIndex, kept.Count);
+
+        for (var drop = 0; drop < kept.Count; drop++)
+        {
+            // The sword changes after the gate was made: the copy must follow it, not the sword as it was then.
+            var sword = gate.CurrentSword!;
+            sword.Transform.Children[0].LocalPosition += new Vector3(0.1f * (drop + 1), 0f, 0f);
+            sword.Transform.Children[^1].SceneObject.IsActive = drop % 2 == 0;
+            gate.MoldSwordParent!.Transform.LocalScale = new Vector3(1f + 0.05f * drop);
+            var fresh = SceneObject.Clone(sword);
+            fresh.IsActive = false;
+
+            gate.Hit(1f);
+
+            var dropped = gate.OldSword!;
+            Assert.Contains(dropped, kept);
+            Assert.Null(dropped.Transform.Parent);
+            Assert.True(dropped.IsActiveInTree);
+            Assert.Equal(fresh.Transform.LocalPosition, dropped.Transform.LocalPosition);
+            Assert.Equal(fresh.Transform.LocalRotation, dropped.Transform.LocalRotation);
+            Assert.Equal(fresh.Transform.LocalScale, dropped.Transform.LocalScale);
+            AssertSameParts(fresh.Transform, dropped.Transform);
+            var blade = dropped.Transform.Children[0].SceneObject.Get<MeshRenderer>()!;
+            Assert.Equal(1f, blade.DrawnMaterial!.FloatOf(Material.FillAmountProperty));
+            Assert.NotNull(dropped.Get<Rigidbody>());
+            fresh.Destroy();
+            world.Step();
+        }
+        Assert.True(gate.IsDone);
+        Assert.All(kept, copy => Assert.Null(copy.Transform.Parent));
+    }
+
+    // Names, active flags, local poses, meshes and colours below the root.
+    private static void AssertSameParts(Transform expected, Transform actual)
+    {
+        Assert.Equal(expected.ChildCount, actual.ChildCount);
+        for (var i = 0; i < expected.ChildCount; i++)
+        {
+            var e = expected.Children[i];
+            var a = actual.Children[i];
+            Assert.Equal(e.SceneObject.Name, a.SceneObject.Name);
+            Assert.Equal(e.SceneObject.IsActive, a.SceneObject.IsActive);
+            Assert.Equal(e.LocalPosition, a.LocalPosition);
+            Assert.Equal(e.LocalRotation, a.LocalRotation);
+            Assert.Equal(e.LocalScale, a.LocalScale);
+            var er = e.SceneObject.Get<MeshRenderer>();
+            var ar = a.SceneObject.Get<MeshRenderer>();
+            Assert.Equal(er is null, ar is null);
+            if (er is not null)
+            {
+                Assert.Same(er.Mesh, ar!.Mesh);
+                Assert.Equal(er.DrawnMaterial!.Color, ar.DrawnMaterial!.Color);
+            }
+            AssertSameParts(e, a);
+        }
+    }
+
     private static int[] ActiveIndices(SceneObject[] models)
     {
         var active = new List<int>();
