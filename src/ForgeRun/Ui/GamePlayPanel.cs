@@ -57,6 +57,9 @@ public class GamePlayPanel : Panel
 
     [NonSerialized] private RoutineHandle counterRoutine;
 
+    // The images slid in from the world, each kept switched off at the scene's top once it has arrived, for the next.
+    [NonSerialized] private readonly Stack<CoinSlide> restingSlides = new();
+
     // What the counter shows but no burst has credited yet; a panel hidden before the burst credits it at once.
     [NonSerialized] private float uncreditedAmount;
     [NonSerialized] private bool uncreditedIsBanked;
@@ -142,11 +145,36 @@ public class GamePlayPanel : Panel
             return;
         }
         var screen = camera.WorldToScreen(collectableTransform.Position);
-        var image = SceneObject.Clone(collectableImageTemplate, Transform, keepWorldPose: true);
+        var slide = TakeSlide(collectableImageTemplate);
+        var image = slide.Image;
         image.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
         image.Transform.Rotation = Quaternion.Identity;
         image.Transform.LocalScale = Vector3.One;
-        image.Transform.MoveTo(slidePoint.Transform.Position, time).Then(image.Destroy);
+        image.Transform.MoveTo(slidePoint.Transform.Position, time).Then(slide.Land);
+    }
+
+    // A copy of the template as a fresh clone placed last in the panel would be: a resting one made over, or a new one.
+    private CoinSlide TakeSlide(SceneObject template)
+    {
+        while (restingSlides.TryPop(out var resting))
+        {
+            var image = resting.Image;
+            if (!image.IsAlive)
+            {
+                continue;
+            }
+            if (resting.Template == template)
+            {
+                // Under the panel first, still switched off, so that it wakes where a clone wakes and comes last.
+                image.Transform.Reparent(Transform, keepWorldPose: false);
+                if (SceneObject.TryCopyOnto(template, image))
+                {
+                    return resting;
+                }
+            }
+            image.Destroy();
+        }
+        return new CoinSlide(this, template, SceneObject.Clone(template, Transform, keepWorldPose: true));
     }
 
     /// <summary>
@@ -269,4 +297,27 @@ public class GamePlayPanel : Panel
 
     // The scatter is authored for the 1080-wide reference canvas; keep it the same share of any window.
     private float CanvasScale() => FindUp<Canvas>()?.Scale ?? 1f;
+
+    /// <summary>One image slid into the display, and what puts it to rest when it arrives (made once with it).</summary>
+    private sealed class CoinSlide
+    {
+        public CoinSlide(GamePlayPanel panel, SceneObject template, SceneObject image)
+        {
+            Template = template;
+            Image = image;
+            Land = () =>
+            {
+                image.IsActive = false;
+                image.Transform.Reparent(null, keepWorldPose: false);
+                panel.restingSlides.Push(this);
+            };
+        }
+
+        public SceneObject Template { get; }
+
+        public SceneObject Image { get; }
+
+        /// <summary>The image has arrived: it rests until the next slide.</summary>
+        public Action Land { get; }
+    }
 }

@@ -6,6 +6,7 @@ using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Services;
 using Kiln.Timing;
+using Kiln.Ui;
 
 namespace ForgeRun.Tests.Ui;
 
@@ -175,8 +176,50 @@ public sealed class StartAndGamePlayPanelTests
         Assert.Equal(new Vector2(seenAt.X, seenAt.Y), new Vector2(coin.Transform.Position.X, coin.Transform.Position.Y));
 
         world.StepSeconds(0.55f);
-        Assert.False(coin.IsAlive);
+        Assert.False(coin.IsActive);
+        Assert.Empty(Coins(panel));
         Assert.Equal(before + 10f, Preferences.ReadFloat(Data.TotalCurrency));
+    }
+
+    [Fact]
+    public void A_coin_slid_again_reuses_an_arrived_image_made_over_as_a_fresh_copy_last_in_the_panel()
+    {
+        using var panels = new PanelWorld();
+        var world = panels.World;
+        panels.StartLevel();
+        var panel = PanelWorld.Get<GamePlayPanel>();
+        var template = GameController.instance.collectableImageTemplate;
+        GameController.instance.Collect(Pickup(), 10f, SaveCollectable: true, destroyCollectable: false);
+        var first = Coins(panel)[0];
+        world.StepSeconds(0.55f);
+        // The template changes between the slides: the reused image must follow it.
+        template.Get<UiRect>()!.SizeOffset = new Vector2(60f, 70f);
+        var pickup = Pickup();
+        pickup.Transform.Position = new Vector3(-1f, 0.5f, 14f);
+        var seenAt = Kiln.Rendering.Camera.Primary!.WorldToScreen(pickup.Transform.Position);
+
+        GameController.instance.Collect(pickup, 10f, SaveCollectable: true, destroyCollectable: false);
+
+        var again = Coins(panel)[0];
+        Assert.Same(first, again);
+        Assert.True(again.IsActiveInTree);
+        Assert.Same(again.Transform, panel.Transform.Children[^1]);
+        Assert.Equal(new Vector2(seenAt.X, seenAt.Y), new Vector2(again.Transform.Position.X, again.Transform.Position.Y));
+        var fresh = SceneObject.Clone(template, panel.Transform, keepWorldPose: true);
+        try
+        {
+            Assert.Equal(fresh.Transform.ChildCount, again.Transform.ChildCount);
+            Assert.Equal(fresh.Get<UiRect>()!.SizeOffset, again.Get<UiRect>()!.SizeOffset);
+            Assert.Equal(new Vector2(60f, 70f), again.Get<UiRect>()!.SizeOffset);
+            Assert.Equal(fresh.Get<Image>()!.Color, again.Get<Image>()!.Color);
+            Assert.Equal(fresh.Get<Image>()!.IsEnabled, again.Get<Image>()!.IsEnabled);
+        }
+        finally
+        {
+            fresh.Destroy();
+        }
+        world.StepSeconds(0.55f);
+        Assert.Empty(Coins(panel));
     }
 
     [Theory]
