@@ -222,16 +222,18 @@ public static class TinmothExtensions
         }
         else
         {
-            var format = Approximately(MathF.Round(number), number) ? "{0:0}" : "{0:0.00}";
-            return string.Format(CultureInfo.InvariantCulture, format, number);
+            return number.ToString(Approximately(MathF.Round(number), number) ? "0" : "0.00", CultureInfo.InvariantCulture);
         }
-        var text = string.Format(CultureInfo.InvariantCulture, "{0:0.0}", divided) + suffix;
-        if (text.Contains(".0", StringComparison.Ordinal))
+        // Formatted in place, so that the only text made is the one returned.
+        Span<char> digits = stackalloc char[48];
+        divided.TryFormat(digits, out var written, "0.0", CultureInfo.InvariantCulture);
+        var shown = digits[..written];
+        if (shown.EndsWith(".0", StringComparison.Ordinal))
         {
             // Drop the ".0" in front of the suffix: 1.0K reads 1K.
-            text = text.Remove(text.Length - 3, 2);
+            shown = shown[..^2];
         }
-        return text;
+        return string.Concat(shown, suffix);
     }
 
     private static bool Approximately(float a, float b) =>
