@@ -38,6 +38,10 @@ internal sealed class BotPlayBenchmark : IBenchmark
         // A load frame and the one after it, where the new scene's components start.
         bool Playing(int i) => !loads[i] && (i == 0 || !loads[i - 1]);
         report.Line("allocated per frame, without scene loads", $"{played.BytesPerFrameOf(Playing):F1} bytes ({loads.Count(l => l)} loads)");
+        // The first level plays everything for the first time (sounds made on first use, first saves, pools grown).
+        var secondLoad = Enumerable.Range(0, frames).Where(i => loads[i]).Skip(1).DefaultIfEmpty(frames).First();
+        bool Warm(int i) => i >= secondLoad && Playing(i);
+        report.Line("allocated per frame once warm (after level 1, without loads)", $"{played.BytesPerFrameOf(Warm):F1} bytes ({played.FramesWithoutAllocationOf(Warm)} frames allocated nothing)");
         report.Line("collections per minute of play", $"{samples.Collections / Math.Max(minutes, 1e-3f):F1}");
     }
 }

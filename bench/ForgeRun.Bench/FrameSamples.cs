@@ -76,6 +76,17 @@ internal sealed class FrameSamples
         return frames == 0 ? 0 : (double)Sum(include) / frames;
     }
 
+    /// <summary>How many of the frames that <paramref name="include"/> picks (by index) allocated nothing.</summary>
+    public int FramesWithoutAllocationOf(Func<int, bool> include)
+    {
+        var frames = 0;
+        for (var i = 0; i < count; i++)
+        {
+            frames += include(i) && bytes[i] == 0 ? 1 : 0;
+        }
+        return frames;
+    }
+
     /// <summary>How many frames allocated nothing.</summary>
     public int FramesWithoutAllocation
     {

@@ -15,6 +15,8 @@ namespace ForgeRun.Bench;
 /// </summary>
 internal sealed class HeaviestMomentBenchmark : IBenchmark
 {
+    private const int WarmFrames = 600;
+
     public string Name => "heaviest";
 
     public string Description => "six molds, fire rate 25, range 50, through the forge gates into the level end";
@@ -63,6 +65,9 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
         report.Line("forge gates put back fresh", $"{forge.Replaced}");
         report.Line("shrunk dropped swords cleared", $"{forge.ClearedSwords}");
         report.Samples("frame", samples);
+        // By then the carriers, tweens and renderer lists have grown to what this moment needs.
+        bool Warm(int i) => i >= WarmFrames;
+        report.Line($"allocated per frame once warm (from frame {WarmFrames})", $"{samples.BytesPerFrameOf(Warm):F1} bytes ({samples.FramesWithoutAllocationOf(Warm)} of {samples.Count - WarmFrames} frames allocated nothing)");
         report.Line("putting gates back, between the frames", $"{stageMs / Math.Max(1, forge.Replaced):F3} ms per gate, {(double)stageBytes / samples.Count:F1} bytes per frame");
     }
 
