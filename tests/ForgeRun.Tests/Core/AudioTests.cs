@@ -36,6 +36,32 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void Plays_and_their_fall_back_allocate_nothing_once_warm_and_the_reused_timer_still_falls_back()
+    {
+        using var level = new LevelBaseWorld();
+        var sound = new PitchAudioEvent { Name = "Hit", clips = [Clip()] };
+        var source = NewSource();
+        void Burst()
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                sound.Play(source, null);
+                level.World.Step();
+            }
+            level.World.StepSeconds(3f);
+        }
+        Burst();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Burst();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f, sound.currentPitch);
+        Assert.False(sound.pitchRoutine.IsRunning);
+    }
+
+    [Fact]
     public void The_pitch_stops_at_its_end_value()
     {
         using var level = new LevelBaseWorld();

@@ -23,8 +23,11 @@ public sealed class PitchAudioEvent : AudioEvent
     [JsonIgnore] public float currentPitch = 1f;
     [JsonIgnore] public RoutineHandle pitchRoutine;
 
-    // One wait per asset, reused by every fall-back timer.
+    // One wait and one timer per asset, reused by every play: a play in quick succession makes nothing new.
     private readonly SecondsWait fallBackWait = new(2f);
+    private readonly FallBackTimer fallBack;
+
+    public PitchAudioEvent() => fallBack = new FallBackTimer(this);
 
     protected internal override void Loaded() => currentPitch = startPitch;
 
@@ -46,16 +49,8 @@ public sealed class PitchAudioEvent : AudioEvent
             return;
         }
         timerHost.StopRoutine(pitchRoutine);
-        pitchRoutine = timerHost.StartRoutine(FallBack());
-    }
-
-    private IEnumerator FallBack()
-    {
-        currentPitch = MathF.Min(currentPitch + pitchIncrease, endPitch);
-        fallBackWait.Seconds = pitchDuration;
-        yield return fallBackWait;
-        pitchRoutine = default;
-        currentPitch = startPitch;
+        fallBack.Rewind();
+        pitchRoutine = timerHost.StartRoutine(fallBack);
     }
 
     protected internal override void CheckRanges(RangeCheck check)
@@ -66,5 +61,45 @@ public sealed class PitchAudioEvent : AudioEvent
         check.Field(nameof(endPitch), endPitch);
         check.Field(nameof(pitchIncrease), pitchIncrease);
         check.Field(nameof(pitchDuration), pitchDuration);
+    }
+
+    /// <summary>
+    /// The timer a play starts: it raises the pitch a step at once, then, after <see cref="pitchDuration"/> seconds
+    /// without another play, sets it back to the start. Rewound for every play instead of made anew.
+    /// </summary>
+    private sealed class FallBackTimer(PitchAudioEvent sound) : IEnumerator
+    {
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public void Rewind()
+        {
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    sound.currentPitch = MathF.Min(sound.currentPitch + sound.pitchIncrease, sound.endPitch);
+                    sound.fallBackWait.Seconds = sound.pitchDuration;
+                    Current = sound.fallBackWait;
+                    return true;
+                case 1:
+                    step = 2;
+                    Current = null;
+                    sound.pitchRoutine = default;
+                    sound.currentPitch = sound.startPitch;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        void IEnumerator.Reset() => Rewind();
     }
 }
