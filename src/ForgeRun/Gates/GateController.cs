@@ -64,7 +64,7 @@ public abstract class GateController : Component
     public static event Action<GateController>? OnGateTaken;
 
     /// <summary>What the player got, on one line, as the pickup shows it: the label's lines, e.g. "+3 Range".</summary>
-    public virtual string TakenText => GateText is { Text.Length: > 0 } label ? label.Text.Replace('\n', ' ') : "";
+    public virtual string TakenText => GateText is { Text.Length: > 0 } label ? GateLabels.OneLine(label.Text) : "";
 
     /// <summary>Sets the buff kind; authoring and tests use it, the game reads it through <see cref="GetGateBuffType"/>.</summary>
     public GateBuffType CurrentGateBuffType

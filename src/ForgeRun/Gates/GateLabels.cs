@@ -16,6 +16,7 @@ public static class GateLabels
     private static readonly Dictionary<(bool Plus, int Bits, GateBuffType Buff), string> Buffs = [];
     private static readonly Dictionary<int, string> Levels = [];
     private static readonly Dictionary<GateBuffType, string> Names = [];
+    private static readonly Dictionary<string, string> OneLines = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The sign ("+" when <paramref name="plus"/>, else none: a negative amount brings its own "-"), the short
@@ -42,6 +43,18 @@ public static class GateLabels
         }
         text = "Lvl " + level.ToString(CultureInfo.CurrentCulture);
         Keep(Levels, level, text);
+        return text;
+    }
+
+    /// <summary>A label's lines on one line, each line break a space: "+3\nRange" reads "+3 Range".</summary>
+    public static string OneLine(string label)
+    {
+        if (OneLines.TryGetValue(label, out var text))
+        {
+            return text;
+        }
+        text = label.Replace('\n', ' ');
+        Keep(OneLines, label, text);
         return text;
     }
 

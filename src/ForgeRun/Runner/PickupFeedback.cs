@@ -25,6 +25,8 @@ public sealed class PickupFeedback : Component
 
     private Action<GateController>? gateTaken;
 
+    [NonSerialized] private readonly Stack<Popup> resting = new();
+
     protected override void Enabled() => GateController.OnGateTaken += gateTaken ??= Show;
 
     protected override void Disabled() => GateController.OnGateTaken -= gateTaken;
@@ -43,18 +45,64 @@ public sealed class PickupFeedback : Component
     /// <summary>A line of <paramref name="text"/> that rises from the cart and fades out, then goes.</summary>
     public WorldText Rise(string text, Color color)
     {
-        var obj = new SceneObject("Pickup Text");
-        obj.Transform.Reparent(Transform, keepWorldPose: false);
-        obj.Transform.LocalPosition = StartOffset;
-        var label = obj.Add<WorldText>();
+        var popup = TakePopup();
+        var obj = popup.Object;
+        var label = popup.Label;
         label.Text = text;
         label.Color = color;
         label.FontSize = FontSize;
         label.RectSize = new Vector2(8f, FontSize * 1.2f);
         obj.Transform.MoveLocalTo(StartOffset + new Vector3(0f, RiseHeight, 0f), RiseTime).WithEase(Ease.OutCubic)
-            .Then(obj.Destroy);
-        Tweens.Animate(() => label.Color.A, alpha => label.Color = label.Color.WithAlpha(alpha), 0f, RiseTime * 0.45f, obj.Transform)
+            .Then(popup.Gone);
+        Tweens.Animate(popup.ReadAlpha, popup.WriteAlpha, 0f, RiseTime * 0.45f, obj.Transform)
             .After(RiseTime * 0.55f);
         return label;
+    }
+
+    // A text that has gone rests switched off at the scene's top; it comes back last under the cart, as a new one would.
+    private Popup TakePopup()
+    {
+        while (resting.TryPop(out var popup))
+        {
+            if (!popup.Object.IsAlive || !popup.Label.IsAlive)
+            {
+                continue;
+            }
+            popup.Object.Transform.Reparent(Transform, keepWorldPose: false);
+            popup.Object.Transform.LocalPosition = StartOffset;
+            popup.Object.IsActive = true;
+            return popup;
+        }
+        var obj = new SceneObject("Pickup Text");
+        obj.Transform.Reparent(Transform, keepWorldPose: false);
+        obj.Transform.LocalPosition = StartOffset;
+        return new Popup(this, obj, obj.Add<WorldText>());
+    }
+
+    /// <summary>One rising text and the delegates its tweens use, made once with it.</summary>
+    private sealed class Popup
+    {
+        public Popup(PickupFeedback feedback, SceneObject obj, WorldText label)
+        {
+            Object = obj;
+            Label = label;
+            ReadAlpha = () => label.Color.A;
+            WriteAlpha = alpha => label.Color = label.Color.WithAlpha(alpha);
+            Gone = () =>
+            {
+                Tweens.StopAll(obj.Transform);
+                obj.IsActive = false;
+                obj.Transform.Reparent(null, keepWorldPose: false);
+                feedback.resting.Push(this);
+            };
+        }
+
+        public SceneObject Object { get; }
+        public WorldText Label { get; }
+        public Func<float> ReadAlpha { get; }
+        public Action<float> WriteAlpha { get; }
+
+        /// <summary>The text has risen and faded: it rests until the next gate.</summary>
+        public Action Gone { get; }
     }
 }

@@ -35,6 +35,29 @@ public sealed class PickupFeedbackTests
     }
 
     [Fact]
+    public void The_next_gate_reuses_a_text_that_has_gone_starting_over_from_the_cart_as_a_new_one()
+    {
+        using var runner = new RunnerWorld();
+        RunInto(runner, GateFixture.Live<NormalGateController>(GateBuffType.Range, 3f).SceneObject);
+        var first = Assert.Single(Popups(runner));
+        var feedback = first.SceneObject.Transform.Parent!;
+        var startHeight = first.Transform.Position.Y - runner.Player.Transform.Position.Y;
+        runner.World.StepSeconds(PickupFeedback.RiseTime * 1.1f);
+        Assert.Empty(Popups(runner));
+
+        RunInto(runner, GateFixture.Live<NormalGateController>(GateBuffType.FireRate, -1f).SceneObject);
+
+        var second = Assert.Single(Popups(runner));
+        Assert.Same(first, second);
+        Assert.Equal("-1 Fire Rate", second.Text);
+        Assert.Equal(1f, second.Color.A);
+        Assert.Same(second.Transform, feedback.Children[^1]);
+        Assert.InRange(second.Transform.Position.Y - runner.Player.Transform.Position.Y, startHeight - 0.01f, startHeight + 0.5f);
+        runner.World.StepSeconds(PickupFeedback.RiseTime * 1.1f);
+        Assert.Empty(Popups(runner));
+    }
+
+    [Fact]
     public void A_covered_layer_gate_shows_no_label_and_is_not_taken_and_an_uncovered_one_reads_its_value()
     {
         using var runner = new RunnerWorld();
