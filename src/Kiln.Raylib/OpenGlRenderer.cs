@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Kiln.Raylib;
 
-/// <summary>Which OpenGL renderer the window got, read from the driver once the window's context is current.</summary>
+/// <summary>
+/// What is asked of the window's OpenGL driver directly, once its context is current: which renderer the window
+/// got, and the driver's flush.
+/// </summary>
 internal static class OpenGlRenderer
 {
     private const uint GlRendererName = 0x1F01;
@@ -27,6 +30,19 @@ internal static class OpenGlRenderer
             }
         }
         return "";
+    }
+
+    /// <summary>The driver's <c>glFlush</c>, or null when the GL library does not export it.</summary>
+    public static unsafe delegate* unmanaged<void> FlushFunction()
+    {
+        foreach (var library in LibraryNames())
+        {
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var export))
+            {
+                return (delegate* unmanaged<void>)export;
+            }
+        }
+        return null;
     }
 
     public static bool IsSoftware(string name)

@@ -17,10 +17,15 @@ namespace Kiln.Raylib;
 /// Draws the live scene through the main camera: the sky gradient, opaque renderers (repeated mesh and
 /// material pairs instanced), particle bursts, soft shadows on the ground, outlines, then transparent renderers
 /// from back to front; renderers and shadows wholly outside the view are left out; then the overlays (world labels first, then the UI), then takes a requested screenshot.
+/// Where OpenGL draws in software, the drawing goes to the rasteriser in parts as it is made (<see cref="RasterPacer"/>).
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 {
     private const int MinInstances = 2;
+
+    // Draw calls handed to a software rasteriser at a time: fewer flushes leave its threads idle longer, more
+    // make every part wait on all of them (measured: 8 to 32 alike, 16 steadiest on a loaded machine).
+    private const int DrawsPerRasterPart = 16;
 
     // Shadows are drawn instanced, a batch per step of darkness: steps of 1/32 are too fine to see.
     private const int ShadowSteps = 16;
@@ -48,6 +53,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private readonly Matrix4x4[] particleMatrices = new Matrix4x4[256];
     private readonly Batch[] shadowBatches = new Batch[ShadowSteps + 1];
     private readonly List<IOverlayPass> overlays = [];
+    private readonly RasterPacer pacer;
     private string? screenshotPath;
     private Vector3 viewPosition;
     private Vector3 viewForward;
@@ -58,8 +64,11 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     // Boxes are tested against the view a little grown, so rounding never drops an edge that shows.
     private static readonly Vector3 CullMargin = new(0.05f);
 
-    public RaylibRenderer()
+    /// <param name="software">True when OpenGL draws in software: the frame's drawing is then handed to the
+    /// rasteriser in parts (<see cref="RasterPacer"/>).</param>
+    public RaylibRenderer(bool software)
     {
+        pacer = new RasterPacer(software, DrawsPerRasterPart);
         surface = new SurfacePrograms(SceneShader.Vertex, instanced: false);
         instanced = new SurfacePrograms(SceneShader.InstancedVertex, instanced: true);
         outlineShader = LoadShaderFromMemory(SceneShader.OutlineVertex, SceneShader.OutlineFragment);
@@ -161,11 +170,14 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         BeginMode3D(lens);
         DrawOpaque();
+        pacer.Flush();
         DrawParticles();
         DrawShadows();
         DrawOutlines();
         DrawTransparent();
         EndMode3D();
+        // The scene's last part goes to the rasteriser while the overlays are laid out.
+        pacer.Flush();
     }
 
     private void SetFrameUniforms(Vector3 eye, KilnColor fog)
@@ -251,7 +263,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             for (var i = 0; i < batch.Count; i++)
             {
                 DrawMesh(meshes.Get(batch.Mesh), single.Material, batch.Transforms[i]);
-                DrawCalls++;
+                CountDraw();
             }
             return;
         }
@@ -261,7 +273,13 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         {
             DrawMeshInstanced(meshes.Get(batch.Mesh), program.Material, transforms, batch.Count);
         }
+        CountDraw();
+    }
+
+    private void CountDraw()
+    {
         DrawCalls++;
+        pacer.Drawn();
     }
 
     private void DrawOne(MeshRenderer renderer, KilnMesh mesh, KilnMaterial material, Matrix4x4 world)
@@ -286,7 +304,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             Rlgl.DisableBackfaceCulling();
         }
         DrawMesh(meshes.Get(mesh), program.Material, Coordinates.ToRaylibModel(world));
-        DrawCalls++;
+        CountDraw();
         if (material.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -329,7 +347,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             {
                 DrawMeshInstanced(cube, instanced.Lit.Material, transforms, count);
             }
-            DrawCalls++;
+            CountDraw();
         }
     }
 
@@ -383,7 +401,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             {
                 DrawMeshInstanced(quad, instanced.Unlit.Material, transforms, batch.Count);
             }
-            DrawCalls++;
+            CountDraw();
         }
         for (var step = 0; step < shadowBatches.Length; step++)
         {
@@ -425,7 +443,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
                 SetShaderValue(outlineShader, outlineWidthLocation, outline.Width * depth * pixelsToWorldAtOne, ShaderUniformDataType.Float);
                 outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Coordinates.ToRaylib(outline.Color);
                 DrawMesh(meshes.Get(mesh), outlineMaterial, Coordinates.ToRaylibModel(world));
-                DrawCalls++;
+                CountDraw();
             }
         }
         outlined.Clear();

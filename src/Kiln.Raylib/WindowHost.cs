@@ -62,7 +62,7 @@ public sealed class WindowHost : IDisposable
             Log.Warning("Input is read once per frame here: a click that goes down and up inside one frame may be missed");
         }
         Input = input;
-        renderer = new RaylibRenderer();
+        renderer = new RaylibRenderer(OpenGlRenderer.IsSoftware(RendererName));
         renderer.AddOverlay(new Ui.UiOverlayPass(renderer.Textures));
         Audio = RaylibAudioDevice.TryOpen() ?? (IAudioDevice)new NullAudioDevice();
     }
