@@ -131,6 +131,10 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 
     public void Dispose()
     {
+        foreach (var overlay in overlays)
+        {
+            (overlay as IDisposable)?.Dispose();
+        }
         meshes.Dispose();
         textures.Dispose();
         surface.Dispose();

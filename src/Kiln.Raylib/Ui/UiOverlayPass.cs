@@ -8,10 +8,18 @@ using KilnRect = Kiln.Mathematics.Rect;
 
 namespace Kiln.Raylib.Ui;
 
-/// <summary>Draws the laid-out UI over the 3D scene, in the layout's draw order, clipped where a mask asks.</summary>
-internal sealed unsafe class UiOverlayPass : IOverlayPass
+/// <summary>
+/// Draws the laid-out UI over the 3D scene, in the layout's draw order, clipped where a mask asks. An outlined label
+/// that keeps its look is drawn from a picture of it made once (<see cref="LabelPictures{TPicture}"/>).
+/// </summary>
+internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
 {
     private const int CornerSegments = 10;
+    private const int MaxPictureSize = 2048;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     private static readonly Vector2[] OutlineDirections =
     [
@@ -22,6 +30,10 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
     private readonly TextureCache textures;
     private readonly RaylibTextMeasurer measurer = new();
     private readonly List<Vector2> fan = [];
+
+    // Outlined labels are drawn nine times over (eight offset copies and the text): once their look holds, a
+    // picture of them is drawn instead.
+    private readonly LabelPictures<Texture2D> pictures = new(static picture => UnloadTexture(picture));
     private int screenHeight;
     private bool scissorOn;
     private KilnRect scissor;
@@ -42,6 +54,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
         }
         screenHeight = GetScreenHeight();
         var list = UiLayout.DrawList;
+        MakeLabelPictures(list);
         for (var i = 0; i < list.Count; i++)
         {
             var visual = list[i];
@@ -70,7 +83,11 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
         }
         // Hand the batch to the GPU now: a screenshot read right after the overlays would miss what is still queued.
         Rlgl.DrawRenderBatchActive();
+        pictures.EndFrame();
     }
+
+    /// <summary>Releases the labels' pictures (the window must still be open).</summary>
+    public void Dispose() => pictures.Clear();
 
     /// <summary>Sets the scissor for an element; false when its clip leaves nothing to draw.</summary>
     private bool Clip(UiRect rect)
@@ -201,37 +218,151 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
         Rlgl.Vertex2f(point.X, point.Y);
     }
 
+    /// <summary>Makes pictures for the outlined labels that kept their look since the last frame.</summary>
+    private void MakeLabelPictures(IReadOnlyList<UiVisual> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Label label || !label.IsAlive || label.UiRect is not { IsLaidOut: true } rect || !LabelLook.Suits(label))
+            {
+                continue;
+            }
+            if (pictures.Note(label, LabelLook.Of(label, rect)) && TryLayOut(label, rect, out var layout) && TryDrawPicture(label, layout, out var picture))
+            {
+                pictures.Keep(label, picture);
+
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws the label once into a picture of its own, placed so that each copy of the text falls on the same
+    /// fractions of a pixel as on the screen. The picture holds colour already multiplied by coverage, so drawn over
+    /// the scene it gives what the copies drawn one by one give.
+    /// </summary>
+    private bool TryDrawPicture(Label label, in LabelLayout layout, out Texture2D picture)
+    {
+        var box = PictureBox(label, layout);
+        picture = default;
+        if (box.Width > MaxPictureSize || box.Height > MaxPictureSize)
+        {
+            return false;
+        }
+        var target = LoadRenderTexture((int)box.Width, (int)box.Height);
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            // No picture to draw into (the driver refused one): the label keeps being drawn directly.
+            UnloadRenderTexture(target);
+            return false;
+        }
+        BeginTextureMode(target);
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        DrawLines(label, layout, new Vector2(box.X, box.Y));
+        EndBlendMode();
+        EndTextureMode();
+        // Kept as a plain texture: a software driver waits for the whole frame's raster before it samples a
+        // texture that was drawn into, so sampling the drawing target itself would stall every frame.
+        var image = LoadImageFromTexture(target.Texture);
+        picture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        UnloadRenderTexture(target);
+        return picture.Id != 0;
+    }
+
     private void DrawLabel(Label label, UiRect rect)
     {
-        var color = label.DrawColor;
-        var lines = label.Lines;
-        if (lines.Count == 0 || (color.A <= 0f && label.CaretIndex < 0))
+        if (!TryLayOut(label, rect, out var layout))
         {
             return;
+        }
+        if (LabelLook.Suits(label) && pictures.TryGet(label, out var picture))
+        {
+            var box = PictureBox(label, layout);
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            // A picture drawn into is stored upside down.
+            DrawTexturePro(picture, new Rectangle(0f, 0f, box.Width, -box.Height), box, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            EndBlendMode();
+            return;
+        }
+        DrawLines(label, layout, Vector2.Zero);
+    }
+
+    /// <summary>Where the label's lines go on the screen; false when there is nothing to draw.</summary>
+    private bool TryLayOut(Label label, UiRect rect, out LabelLayout layout)
+    {
+        layout = default;
+        var color = label.DrawColor;
+        if (label.Lines.Count == 0 || (color.A <= 0f && label.CaretIndex < 0))
+        {
+            return false;
         }
         var scale = rect.ScreenScale.Y;
         var fontSize = label.ResolvedFontSize * scale;
         if (fontSize < 1f)
         {
-            return;
+            return false;
         }
         var area = rect.ScreenRect;
-        var advance = label.ResolvedFontSize * TextLayout.LineSpacing * scale;
         var blockHeight = label.TextHeight * scale;
-        var column = label.Alignment.Column();
-        var row = label.Alignment.Row();
-        var top = row switch
+        var top = label.Alignment.Row() switch
         {
             0 => area.YMax,
             1 => area.Center.Y + blockHeight * 0.5f,
             _ => area.Y + blockHeight,
         };
+        layout = new LabelLayout(area, scale, fontSize, label.ResolvedFontSize * TextLayout.LineSpacing * scale, top, label.Alignment.Column());
+        return true;
+    }
+
+    /// <summary>The screen position (raylib's, top-left origin) of line <paramref name="index"/>.</summary>
+    private Vector2 LinePosition(Label label, in LabelLayout layout, int index)
+    {
+        var width = label.Lines[index].Width * layout.Scale;
+        var x = layout.Column switch
+        {
+            0 => layout.Area.X,
+            1 => layout.Area.Center.X - width * 0.5f,
+            _ => layout.Area.XMax - width,
+        };
+        return new Vector2(x, screenHeight - (layout.Top - index * layout.Advance));
+    }
+
+    /// <summary>
+    /// The whole pixels a label's picture covers on the screen: its lines with room for the outline, the shadow and
+    /// glyphs that reach past their advance.
+    /// </summary>
+    private Rectangle PictureBox(Label label, in LabelLayout layout)
+    {
+        float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
+        for (var i = 0; i < label.Lines.Count; i++)
+        {
+            var position = LinePosition(label, layout, i);
+            left = MathF.Min(left, position.X);
+            right = MathF.Max(right, position.X + label.Lines[i].Width * layout.Scale);
+            top = MathF.Min(top, position.Y);
+            bottom = MathF.Max(bottom, position.Y + layout.FontSize);
+        }
+        var shadow = label.ShadowOffset * layout.Scale;
+        var room = label.OutlineWidth * layout.Scale + MathF.Max(MathF.Abs(shadow.X), MathF.Abs(shadow.Y)) + layout.FontSize * 0.3f + 2f;
+        var x = MathF.Floor(left - room);
+        var y = MathF.Floor(top - room);
+        return new Rectangle(x, y, MathF.Ceiling(right + room) - x, MathF.Ceiling(bottom + room) - y);
+    }
+
+    /// <summary>Draws the label's lines (shadow, outline, text, caret), each moved by -<paramref name="shift"/>.</summary>
+    private void DrawLines(Label label, in LabelLayout layout, Vector2 shift)
+    {
+        var color = label.DrawColor;
+        var lines = label.Lines;
         var text = label.Text ?? "";
         var font = UiFont.Font;
+        var fontSize = layout.FontSize;
         var spacing = UiFont.Spacing(fontSize);
-        var shadow = label.ShadowOffset * scale;
+        var shadow = label.ShadowOffset * layout.Scale;
         var hasShadow = shadow != Vector2.Zero && label.ShadowColor.A > 0f;
-        var outline = label.OutlineWidth * scale;
+        var outline = label.OutlineWidth * layout.Scale;
         var hasOutline = outline > 0f && label.OutlineColor.A > 0f;
         var shadowTint = Coordinates.ToRaylib(label.ShadowColor.WithAlpha(label.ShadowColor.A * color.A));
         var outlineTint = Coordinates.ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * color.A));
@@ -240,17 +371,10 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            var width = line.Width * scale;
-            var x = column switch
-            {
-                0 => area.X,
-                1 => area.Center.X - width * 0.5f,
-                _ => area.XMax - width,
-            };
-            var position = new Vector2(x, screenHeight - (top - i * advance));
+            var position = LinePosition(label, layout, i) - shift;
             if (label.CaretIndex >= line.Start && label.CaretIndex <= line.Start + line.Length && (i == lines.Count - 1 || label.CaretIndex < lines[i + 1].Start))
             {
-                var before = TextMeasure.Current.Width(text.AsSpan(line.Start, label.CaretIndex - line.Start), label.ResolvedFontSize) * scale;
+                var before = TextMeasure.Current.Width(text.AsSpan(line.Start, label.CaretIndex - line.Start), label.ResolvedFontSize) * layout.Scale;
                 var caretWidth = MathF.Max(2f, fontSize * 0.06f);
                 DrawRectangleRec(new Rectangle(position.X + before + caretWidth * 0.5f, position.Y, caretWidth, fontSize), Coordinates.ToRaylib(color.WithAlpha(1f)));
             }
@@ -277,6 +401,9 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass
             }
         }
     }
+
+    /// <summary>Where a label's block of lines sits on the screen this frame.</summary>
+    private readonly record struct LabelLayout(KilnRect Area, float Scale, float FontSize, float Advance, float Top, int Column);
 
     private Rectangle ToRaylib(KilnRect area) => new(area.X, screenHeight - area.YMax, area.Width, area.Height);
 }
