@@ -1,6 +1,7 @@
 using ForgeRun.Autoplay;
 using ForgeRun.Content;
 using ForgeRun.Scenes;
+using Kiln.Audio;
 using Kiln.Hosting;
 
 namespace ForgeRun.Bench;
@@ -13,6 +14,9 @@ internal sealed class GameWorld : IDisposable
         World = new TestWorld(width: 540, height: 960, modules: modules);
         Kiln.Diagnostics.Log.MinimumLevel = Kiln.Diagnostics.LogLevel.Warning;
         GameContent.Load(GameContent.DefaultFolder);
+        // The game makes its sounds on a worker at the start, long before play needs them; so does the bench, so that
+        // its frames do not make them on first use.
+        SoundLibrary.StartMakingAll().Wait();
         GameScenes.RegisterAll();
         AutoplayInstaller.Enable(World.Input);
     }
