@@ -196,7 +196,7 @@ public sealed class MoldGateControllerTests
             Assert.Equal(fresh.Transform.LocalPosition, dropped.Transform.LocalPosition);
             Assert.Equal(fresh.Transform.LocalRotation, dropped.Transform.LocalRotation);
             Assert.Equal(fresh.Transform.LocalScale, dropped.Transform.LocalScale);
-            AssertSameParts(fresh.Transform, dropped.Transform);
+            SceneTreeAssert.SameChildren(fresh.Transform, dropped.Transform, alikeMaterials: true);
             var blade = dropped.Transform.Children[0].SceneObject.Get<MeshRenderer>()!;
             Assert.Equal(1f, blade.DrawnMaterial!.FloatOf(Material.FillAmountProperty));
             Assert.NotNull(dropped.Get<Rigidbody>());
@@ -205,31 +205,6 @@ public sealed class MoldGateControllerTests
         }
         Assert.True(gate.IsDone);
         Assert.All(kept, copy => Assert.Null(copy.Transform.Parent));
-    }
-
-    // Names, active flags, local poses, meshes and colours below the root.
-    private static void AssertSameParts(Transform expected, Transform actual)
-    {
-        Assert.Equal(expected.ChildCount, actual.ChildCount);
-        for (var i = 0; i < expected.ChildCount; i++)
-        {
-            var e = expected.Children[i];
-            var a = actual.Children[i];
-            Assert.Equal(e.SceneObject.Name, a.SceneObject.Name);
-            Assert.Equal(e.SceneObject.IsActive, a.SceneObject.IsActive);
-            Assert.Equal(e.LocalPosition, a.LocalPosition);
-            Assert.Equal(e.LocalRotation, a.LocalRotation);
-            Assert.Equal(e.LocalScale, a.LocalScale);
-            var er = e.SceneObject.Get<MeshRenderer>();
-            var ar = a.SceneObject.Get<MeshRenderer>();
-            Assert.Equal(er is null, ar is null);
-            if (er is not null)
-            {
-                Assert.Same(er.Mesh, ar!.Mesh);
-                Assert.Equal(er.DrawnMaterial!.Color, ar.DrawnMaterial!.Color);
-            }
-            AssertSameParts(e, a);
-        }
     }
 
     private static int[] ActiveIndices(SceneObject[] models)

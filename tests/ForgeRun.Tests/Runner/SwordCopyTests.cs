@@ -2,6 +2,7 @@ using System.Numerics;
 using ForgeRun.Collectibles;
 using ForgeRun.Runner;
 using ForgeRun.Tests.Collectibles;
+using ForgeRun.Tests.Support;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -111,35 +112,12 @@ public sealed class SwordCopyTests
         {
             fresh.Transform.LocalPosition = Vector3.Zero;
             fresh.IsActive = true;
-            AssertSameTree(fresh.Transform, thrown.Transform);
+            SceneTreeAssert.SameTree(fresh.Transform, thrown.Transform);
         }
         finally
         {
             fresh.Destroy();
             fresh.Transform.Reparent(null, keepWorldPose: false);
-        }
-    }
-
-    private static void AssertSameTree(Transform expected, Transform actual)
-    {
-        Assert.Equal(expected.SceneObject.Name, actual.SceneObject.Name);
-        Assert.Equal(expected.SceneObject.IsActive, actual.SceneObject.IsActive);
-        Assert.Equal(expected.LocalPosition, actual.LocalPosition);
-        Assert.Equal(expected.LocalRotation, actual.LocalRotation);
-        Assert.Equal(expected.LocalScale, actual.LocalScale);
-        var expectedRenderer = expected.SceneObject.Get<MeshRenderer>();
-        var actualRenderer = actual.SceneObject.Get<MeshRenderer>();
-        Assert.Equal(expectedRenderer is null, actualRenderer is null);
-        if (expectedRenderer is not null)
-        {
-            Assert.Same(expectedRenderer.Mesh, actualRenderer!.Mesh);
-            Assert.Same(expectedRenderer.DrawnMaterial, actualRenderer.DrawnMaterial);
-            Assert.Equal(expectedRenderer.IsEnabled, actualRenderer.IsEnabled);
-        }
-        Assert.Equal(expected.ChildCount, actual.ChildCount);
-        for (var i = 0; i < expected.ChildCount; i++)
-        {
-            AssertSameTree(expected.Children[i], actual.Children[i]);
         }
     }
 }
