@@ -49,6 +49,9 @@ public sealed class MoldGateController : FillingGateController
         dropCopies = new SceneObject?[Swords.Length];
         for (var i = StartIndex; i < Swords.Length; i++)
         {
+            // The blade's own fill too, made now rather than when its sword comes up; Update sets the fill every
+            // frame from then on, before anything is drawn.
+            BladeFill(Swords[i])?.Set(Material.FillAmountProperty, 0f);
             SceneObject copy;
             using (Authoring.Templates())
             {
@@ -136,11 +139,11 @@ public sealed class MoldGateController : FillingGateController
         CurrentSword = Swords[MoldIndex];
         CurrentSword.IsActive = true;
         // Each gate fills its own blade, not every blade cut from the same template.
-        if (CurrentSword.Transform.ChildCount > 0)
-        {
-            swordFill = CurrentSword.Transform.Children[0].SceneObject.Get<MeshRenderer>()?.OwnMaterial;
-        }
+        swordFill = BladeFill(CurrentSword);
     }
+
+    private static Material? BladeFill(SceneObject sword) =>
+        sword.Transform.ChildCount > 0 ? sword.Transform.Children[0].SceneObject.Get<MeshRenderer>()?.OwnMaterial : null;
 
     /// <summary>Throws a copy of the finished sword out of the gate: it gets a body, is pushed towards the cart and falls.</summary>
     public void DropSword()
