@@ -27,6 +27,48 @@ internal sealed class RenderBenchmark : IBenchmark
 
     public string Description => "the gameplay frame in the window against a plain raylib drawing of what the player sees (needs a display)";
 
+    /// <summary>
+    /// What each game frame spent on updating, making the draw calls and presenting (where a software rasteriser's
+    /// unfinished pixels are waited for), and how many methods were compiled in it: which of them makes a slow frame slow.
+    /// </summary>
+    private sealed class GamePhases(int capacity)
+    {
+        private readonly double[] total = new double[capacity];
+        private readonly double[] update = new double[capacity];
+        private readonly double[] draw = new double[capacity];
+        private readonly double[] present = new double[capacity];
+        private readonly long[] compiled = new long[capacity];
+        private int count;
+
+        public void Tick(WindowHost host)
+        {
+            var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Engine.Tick(TestWorld.FrameTime);
+            var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (count < total.Length)
+            {
+                var frame = host.LastFramePhases;
+                total[count] = elapsed;
+                draw[count] = frame.DrawMilliseconds;
+                present[count] = frame.PresentMilliseconds;
+                update[count] = elapsed - frame.DrawMilliseconds - frame.PresentMilliseconds;
+                compiled[count] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
+                count++;
+            }
+        }
+
+        /// <summary>The mean split of the frames between the two fractions of them, slowest last.</summary>
+        public string Describe(double from, double to)
+        {
+            var order = Enumerable.Range(0, count).OrderBy(i => total[i]).ToArray();
+            var picked = order.Skip((int)(from * count)).Take(Math.Max(1, (int)Math.Ceiling((to - from) * count))).ToArray();
+            var withJit = picked.Count(i => compiled[i] > 0);
+            return $"{picked.Average(i => total[i]):F1} ms = update {picked.Average(i => update[i]):F1} + draw calls {picked.Average(i => draw[i]):F1} + present {picked.Average(i => present[i]):F1}; "
+                + $"{withJit} of {picked.Length} compiled methods ({picked.Sum(i => compiled[i])} in all)";
+        }
+    }
+
     public void Run(BenchReport report)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
@@ -61,9 +103,10 @@ internal sealed class RenderBenchmark : IBenchmark
             var plainRounds = new List<FrameSamples>();
             var ratios = new List<double>();
             var drawCalls = 0;
+            var phases = new GamePhases(Rounds * FramesPerRound);
             for (var round = 0; round < Rounds; round++)
             {
-                var game = FrameSamples.Measure(FramesPerRound, () => Engine.Tick(TestWorld.FrameTime));
+                var game = FrameSamples.Measure(FramesPerRound, () => phases.Tick(host));
                 drawCalls = Math.Max(drawCalls, host.DrawCalls);
                 stock.Capture();
                 for (var i = 0; i < (round == 0 ? 60 : 5); i++)
@@ -83,6 +126,8 @@ internal sealed class RenderBenchmark : IBenchmark
             report.Line("rounds", $"{Rounds} x {FramesPerRound} frames each side, in turn");
             report.Samples("game frame (update + draw)", gameAll);
             report.Line("game draw calls (most in a frame, scene)", $"{drawCalls}");
+            report.Line("game, the middle tenth of frames", phases.Describe(0.45, 0.55));
+            report.Line("game, the slowest 1 % of frames", phases.Describe(0.99, 1.0));
             report.Line("plain raylib: meshes, UI images, texts", $"{stock.MeshCount}, {stock.ImageCount}, {stock.TextCount}");
             report.Samples("plain raylib frame", plainAll);
             report.Line("game / plain raylib, medians", $"{gameAll.Percentile(0.5) / plainAll.Percentile(0.5):F2}");

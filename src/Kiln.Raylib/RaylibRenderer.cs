@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Kiln.Diagnostics;
 using Kiln.Hosting;
@@ -96,8 +97,12 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     /// <summary>Draw calls of the last frame (each instanced batch counts once).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How long the last frame took to draw and to present.</summary>
+    public FramePhases LastPhases { get; private set; }
+
     public void Render()
     {
+        var start = Stopwatch.GetTimestamp();
         BeginDrawing();
         var camera = KilnCamera.Primary;
         var background = camera?.Background ?? DefaultSky;
@@ -126,7 +131,9 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             SaveScreenshot(screenshotPath);
             screenshotPath = null;
         }
+        var present = Stopwatch.GetTimestamp();
         EndDrawing();
+        LastPhases = new FramePhases(Stopwatch.GetElapsedTime(start, present).TotalMilliseconds, Stopwatch.GetElapsedTime(present).TotalMilliseconds);
     }
 
     public void Dispose()

@@ -85,6 +85,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draw calls the last frame's scene took (an instanced batch counts once).</summary>
     public int DrawCalls => renderer.DrawCalls;
 
+    /// <summary>How long the last frame took to draw and to present.</summary>
+    public FramePhases LastFramePhases => renderer.LastPhases;
+
     /// <summary>The sound card, or the silent device when none could be opened; the engine disposes it at shutdown.</summary>
     public IAudioDevice Audio { get; }
 
