@@ -7,7 +7,7 @@ namespace ForgeRun.Gates;
 /// <summary>
 /// The texts gates and molds show: "+5\nFire Rate" over a gate, "Lvl 3" on a mold. Each text is made once and
 /// kept, so a hit that changes a label to a value seen before makes no new text. A few hundred are kept at most;
-/// past that, texts are made afresh each time.
+/// a full table starts over.
 /// </summary>
 public static class GateLabels
 {
@@ -84,11 +84,22 @@ public static class GateLabels
         return text.ToString().TrimStart(' ');
     }
 
+    /// <summary>Drops every kept text: the next ones are made afresh (and kept again).</summary>
+    public static void Forget()
+    {
+        Buffs.Clear();
+        Levels.Clear();
+        Names.Clear();
+        OneLines.Clear();
+    }
+
+    // A full table starts over, so that the values in play now are kept rather than the first ever seen.
     private static void Keep<TKey>(Dictionary<TKey, string> texts, TKey key, string text) where TKey : notnull
     {
-        if (texts.Count < MostKept)
+        if (texts.Count >= MostKept)
         {
-            texts[key] = text;
+            texts.Clear();
         }
+        texts[key] = text;
     }
 }

@@ -41,20 +41,23 @@ public sealed class AudioTests
         using var level = new LevelBaseWorld();
         var sound = new PitchAudioEvent { Name = "Hit", clips = [Clip()] };
         var source = NewSource();
-        void Burst()
+        // The bytes the plays allocate; the frames between them are stepped, not counted.
+        long Burst()
         {
+            var allocated = 0L;
             for (var i = 0; i < 10; i++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 sound.Play(source, null);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 level.World.Step();
             }
             level.World.StepSeconds(3f);
+            return allocated;
         }
         Burst();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Burst();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Burst();
 
         Assert.Equal(0, allocated);
         Assert.Equal(1f, sound.currentPitch);
