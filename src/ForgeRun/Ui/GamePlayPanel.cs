@@ -109,7 +109,16 @@ public class GamePlayPanel : Panel
 
     public void ActivateIdleJoystick() => idleJoystick?.SceneObject.IsActive = true;
 
-    public void SetCollectableText() =>
+    /// <summary>Shows the banked total (made when the panel is next switched on while it is hidden).</summary>
+    public void SetCollectableText()
+    {
+        if (ShowsTotalNow())
+        {
+            ShowTotal();
+        }
+    }
+
+    protected override void ShowTotal() =>
         collectableText.Text = (Preferences.ReadFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value).QM_ConvertNumberToString(isUI: true);
 
     public void AdjustCollectable()
@@ -232,6 +241,7 @@ public class GamePlayPanel : Panel
 
     protected override void Enabled()
     {
+        base.Enabled();
         Time.Scale = 1f;
         // The remote flag can only reveal the button; with it off the button keeps its authored state.
         if (RemoteVariables.show_economy_button && economyButton is not null)

@@ -180,7 +180,16 @@ public sealed class LevelCompletedPanel : Panel
         }
     }
 
-    public void SetCollectableText() =>
+    /// <summary>Shows the banked total (made when the panel is next switched on while it is hidden).</summary>
+    public void SetCollectableText()
+    {
+        if (ShowsTotalNow())
+        {
+            ShowTotal();
+        }
+    }
+
+    protected override void ShowTotal() =>
         collectableText.Text = Preferences.ReadFloat(Data.TotalCurrency, 0f).QM_ConvertNumberToString(isUI: true);
 
     public void AdjustLevelText()

@@ -24,4 +24,33 @@ public abstract class Panel : Component
     public virtual void Hide() => SceneObject.IsActive = false;
 
     public virtual void Show() => SceneObject.IsActive = true;
+
+    [NonSerialized] private bool totalBehind;
+
+    /// <summary>
+    /// Whether a text that follows the banked total is to be made now: yes while the panel is switched on; while it
+    /// is hidden no, and <see cref="ShowTotal"/> runs when it is next switched on. A hidden counter is never drawn,
+    /// and coins are credited in play while the other panels are hidden.
+    /// </summary>
+    protected bool ShowsTotalNow()
+    {
+        if (SceneObject.IsActiveInTree)
+        {
+            return true;
+        }
+        totalBehind = true;
+        return false;
+    }
+
+    /// <summary>Makes the panel's texts that follow the banked total; see <see cref="ShowsTotalNow"/>.</summary>
+    protected virtual void ShowTotal() { }
+
+    protected override void Enabled()
+    {
+        if (totalBehind)
+        {
+            totalBehind = false;
+            ShowTotal();
+        }
+    }
 }

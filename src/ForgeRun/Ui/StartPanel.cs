@@ -81,7 +81,16 @@ public sealed class StartPanel : Panel
         variableManager.IsActive = true;
     }
 
-    public void SetCollectableText() =>
+    /// <summary>Shows the banked total (made when the panel is next switched on while it is hidden).</summary>
+    public void SetCollectableText()
+    {
+        if (ShowsTotalNow())
+        {
+            ShowTotal();
+        }
+    }
+
+    protected override void ShowTotal() =>
         collectableText.Text = Preferences.ReadFloat(Data.TotalCurrency, 0f).QM_ConvertNumberToString(isUI: false);
 
     public void AdjustCollectable()

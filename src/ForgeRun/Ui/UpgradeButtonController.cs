@@ -59,9 +59,17 @@ public class UpgradeButtonController : Component
     /// <summary>Whether a press would buy now: not maxed and the last check found the currency enough.</summary>
     public bool IsAffordable => button is { IsInteractive: true } && !IsMaxed;
 
-    private string LevelKey => upgradeVar.UpgradeName + Data.Level;
+    [NonSerialized] private string? keysName;
+    [NonSerialized] private string levelKey = "";
+    [NonSerialized] private string amountKey = "";
+    [NonSerialized] private int shownLevel = -1;
+    [NonSerialized] private float shownPrice = float.NaN;
+    [NonSerialized] private string? shownLevelText;
+    [NonSerialized] private string? shownPriceText;
 
-    private string AmountKey => upgradeVar.UpgradeName + Data.Amount;
+    private string LevelKey => KeysFor(upgradeVar.UpgradeName).Level;
+
+    private string AmountKey => KeysFor(upgradeVar.UpgradeName).Amount;
 
     protected override void Created()
     {
@@ -205,12 +213,34 @@ public class UpgradeButtonController : Component
         {
             button.IsInteractive = interactive;
         }
-        buttonLevelText.Text = LevelCaption + CurrentLevel.ToString(CultureInfo.InvariantCulture);
-        buttonPriceText.Text = currentUpgradePrice.ToString(CultureInfo.InvariantCulture);
+        // Every button checks again at every change of the total: the texts are made again only when they change.
+        var level = CurrentLevel;
+        if (level != shownLevel || !ReferenceEquals(buttonLevelText.Text, shownLevelText))
+        {
+            shownLevel = level;
+            buttonLevelText.Text = shownLevelText = LevelCaption + level.ToString(CultureInfo.InvariantCulture);
+        }
+        if (BitConverter.SingleToInt32Bits(currentUpgradePrice) != BitConverter.SingleToInt32Bits(shownPrice) || !ReferenceEquals(buttonPriceText.Text, shownPriceText))
+        {
+            shownPrice = currentUpgradePrice;
+            buttonPriceText.Text = shownPriceText = currentUpgradePrice.ToString(CultureInfo.InvariantCulture);
+        }
         buttonIcon.Color = color;
         buttonNameLabel.Color = color;
         buttonLevelText.Color = color;
         buttonPriceText.Color = color;
+    }
+
+    /// <summary>The preference keys of the upgrade named <paramref name="name"/>, made once per name.</summary>
+    private (string Level, string Amount) KeysFor(string name)
+    {
+        if (!ReferenceEquals(name, keysName))
+        {
+            keysName = name;
+            levelKey = name + Data.Level;
+            amountKey = name + Data.Amount;
+        }
+        return (levelKey, amountKey);
     }
 
     private static void PlayButtonSound()

@@ -196,7 +196,8 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // The whole file goes out in one write: no stream buffer (4 KB made per save otherwise).
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes.Span);
                 stream.Flush(flushToDisk: true);

@@ -42,6 +42,32 @@ public sealed class StartAndGamePlayPanelTests
         Assert.Equal(1, sentBeforeStarted);
     }
 
+    [Fact]
+    public void Hidden_panels_make_no_counter_text_for_credits_and_show_the_banked_total_when_shown_again()
+    {
+        using var panels = new PanelWorld(beforeLoad: () => Preferences.WriteFloat(Data.TotalCurrency, 100f));
+        var start = PanelWorld.Get<StartPanel>();
+        var completed = PanelWorld.Get<LevelCompletedPanel>();
+        panels.StartLevel();
+        var startText = start.collectableText.Text;
+        var completedText = completed.collectableText.Text;
+
+        GameController.instance.SetCollectable(30f);
+        GameController.instance.SetCollectable(1_470f);
+
+        // Hidden, their counters are not drawn: no text is made for them per coin.
+        Assert.Same(startText, start.collectableText.Text);
+        Assert.Same(completedText, completed.collectableText.Text);
+        Assert.Equal("1.6K", PanelWorld.Get<GamePlayPanel>().collectableText.Text);
+
+        PanelManager.ShowPanel<LevelCompletedPanel>(false, true);
+        Assert.Equal("1.6K", completed.collectableText.Text);
+        PanelManager.ShowPanel<StartPanel>(false, true);
+        Assert.Equal("1.6K", start.collectableText.Text);
+        GameController.instance.SetCollectable(-600f);
+        Assert.Equal("1K", start.collectableText.Text);
+    }
+
     [Theory]
     [InlineData(null, "Level 1")]
     [InlineData(7, "Level 7")]

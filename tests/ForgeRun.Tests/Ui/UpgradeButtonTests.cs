@@ -60,6 +60,35 @@ public sealed class UpgradeButtonTests
     }
 
     [Fact]
+    public void A_button_makes_its_level_and_price_texts_again_only_when_they_change_or_were_written_over()
+    {
+        using var panels = new PanelWorld(beforeLoad: () =>
+        {
+            Preferences.WriteFloat(Data.TotalCurrency, 1_000f);
+            PriceFireRate(100f, 50f, 10f);
+        });
+        var button = Card(Data.FireRate);
+        var (level, price) = (button.buttonLevelText.Text, button.buttonPriceText.Text);
+
+        // Every change of the total checks every button again: the same level and price keep their texts.
+        GameController.instance.SetCollectable(5f);
+        Assert.Same(level, button.buttonLevelText.Text);
+        Assert.Same(price, button.buttonPriceText.Text);
+
+        // Bought out and back (a developer lowering the maximum and raising it again): the level shows again.
+        button.upgradeVar.UpgradeMaxLevel = 0;
+        button.CheckAvailability();
+        Assert.Equal("MAX", button.buttonLevelText.Text);
+        button.upgradeVar.UpgradeMaxLevel = -1;
+        button.buttonPriceText.Text = "written over";
+        button.CheckAvailability();
+        Assert.Equal(("LEVEL 1", "100"), (button.buttonLevelText.Text, button.buttonPriceText.Text));
+
+        panels.Tap(button);
+        Assert.Equal(("LEVEL 2", "150"), (button.buttonLevelText.Text, button.buttonPriceText.Text));
+    }
+
+    [Fact]
     public void The_button_follows_the_banked_total_and_greys_out_after_a_purchase_it_cannot_repeat()
     {
         using var panels = new PanelWorld(beforeLoad: () =>

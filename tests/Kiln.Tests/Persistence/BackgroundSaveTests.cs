@@ -32,6 +32,22 @@ public sealed class BackgroundSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_save_on_the_game_thread_makes_no_stream_buffer_once_warm()
+    {
+        Preferences.WriteInt("Coins", 1);
+        Assert.True(Preferences.Save());
+
+        Preferences.WriteInt("Coins", 2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(Preferences.Save());
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The file's stream and handle remain (about 500 bytes); a buffered stream adds its 4 KB buffer per save.
+        Assert.InRange(made, 0, 2_048);
+        Assert.Equal(2, new PreferenceStore(FilePath).ReadInt("Coins"));
+    }
+
+    [Fact]
     public void The_engine_finishes_a_background_save_when_it_shuts_down()
     {
         Preferences.WriteInt("Coins", 41);
