@@ -9,6 +9,7 @@ using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Timing;
 using Kiln.Tweening;
+using Kiln.Ui;
 
 namespace ForgeRun.Helper;
 
@@ -203,37 +204,61 @@ public static class TinmothExtensions
     /// </summary>
     public static string QM_ConvertNumberToString(this float number, bool isUI = false)
     {
+        Span<char> text = stackalloc char[NumberTextLength];
+        return new string(text[..number.FormatShortNumber(text)]);
+    }
+
+    /// <summary>
+    /// Shows the short text of <paramref name="number"/> (as <see cref="QM_ConvertNumberToString"/>) on
+    /// <paramref name="label"/>, making a new text only when what it shows changes: a counter from a thousand up reads
+    /// the same for a hundred coins and more.
+    /// </summary>
+    public static void QM_ShowNumber(this Label label, float number)
+    {
+        Span<char> text = stackalloc char[NumberTextLength];
+        var shown = text[..number.FormatShortNumber(text)];
+        if (!shown.SequenceEqual(label.Text))
+        {
+            label.Text = new string(shown);
+        }
+    }
+
+    /// <summary>Room for the longest short text of a float (a fraction below a thousand, or the largest in billions).</summary>
+    private const int NumberTextLength = 64;
+
+    /// <summary>Writes the short text of <paramref name="number"/> into <paramref name="text"/>; the count of characters written.</summary>
+    private static int FormatShortNumber(this float number, Span<char> text)
+    {
         float divided;
-        string suffix;
+        char suffix;
         if (number >= 1_000_000_000f)
         {
             divided = number / 1_000_000_000f;
-            suffix = "B";
+            suffix = 'B';
         }
         else if (number >= 1_000_000f)
         {
             divided = number / 1_000_000f;
-            suffix = "M";
+            suffix = 'M';
         }
         else if (number >= 1_000f)
         {
             divided = number / 1_000f;
-            suffix = "K";
+            suffix = 'K';
         }
         else
         {
-            return number.ToString(Approximately(MathF.Round(number), number) ? "0" : "0.00", CultureInfo.InvariantCulture);
+            number.TryFormat(text, out var plain, Approximately(MathF.Round(number), number) ? "0" : "0.00", CultureInfo.InvariantCulture);
+            return plain;
         }
-        // Formatted in place, so that the only text made is the one returned.
-        Span<char> digits = stackalloc char[48];
-        divided.TryFormat(digits, out var written, "0.0", CultureInfo.InvariantCulture);
-        var shown = digits[..written];
-        if (shown.EndsWith(".0", StringComparison.Ordinal))
+        divided.TryFormat(text, out var written, "0.0", CultureInfo.InvariantCulture);
+        if (text[..written].EndsWith(".0", StringComparison.Ordinal))
         {
             // Drop the ".0" in front of the suffix: 1.0K reads 1K.
-            shown = shown[..^2];
+            written -= 2;
         }
-        return string.Concat(shown, suffix);
+        text[written] = suffix;
+        return written + 1;
     }
 
     private static bool Approximately(float a, float b) =>

@@ -119,7 +119,7 @@ public class GamePlayPanel : Panel
     }
 
     protected override void ShowTotal() =>
-        collectableText.Text = (Preferences.ReadFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value).QM_ConvertNumberToString(isUI: true);
+        collectableText.QM_ShowNumber(Preferences.ReadFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value);
 
     public void AdjustCollectable()
     {

@@ -190,7 +190,7 @@ public sealed class LevelCompletedPanel : Panel
     }
 
     protected override void ShowTotal() =>
-        collectableText.Text = Preferences.ReadFloat(Data.TotalCurrency, 0f).QM_ConvertNumberToString(isUI: true);
+        collectableText.QM_ShowNumber(Preferences.ReadFloat(Data.TotalCurrency, 0f));
 
     public void AdjustLevelText()
     {

@@ -91,7 +91,7 @@ public sealed class StartPanel : Panel
     }
 
     protected override void ShowTotal() =>
-        collectableText.Text = Preferences.ReadFloat(Data.TotalCurrency, 0f).QM_ConvertNumberToString(isUI: false);
+        collectableText.QM_ShowNumber(Preferences.ReadFloat(Data.TotalCurrency, 0f));
 
     public void AdjustCollectable()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ForgeRun.Helper;
+using Kiln.Ui;
 
 namespace ForgeRun.Tests.Helper;
 
@@ -29,6 +30,28 @@ public sealed class NumberTextTests
     {
         Assert.Equal(text, number.QM_ConvertNumberToString());
         Assert.Equal(text, number.QM_ConvertNumberToString(isUI: true));
+        var label = new Label { Text = "shown before" };
+        label.QM_ShowNumber(number);
+        Assert.Equal(text, label.Text);
+    }
+
+    [Fact]
+    public void A_label_showing_a_number_keeps_its_text_while_the_short_text_reads_the_same()
+    {
+        var label = new Label();
+        label.QM_ShowNumber(1_600f);
+        var shown = label.Text;
+
+        label.QM_ShowNumber(1_640f);
+        Assert.Same(shown, label.Text);
+
+        label.QM_ShowNumber(1_660f);
+        Assert.Equal("1.7K", label.Text);
+        label.QM_ShowNumber(999f);
+        Assert.Equal("999", label.Text);
+        label.Text = "";
+        label.QM_ShowNumber(999f);
+        Assert.Equal("999", label.Text);
     }
 
     [Fact]
