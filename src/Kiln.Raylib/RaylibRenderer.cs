@@ -229,10 +229,11 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
                 }
                 continue;
             }
-            if (!batches.TryGetValue((mesh, material), out var batch))
+            var look = BatchedMaterial(renderer, material);
+            if (!batches.TryGetValue((mesh, look), out var batch))
             {
-                batch = new Batch(mesh, material);
-                batches[(mesh, material)] = batch;
+                batch = new Batch(mesh, look);
+                batches[(mesh, look)] = batch;
             }
             // A batch keeps its place in the order even when none of it is in view, so that where two batches
             // meet at equal depth the same one wins from frame to frame.
@@ -243,7 +244,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             }
             if (InView(renderer, mesh, world))
             {
-                batch.Add(Coordinates.ToRaylibModel(world));
+                batch.Add(Coordinates.ToRaylibModel(world), material.TextureOffset);
             }
         }
         for (var i = 0; i < usedBatches.Count; i++)
@@ -273,6 +274,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             single.SetSkin(0f, []);
             for (var i = 0; i < batch.Count; i++)
             {
+                single.SetTextureOffset(batch.Offsets[i]);
                 DrawMesh(meshes.Get(batch.Mesh), single.Material, batch.Transforms[i]);
                 CountDraw();
             }
@@ -280,12 +282,27 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         }
         var program = instanced.For(batch.Material.Surface);
         program.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
+        // Each copy's texture offset rides in its transform (see SceneShader.InstancedVertex).
+        program.SetTextureOffset(Vector2.Zero);
+        for (var i = 0; i < batch.Count; i++)
+        {
+            var offset = SurfaceProgram.ToRaylibOffset(batch.Offsets[i]);
+            batch.Transforms[i].M41 = offset.X;
+            batch.Transforms[i].M42 = offset.Y;
+        }
         fixed (Matrix4x4* transforms = batch.Transforms)
         {
             DrawMeshInstanced(meshes.Get(batch.Mesh), program.Material, transforms, batch.Count);
         }
         CountDraw();
     }
+
+    /// <summary>
+    /// The material a renderer is batched under: a renderer whose own copy differs from the shared material
+    /// only in its texture offset (scrolling stripes) is drawn with the shared one's batch, at its own offset.
+    /// </summary>
+    private static KilnMaterial BatchedMaterial(MeshRenderer renderer, KilnMaterial drawn) =>
+        renderer.Material is { } shared && !ReferenceEquals(shared, drawn) && drawn.LooksLikeBesidesOffset(shared) ? shared : drawn;
 
     private void CountDraw()
     {
@@ -534,17 +551,22 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         public KilnMesh Mesh { get; } = mesh;
         public KilnMaterial Material { get; } = material;
         public Matrix4x4[] Transforms = new Matrix4x4[4];
+
+        /// <summary>Each copy's base map offset (its material's), beside its transform.</summary>
+        public Vector2[] Offsets = new Vector2[4];
         public int Count;
 
         /// <summary>In this frame's draw order (perhaps with nothing in view).</summary>
         public bool Listed;
 
-        public void Add(Matrix4x4 transform)
+        public void Add(Matrix4x4 transform, Vector2 offset = default)
         {
             if (Count == Transforms.Length)
             {
                 Array.Resize(ref Transforms, Count * 2);
+                Array.Resize(ref Offsets, Count * 2);
             }
+            Offsets[Count] = offset;
             Transforms[Count++] = transform;
         }
     }

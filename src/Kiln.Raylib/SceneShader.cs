@@ -5,7 +5,7 @@ namespace Kiln.Raylib;
 /// light, ambient fill and a soft rim), unlit, and the fill, liquid and ring surfaces, with emission and distance
 /// fog toward the sky.
 /// The plain vertex program bends the mesh by its blend shape and bones; the instanced one draws many copies
-/// of one mesh, each with its own transform in the instanceTransform attribute.
+/// of one mesh, each with its own transform (and texture offset) in the instanceTransform attribute.
 /// </summary>
 internal static class SceneShader
 {
@@ -35,8 +35,10 @@ internal static class SceneShader
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec3 fragLocal;
+        flat out vec2 fragUvShift;
         void main()
         {
+            fragUvShift = vec2(0.0);
             vec3 local = vertexPosition + vertexTangent.xyz * blendWeight;
             vec3 normal = vertexNormal;
             int bone = int(vertexTexCoord2.x + 0.5) - 1;
@@ -64,18 +66,24 @@ internal static class SceneShader
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec3 fragLocal;
+        flat out vec2 fragUvShift;
         void main()
         {
+            // A placing transform's bottom row is (0, 0, 0, 1): its first two carry this copy's texture offset.
+            fragUvShift = vec2(instanceTransform[0][3], instanceTransform[1][3]);
+            mat4 placed = instanceTransform;
+            placed[0][3] = 0.0;
+            placed[1][3] = 0.0;
             fragLocal = vertexPosition;
-            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragPosition = vec3(placed * vec4(vertexPosition, 1.0));
             // The cofactor matrix is the inverse transpose up to its determinant: three cross products instead
             // of an inverse per vertex, signed so a mirrored transform keeps its normals facing out.
-            mat3 m = mat3(instanceTransform);
+            mat3 m = mat3(placed);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
             fragNormal = normalize(cofactor * vertexNormal) * handedness;
             fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * placed * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -91,6 +99,7 @@ internal static class SceneShader
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec3 fragLocal;
+        flat in vec2 fragUvShift;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec2 uvOffset;
@@ -131,7 +140,7 @@ internal static class SceneShader
             vec3 toEye = viewPosition - fragPosition;
             float viewDistance = length(toEye);
             vec3 toView = toEye / max(viewDistance, 0.0001);
-            vec4 base = texture(texture0, fragTexCoord * uvScale + uvOffset) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord * uvScale + (uvOffset + fragUvShift)) * colDiffuse;
             vec3 color;
             float alpha = base.a;
         #if SURFACE == 4

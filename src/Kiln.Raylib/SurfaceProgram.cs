@@ -70,8 +70,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = Coordinates.ToRaylib(material.Color);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = baseMap;
-        // The mesh's V runs bottom-up in raylib, so a V offset scrolls the other way there.
-        SetShaderValue(Shader, uvOffset, new Vector2(material.TextureOffset.X, -material.TextureOffset.Y), ShaderUniformDataType.Vec2);
+        SetTextureOffset(material.TextureOffset);
         SetShaderValue(Shader, uvScale, material.TextureScale, ShaderUniformDataType.Vec2);
         var e = material.EmissionColor;
         SetShaderValue(Shader, emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
@@ -86,6 +85,12 @@ internal sealed unsafe class SurfaceProgram : IDisposable
             SetShaderValue(Shader, heightRange, new Vector2(mesh.Bounds.Min.Y, mesh.Bounds.Max.Y), ShaderUniformDataType.Vec2);
         }
     }
+
+    /// <summary>Where the base map sits for the next draw, in the engine's texture space.</summary>
+    public void SetTextureOffset(Vector2 offset) => SetShaderValue(Shader, uvOffset, ToRaylibOffset(offset), ShaderUniformDataType.Vec2);
+
+    // The mesh's V runs bottom-up in raylib, so a V offset scrolls the other way there.
+    public static Vector2 ToRaylibOffset(Vector2 offset) => new(offset.X, -offset.Y);
 
     /// <summary>A colour and a texture, nothing else of a material: shadows (unlit), particles (lit).</summary>
     public void SetColor(KilnColor color, Texture2D texture)

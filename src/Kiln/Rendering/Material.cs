@@ -88,6 +88,22 @@ public sealed class Material
     /// <summary>The renderer whose own copy this is, or none for a shared material.</summary>
     internal object? Owner { get; set; }
 
+    /// <summary>
+    /// True when a lit or unlit surface drawn with this material looks the same as one drawn with
+    /// <paramref name="other"/> but for where its base map sits: renderers whose own copies only scroll their
+    /// texture can then be drawn together, each with its offset. The named properties are not compared: only
+    /// the fill, liquid and ring surfaces read them.
+    /// </summary>
+    internal bool LooksLikeBesidesOffset(Material other) =>
+        Surface is SurfaceKind.Lit or SurfaceKind.Unlit
+        && Surface == other.Surface
+        && Color == other.Color
+        && ReferenceEquals(BaseMap, other.BaseMap)
+        && TextureScale == other.TextureScale
+        && EmissionColor == other.EmissionColor
+        && Transparent == other.Transparent
+        && DoubleSided == other.DoubleSided;
+
     public bool HasProperty(string name) =>
         IsColorAlias(name) || IsTextureAlias(name) || name == EmissionColorProperty
         || floats.ContainsKey(name) || colors.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name);

@@ -126,4 +126,43 @@ public class MaterialTests
         var material = new Material("M", Color.White.WithAlpha(alpha)) { Transparent = marked };
         Assert.Equal(expected, material.IsTransparent);
     }
+
+    public static TheoryData<string, Action<Material>, bool> CopyChanges => new()
+    {
+        { "nothing", _ => { }, true },
+        { "texture offset", m => m.TextureOffset = new Vector2(0.2f, 0.35f), true },
+        { "a named property", m => m.Set(Material.FillAmountProperty, 0.5f), true },
+        { "colour", m => m.Color = Color.Red, false },
+        { "alpha", m => m.Color = m.Color with { A = 0.5f }, false },
+        { "base map", m => m.BaseMap = new Texture("Other", 2, 2), false },
+        { "texture scale", m => m.TextureScale = new Vector2(2f, 1f), false },
+        { "emission", m => m.EmissionColor = Color.White, false },
+        { "transparent", m => m.Transparent = true, false },
+        { "double-sided", m => m.DoubleSided = true, false },
+        { "surface", m => m.Surface = SurfaceKind.Unlit, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CopyChanges))]
+    public void A_copy_looks_like_its_source_besides_the_offset_only_while_nothing_drawn_differs(string change, Action<Material> apply, bool alike)
+    {
+        var source = new Material("Hazard Stripes", Color.White) { BaseMap = new Texture("Stripes", 2, 2), TextureScale = new Vector2(3f, 1f) };
+        var copy = new Material(source, source.Name + " (Instance)");
+
+        apply(copy);
+
+        Assert.True(alike == copy.LooksLikeBesidesOffset(source), change);
+        Assert.True(alike == source.LooksLikeBesidesOffset(copy), change);
+    }
+
+    [Theory]
+    [InlineData(SurfaceKind.Fill)]
+    [InlineData(SurfaceKind.Liquid)]
+    [InlineData(SurfaceKind.Ring)]
+    public void Surfaces_that_read_named_properties_never_look_alike_by_their_main_values(SurfaceKind surface)
+    {
+        var source = new Material("Mold", Color.White, surface);
+
+        Assert.False(new Material(source).LooksLikeBesidesOffset(source));
+    }
 }
