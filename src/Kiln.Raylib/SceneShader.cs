@@ -35,10 +35,8 @@ internal static class SceneShader
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec3 fragLocal;
-        flat out vec2 fragUvShift;
         void main()
         {
-            fragUvShift = vec2(0.0);
             vec3 local = vertexPosition + vertexTangent.xyz * blendWeight;
             vec3 normal = vertexNormal;
             int bone = int(vertexTexCoord2.x + 0.5) - 1;
@@ -92,14 +90,21 @@ internal static class SceneShader
     /// own: a software rasteriser runs every branch of a shader for every pixel, so one program with a branch per
     /// surface would pay for the ring's arc, the fill's pulse and the liquid's second texture read on the road.
     /// </summary>
-    public static string Fragment(int surface) => $"#version 330\n#define SURFACE {surface}\n{FragmentBody}";
+    /// <param name="instanced">For the instanced vertex program: each copy's texture offset comes with it. The
+    /// plain program's pixels do without, so its vertices carry nothing more to the rasteriser.</param>
+    public static string Fragment(int surface, bool instanced) =>
+        $"#version 330\n#define SURFACE {surface}\n#define INSTANCED {(instanced ? 1 : 0)}\n{FragmentBody}";
 
     private const string FragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec3 fragLocal;
+        #if INSTANCED
         flat in vec2 fragUvShift;
+        #else
+        const vec2 fragUvShift = vec2(0.0);
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec2 uvOffset;

@@ -17,7 +17,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 
     public SurfaceProgram(string vertex, bool instanced, int surface)
     {
-        Shader = LoadShaderFromMemory(vertex, SceneShader.Fragment(surface));
+        Shader = LoadShaderFromMemory(vertex, SceneShader.Fragment(surface, instanced));
         // A program that does not build comes back empty or as raylib's stock shader: every surface would look flat.
         if (!IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
