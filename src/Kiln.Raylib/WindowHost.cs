@@ -62,8 +62,9 @@ public sealed class WindowHost : IDisposable
             Log.Warning("Input is read once per frame here: a click that goes down and up inside one frame may be missed");
         }
         Input = input;
-        renderer = new RaylibRenderer(OpenGlRenderer.IsSoftware(RendererName));
-        renderer.AddOverlay(new Ui.UiOverlayPass(renderer.Textures));
+        var software = OpenGlRenderer.IsSoftware(RendererName);
+        renderer = new RaylibRenderer(software);
+        renderer.AddOverlay(new Ui.UiOverlayPass(renderer.Textures, software));
         Audio = RaylibAudioDevice.TryOpen() ?? (IAudioDevice)new NullAudioDevice();
     }
 

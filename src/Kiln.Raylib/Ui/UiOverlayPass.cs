@@ -31,17 +31,22 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
     private readonly RaylibTextMeasurer measurer = new();
     private readonly List<Vector2> fan = [];
 
-    // Outlined labels are drawn nine times over (eight offset copies and the text): once their look holds, a
-    // picture of them is drawn instead.
+    // Outlined labels are drawn nine times over (eight offset copies and the text): where OpenGL draws in software,
+    // once their look holds, a picture of them is drawn instead. A GPU draws the copies for next to nothing, and
+    // making a picture reads it back, which would stall a GPU's pipeline: there the labels are drawn directly.
     private readonly LabelPictures<Texture2D> pictures = new(static picture => UnloadTexture(picture));
+    private readonly bool drawsLabelPictures;
     private int screenHeight;
     private bool scissorOn;
     private KilnRect scissor;
 
     /// <param name="textures">The renderer's texture cache: pictures and base maps share their GPU copies.</param>
-    public UiOverlayPass(TextureCache textures)
+    /// <param name="textures">The renderer's textures (images and their sprites).</param>
+    /// <param name="software">True when OpenGL draws in software: outlined labels are then drawn from pictures.</param>
+    public UiOverlayPass(TextureCache textures, bool software)
     {
         this.textures = textures;
+        drawsLabelPictures = software;
         TextMeasure.Current = measurer;
     }
 
@@ -54,7 +59,10 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
         }
         screenHeight = GetScreenHeight();
         var list = UiLayout.DrawList;
-        MakeLabelPictures(list);
+        if (drawsLabelPictures)
+        {
+            MakeLabelPictures(list);
+        }
         for (var i = 0; i < list.Count; i++)
         {
             var visual = list[i];
@@ -230,7 +238,6 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
             if (pictures.Note(label, LabelLook.Of(label, rect)) && TryLayOut(label, rect, out var layout) && TryDrawPicture(label, layout, out var picture))
             {
                 pictures.Keep(label, picture);
-
             }
         }
     }
@@ -277,7 +284,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
         {
             return;
         }
-        if (LabelLook.Suits(label) && pictures.TryGet(label, out var picture))
+        if (drawsLabelPictures && LabelLook.Suits(label) && pictures.TryGet(label, out var picture))
         {
             var box = PictureBox(label, layout);
             BeginBlendMode(BlendMode.AlphaPremultiply);
