@@ -1,5 +1,6 @@
 using ForgeRun.Autoplay;
 using ForgeRun.Content;
+using ForgeRun.Content.Icons;
 using ForgeRun.Core;
 using ForgeRun.Scenes;
 using ForgeRun.Ui;

@@ -1,4 +1,5 @@
 using ForgeRun.Content;
+using ForgeRun.Content.Icons;
 using ForgeRun.Examples;
 using ForgeRun.Ui.Developer;
 using Kiln.Audio;

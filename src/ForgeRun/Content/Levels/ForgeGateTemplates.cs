@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Icons;
 using ForgeRun.Content.Runner;
 using ForgeRun.Gates;
 using Kiln.Mathematics;

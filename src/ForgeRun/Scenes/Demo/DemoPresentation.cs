@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Icons;
 using Kiln.Audio;
 using Kiln.Mathematics;
 using Kiln.Rendering;

@@ -1,3 +1,4 @@
+using ForgeRun.Content.Icons;
 using Kiln.Rendering;
 
 namespace ForgeRun.Ui.Layout;

@@ -1,6 +1,7 @@
+using ForgeRun.Content.Icons;
 using Kiln.Rendering;
 
-namespace Kiln.Tests.Rendering;
+namespace ForgeRun.Tests.Content;
 
 public class IconLibraryTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kiln.Mathematics;
+using Kiln.Rendering;
 
-namespace Kiln.Rendering;
+namespace ForgeRun.Content.Icons;
 
 /// <summary>
 /// The game's pictures, drawn in code once at start-up (there is no binary art): the coin, the tutorial hand
