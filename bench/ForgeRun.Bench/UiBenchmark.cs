@@ -1,5 +1,5 @@
 using System.Numerics;
-using ForgeRun.Scenes.Demo;
+using ForgeRun.Bench.Demo;
 using Kiln.Hosting;
 using Kiln.Scenes;
 

@@ -1,4 +1,3 @@
-using ForgeRun.Scenes.Demo;
 using ForgeRun.Scenes.LevelBase;
 using ForgeRun.Scenes.Loading;
 using Kiln.Scenes;
@@ -14,6 +13,5 @@ public static class GameScenes
     {
         SceneLoader.Register(LoadingScene.Name, LoadingScene.Build);
         SceneLoader.Register(LevelBaseScene.Name, LevelBaseScene.Build);
-        SceneLoader.Register(DemoScene.Name, DemoScene.Build);
     }
 }

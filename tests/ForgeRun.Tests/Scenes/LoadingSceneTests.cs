@@ -52,11 +52,12 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_demo_scene_stays_registered()
+    public void The_game_registers_its_loading_and_level_scenes_and_nothing_else_for_the_scene_option()
     {
         using var world = new TestWorld();
         GameScenes.RegisterAll();
 
-        Assert.True(SceneLoader.IsRegistered("Demo"));
+        Assert.Equal(["Level Base", "Loading"], SceneLoader.RegisteredNames.Order(StringComparer.Ordinal));
+        Assert.True(SceneLoader.IsRegistered(GameScenes.DefaultScene));
     }
 }

@@ -2,7 +2,7 @@ using Kiln.Scenes;
 using Kiln.Timing;
 using Kiln.Ui;
 
-namespace ForgeRun.Scenes.Demo;
+namespace ForgeRun.Bench.Demo;
 
 /// <summary>Animates the sample screen's bars and reports the joystick, the clicks and the pointer on a label.</summary>
 public sealed class DemoUiStatus : Component

@@ -1,7 +1,7 @@
 using Kiln.Scenes;
 using Kiln.Ui;
 
-namespace ForgeRun.Scenes.Demo;
+namespace ForgeRun.Bench.Demo;
 
 /// <summary>One row of the sample list: buying raises its level and its price.</summary>
 public sealed class DemoUiRow : Component

@@ -4,10 +4,10 @@ using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Ui;
 
-namespace ForgeRun.Scenes.Demo;
+namespace ForgeRun.Bench.Demo;
 
 /// <summary>
-/// The sample screen over the demo road: a HUD with a filled bar and a radial coin, a joystick area, and a panel
+/// The ui bench's sample screen: a HUD with a filled bar and a radial coin, a joystick area, and a panel
 /// with a scrolling list of rows built from a template, two input fields and two buttons.
 /// </summary>
 public static class DemoUi

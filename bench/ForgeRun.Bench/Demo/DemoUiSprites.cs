@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 
-namespace ForgeRun.Scenes.Demo;
+namespace ForgeRun.Bench.Demo;
 
 /// <summary>The sample screen's icons, drawn in code with soft edges.</summary>
 public static class DemoUiSprites
