@@ -9,6 +9,21 @@ public static class AssetNames
     public const string PlatformLimits = "PlatformLimits";
     public const string StudioAccount = "StudioAccount";
 
+    public const string BaseFireRate = "BaseFireRate";
+    public const string BaseRange = "BaseRange";
+    public const string BaseFirePower = "BaseFirePower";
+    public const string BaseIncome = "BaseIncome";
+    public const string ProjectileSpeed = "ProjectileSpeed";
+    public const string FireRatePerUnit = "FireRatePerUnit";
+    public const string RangePerUnit = "RangePerUnit";
+    public const string FirePowerPerUnit = "FirePowerPerUnit";
+
+    /// <summary>The cart's base stats and what one buff unit is worth.</summary>
+    public static readonly string[] CartStats =
+    [
+        BaseFireRate, BaseRange, BaseFirePower, BaseIncome, ProjectileSpeed, FireRatePerUnit, RangePerUnit, FirePowerPerUnit,
+    ];
+
     public const string LevelCompletedSound = "LevelCompletedSound";
     public const string SwordThrowSound = "SwordThrowSound";
     public const string CrystalBreakSound = "CrystalBreakSound";

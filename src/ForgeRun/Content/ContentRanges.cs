@@ -53,6 +53,15 @@ public static class ContentRanges
         [(AssetNames.PlayerSpeed, "Value")] = new(1, 50),
         [(AssetNames.PlatformLimits, nameof(ClampVariable.MaxValue))] = Steering,
         [(AssetNames.PlatformLimits, nameof(ClampVariable.MinValue))] = Steering,
+        // The cart's stats: a fire rate of 25 volleys at the top speed, a range the swords can fly in a level.
+        [(AssetNames.BaseFireRate, "Value")] = new(1, 25),
+        [(AssetNames.BaseRange, "Value")] = new(10, 50),
+        [(AssetNames.BaseFirePower, "Value")] = new(1, 10),
+        [(AssetNames.BaseIncome, "Value")] = new(0, 1000),
+        [(AssetNames.ProjectileSpeed, "Value")] = new(1, 200),
+        [(AssetNames.FireRatePerUnit, "Value")] = new(0, 25),
+        [(AssetNames.RangePerUnit, "Value")] = new(0, 50),
+        [(AssetNames.FirePowerPerUnit, "Value")] = new(0, 10),
         [(AssetNames.TotalCurrency, "Value")] = Amounts,
         [(AssetNames.SessionCurrency, "Value")] = Amounts,
     };

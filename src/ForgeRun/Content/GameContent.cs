@@ -42,6 +42,10 @@ public static class GameContent
             Require<FloatVariable>(AssetNames.SessionCurrency);
             Require<FloatVariable>(AssetNames.PlayerSpeed);
             Require<ClampVariable>(AssetNames.PlatformLimits);
+            foreach (var name in AssetNames.CartStats)
+            {
+                Require<FloatVariable>(name);
+            }
             Require<StringVariable>(AssetNames.StudioAccount);
             foreach (var name in UpgradeNames)
             {

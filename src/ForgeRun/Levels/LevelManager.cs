@@ -1,5 +1,6 @@
 using System.Globalization;
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Helper;
 using Kiln.Diagnostics;
 using Kiln.Persistence;
@@ -11,8 +12,11 @@ namespace ForgeRun.Levels;
 /// Places exactly one layout when "Level Base" loads: the tutorial until it has been played, afterwards the
 /// layout for the stored level, cycling through the list.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : Component, IRunProvider
 {
+    /// <summary>The run the placed level belongs to; its gates, pickups and blocks find it through the manager.</summary>
+    public LevelRun? run;
+
     public IReadOnlyList<SceneObject> Levels = [];
     public SceneObject? TutorialLevel;
     public int levelIndex;
@@ -33,6 +37,8 @@ public sealed class LevelManager : Component
     public static bool TutorialDone => Preferences.ReadInt(Data.TutorialPlayed, 0) == 1;
 
     /// <summary>The stored level number (1 when there is none).</summary>
+    LevelRun? IRunProvider.Run => run;
+
     public static int StoredLevel => Preferences.ReadInt(Data.Level, 1);
 
     protected override void Created()

@@ -2,11 +2,13 @@ using System.Numerics;
 using ForgeRun.Collectibles;
 using ForgeRun.Core;
 using ForgeRun.Core.Audio;
+using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Gates;
 using ForgeRun.Helper;
 using ForgeRun.LevelEnd;
 using ForgeRun.Levels;
+using ForgeRun.Runner.Stats;
 using ForgeRun.Ui;
 using Kiln.Cameras;
 using Kiln.Input;
@@ -28,14 +30,14 @@ namespace ForgeRun.Runner;
 /// The player's smithy cart: rides the track follower of its parent, steers by horizontal drags, keeps the
 /// shooting stats, times the volleys of its molds and reacts to everything it drives through.
 /// </summary>
-public sealed class PlayerController : Singleton<PlayerController>
+public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
 {
-    public const float MinFireRate = 1f;
-    public const float MaxFireRate = 25f;
-    public const float MinRange = 10f;
-    public const float MaxRange = 50f;
-    public const float MinFirePower = 1f;
-    public const float MaxFirePower = 10f;
+    public const float MinFireRate = CartStats.MinFireRate;
+    public const float MaxFireRate = CartStats.MaxFireRate;
+    public const float MinRange = CartStats.MinRange;
+    public const float MaxRange = CartStats.MaxRange;
+    public const float MinFirePower = CartStats.MinFirePower;
+    public const float MaxFirePower = CartStats.MaxFirePower;
     public const int MaxMolds = 6;
     public const float MaxKnockbackForce = 25f;
 
@@ -71,30 +73,37 @@ public sealed class PlayerController : Singleton<PlayerController>
     public float shootMainTimer;
     public VirtualCamera? RunnerCamera;
     public VirtualCamera? EndGameCamera;
-    public float fireRateMultiplier;
-    public float rangeMultiplier;
-    public float firePowerMultiplier;
-    public float BaseFireRate;
-    public float BaseRange;
-    public float BaseFirePower;
-    public float BaseIncome;
-    public float projectileSpeed;
-    public float UpgradeButtonFireRate;
-    public float UpgradeButtonRange;
-    public float UpgradeButtonFirePower;
-    public float UpgradeButtonIncome;
-    public float UpgradeButtonLavaInitialLevel;
-    public float IngameExtraFireRate;
-    public float IngameExtraRange;
-    public float IngameExtraFirePower;
-    public float IngameExtraLavaInitialLevel;
-    public float LavaExtraFireRate;
-    public float LavaExtraRange;
-    public float LavaExtraFirePower;
-    public float curFireRate;
-    public float curRange;
-    public float curFirePower;
-    public float curIncome;
+    /// <summary>The run this cart rides in; its stats are the run's (the scene builder hands it over).</summary>
+    public LevelRun run = null!;
+
+    private CartStats Stats => run.Cart;
+
+    LevelRun? IRunProvider.Run => run;
+
+    public float fireRateMultiplier { get => Stats.FireRatePerUnit; set => Stats.FireRatePerUnit = value; }
+    public float rangeMultiplier { get => Stats.RangePerUnit; set => Stats.RangePerUnit = value; }
+    public float firePowerMultiplier { get => Stats.FirePowerPerUnit; set => Stats.FirePowerPerUnit = value; }
+    public float BaseFireRate { get => Stats.BaseFireRate; set => Stats.BaseFireRate = value; }
+    public float BaseRange { get => Stats.BaseRange; set => Stats.BaseRange = value; }
+    public float BaseFirePower { get => Stats.BaseFirePower; set => Stats.BaseFirePower = value; }
+    public float BaseIncome { get => Stats.BaseIncome; set => Stats.BaseIncome = value; }
+    public float projectileSpeed { get => Stats.ProjectileSpeed; set => Stats.ProjectileSpeed = value; }
+    public float UpgradeButtonFireRate { get => Stats.UpgradeFireRate; set => Stats.UpgradeFireRate = value; }
+    public float UpgradeButtonRange { get => Stats.UpgradeRange; set => Stats.UpgradeRange = value; }
+    public float UpgradeButtonFirePower { get => Stats.UpgradeFirePower; set => Stats.UpgradeFirePower = value; }
+    public float UpgradeButtonIncome { get => Stats.UpgradeIncome; set => Stats.UpgradeIncome = value; }
+    public float UpgradeButtonLavaInitialLevel { get => Stats.UpgradeLava; set => Stats.UpgradeLava = value; }
+    public float IngameExtraFireRate { get => Stats.ExtraFireRate; set => Stats.ExtraFireRate = value; }
+    public float IngameExtraRange { get => Stats.ExtraRange; set => Stats.ExtraRange = value; }
+    public float IngameExtraFirePower { get => Stats.ExtraFirePower; set => Stats.ExtraFirePower = value; }
+    public float IngameExtraLavaInitialLevel { get => Stats.ExtraLava; set => Stats.ExtraLava = value; }
+    public float LavaExtraFireRate { get => Stats.LavaFireRate; set => Stats.LavaFireRate = value; }
+    public float LavaExtraRange { get => Stats.LavaRange; set => Stats.LavaRange = value; }
+    public float LavaExtraFirePower { get => Stats.LavaFirePower; set => Stats.LavaFirePower = value; }
+    public float curFireRate { get => Stats.FireRate; set => Stats.FireRate = value; }
+    public float curRange { get => Stats.Range; set => Stats.Range = value; }
+    public float curFirePower { get => Stats.FirePower; set => Stats.FirePower = value; }
+    public float curIncome { get => Stats.Income; set => Stats.Income = value; }
 
     public List<MoldManager> Molds = [];
     public SceneObject? MoldParent;
@@ -110,9 +119,9 @@ public sealed class PlayerController : Singleton<PlayerController>
     public SceneObject? LavaAnimator;
     public Color[] LavaColors = [];
     public Texture[] LavaTextures = [];
-    public float LavaAmount;
-    public float LavaMaxAmount;
-    public float LavaPeriod = 10f;
+    public float LavaAmount { get => Stats.LavaAmount; set => Stats.LavaAmount = value; }
+    public float LavaMaxAmount { get => Stats.LavaMaxAmount; set => Stats.LavaMaxAmount = value; }
+    public float LavaPeriod { get => Stats.LavaPeriod; set => Stats.LavaPeriod = value; }
     public Transform[] Bones1 = [];
     public Transform[] Bones2 = [];
     public Transform[] Bones3 = [];
@@ -130,11 +139,12 @@ public sealed class PlayerController : Singleton<PlayerController>
     public const string CollectableTag = "Collectable";
 
     private Action? stopAndComplete;
+    private Action? fitSwords;
     private Action? offTrackDone;
     private bool knockedBack;
 
     /// <summary>The volley interval in seconds: 1 / 1.1^curFireRate.</summary>
-    public float FireRate => 1f / MathF.Pow(1.1f, curFireRate);
+    public float FireRate => Stats.VolleyInterval;
 
     public float Range => curRange;
 
@@ -143,10 +153,10 @@ public sealed class PlayerController : Singleton<PlayerController>
     public float ProjectileSpeed => projectileSpeed;
 
     /// <summary>How large the swords are for a range: they grow with it, so a range gate shows on the cart.</summary>
-    public static float SwordSizeFor(float range) => 1f + (range - 20f) * 0.0125f;
+    public static float SwordSizeFor(float range) => CartStats.SwordSizeFor(range);
 
     /// <summary>The lava step: whole lava periods in the lava amount.</summary>
-    public int LavaStep => LavaPeriod >= 1f ? (int)LavaAmount / (int)LavaPeriod : 0;
+    public int LavaStep => Stats.LavaStep;
 
     /// <summary>Where mold <paramref name="index"/> of <paramref name="count"/> stands, in multiples of the two offsets.</summary>
     public static Vector2 FormationSlot(int count, int index) => Formations[count - 1][index];
@@ -163,6 +173,7 @@ public sealed class PlayerController : Singleton<PlayerController>
         UpgradeButtonController.OnUpgradeButtonPressed += UpdatePlayer;
         UpgradeButtonController.OnInitialLevelBought += ChangeMoldLevelAtStart;
         UpgradeButtonController.OnLavaInitialLevelBought += UpdateLava;
+        Stats.Changed += fitSwords ??= FitSwordsToRange;
     }
 
     protected override void Disabled()
@@ -171,19 +182,17 @@ public sealed class PlayerController : Singleton<PlayerController>
         UpgradeButtonController.OnUpgradeButtonPressed -= UpdatePlayer;
         UpgradeButtonController.OnInitialLevelBought -= ChangeMoldLevelAtStart;
         UpgradeButtonController.OnLavaInitialLevelBought -= UpdateLava;
+        Stats.Changed -= fitSwords;
     }
 
     protected override void Started()
     {
         isGameStarted = false;
-        fireRateMultiplier = 0.25f;
-        rangeMultiplier = 0.4f;
-        firePowerMultiplier = 0.1f;
         GetBaseDatas();
         GetBuffsFromUpgradeButtons();
         UpdateCurrentBuffs();
         LavaMaxAmount = LavaPeriod * LavaTextures.Length;
-        SpawnMold(Preferences.ReadInt(Data.InitialLevel + Data.Level, 1) - 1);
+        SpawnMold(run.Progress.InitialMoldLevel - 1);
         UpdateLava();
         if (GameController.instance is { } game && game.IsAlive)
         {
@@ -220,69 +229,32 @@ public sealed class PlayerController : Singleton<PlayerController>
         }
     }
 
-    public void GetBaseDatas()
-    {
-        BaseFireRate = 4f;
-        BaseRange = 20f;
-        BaseFirePower = 1f;
-        BaseIncome = 1f;
-        projectileSpeed = 20f;
-    }
+    public void GetBaseDatas() => Stats.ResetBase();
 
-    public void GetBuffsFromUpgradeButtons()
-    {
-        UpgradeButtonFireRate = fireRateMultiplier * (Preferences.ReadInt(Data.FireRate + Data.Level, 1) - 1);
-        UpgradeButtonFirePower = 0f;
-        UpgradeButtonIncome = Preferences.ReadInt(Data.Income + Data.Level, 1) - 1;
-        UpgradeButtonRange = rangeMultiplier * (Preferences.ReadInt(Data.Range + Data.Level, 1) - 1);
-        UpgradeButtonLavaInitialLevel = Preferences.ReadInt(Data.LavaInitialLevel + Data.Level, 1);
-    }
+    public void GetBuffsFromUpgradeButtons() => Stats.ReadUpgrades(run.Progress);
 
-    public void UpdateCurrentBuffs()
+    public void UpdateCurrentBuffs() => Stats.Recompute();
+
+    public void UpdatePlayer() => Stats.Refresh(run.Progress);
+
+    // The swords grow with the range, so a range gate shows on the cart.
+    private void FitSwordsToRange()
     {
-        curFireRate = Limit(BaseFireRate + UpgradeButtonFireRate + IngameExtraFireRate + LavaExtraFireRate, MinFireRate, MaxFireRate);
-        curRange = Limit(BaseRange + UpgradeButtonRange + IngameExtraRange + LavaExtraRange, MinRange, MaxRange);
-        curFirePower = Limit(BaseFirePower + UpgradeButtonFirePower + IngameExtraFirePower + LavaExtraFirePower, MinFirePower, MaxFirePower);
-        curIncome = BaseIncome + UpgradeButtonIncome;
         var swordSize = SwordSizeFor(curRange);
         for (var i = 0; i < Molds.Count; i++)
         {
             Molds[i].SetSwordSize(swordSize);
         }
-        LavaAmount = MathF.Max(IngameExtraLavaInitialLevel + UpgradeButtonLavaInitialLevel, 1f);
-        if (LavaAmount >= LavaMaxAmount)
-        {
-            LavaAmount = LavaMaxAmount;
-        }
-    }
-
-    public void UpdatePlayer()
-    {
-        GetBaseDatas();
-        GetBuffsFromUpgradeButtons();
-        UpdateCurrentBuffs();
     }
 
     public void UpdatePlayerAtStart() => UpdatePlayer();
 
     public void UpgradePlayer(GateBuffType buffType, float amount)
     {
-        switch (buffType)
+        if (!Stats.ApplyBuff(buffType, amount))
         {
-            case GateBuffType.FirePower:
-                IngameExtraFirePower += firePowerMultiplier * amount;
-                break;
-            case GateBuffType.FireRate:
-                IngameExtraFireRate += fireRateMultiplier * amount;
-                break;
-            case GateBuffType.Range:
-                IngameExtraRange += rangeMultiplier * amount;
-                break;
-            default:
-                this.QM_Print("No buff type found");
-                return;
+            this.QM_Print("No buff type found");
         }
-        UpdateCurrentBuffs();
     }
 
     public void SlideWithTrackFollower()
@@ -456,16 +428,8 @@ public sealed class PlayerController : Singleton<PlayerController>
     /// <summary>Adds a triple gate's lava; a new full lava period brings its fire-rate and range bonus.</summary>
     public void TakeTripleGate(float lavaGain)
     {
-        var before = LavaAmount;
-        IngameExtraLavaInitialLevel += (int)lavaGain;
-        UpdatePlayer();
-        var period = (int)LavaPeriod;
-        var stepBefore = period > 0 ? (int)before / period : 0;
-        var stepAfter = period > 0 ? (int)LavaAmount / period : 0;
-        if (stepAfter > stepBefore)
+        if (Stats.AddLava(lavaGain, run.Progress))
         {
-            LavaExtraFireRate = 1.5f * stepAfter;
-            LavaExtraRange = 2f * stepAfter;
             UpdateLava();
         }
         OnTripleGateTaken?.Invoke((int)LavaAmount);
@@ -689,7 +653,7 @@ public sealed class PlayerController : Singleton<PlayerController>
             return;
         }
         var first = Molds[0];
-        first.SetMoldIndex(Preferences.ReadInt(Data.InitialLevel + Data.Level, 1) - 1);
+        first.SetMoldIndex(run.Progress.InitialMoldLevel - 1);
         first.SetMold();
         first.SetSword();
     }
@@ -749,6 +713,4 @@ public sealed class PlayerController : Singleton<PlayerController>
             }
         }
     }
-
-    private static float Limit(float value, float min, float max) => value <= min ? min : value >= max ? max : value;
 }

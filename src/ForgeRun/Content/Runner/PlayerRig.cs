@@ -3,6 +3,7 @@ using ForgeRun.Collectibles;
 using ForgeRun.Content;
 using ForgeRun.Content.Levels;
 using ForgeRun.Core.Audio;
+using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Effects;
 using ForgeRun.Runner;
@@ -37,7 +38,7 @@ public static class PlayerRig
     // The front bumper's face: a bump starts the moment something touches it.
     private const float FrontFace = 1.17f;
 
-    public static PlayerController Build(Transform? parent = null)
+    public static PlayerController Build(LevelRun run, Transform? parent = null)
     {
         RunnerLayers.Define();
         Throwable carrier;
@@ -79,6 +80,7 @@ public static class PlayerRig
         feedback.NegativeColor = LevelLooks.NegativeColor;
 
         var player = obj.Add<PlayerController>();
+        player.run = run;
         player.playerSpeed = DataAssets.Get<FloatVariable>(AssetNames.PlayerSpeed);
         player.platformLimits = DataAssets.Get<ClampVariable>(AssetNames.PlatformLimits);
         player.MoldTemplate = moldTemplate;

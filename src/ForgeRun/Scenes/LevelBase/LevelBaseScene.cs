@@ -3,6 +3,7 @@ using ForgeRun.Content;
 using ForgeRun.Content.Runner;
 using ForgeRun.Core;
 using ForgeRun.Core.Audio;
+using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Levels;
 using ForgeRun.Runner;
@@ -36,7 +37,7 @@ public static class LevelBaseScene
         light.Add<Light>();
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
-        BuildGameController();
+        var run = BuildGameController();
         BuildAudioController();
         new SceneObject("Remote Variables").Add<RemoteVariables>();
         if (LevelFileWatch.Current is not null)
@@ -44,44 +45,60 @@ public static class LevelBaseScene
             new SceneObject("Level File Watcher").Add<LevelFileWatcher>();
         }
         LevelBasePanels.Build();
-        BuildPlayer();
+        BuildPlayer(run);
     }
 
     // The level is placed first, so the track can run to its end; the cart rides that track.
-    private static void BuildPlayer()
+    private static void BuildPlayer(LevelRun run)
     {
         var levels = new SceneObject("Level Manager").Add<LevelManager>();
+        levels.run = run;
         LevelLibrary.Shared(GameContent.Folder).AssignTo(levels);
         var track = new SceneObject("Track");
         var path = track.Add<TrackPath>();
         track.Add<LevelTrack>().levels = levels;
-        var player = PlayerRig.Build();
+        var player = PlayerRig.Build(run);
         player.Transform.Parent!.SceneObject.Get<TrackFollower>()!.Path = path;
     }
 
-    private static void BuildGameController() => SetUpGameController(new SceneObject("Game Controller").Add<GameController>());
+    // The run comes first on its object, so it sets the game up before the controller claims its slot.
+    private static LevelRun BuildGameController()
+    {
+        var obj = new SceneObject("Game Controller");
+        var run = obj.Add<LevelRun>();
+        var controller = obj.Add<GameController>();
+        controller.run = run;
+        SetUpGameController(controller);
+        return run;
+    }
 
-    /// <summary>The game controller's shared assets, sounds and audio source; a template's own controller is set up the same way.</summary>
+    /// <summary>The runner's run: what every game's run has, and the runner's shared sounds.</summary>
     public static void SetUpGameController(GameController controller)
     {
-        var obj = controller.SceneObject;
-        controller.Upgrades = GameContent.Upgrades();
-        controller.sessionCurrency = DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency);
-        controller.totalCurrency = DataAssets.Get<FloatVariable>(AssetNames.TotalCurrency);
-        controller.audioSource = obj.Add<AudioSource>();
-        controller.passLevel = true;
-        controller.moneyCollectSelection = GameController.MoneyCollectSelection.onSceneObject;
-        controller.collectableImageTemplate = LevelBasePanels.CoinImageTemplate();
-        controller.levelCompletedSound = Sound(AssetNames.LevelCompletedSound);
-        controller.swordThrowSound = Sound(AssetNames.SwordThrowSound);
-        controller.crystalBreakSound = Sound(AssetNames.CrystalBreakSound);
-        controller.swordHitSound = Sound(AssetNames.SwordHitSound);
-        controller.crystalCrackSound = Sound(AssetNames.CrystalCrackSound);
-        controller.gatePassPositiveSound = Sound(AssetNames.GatePassPositiveSound);
-        controller.gatePassNegativeSound = Sound(AssetNames.GatePassNegativeSound);
-        controller.buttonSound = Sound(AssetNames.ButtonSound);
-        controller.lavaPouringLevelStartSound = Sound(AssetNames.LavaPouringLevelStartSound);
-        controller.ballSliceSound = Sound(AssetNames.BallSliceSound);
+        var run = controller.run;
+        SetUpRun(run);
+        run.levelCompletedSound = Sound(AssetNames.LevelCompletedSound);
+        run.swordThrowSound = Sound(AssetNames.SwordThrowSound);
+        run.crystalBreakSound = Sound(AssetNames.CrystalBreakSound);
+        run.swordHitSound = Sound(AssetNames.SwordHitSound);
+        run.crystalCrackSound = Sound(AssetNames.CrystalCrackSound);
+        run.gatePassPositiveSound = Sound(AssetNames.GatePassPositiveSound);
+        run.gatePassNegativeSound = Sound(AssetNames.GatePassNegativeSound);
+        run.lavaPouringLevelStartSound = Sound(AssetNames.LavaPouringLevelStartSound);
+        run.ballSliceSound = Sound(AssetNames.BallSliceSound);
+    }
+
+    /// <summary>What every game's run is given: the upgrades and currency assets, an audio source, the coin icon and the button sound.</summary>
+    public static void SetUpRun(GameRun run)
+    {
+        run.Upgrades = GameContent.Upgrades();
+        run.sessionCurrency = DataAssets.Get<FloatVariable>(AssetNames.SessionCurrency);
+        run.totalCurrency = DataAssets.Get<FloatVariable>(AssetNames.TotalCurrency);
+        run.audioSource = run.SceneObject.Add<AudioSource>();
+        run.passLevel = true;
+        run.moneyCollectSelection = GameController.MoneyCollectSelection.onSceneObject;
+        run.collectableImageTemplate = LevelBasePanels.CoinImageTemplate();
+        run.buttonSound = Sound(AssetNames.ButtonSound);
     }
 
     /// <summary>The pool of audio sources the game's sounds play through.</summary>

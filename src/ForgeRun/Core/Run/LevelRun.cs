@@ -1,0 +1,30 @@
+using ForgeRun.Core.Audio;
+using ForgeRun.Runner.Stats;
+
+namespace ForgeRun.Core.Run;
+
+/// <summary>
+/// The runner's run of "Level Base": the game's run plus the cart's stats and the runner's shared sounds. The scene
+/// builder makes it first and hands it to the cart, the panels and the level it places.
+/// </summary>
+public sealed class LevelRun : GameRun
+{
+    public AudioEvent levelCompletedSound = null!;
+    public AudioEvent swordThrowSound = null!;
+    public AudioEvent crystalBreakSound = null!;
+    public AudioEvent swordHitSound = null!;
+    public AudioEvent crystalCrackSound = null!;
+    public AudioEvent gatePassPositiveSound = null!;
+    public AudioEvent gatePassNegativeSound = null!;
+    public AudioEvent lavaPouringLevelStartSound = null!;
+    public AudioEvent ballSliceSound = null!;
+
+    private CartStats? cart;
+
+    /// <summary>The cart's stats, tuned from the loaded content unless a builder gave its own.</summary>
+    public CartStats Cart
+    {
+        get => cart ??= new CartStats(CartTuning.FromAssets());
+        set => cart = value;
+    }
+}
