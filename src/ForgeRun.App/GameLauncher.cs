@@ -18,6 +18,9 @@ namespace ForgeRun.App;
 /// <summary>Boots the engine for the chosen host (window or headless), loads the first scene and runs it.</summary>
 internal static class GameLauncher
 {
+    /// <summary>The game's own folder in the platform's data folder (<c>~/.local/share/forge-run</c> and the like).</summary>
+    private const string DataFolderName = "forge-run";
+
     public static int Run(LaunchOptions options)
     {
         StartupTimeline.Mark("options");
@@ -122,16 +125,16 @@ internal static class GameLauncher
         // A template keeps its data beside the runner's, never in the same files.
         if (game.DataSubfolder is { } subfolder)
         {
-            options = options with { DataDirectory = Path.Combine(DataFolder.Resolve(options.DataDirectory), subfolder) };
+            options = options with { DataDirectory = Path.Combine(DataFolder.Resolve(options.DataDirectory, DataFolderName), subfolder) };
         }
-        var dataPath = DataFolder.Resolve(options.DataDirectory);
+        var dataPath = DataFolder.Resolve(options.DataDirectory, DataFolderName);
         using var folderLock = DataFolderLock.TryTake(dataPath, out var folderProblem);
         if (folderLock is null)
         {
             return CommandLineError.Report(folderProblem);
         }
         // Chosen before the content is built: building it may already read the player's preferences.
-        DataFolder.Use(dataPath);
+        DataFolder.Use(dataPath, DataFolderName);
         StartupJitProfile.Start();
         // The pictures need nothing else: they are drawn beside the rest of the start.
         IconLibrary.StartDrawingAll();
@@ -269,6 +272,7 @@ internal static class GameLauncher
         Seed = replay?.Seed,
         Modules = modules,
         DataDirectory = options.DataDirectory,
+        AppFolderName = DataFolderName,
         Window = window ?? new HeadlessWindow(),
         Input = input,
         Renderer = renderer,

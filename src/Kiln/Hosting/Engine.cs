@@ -34,7 +34,7 @@ public static class Engine
         {
             Shutdown();
         }
-        DataFolder.Use(options.DataDirectory);
+        DataFolder.Use(options.DataDirectory, options.AppFolderName);
         Window = options.Window;
         renderer = options.Renderer;
         PlayerInput.Use(options.Input);

@@ -7,8 +7,14 @@ namespace Kiln.Hosting;
 /// <summary>What a host hands the engine when it boots.</summary>
 public sealed class EngineOptions
 {
-    /// <summary>The data folder for this run; none means the platform default.</summary>
+    /// <summary>The data folder for this run; none means the application's own folder in the platform's data folder.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>
+    /// The application's own folder name inside the platform's data folder (<c>$XDG_DATA_HOME/NAME</c> and the like),
+    /// used when <see cref="DataDirectory"/> is not given: the engine has no name of its own for it.
+    /// </summary>
+    public string? AppFolderName { get; init; }
 
     public IWindowDevice Window { get; init; } = new HeadlessWindow();
 

@@ -15,7 +15,7 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld(int seed = 12345, int width = 1080, int height = 1920, IReadOnlyList<IEngineModule>? modules = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "forge-run-tests", Guid.NewGuid().ToString("N"));
+        DataDirectory = Path.Combine(Path.GetTempPath(), "kiln-test-world", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         Log.Reset();
         Log.MinimumLevel = LogLevel.Debug;

@@ -86,6 +86,22 @@ public sealed class LaunchTests : IDisposable
         Assert.Contains("Ran 30 frames headless", output);
     }
 
+    [SkippableTheory]
+    [InlineData(new string[0], "forge-run")]
+    [InlineData(new[] { "--game", "arcade-idle" }, "forge-run/arcade-idle")]
+    public void Without_a_data_folder_option_the_data_lives_in_the_games_own_folder_under_XDG_DATA_HOME(string[] game, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "XDG_DATA_HOME holds the data folder on Linux only");
+        var xdg = Path.Combine(folder, "xdg");
+
+        var (exitCode, output) = GameProcess.Run([.. game, "--headless", "--frames", "2"], new Dictionary<string, string> { ["XDG_DATA_HOME"] = xdg });
+
+        Assert.True(exitCode == 0, output);
+        var data = Path.Combine(xdg, expected);
+        Assert.Contains($"data folder '{data}'", output);
+        Assert.True(File.Exists(Path.Combine(data, "running.lock")), $"nothing was kept in {data}");
+    }
+
     [Theory]
     [InlineData("", "DISPLAY is not set")]
     [InlineData(":987", "No X server answers on the display ':987'")]
