@@ -1,28 +1,18 @@
 using System.Globalization;
-using System.Numerics;
-using ForgeRun.Core;
+using ForgeRun.Core.Audio;
 using ForgeRun.Examples.Shared;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
-using Kiln.Tweening;
 
 namespace ForgeRun.Examples.MergeGateClicker;
 
 /// <summary>
-/// One gate of the merge gate clicker, in five levels: lifted from its slot, carried under the pointer with an
-/// outline telling what a drop would do, and on the drop moved, merged with an equal gate or sent back.
+/// One gate of the merge gate clicker, in five levels: its level shows on its plate and in its body's colour;
+/// lifting and dropping it sound, and in-game and grid slots follow the same drop rules.
 /// </summary>
-public sealed class MergeGateController : Component
+public sealed class MergeGateController : MergePiece
 {
-    public const float CarryDepth = 15f;
-    public const float SnapTime = 0.1f;
-    public const float LiftScale = 1.2f;
-    public const float PunchShare = 0.3f;
-    public static readonly Color Green = new(0f, 1f, 0f, 1f);
-    public static readonly Color Red = new(1f, 0f, 0f, 1f);
-    public static readonly Vector3 SlotRotation = new(0f, 90f, 0f);
-
     public enum AvailableVersions
     {
         one = 0,
@@ -32,35 +22,20 @@ public sealed class MergeGateController : Component
         five = 4,
     }
 
-    public enum CurrentStates
-    {
-        notSelected = 0,
-        selected = 1,
-        onMergeSpot = 2,
-        onAvailableSpot = 3,
-        onNotAvailableSpot = 4,
-    }
-
     public AvailableVersions availableVersion;
-    public bool isSelectable;
-    public SceneObject? currentHolder;
-    public SceneObject? lastHolder;
     public SceneObject levelTextObject = null!;
     public SceneObject gateMesh = null!;
-    public Outline outline = null!;
-    public TweenHandle scaleUpTween;
-    public bool changedGreen;
-    public bool changedRed;
-    public CurrentStates currentState;
     public Material[] levelTextMaterials = [];
     public Color[] objectMaterials = [];
 
     /// <summary>A placement or a merge has completed.</summary>
     public static event Action? OnGateObjectPlaced;
 
-    public int Level => (int)availableVersion + 1;
+    public override int Level => (int)availableVersion + 1;
 
-    public bool IsTopLevel => availableVersion == AvailableVersions.five;
+    public override bool IsTopLevel => availableVersion == AvailableVersions.five;
+
+    public override float CarryDepth => 15f;
 
     protected override void Started()
     {
@@ -85,104 +60,19 @@ public sealed class MergeGateController : Component
         }
     }
 
-    public void GateSelected()
-    {
-        Transform.Reparent(null, keepWorldPose: true);
-        lastHolder = currentHolder;
-        currentHolder = null;
-        ChangeScale(LiftScale);
-        currentState = CurrentStates.selected;
-        PlaySound(game => game.gateSelectSound);
-    }
-
-    public bool IsSelectable()
-    {
-        if (!isSelectable)
-        {
-            return false;
-        }
-        GateSelected();
-        return isSelectable;
-    }
-
-    public SceneObject? MoveGate(float xPos, float yPos, Vector3 rayDirection)
-    {
-        MergeMotion.CarryUnder(Transform, new Vector2(xPos, yPos), CarryDepth);
-        var detected = SlotFinder.SlotUnder(Transform.Position, rayDirection);
-        ChangeMaterial(detected);
-        return detected;
-    }
-
-    /// <summary>What a drop would do, the same for grid and in-game slots.</summary>
-    public void ChangeMaterial(SceneObject? detectedArea)
-    {
-        if (detectedArea is null)
-        {
-            currentState = CurrentStates.selected;
-            ResetMaterial();
-            return;
-        }
-        if (!HolderController.IsSlot(detectedArea) || detectedArea.Get<HolderController>() is not { } slot)
-        {
-            return;
-        }
-        if (slot.GetCurrentObject() is not { } held || slot.Transform.Children.Count != 1)
-        {
-            currentState = CurrentStates.onAvailableSpot;
-        }
-        else if (held.Get<MergeGateController>() is { } other && other.availableVersion == availableVersion && !IsTopLevel)
-        {
-            currentState = CurrentStates.onMergeSpot;
-        }
-        else
-        {
-            currentState = CurrentStates.onNotAvailableSpot;
-        }
-        ChangeColor(currentState == CurrentStates.onNotAvailableSpot ? Red : Green);
-    }
-
-    public void ChangeColor(Color color)
-    {
-        if (color == Red || color == Green)
-        {
-            MergeMotion.ShowOutline(outline, color == Red, ref changedGreen, ref changedRed);
-        }
-    }
-
-    public void ResetMaterial() => MergeMotion.HideOutline(outline, ref changedGreen, ref changedRed);
-
-    public void ChangeScale(float target) => scaleUpTween = MergeMotion.GrowTo(Transform, scaleUpTween, target);
-
-    public void GatePlaced(SceneObject? detectedArea) => GateDrop.Place(this, detectedArea);
-
-    public void UpgradeGate()
-    {
-        if (currentHolder?.Get<HolderController>() is not { } slot)
-        {
-            return;
-        }
-        slot.SetCurrentObject(SceneObject);
-        Transform.Reparent(slot.Transform, keepWorldPose: true);
-        ActivateGate(availableVersion + 1);
-        PunchEffect();
-        isSelectable = true;
-    }
-
-    public void PunchEffect()
-    {
-        if (currentHolder?.Get<HolderController>() is { } slot)
-        {
-            scaleUpTween = MergeMotion.Punch(Transform, scaleUpTween, slot.GetObjectScale(), PunchShare * slot.GetObjectScale());
-        }
-    }
-
-    public void DestroyGate() => SceneObject.Destroy();
+    public override void ShowLevel(int level) => ActivateGate((AvailableVersions)(level - 1));
 
     public AvailableVersions GetAvailableVersion() => availableVersion;
 
-    internal static void RaisePlaced() => OnGateObjectPlaced?.Invoke();
+    protected override void Lifted() => PlaySound(game => game.gateSelectSound);
 
-    internal void PlaySound(Func<MergeGateGameController, Core.Audio.AudioEvent?> sound)
+    protected internal override void Dropping() => PlaySound(game => game.gateDropSound);
+
+    protected internal override void Merged() => GateFeedback.Merged(this);
+
+    protected internal override void Settled() => OnGateObjectPlaced?.Invoke();
+
+    private static void PlaySound(Func<MergeGateGameController, AudioEvent?> sound)
     {
         if (MergeGateGameController.instance is { IsAlive: true } game)
         {

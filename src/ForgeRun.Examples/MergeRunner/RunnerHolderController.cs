@@ -4,7 +4,6 @@ using ForgeRun.Core;
 using ForgeRun.Examples.Shared;
 using Kiln.Diagnostics;
 using Kiln.Persistence;
-using Kiln.Rendering;
 using Kiln.Scenes;
 
 namespace ForgeRun.Examples.MergeRunner;
@@ -13,27 +12,10 @@ namespace ForgeRun.Examples.MergeRunner;
 /// A slot of the merge grid, or the in-game slot that equips an object for the run. Its scene-object name is its
 /// save key, and its first two digits pick its light marker among the children of the game manager's grid.
 /// </summary>
-public sealed class RunnerHolderController : Component
+public sealed class RunnerHolderController : MergeSlot
 {
-    public const string HolderTag = SlotFinder.HolderTag;
-
     /// <summary>Appended to the slot's name for the key of its equipped mark.</summary>
     public const string EquippedSuffix = "0";
-
-    public enum HolderType
-    {
-        mergeArea = 0,
-        inGame = 1,
-    }
-
-    public HolderType holderType;
-    public SceneObject? currentGate;
-    public SceneObject? tempRemovedGate;
-    public Vector3 localPosition;
-    public float gateScale = 1f;
-
-    /// <summary>The slot's own look, hidden while an in-game slot holds an object.</summary>
-    public MeshRenderer? slotMesh;
 
     private string EquippedKey => SceneObject.Name + EquippedSuffix;
 
@@ -52,58 +34,16 @@ public sealed class RunnerHolderController : Component
 
     protected override void Started() => SavedGrid.Restore(this);
 
-    /// <summary>On a touch: lifts the object out of this slot when it may be lifted, and returns it.</summary>
-    public SceneObject? IsHolderSelectable()
-    {
-        if (currentGate is null || Transform.Children.Count != 1 || GetBaseHolder())
-        {
-            return null;
-        }
-        if (currentGate.Get<RunnerMergeGateController>() is not { } gate || !gate.IsSelectable())
-        {
-            return null;
-        }
-        var lifted = currentGate;
-        HolderSelected();
-        return lifted;
-    }
+    // The equipped object stays: a touch on it unequips it instead.
+    protected override bool KeepsItsObject() => GetBaseHolder();
 
-    public void HolderSelected()
+    // Every change of the slot is saved as (kind + 1, level), or (0, 0) for none.
+    protected override void Stored(SceneObject? content)
     {
-        if (currentGate is not null)
-        {
-            tempRemovedGate = currentGate;
-        }
-        currentGate = null;
-        ShowSlotMesh(true);
-    }
-
-    /// <summary>Puts an object in the slot (or empties it) and saves the slot.</summary>
-    public void SetCurrentObject(SceneObject? _currentObject)
-    {
-        tempRemovedGate = null;
-        currentGate = _currentObject;
-        var gate = _currentObject?.Get<RunnerMergeGateController>();
+        var gate = content?.Get<RunnerMergeGateController>();
         var saved = gate is null ? Vector2.Zero : new Vector2((int)gate.objectType + 1, (int)gate.availableVersion + 1);
         PreferenceHelper.SetVector2(SceneObject.Name, saved);
-        if (holderType == HolderType.inGame)
-        {
-            ShowSlotMesh(_currentObject is null);
-        }
     }
-
-    /// <summary>Keeps an emptied slot taken by <paramref name="arriving"/> until it is set again.</summary>
-    internal void Reserve(SceneObject arriving) => tempRemovedGate = arriving;
-
-    public SceneObject? GetCurrentObject() => currentGate;
-
-    public HolderType GetHolderType() => holderType;
-
-    public Vector3 GetLocalPositionForObject() => localPosition;
-
-    public float GetObjectScale() => gateScale;
-
-    public bool IsHolderAvailable() => currentGate is null && tempRemovedGate is null;
 
     /// <summary>Whether this slot holds the equipped object of its kind; switches its light marker to match.</summary>
     public bool GetBaseHolder()
@@ -165,14 +105,6 @@ public sealed class RunnerHolderController : Component
         else
         {
             manager.currentObjectType2 = SceneObject;
-        }
-    }
-
-    private void ShowSlotMesh(bool shown)
-    {
-        if (slotMesh is not null)
-        {
-            slotMesh.IsEnabled = shown;
         }
     }
 }

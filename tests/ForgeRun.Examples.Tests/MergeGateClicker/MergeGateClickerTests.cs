@@ -10,6 +10,7 @@ using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Ui;
 using static ForgeRun.Examples.MergeGateClicker.MergeGateController;
+using static ForgeRun.Examples.Shared.MergePiece;
 
 namespace ForgeRun.Examples.Tests.MergeGateClicker;
 

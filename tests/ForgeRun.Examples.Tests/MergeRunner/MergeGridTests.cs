@@ -3,6 +3,7 @@ using ForgeRun.Core;
 using ForgeRun.Examples.MergeRunner;
 using Kiln.Persistence;
 using static ForgeRun.Examples.MergeRunner.RunnerMergeGateController;
+using static ForgeRun.Examples.Shared.MergePiece;
 
 namespace ForgeRun.Examples.Tests.MergeRunner;
 
