@@ -5,9 +5,9 @@ using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.ArcadeIdle.Player;
 using ForgeRun.Examples.ArcadeIdle.Zones;
 using ForgeRun.Ui;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Ui;
 
 namespace ForgeRun.Bench;

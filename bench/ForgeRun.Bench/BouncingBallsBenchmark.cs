@@ -1,7 +1,7 @@
 using System.Numerics;
 using ForgeRun.Content;
 using ForgeRun.Examples.MergeClicker;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace ForgeRun.Bench;
 

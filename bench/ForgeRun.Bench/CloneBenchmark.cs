@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kiln.Hosting;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Bench;
 

@@ -3,6 +3,7 @@ using ForgeRun.Content;
 using ForgeRun.Scenes;
 using Kiln.Audio;
 using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace ForgeRun.Bench;
 

@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Text;
 using ForgeRun.Content;
 using ForgeRun.Levels;
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Bench;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Examples.MergeRunner;
-using Kiln.Hosting;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Bench;
 

@@ -10,6 +10,7 @@ using Kiln.Input;
 using Kiln.Raylib;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Bench;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ForgeRun.Bench.Demo;
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Bench;
 

@@ -1,6 +1,6 @@
 using ForgeRun.Content;
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Examples.Tests;
 

@@ -25,6 +25,16 @@ public static class Engine
 
     public static IWindowDevice Window { get; private set; } = new HeadlessWindow();
 
+    /// <summary>
+    /// Whether a component moment, routine, tween or pointer handler that throws is rethrown once it is logged (a test
+    /// wants to see the failure) rather than only logged and skipped, as in the game.
+    /// </summary>
+    public static bool RethrowMomentExceptions
+    {
+        get => Lifecycle.RethrowExceptions;
+        set => Lifecycle.RethrowExceptions = value;
+    }
+
     /// <summary>What the host handed over at boot; the engine's own modules take their devices from it.</summary>
     public static EngineOptions Options { get; private set; } = new();
 

@@ -31,13 +31,13 @@ public sealed class EngineOptions
     /// <summary>The sound card; none means the silent device.</summary>
     public IAudioDevice? Audio { get; init; }
 
-    /// <summary>The vibration motor; none records the swings in memory.</summary>
+    /// <summary>The vibration motor; none means no vibration.</summary>
     public IHapticsDevice? Haptics { get; init; }
 
     /// <summary>Whether the device plays haptic presets rather than the simple pop, peek and plain calls.</summary>
     public bool HapticsSupportPresets { get; init; }
 
-    /// <summary>Where analytics events go; none keeps them in memory.</summary>
+    /// <summary>Where analytics events go; none means nowhere.</summary>
     public IAnalyticsSink? Analytics { get; init; }
 
     /// <summary>False when the analytics service is off (it then reports itself as not running).</summary>

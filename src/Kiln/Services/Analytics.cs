@@ -6,7 +6,7 @@ namespace Kiln.Services;
 /// </summary>
 public static class Analytics
 {
-    private static IAnalyticsSink sink = new RecordingAnalytics();
+    private static IAnalyticsSink sink = new NullAnalyticsSink();
 
     public static bool IsRunning { get; private set; } = true;
 
@@ -23,7 +23,7 @@ public static class Analytics
 
     internal static void Use(IAnalyticsSink? hostSink, bool running)
     {
-        sink = hostSink ?? new RecordingAnalytics();
+        sink = hostSink ?? new NullAnalyticsSink();
         IsRunning = running;
         SessionId = NewSessionId();
     }

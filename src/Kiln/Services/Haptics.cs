@@ -11,7 +11,7 @@ public static class Haptics
     /// <summary>The preference that turns the desktop's camera shake off (1 on, 0 off).</summary>
     public const string CameraShakePreference = "CameraShake";
 
-    private static IHapticsDevice device = new RecordingHaptics();
+    private static IHapticsDevice device = new NullHapticsDevice();
 
     /// <summary>Whether the device plays presets (the version-support flag of a haptics library). The desktop says no.</summary>
     public static bool SupportsPresets { get; set; }
@@ -52,7 +52,7 @@ public static class Haptics
 
     internal static void Use(IHapticsDevice? hostDevice, bool supportsPresets)
     {
-        device = hostDevice ?? new RecordingHaptics();
+        device = hostDevice ?? new NullHapticsDevice();
         SupportsPresets = supportsPresets;
     }
 }

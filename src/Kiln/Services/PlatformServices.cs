@@ -5,7 +5,7 @@ namespace Kiln.Services;
 /// <summary>
 /// Installs the platform services the host handed over (haptics, analytics, remote configuration, the link
 /// opener), moves the desktop camera shake on each frame, and clears them all when the engine shuts down.
-/// Without a host device, haptics and analytics record into memory.
+/// Without a host device, vibrations and analytics events go nowhere.
 /// </summary>
 internal sealed class PlatformServices : IEngineModule
 {

@@ -4,8 +4,8 @@ using ForgeRun.Core;
 using ForgeRun.Examples.MergeClicker;
 using ForgeRun.Examples.MergeClicker.Autoplay;
 using ForgeRun.Ui;
-using Kiln.Hosting;
 using Kiln.Persistence;
+using Kiln.Testing;
 using Kiln.Ui;
 using static ForgeRun.Examples.MergeClicker.BallController;
 

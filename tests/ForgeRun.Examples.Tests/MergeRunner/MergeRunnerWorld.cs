@@ -3,10 +3,10 @@ using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Examples.MergeRunner;
 using ForgeRun.Ui;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Ui;
 
 namespace ForgeRun.Examples.Tests.MergeRunner;

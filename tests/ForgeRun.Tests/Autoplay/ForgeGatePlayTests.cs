@@ -6,9 +6,9 @@ using ForgeRun.Runner;
 using ForgeRun.Scenes;
 using ForgeRun.Tests.Gates;
 using ForgeRun.Tests.Runner;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Autoplay;
 

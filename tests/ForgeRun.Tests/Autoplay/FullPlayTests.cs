@@ -8,9 +8,9 @@ using ForgeRun.Gates;
 using ForgeRun.Levels;
 using ForgeRun.Runner;
 using ForgeRun.Scenes;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Autoplay;
 

@@ -6,12 +6,12 @@ using ForgeRun.Levels;
 using ForgeRun.Runner;
 using ForgeRun.Scenes;
 using ForgeRun.Ui;
-using Kiln.Hosting;
 using Kiln.Mathematics;
 using Kiln.Persistence;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Autoplay;
 

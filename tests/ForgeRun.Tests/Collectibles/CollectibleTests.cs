@@ -1,11 +1,11 @@
 using ForgeRun.Collectibles;
 using ForgeRun.Core;
 using ForgeRun.Tests.Support;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Ui;
 
 namespace ForgeRun.Tests.Collectibles;

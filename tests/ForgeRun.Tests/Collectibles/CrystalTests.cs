@@ -1,8 +1,8 @@
 using ForgeRun.Collectibles;
 using ForgeRun.Runner;
-using Kiln.Hosting;
 using Kiln.Physics;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Collectibles;
 

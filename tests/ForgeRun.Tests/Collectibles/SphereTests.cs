@@ -2,10 +2,10 @@ using ForgeRun.Collectibles;
 using ForgeRun.Core;
 using ForgeRun.Runner;
 using ForgeRun.Tests.Support;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Physics;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Collectibles;
 

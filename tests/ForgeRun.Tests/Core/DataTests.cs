@@ -1,7 +1,7 @@
 using ForgeRun.Core;
 using ForgeRun.Core.Variables;
-using Kiln.Hosting;
 using Kiln.Persistence;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Core;
 

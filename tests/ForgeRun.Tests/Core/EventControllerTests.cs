@@ -3,6 +3,7 @@ using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Scenes;
 using Kiln.Services;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Core;
 

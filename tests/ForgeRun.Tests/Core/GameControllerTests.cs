@@ -7,6 +7,7 @@ using Kiln.Diagnostics;
 using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Services;
+using Kiln.Testing;
 using Kiln.Timing;
 
 namespace ForgeRun.Tests.Core;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using ForgeRun.Core;
 using Kiln.Diagnostics;
-using Kiln.Hosting;
 using Kiln.Persistence;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Core;
 

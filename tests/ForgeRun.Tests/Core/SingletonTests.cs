@@ -1,6 +1,6 @@
 using ForgeRun.Core;
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Core;
 

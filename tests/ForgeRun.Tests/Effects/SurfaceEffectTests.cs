@@ -1,9 +1,9 @@
 using System.Numerics;
 using ForgeRun.Effects;
-using Kiln.Hosting;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Timing;
 
 namespace ForgeRun.Tests.Effects;

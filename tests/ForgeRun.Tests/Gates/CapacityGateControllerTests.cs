@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Gates;
 

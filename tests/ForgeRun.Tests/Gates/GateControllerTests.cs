@@ -3,11 +3,11 @@ using ForgeRun.Core;
 using ForgeRun.Gates;
 using ForgeRun.Tests.Support;
 using Kiln.Diagnostics;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Gates;
 

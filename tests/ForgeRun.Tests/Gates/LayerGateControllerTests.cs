@@ -1,9 +1,9 @@
 using ForgeRun.Gates;
 using ForgeRun.Tests.Support;
 using Kiln.Diagnostics;
-using Kiln.Hosting;
 using Kiln.Physics;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Gates;
 

@@ -3,6 +3,7 @@ using ForgeRun.Gates;
 using ForgeRun.Tests.Support;
 using Kiln.Mathematics;
 using Kiln.Services;
+using Kiln.Testing;
 using Kiln.Timing;
 
 namespace ForgeRun.Tests.Gates;

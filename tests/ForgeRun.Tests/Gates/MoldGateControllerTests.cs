@@ -1,10 +1,10 @@
 using System.Numerics;
 using ForgeRun.Gates;
 using ForgeRun.Tests.Support;
-using Kiln.Hosting;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Timing;
 
 namespace ForgeRun.Tests.Gates;

@@ -4,9 +4,9 @@ using ForgeRun.Content.Collectibles;
 using ForgeRun.Gates;
 using ForgeRun.Runner;
 using ForgeRun.Tests.Runner;
-using Kiln.Hosting;
 using Kiln.Physics;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Gates;
 

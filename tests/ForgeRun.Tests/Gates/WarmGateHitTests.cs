@@ -1,5 +1,5 @@
 using ForgeRun.Gates;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Gates;
 

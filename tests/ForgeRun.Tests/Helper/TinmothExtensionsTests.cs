@@ -1,8 +1,8 @@
 using System.Numerics;
 using ForgeRun.Helper;
 using Kiln.Diagnostics;
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Helper;
 

@@ -2,6 +2,7 @@ using ForgeRun.Core;
 using ForgeRun.Tests.Support;
 using Kiln.Persistence;
 using Kiln.Services;
+using Kiln.Testing;
 using Kiln.Timing;
 using TinmothSDK;
 

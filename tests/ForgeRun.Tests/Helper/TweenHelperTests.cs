@@ -1,8 +1,8 @@
 using System.Numerics;
 using ForgeRun.Helper;
-using Kiln.Hosting;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Tweening;
 
 namespace ForgeRun.Tests.Helper;

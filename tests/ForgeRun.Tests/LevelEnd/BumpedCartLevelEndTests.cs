@@ -8,9 +8,9 @@ using ForgeRun.Runner;
 using ForgeRun.Scenes;
 using ForgeRun.Tests.Support;
 using ForgeRun.Ui;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Track;
 
 namespace ForgeRun.Tests.LevelEnd;

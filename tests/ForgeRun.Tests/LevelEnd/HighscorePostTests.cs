@@ -1,9 +1,9 @@
 using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.LevelEnd;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.LevelEnd;
 

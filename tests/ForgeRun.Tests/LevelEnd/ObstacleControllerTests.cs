@@ -2,10 +2,10 @@ using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.LevelEnd;
 using Kiln.Diagnostics;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Physics;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.LevelEnd;
 

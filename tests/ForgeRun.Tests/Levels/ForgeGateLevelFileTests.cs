@@ -2,8 +2,8 @@ using System.Text;
 using ForgeRun.Content;
 using ForgeRun.Gates;
 using ForgeRun.Levels;
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Levels;
 

@@ -6,10 +6,10 @@ using ForgeRun.Gates;
 using ForgeRun.LevelEnd;
 using ForgeRun.Levels;
 using ForgeRun.Tests.Support;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Levels;
 

@@ -1,8 +1,8 @@
 using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Levels;
-using Kiln.Hosting;
 using Kiln.Persistence;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Levels;
 

@@ -1,9 +1,9 @@
 using ForgeRun.Core;
 using ForgeRun.Levels;
 using Kiln.Diagnostics;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Levels;
 

@@ -6,10 +6,10 @@ using ForgeRun.Effects;
 using ForgeRun.Gates;
 using ForgeRun.LevelEnd;
 using ForgeRun.Levels;
-using Kiln.Hosting;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Track;
 
 namespace ForgeRun.Tests.Levels;

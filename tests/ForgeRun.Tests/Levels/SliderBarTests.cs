@@ -1,7 +1,7 @@
 using System.Numerics;
 using ForgeRun.Content.Levels;
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Ui;
 
 namespace ForgeRun.Tests.Levels;

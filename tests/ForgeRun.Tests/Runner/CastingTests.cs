@@ -1,7 +1,7 @@
 using ForgeRun.Runner;
 using Kiln.Diagnostics;
-using Kiln.Hosting;
 using Kiln.Rendering;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Runner;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.Runner;
 using ForgeRun.Tests.Support;
-using Kiln.Hosting;
 using Kiln.Persistence;
+using Kiln.Testing;
 using Kiln.Track;
 
 namespace ForgeRun.Tests.Runner;

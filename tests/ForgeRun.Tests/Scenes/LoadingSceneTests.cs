@@ -1,8 +1,8 @@
 using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Scenes;
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Scenes;
 

@@ -6,6 +6,7 @@ using ForgeRun.Ui.Developer;
 using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Services;
+using Kiln.Testing;
 using Kiln.Ui;
 
 namespace ForgeRun.Tests.Ui;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.Ui;
-using Kiln.Hosting;
 using Kiln.Mathematics;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Ui;
 
 namespace ForgeRun.Tests.Ui;

@@ -4,6 +4,7 @@ using Kiln.Hosting;
 using Kiln.Input;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Timing;
 
 namespace ForgeRun.Tests.Ui;

@@ -4,9 +4,9 @@ using ForgeRun.Core;
 using ForgeRun.Core.Variables;
 using ForgeRun.Scenes;
 using ForgeRun.Ui;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Ui;
 
 namespace ForgeRun.Tests.Ui;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.Ui;
-using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Services;
+using Kiln.Testing;
 using Kiln.Timing;
 using Kiln.Ui;
 

@@ -7,6 +7,7 @@ using Kiln.Audio;
 using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Services;
+using Kiln.Testing;
 
 namespace ForgeRun.Tests.Ui;
 

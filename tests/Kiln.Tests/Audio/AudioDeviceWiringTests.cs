@@ -2,6 +2,7 @@ using Kiln.Audio;
 using Kiln.Hosting;
 using Kiln.Scenes;
 using Kiln.Services;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Audio;
 
@@ -73,7 +74,25 @@ public class AudioDeviceWiringTests
             Engine.Shutdown();
         }
         Assert.True(audio.Disposed);
-        Assert.IsType<RecordingHaptics>(Haptics.Device);
+        Assert.IsType<NullHapticsDevice>(Haptics.Device);
         Assert.NotSame(haptics, Haptics.Device);
+    }
+
+    [Fact]
+    public void Without_the_hosts_devices_vibrations_and_analytics_go_nowhere_and_sound_is_silent()
+    {
+        Engine.Boot(new EngineOptions { DataDirectory = Path.GetTempPath() });
+        try
+        {
+            Assert.IsType<NullHapticsDevice>(Haptics.Device);
+            Assert.IsType<NullAnalyticsSink>(Analytics.Sink);
+            Assert.IsType<NullAudioDevice>(AudioSystem.Device);
+            Haptics.Pop();
+            Analytics.LevelStarted(1);
+        }
+        finally
+        {
+            Engine.Shutdown();
+        }
     }
 }

@@ -1,6 +1,6 @@
 using Kiln.Audio;
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Timing;
 
 namespace Kiln.Tests.Audio;

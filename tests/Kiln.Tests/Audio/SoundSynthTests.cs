@@ -1,5 +1,5 @@
 using Kiln.Audio;
-using Kiln.Hosting;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Audio;
 

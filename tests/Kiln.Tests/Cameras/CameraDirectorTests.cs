@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kiln.Cameras;
-using Kiln.Hosting;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Cameras;
 

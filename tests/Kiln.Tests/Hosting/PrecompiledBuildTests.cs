@@ -29,6 +29,18 @@ public sealed class PrecompiledBuildTests
         }
     }
 
+    [Fact]
+    public void The_program_folder_carries_no_test_doubles()
+    {
+        var programFolder = Path.GetDirectoryName(GameProcess.GameAssembly)!;
+        var dependencies = Path.ChangeExtension(GameProcess.GameAssembly, ".deps.json");
+        Assert.True(File.Exists(dependencies), $"the game's build has no {dependencies}");
+
+        Assert.Contains("\"Kiln/", File.ReadAllText(dependencies));
+        Assert.DoesNotContain("Kiln.Testing", File.ReadAllText(dependencies));
+        Assert.Empty(Directory.GetFiles(programFolder, "Kiln.Testing*", SearchOption.AllDirectories));
+    }
+
     private static bool IsManaged(string path)
     {
         using var reader = new PEReader(File.OpenRead(path));

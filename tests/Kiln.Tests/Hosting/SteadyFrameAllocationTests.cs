@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Tests.Physics;
 using Kiln.Timing;
 using Kiln.Tweening;
@@ -13,7 +14,7 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void A_warm_frame_with_physics_triggers_renderers_and_tweens_allocates_nothing()
     {
-        using var world = new Kiln.Hosting.TestWorld();
+        using var world = new TestWorld();
         Build.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         for (var i = 0; i < 5; i++)
         {

@@ -1,6 +1,7 @@
 using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Persistence;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Persistence;
 

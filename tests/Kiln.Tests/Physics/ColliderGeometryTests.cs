@@ -1,8 +1,8 @@
 using System.Numerics;
-using Kiln.Hosting;
 using Kiln.Mathematics;
 using Kiln.Physics;
 using Kiln.Rendering;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Physics;
 

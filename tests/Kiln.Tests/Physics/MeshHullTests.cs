@@ -1,10 +1,10 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Kiln.Hosting;
 using Kiln.Mathematics;
 using Kiln.Physics;
 using Kiln.Rendering;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Physics;
 

@@ -1,6 +1,6 @@
-using Kiln.Hosting;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Kiln.Hosting;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Rendering;
 

@@ -1,5 +1,5 @@
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Scenes;
 

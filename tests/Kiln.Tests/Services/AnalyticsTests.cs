@@ -2,6 +2,7 @@ using System.Text.Json;
 using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Services;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Services;
 

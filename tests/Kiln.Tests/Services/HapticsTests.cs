@@ -1,13 +1,13 @@
 using Kiln.Diagnostics;
-using Kiln.Hosting;
 using Kiln.Services;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Services;
 
 public class HapticsTests
 {
     [Fact]
-    public void Without_a_device_vibrations_are_recorded_in_order()
+    public void Each_call_reaches_the_device_as_its_kind_in_order()
     {
         using var world = new TestWorld();
         Haptics.Play(HapticKind.SoftImpact);

@@ -2,6 +2,7 @@ using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Persistence;
 using Kiln.Services;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Services;
 

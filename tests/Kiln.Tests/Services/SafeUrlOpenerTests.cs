@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Kiln.Diagnostics;
-using Kiln.Hosting;
 using Kiln.Services;
+using Kiln.Testing;
 
 namespace Kiln.Tests.Services;
 

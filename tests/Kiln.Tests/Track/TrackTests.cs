@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kiln.Hosting;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Track;
 using Kiln.Tweening;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kiln.Hosting;
 using Kiln.Input;
+using Kiln.Testing;
 using Kiln.Ui;
 using static Kiln.Tests.Ui.UiBuilder;
 

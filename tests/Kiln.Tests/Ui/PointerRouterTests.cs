@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kiln.Hosting;
+using Kiln.Testing;
 using Kiln.Ui;
 using static Kiln.Tests.Ui.UiBuilder;
 

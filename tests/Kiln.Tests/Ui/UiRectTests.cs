@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kiln.Hosting;
 using Kiln.Mathematics;
 using Kiln.Scenes;
+using Kiln.Testing;
 using Kiln.Ui;
 using static Kiln.Tests.Ui.UiBuilder;
 

@@ -1,6 +1,8 @@
-namespace Kiln.Services;
+using Kiln.Services;
 
-/// <summary>Keeps the events in memory, for tests and headless runs.</summary>
+namespace Kiln.Testing;
+
+/// <summary>Keeps the events in memory, for tests.</summary>
 public sealed class RecordingAnalytics : IAnalyticsSink
 {
     public List<AnalyticsEvent> Events { get; } = [];

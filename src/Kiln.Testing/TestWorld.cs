@@ -1,13 +1,14 @@
 using System.Numerics;
 using Kiln.Diagnostics;
+using Kiln.Hosting;
 using Kiln.Input;
 using Kiln.Scenes;
 
-namespace Kiln.Hosting;
+namespace Kiln.Testing;
 
 /// <summary>
-/// A booted engine for tests: a temporary data folder, an in-memory log, a seeded random source,
-/// scripted pointer input and an empty live scene. Frames step at 1/60 s.
+/// A booted engine for tests: a temporary data folder, an in-memory log, recording haptics and analytics, a seeded
+/// random source, scripted pointer input and an empty live scene. Frames step at 1/60 s.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -27,9 +28,11 @@ public sealed class TestWorld : IDisposable
             Window = Window,
             Input = Input,
             Seed = seed,
+            Haptics = new RecordingHaptics(),
+            Analytics = new RecordingAnalytics(),
             Modules = modules ?? [],
         });
-        Lifecycle.RethrowExceptions = true;
+        Engine.RethrowMomentExceptions = true;
         SceneLoader.LoadEmpty("Test");
     }
 
@@ -44,8 +47,8 @@ public sealed class TestWorld : IDisposable
     /// <summary>Whether a component that throws fails the test (the default) or is only logged, as in the game.</summary>
     public bool RethrowMomentExceptions
     {
-        get => Lifecycle.RethrowExceptions;
-        set => Lifecycle.RethrowExceptions = value;
+        get => Engine.RethrowMomentExceptions;
+        set => Engine.RethrowMomentExceptions = value;
     }
 
     public void Step(int frames = 1)

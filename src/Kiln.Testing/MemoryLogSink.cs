@@ -1,4 +1,6 @@
-namespace Kiln.Diagnostics;
+using Kiln.Diagnostics;
+
+namespace Kiln.Testing;
 
 /// <summary>Keeps log lines in memory, for tests.</summary>
 public sealed class MemoryLogSink : ILogSink

@@ -1,6 +1,8 @@
-namespace Kiln.Services;
+using Kiln.Services;
 
-/// <summary>Keeps every vibration asked for, for tests and headless runs.</summary>
+namespace Kiln.Testing;
+
+/// <summary>Keeps every vibration asked for, for tests.</summary>
 public sealed class RecordingHaptics : IHapticsDevice
 {
     public List<HapticKind> Played { get; } = [];
