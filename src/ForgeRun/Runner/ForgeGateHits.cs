@@ -1,4 +1,3 @@
-using ForgeRun.Core;
 using ForgeRun.Gates;
 using Kiln.Audio;
 using Kiln.Physics;
@@ -7,7 +6,7 @@ namespace ForgeRun.Runner;
 
 /// <summary>
 /// The sword's hits on the forge gates: the gate gets the sword's damage, then the hit, and rings with the
-/// sword's hit sound. Metal that holds out throws sparks of energy where the sword struck.
+/// hit sound of the run that threw the sword. Metal that holds out throws sparks of energy where the sword struck.
 /// </summary>
 public static class ForgeGateHits
 {
@@ -15,7 +14,7 @@ public static class ForgeGateHits
     {
         gate.SetDamage(throwable.Damage);
         gate.TryUnlockingGate();
-        Ring(gate);
+        Ring(throwable, gate);
         return true;
     }
 
@@ -23,7 +22,7 @@ public static class ForgeGateHits
     {
         gate.SetDamage(throwable.Damage);
         gate.TryUnlockingGate();
-        Ring(gate);
+        Ring(throwable, gate);
         return true;
     }
 
@@ -31,7 +30,7 @@ public static class ForgeGateHits
     {
         gate.SetDamage(throwable.Damage);
         gate.TryUnlockingGate();
-        Ring(gate);
+        Ring(throwable, gate);
         // The hit that takes the last of the metal opens the gate (a moment later): it melts or drops, no sparks.
         if (!gate.IsMetalHolding)
         {
@@ -43,9 +42,9 @@ public static class ForgeGateHits
         return true;
     }
 
-    private static void Ring(GateController gate)
+    private static void Ring(Throwable throwable, GateController gate)
     {
-        if (GameController.instance is { IsAlive: true } game && game.swordHitSound is { } sound && gate.Get<AudioSource>() is { } source)
+        if (throwable.run is { IsAlive: true } run && run.swordHitSound is { } sound && gate.Get<AudioSource>() is { } source)
         {
             sound.Play(source, gate);
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Tweening;
@@ -22,6 +22,10 @@ public sealed class LavaBucketLook : Component
     public MeshRenderer? Liquid;
     public Transform? Bucket;
 
+    /// <summary>The cart's lava channels, handed by the builder: their material wears the lava step's look.</summary>
+    public MeshRenderer? Channels;
+
+    [NonSerialized] private LevelRun? run;
     [NonSerialized] private Action<int>? poured;
     [NonSerialized] private int lastLava = -1;
     [NonSerialized] private float fill;
@@ -31,6 +35,8 @@ public sealed class LavaBucketLook : Component
 
     public float Fill => fill;
 
+    protected override void Created() => run = IRunProvider.RunOf(this);
+
     protected override void Enabled() => PlayerController.OnTripleGateTaken += poured ??= Poured;
 
     protected override void Disabled() => PlayerController.OnTripleGateTaken -= poured;
@@ -38,9 +44,9 @@ public sealed class LavaBucketLook : Component
     protected override void Started()
     {
         Liquid ??= Get<MeshRenderer>();
-        if (PlayerController.instance is { } player && player.IsAlive)
+        if (run is { IsAlive: true })
         {
-            lastLava = (int)player.LavaAmount;
+            lastLava = (int)run.Cart.LavaAmount;
         }
         SetFill(FillFor(Math.Max(lastLava, 1)));
     }
@@ -48,7 +54,7 @@ public sealed class LavaBucketLook : Component
     protected override void AfterUpdate()
     {
         // The lava step changes the shared lava look; the liquid draws with its own copy, so it follows here.
-        if (PlayerController.instance is { LavaMeshRenderer.Material: { } lava } && Liquid?.OwnMaterial is { } own && !ReferenceEquals(own.BaseMap, lava.BaseMap))
+        if (Channels?.Material is { } lava && Liquid?.OwnMaterial is { } own && !ReferenceEquals(own.BaseMap, lava.BaseMap))
         {
             own.BaseMap = lava.BaseMap;
         }
@@ -64,9 +70,9 @@ public sealed class LavaBucketLook : Component
         }
         Tweens.Animate(() => fill, SetFill, FillFor(lava), RiseTime, this).WithEase(Ease.OutBack);
         Bucket?.Pulse(new Vector3(0.12f, 0.18f, 0.12f), 0.5f, 5);
-        if (GameController.instance is { } game && game.IsAlive)
+        if (run is { IsAlive: true })
         {
-            game.lavaPouringLevelStartSound?.Play(game.audioSource, this);
+            run.lavaPouringLevelStartSound?.Play(run.audioSource, this);
         }
     }
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using ForgeRun.Core;
 using ForgeRun.Core.Audio;
+using ForgeRun.Core.Run;
 using ForgeRun.Gates;
 using ForgeRun.Helper;
+using ForgeRun.Runner.Stats;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -36,6 +37,16 @@ public sealed class MoldManager : Component
     /// <summary>How much larger than authored the sword is drawn, and thrown: swords grow with the cart's range.</summary>
     public float SwordSize = 1f;
     private Vector3[] swordScales = [];
+
+    /// <summary>The run the mold casts for, handed by the cart that spawns it: the throw sound plays from it, its swords pay through it.</summary>
+    public LevelRun? run;
+
+    // The cart's stats as it last pushed them; a mold no cart has spoken to casts in its own authored times.
+    private bool statsGiven;
+    private float volleyInterval;
+    private float swordSpeed;
+    private float swordRange;
+    private float firePower;
 
     private float cycleTime;
     private MeshRenderer? blankRenderer;
@@ -104,6 +115,25 @@ public sealed class MoldManager : Component
 
     public void SetSwordMaterialColor(Color color) => swordMaterialColor = color;
 
+    /// <summary>The run the cart casts in, handed on to the shooter so that every sword thrown carries it.</summary>
+    public void TakeRun(LevelRun owner)
+    {
+        run = owner;
+        MoldShooter?.run = owner;
+    }
+
+    /// <summary>The cart's current stats: pushed when the mold is spawned and whenever they change.</summary>
+    public void TakeStats(CartStats stats)
+    {
+        statsGiven = true;
+        volleyInterval = stats.VolleyInterval;
+        swordSpeed = stats.ProjectileSpeed;
+        swordRange = stats.Range;
+        firePower = stats.FirePower;
+        // The swords grow with the range, so a range gate shows on the cart.
+        SetSwordSize(CartStats.SwordSizeFor(stats.Range));
+    }
+
     public void SetSwordSize(float size)
     {
         SwordSize = size;
@@ -134,7 +164,7 @@ public sealed class MoldManager : Component
             this.QM_Print("Current Sword is null");
             return;
         }
-        cycleTime = PlayerController.instance is { } player && player.IsAlive ? player.FireRate : FillTime + SwordUpTime;
+        cycleTime = statsGiven ? volleyInterval : FillTime + SwordUpTime;
         var sword = CurrentSword.Transform;
         sword.LocalPosition = curMoldStartLocalPos;
         CurrentSword.IsActive = true;
@@ -175,16 +205,15 @@ public sealed class MoldManager : Component
         }
         MoldShooter.SetBulletModel(CurrentSword);
         MoldShooter.ModelSize = SwordSize;
-        var player = PlayerController.instance;
         // Fire power multiplies the mold's own damage: a "+N Fire Power" gate makes every sword hit harder.
-        MoldShooter.Shoot(player.projectileSpeed, SwordDamage * player.curFirePower, player.curRange, false);
+        MoldShooter.Shoot(swordSpeed, SwordDamage * firePower, swordRange, shouldRotate: false);
     }
 
     private void FinishRise()
     {
-        if (GameController.instance is { } game && game.IsAlive && game.swordThrowSound is not null)
+        if (run is { IsAlive: true } owner && owner.swordThrowSound is { } sound)
         {
-            game.swordThrowSound.Play(AudioSourceManager.PlayerAudioSource ?? game.audioSource, this);
+            sound.Play(AudioSourceManager.PlayerAudioSource ?? owner.audioSource, this);
         }
         // The sword leaves the cast cooled to the lava's colour; the copy thrown keeps that look.
         if (blankRenderer is not null && cooledMaterial is not null)

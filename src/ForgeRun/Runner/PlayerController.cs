@@ -139,9 +139,13 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
     public const string CollectableTag = "Collectable";
 
     private Action? stopAndComplete;
-    private Action? fitSwords;
+    private Action? pushStats;
     private Action? offTrackDone;
     private bool knockedBack;
+    private int knocksRunning;
+
+    /// <summary>True from a knock's push until the cart has its footing back (when "Knockback done." is written).</summary>
+    public bool IsKnockedBack => knocksRunning > 0;
 
     /// <summary>The volley interval in seconds: 1 / 1.1^curFireRate.</summary>
     public float FireRate => Stats.VolleyInterval;
@@ -173,7 +177,7 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
         UpgradeButtonController.OnUpgradeButtonPressed += UpdatePlayer;
         UpgradeButtonController.OnInitialLevelBought += ChangeMoldLevelAtStart;
         UpgradeButtonController.OnLavaInitialLevelBought += UpdateLava;
-        Stats.Changed += fitSwords ??= FitSwordsToRange;
+        Stats.Changed += pushStats ??= PushStatsToMolds;
     }
 
     protected override void Disabled()
@@ -182,7 +186,7 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
         UpgradeButtonController.OnUpgradeButtonPressed -= UpdatePlayer;
         UpgradeButtonController.OnInitialLevelBought -= ChangeMoldLevelAtStart;
         UpgradeButtonController.OnLavaInitialLevelBought -= UpdateLava;
-        Stats.Changed -= fitSwords;
+        Stats.Changed -= pushStats;
     }
 
     protected override void Started()
@@ -194,9 +198,9 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
         LavaMaxAmount = LavaPeriod * LavaTextures.Length;
         SpawnMold(run.Progress.InitialMoldLevel - 1);
         UpdateLava();
-        if (GameController.instance is { } game && game.IsAlive)
+        if (run.IsAlive)
         {
-            game.lavaPouringLevelStartSound?.Play(game.audioSource, this);
+            run.lavaPouringLevelStartSound?.Play(run.audioSource, this);
         }
     }
 
@@ -237,13 +241,12 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
 
     public void UpdatePlayer() => Stats.Refresh(run.Progress);
 
-    // The swords grow with the range, so a range gate shows on the cart.
-    private void FitSwordsToRange()
+    // The molds cast and throw with the cart's stats: they hear of every change from here.
+    private void PushStatsToMolds()
     {
-        var swordSize = SwordSizeFor(curRange);
         for (var i = 0; i < Molds.Count; i++)
         {
-            Molds[i].SetSwordSize(swordSize);
+            Molds[i].TakeStats(Stats);
         }
     }
 
@@ -359,7 +362,7 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
             }
             else
             {
-                KnockbackPlayer(6f, 1f, false);
+                KnockbackPlayer(6f, 1f, isUsingSpline: false);
                 obstacle.DecreaseHealth(1f);
                 ShowBump(obstacle);
             }
@@ -367,13 +370,13 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
         if (obj.Get<NormalGateController>() is { IsGateUnlocked: true, IsDeactivated: false } gate)
         {
             UpgradePlayer(gate.GetGateBuffType(), gate.BuffAmount);
-            gate.DeactivateGate(true, true);
+            gate.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
         }
         // A layer gate whose layers are all gone gives its buff like a plain gate.
         if (obj.Get<LayerGateController>() is { IsGateUnlocked: true, IsDeactivated: false } layerGate)
         {
             UpgradePlayer(layerGate.GetGateBuffType(), layerGate.BuffAmount);
-            layerGate.DeactivateGate(true, true);
+            layerGate.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
         }
         if (obj.Get<TripleGateGate>() is { CanBeTaken: true } tripleGate)
         {
@@ -395,13 +398,13 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
         if (obj.Get<MoldGateController>() is { IsGateUnlocked: true, IsDeactivated: false } moldGate)
         {
             ChangeMoldLevel(moldGate.MoldIndex, moldGate.Transform.Position);
-            moldGate.DeactivateGate(true, true);
+            moldGate.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
         }
         // Locked metal is ignored: its collider stays on and the cart simply rolls through.
         if (obj.Get<MetalGateController>() is { IsGateUnlocked: true, IsDeactivated: false } metalGate)
         {
             UpgradePlayer(metalGate.GetGateBuffType(), metalGate.BuffAmount);
-            metalGate.DeactivateGate(true, true);
+            metalGate.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
         }
         if (obj.Get<CapacityGateController>() is { IsGateUnlocked: true, IsDeactivated: false } capacityGate)
         {
@@ -409,7 +412,7 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
             {
                 SpawnMold(0);
             }
-            capacityGate.DeactivateGate(true, true);
+            capacityGate.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
         }
     }
 
@@ -447,6 +450,7 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
             return;
         }
         var track = follower;
+        knocksRunning++;
         track.Speed = 0f;
         var progress = track.Progress;
         if (forceAmount >= MaxKnockbackForce)
@@ -474,6 +478,7 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
             return;
         }
         knockedBack = true;
+        knocksRunning++;
         Transform.StopTweens();
         var followerGain = (follower?.Speed ?? 0f) * time;
         Transform.MoveLocalZTo(Transform.LocalPosition.Z - forceAmount - followerGain, time).Then(offTrackDone ??= OffTrackKnockbackDone);
@@ -527,9 +532,9 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
         {
             follower.Speed = 0f;
         }
-        if (GameController.instance is { } game && game.IsAlive)
+        if (run.IsAlive)
         {
-            game.LevelCompleted();
+            run.LevelCompleted();
         }
         canShoot = false;
         if (Get<Collider>() is { } ownCollider)
@@ -537,9 +542,9 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
             ownCollider.IsEnabled = false;
         }
         Tinmoth.VibrateMedium();
-        if (GameController.instance is { } sounds && sounds.IsAlive)
+        if (run.IsAlive)
         {
-            sounds.levelCompletedSound?.Play(sounds.audioSource, this);
+            run.levelCompletedSound?.Play(run.audioSource, this);
         }
     }
 
@@ -551,8 +556,9 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
         }
         var mold = SceneObject.Clone(MoldTemplate, MoldParent.Transform);
         mold.CanShoot = true;
+        mold.TakeRun(run);
         mold.Initialize(initialLevel);
-        mold.SetSwordSize(SwordSizeFor(curRange));
+        mold.TakeStats(Stats);
         if (LavaColors.Length > 0)
         {
             mold.SetSwordMaterialColor(LavaColors[LavaTextureIndex()]);
@@ -697,11 +703,14 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
         {
             return;
         }
-        LevelSliderController.maxValue = 1f;
-        LevelSliderController.value = follower.Progress;
+        run.ShowTrackProgress(follower.Progress);
     }
 
-    private void KnockbackDone() => this.QM_Print("Knockback done.");
+    private void KnockbackDone()
+    {
+        knocksRunning--;
+        this.QM_Print("Knockback done.");
+    }
 
     private static void RestoreBones(Transform[] bones)
     {

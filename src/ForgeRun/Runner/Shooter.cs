@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Helper;
 using Kiln.Pooling;
@@ -29,6 +30,9 @@ public sealed class Shooter : Component
     public bool canShoot;
     public SceneObject? throwableModel;
 
+    /// <summary>The run the swords are thrown in, handed by the mold; each thrown sword carries it to what it hits.</summary>
+    public LevelRun? run;
+
     protected override void Started() => throwablePool ??= Get<ThrowablePoolManager>()?.ThrowablePool;
 
     public void SetBulletModel(SceneObject model) => throwableModel = model;
@@ -51,8 +55,9 @@ public sealed class Shooter : Component
         model.LocalPosition = Vector3.Zero;
         model.SceneObject.QM_Show();
         model.TurnLocalTo(FullTurn, GameRandom.Between(0.3f, 1f), TurnPath.Full).WithEase(Ease.Linear).RepeatForever();
+        throwable.run = run;
         var start = Transform.Position;
-        throwable.MoveTowards(start, start + Transform.Forward * bulletRange, bulletSpeed, firePower, Ease.Linear, false);
+        throwable.MoveTowards(start, start + Transform.Forward * bulletRange, bulletSpeed, firePower, Ease.Linear, shouldKillTweens: false);
     }
 
     public void SetVariablesWithLimits()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Core.Run;
 using ForgeRun.Helper;
 using Kiln.Physics;
 using Kiln.Pooling;
@@ -33,6 +34,9 @@ public sealed class Throwable : Component
     public SceneObject? EnergyEffectTemplate;
     public SceneObject? EnergyEffect2Template;
     public bool UsingPool;
+
+    /// <summary>The run of the shooter that threw it: a block it shoots down pays through it, a forge gate rings with its hit sound.</summary>
+    public LevelRun? run;
 
     private Collider? ownCollider;
     private Action? finishFlight;
@@ -158,7 +162,7 @@ public sealed class Throwable : Component
         {
             if (obj.IsAlive)
             {
-                obj.Transform.QM_ScaleToZero(0.3f, true, false);
+                obj.Transform.QM_ScaleToZero(0.3f, shouldDestroy: true, shouldKillTweens: false);
             }
         });
     }

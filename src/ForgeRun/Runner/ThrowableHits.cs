@@ -1,8 +1,7 @@
 using ForgeRun.Collectibles;
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Gates;
 using ForgeRun.LevelEnd;
-using Kiln.Persistence;
 using Kiln.Physics;
 
 namespace ForgeRun.Runner;
@@ -28,7 +27,7 @@ public static class ThrowableHits
     ];
 
     /// <summary>The currency paid for a level-end block shot down: Income level x 5 + 10.</summary>
-    public static float KillReward => Preferences.ReadInt(Data.Income + Data.Level, 1) * 5 + 10;
+    public static float KillRewardFor(GameProgress progress) => progress.IncomeLevel * 5 + 10;
 
     /// <summary>Runs the table on the object of <paramref name="other"/>; true when the sword is spent.</summary>
     public static bool Dispatch(Throwable throwable, Collider other)
@@ -52,9 +51,9 @@ public static class ThrowableHits
             return false;
         }
         obstacle.DecreaseHealth(throwable.Damage);
-        if (obstacle.IsDead)
+        if (obstacle.IsDead && throwable.run is { } run)
         {
-            GameController.instance.Collect(obstacle.SceneObject, KillReward, true, false);
+            run.Collect(obstacle.SceneObject, KillRewardFor(run.Progress), bank: true, destroyCollectable: false);
         }
         return true;
     }

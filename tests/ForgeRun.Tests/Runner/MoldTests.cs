@@ -149,6 +149,29 @@ public sealed class MoldTests
         Assert.Equal(damage, thrown.Damage, 4);
     }
 
+    [Fact]
+    public void Every_mold_throws_with_the_stats_and_the_run_its_cart_pushed_last()
+    {
+        using var runner = new RunnerWorld();
+        var player = runner.Player;
+        var first = player.Molds[0];
+        player.UpgradePlayer(ForgeRun.Gates.GateBuffType.FirePower, 10f);
+        player.SpawnMold(1);
+        var second = player.Molds[1];
+        // Pushed after both molds exist: a change reaches the old and the new mold alike.
+        player.UpgradePlayer(ForgeRun.Gates.GateBuffType.Range, 10f);
+
+        foreach (var mold in new[] { first, second })
+        {
+            Assert.Equal(PlayerController.SwordSizeFor(24f), mold.SwordSize, 4);
+            mold.Shoot();
+            var thrown = Assert.Single(ThrownSwords(), sword => sword.IsFlying);
+            Assert.Equal(mold.SwordDamage * 2f, thrown.Damage, 4);
+            Assert.Same(player.run, thrown.run);
+            thrown.DestroyThrowable();
+        }
+    }
+
     private static List<Throwable> ThrownSwords()
     {
         var all = new List<Throwable>();

@@ -30,8 +30,9 @@ public sealed class PlayerTriggerTests
         var obstacle = Place(runner, rock.SceneObject).Get<ObstacleController>()!;
 
         // A second knock while the first runs is not added to it.
-        runner.Player.KnockbackPlayer(6f, 1f, false);
-        Assert.True(runner.World.StepUntil(() => runner.World.LogSink.Contains(LogLevel.Info, "Knockback done."), 70));
+        runner.Player.KnockbackPlayer(6f, 1f, isUsingSpline: false);
+        Assert.True(runner.Player.IsKnockedBack);
+        Assert.True(runner.World.StepUntil(() => !runner.Player.IsKnockedBack, 70));
 
         Assert.Equal(2f, obstacle.currentHealth);
         Assert.InRange(runner.Player.Transform.Position.Z, -6.1f, -5.8f);
@@ -169,12 +170,14 @@ public sealed class PlayerTriggerTests
         runner.StartRun();
         runner.Follower.Progress = progress;
 
-        runner.Player.KnockbackPlayer(force, 1f, true);
+        runner.Player.KnockbackPlayer(force, 1f, isUsingSpline: true);
+        Assert.True(runner.Player.IsKnockedBack);
         Assert.Equal(0f, runner.Follower.Speed);
         runner.World.StepSeconds(1.05f);
 
         Assert.Equal(after, runner.Follower.Progress, 2);
         Assert.Equal(runner.Player.playerSpeed.Value, runner.Follower.Speed);
+        Assert.False(runner.Player.IsKnockedBack);
         Assert.Equal(force >= 25f, runner.World.LogSink.Contains(LogLevel.Info, "Too much force for knockback. Setting it to 25f."));
     }
 

@@ -139,7 +139,7 @@ public static class PlayerRig
         RunnerParts.Piece(b, "Bucket", Primitives.Cylinder, RunnerLooks.Iron, new Vector3(0f, (top + 0.12f) * 0.5f, 0f), new Vector3(0.9f, (top - 0.12f) * 0.5f, 0.9f));
         RunnerParts.Piece(b, "Rim", Primitives.Cylinder, RunnerLooks.Steel, new Vector3(0f, top, 0f), new Vector3(1f, 0.03f, 1f));
         RunnerParts.Piece(b, "Band", Primitives.Cylinder, RunnerLooks.Steel, new Vector3(0f, top * 0.5f, 0f), new Vector3(0.93f, 0.03f, 0.93f));
-        BuildBucketLava(b, top);
+        var look = BuildBucketLava(b, top);
         // The feed rises out of the lava and turns towards the side pipe.
         var feedTop = PipeHeight - DeckTop;
         RunnerParts.Piece(b, "Feed Pipe", Primitives.Cylinder, RunnerLooks.Iron, new Vector3(0.3f, (top + feedTop) * 0.5f, 0f), new Vector3(0.14f, (feedTop - top) * 0.5f + 0.07f, 0.14f));
@@ -167,11 +167,11 @@ public static class PlayerRig
             RunnerParts.Box(parent, "Pipe Post", RunnerLooks.Iron, new Vector3(PipeSide, (DeckTop + PipeHeight) * 0.5f, side < 0 ? PipeFront - 0.1f : NearBucketZ), new Vector3(0.08f, PipeHeight - DeckTop, 0.08f));
         }
 
-        BuildChannels(player, parent);
+        look.Channels = BuildChannels(player, parent);
     }
 
     // The bucket's lava is a liquid filling it to a level: it sloshes as the cart steers and rises as lava pours in.
-    private static void BuildBucketLava(Transform bucket, float top)
+    private static LavaBucketLook BuildBucketLava(Transform bucket, float top)
     {
         // The iron bucket is solid: the liquid stands on its rim and heaps up higher as it fills. Seen from above,
         // its far side is drawn as the glowing surface.
@@ -183,10 +183,11 @@ public static class PlayerRig
         wobble.OffsetSpeed = 0.25f;
         var look = liquid.Add<LavaBucketLook>();
         look.Bucket = bucket;
+        return look;
     }
 
     // Glowing channels on the deck lead the lava to the molds; bones hide the branches a formation does not use.
-    private static void BuildChannels(PlayerController player, Transform parent)
+    private static SkinnedMeshRenderer BuildChannels(PlayerController player, Transform parent)
     {
         var channels = RunnerParts.Group(parent, "Lava Channels", new Vector3(0f, DeckTop + 0.012f, 0f));
         const float frontZ = 0.8f;
@@ -218,6 +219,7 @@ public static class PlayerRig
         player.Bones1 = [bones[1], bones[2], bones[3], bones[4]];
         player.Bones2 = [bones[2], bones[4]];
         player.Bones3 = [];
+        return renderer;
     }
 
     public static readonly Vector3 StartFollowOffset = new(0f, 16f, -28f);

@@ -1,5 +1,6 @@
 using ForgeRun.Core.Audio;
 using ForgeRun.Runner.Stats;
+using ForgeRun.Ui;
 
 namespace ForgeRun.Core.Run;
 
@@ -26,5 +27,12 @@ public sealed class LevelRun : GameRun
     {
         get => cart ??= new CartStats(CartTuning.FromAssets());
         set => cart = value;
+    }
+
+    /// <summary>Shows how far along the track the cart is, 0 to 1, on the level slider.</summary>
+    public void ShowTrackProgress(float progress)
+    {
+        LevelSliderController.maxValue = 1f;
+        LevelSliderController.value = progress;
     }
 }
