@@ -76,6 +76,6 @@ public static class ArcadeIdleScene
         player.mapMax = new Vector2(level.Width / 2f - EdgeRoom, level.Depth / 2f - EdgeRoom);
 
         // The runner's upgrade cards and lava bar have nothing to do on this map.
-        TemplatePanels.WithoutRunnerPanels(LevelBasePanels.Build(WalkHint));
+        TemplatePanels.WithoutRunnerPanels(LevelBasePanels.Build(controller.run, WalkHint));
     }
 }

@@ -41,7 +41,7 @@ public static class MergeClickerScene
         LevelBaseScene.BuildAudioController();
 
         BuildStage();
-        ClickerControls.Build(TemplatePanels.Build<ClickerGamePlayPanel>("Tap to bounce"));
+        ClickerControls.Build(TemplatePanels.Build<ClickerGamePlayPanel>(controller.run, "Tap to bounce"));
     }
 
     private static void BuildStage()

@@ -38,6 +38,6 @@ public static class MergeGateClickerScene
 
         GateBoardBuilder.Build();
         new SceneObject("Merge Area").Add<MergeAreaController>().gateTemplate = GateModels.Template();
-        GateClickerControls.Build(TemplatePanels.Build<GamePlayPanel>("Drag gates to merge them"));
+        GateClickerControls.Build(TemplatePanels.Build<GamePlayPanel>(controller.run, "Drag gates to merge them"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Content;
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Examples.MergeRunner.Content;
 using ForgeRun.Examples.Shared;
@@ -38,7 +39,7 @@ public static class MergeRunnerScene
         light.Add<Light>();
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
-        BuildGameController();
+        var run = BuildGameController();
         LevelBaseScene.BuildAudioController();
         var manager = new SceneObject("Merge Game Manager").Add<RunnerMergeGameManager>();
         manager.ObjectType1 = MergeObjectModels.Template(RunnerMergeGateController.ObjectTypes.ObjectType1);
@@ -50,16 +51,17 @@ public static class MergeRunnerScene
         var path = RunTrackBuilder.Build(MergeRunnerContent.RunFor(Preferences.ReadInt(Data.Level, 1)));
         var player = RunnerCharacter.Build(path);
         BuildCameras(manager, player);
-        BuildPanels(manager);
+        BuildPanels(manager, run);
     }
 
-    private static void BuildGameController()
+    private static GameRun BuildGameController()
     {
         var controller = new SceneObject("Game Controller").Add<GameController>();
         LevelBaseScene.SetUpGameController(controller);
         controller.Upgrades = MergeRunnerContent.AddButtons();
         controller.totalCurrency = DataAssets.Get<FloatVariable>(MergeRunnerContent.StartCurrency);
         controller.levelScene = Name;
+        return controller.run;
     }
 
     private static void BuildCameras(RunnerMergeGameManager manager, MergeRunnerPlayerController player)
@@ -75,6 +77,6 @@ public static class MergeRunnerScene
     }
 
     // The game opens on the gameplay panel, where the board is used.
-    private static void BuildPanels(RunnerMergeGameManager manager) =>
-        MergeControls.Build(TemplatePanels.Build<GamePlayPanel>(LevelBasePanels.SteerHint), manager);
+    private static void BuildPanels(RunnerMergeGameManager manager, GameRun run) =>
+        MergeControls.Build(TemplatePanels.Build<GamePlayPanel>(run, LevelBasePanels.SteerHint), manager);
 }

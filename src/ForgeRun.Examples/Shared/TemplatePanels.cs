@@ -1,3 +1,4 @@
+using ForgeRun.Core.Run;
 using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
 
@@ -9,10 +10,10 @@ namespace ForgeRun.Examples.Shared;
 /// </summary>
 public static class TemplatePanels
 {
-    public static TGamePlay Build<TGamePlay>(string hint)
+    public static TGamePlay Build<TGamePlay>(GameRun run, string hint)
         where TGamePlay : GamePlayPanel, new()
     {
-        var manager = WithoutRunnerPanels(LevelBasePanels.Build<TGamePlay>(hint));
+        var manager = WithoutRunnerPanels(LevelBasePanels.Build<TGamePlay>(run, hint));
         var gamePlay = manager._panels.OfType<TGamePlay>().First();
         manager._startingPanel = gamePlay;
         return gamePlay;

@@ -1,16 +1,20 @@
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using Kiln.Scenes;
 using Kiln.Ui;
 
 namespace ForgeRun.Ui;
 
-/// <summary>Plays the game's button sound when the button on its object is clicked.</summary>
+/// <summary>Plays the run's button sound when the button on its object is clicked.</summary>
 public sealed class ButtonSound : Component
 {
+    /// <summary>The run whose sound plays; the panel manager above hands it over when the button wakes, unless its builder set it.</summary>
+    public GameRun? run;
+
     [NonSerialized] private Button? button;
 
     protected override void Created()
     {
+        run ??= PanelManager.RunOf(this);
         button = Get<Button>();
         if (button is not null)
         {
@@ -26,11 +30,11 @@ public sealed class ButtonSound : Component
         }
     }
 
-    private static void Play()
+    private void Play()
     {
-        if (GameController.instance is { IsAlive: true } controller)
+        if (run is { IsAlive: true } owner)
         {
-            controller.buttonSound.Play(controller.audioSource, controller);
+            owner.buttonSound?.Play(owner.audioSource, owner);
         }
     }
 }

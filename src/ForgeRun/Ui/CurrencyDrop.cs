@@ -1,8 +1,8 @@
 using System.Numerics;
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Helper;
 using Kiln.Mathematics;
-using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Tweening;
 using Kiln.Ui;
@@ -18,6 +18,9 @@ public sealed class CurrencyDrop : Component
     public const float DropTime = 0.7f;
     public const float DropDistance = 90f;
 
+    /// <summary>The run whose banked total the display follows; the panel manager above hands it over when the display wakes, unless its builder set it.</summary>
+    public GameRun? run;
+
     /// <summary>The label that shows the amount spent; kept hidden between drops.</summary>
     public Label spentText = null!;
 
@@ -27,6 +30,7 @@ public sealed class CurrencyDrop : Component
 
     protected override void Created()
     {
+        run ??= PanelManager.RunOf(this);
         restOffset = spentText.UiRect?.Offset ?? Vector2.Zero;
         restColor = spentText.Color;
         spentText.SceneObject.IsActive = false;
@@ -34,7 +38,7 @@ public sealed class CurrencyDrop : Component
 
     protected override void Enabled()
     {
-        lastTotal = Preferences.ReadFloat(Data.TotalCurrency, 0f);
+        lastTotal = Banked();
         GameController.OnTotalMoneyChanged += TotalChanged;
     }
 
@@ -45,9 +49,11 @@ public sealed class CurrencyDrop : Component
         spentText.SceneObject.IsActive = false;
     }
 
+    private float Banked() => run?.Wallet.Banked ?? 0f;
+
     private void TotalChanged()
     {
-        var total = Preferences.ReadFloat(Data.TotalCurrency, 0f);
+        var total = Banked();
         var spent = lastTotal - total;
         lastTotal = total;
         if (spent <= 0f || spentText.UiRect is not { } rect)

@@ -1,6 +1,5 @@
 using System.Globalization;
-using ForgeRun.Core;
-using Kiln.Persistence;
+using ForgeRun.Core.Run;
 using Kiln.Scenes;
 using Kiln.Ui;
 
@@ -9,6 +8,9 @@ namespace ForgeRun.Ui;
 /// <summary>After a failed level: level number, currency, restart and settings.</summary>
 public sealed class GameOverPanel : Panel
 {
+    /// <summary>The run whose level and banked currency the panel shows; set by the builder.</summary>
+    public GameRun run = null!;
+
     public SceneObject level = null!;
     public Label levelText = null!;
     public Button tapToRestartButton = null!;
@@ -53,7 +55,7 @@ public sealed class GameOverPanel : Panel
     public void TapToRestartButtonClicked() => OnRestartButtonPressed?.Invoke();
 
     public void SetCollectableText() =>
-        collectableText.Text = Preferences.ReadFloat(Data.TotalCurrency, 0f).ToString(CultureInfo.InvariantCulture);
+        collectableText.Text = run.Wallet.Banked.ToString(CultureInfo.InvariantCulture);
 
     public void AdjustCollectable()
     {
@@ -69,7 +71,7 @@ public sealed class GameOverPanel : Panel
         level.IsActive = activateShowLevelText;
         if (activateShowLevelText)
         {
-            levelText.Text = LevelTexts.LevelCaption();
+            levelText.Text = LevelTexts.LevelCaption(run.Progress.Level);
         }
     }
 }

@@ -2,9 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Helper;
-using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Timing;
@@ -26,6 +26,9 @@ public class GamePlayPanel : Panel
     private const float BurstCreditDelay = 0.75f;
     private static readonly Vector3 CounterPunch = new(0.1f, 0.1f, 0.1f);
     private static readonly Vector3 BurstImageScale = new(0.9f, 0.9f, 0.9f);
+
+    /// <summary>The run whose level and currency the panel shows and credits; set by the builder.</summary>
+    public GameRun run = null!;
 
     public Button retryButton = null!;
     public Button pauseButton = null!;
@@ -119,7 +122,7 @@ public class GamePlayPanel : Panel
     }
 
     protected override void ShowTotal() =>
-        collectableText.QM_ShowNumber(Preferences.ReadFloat(Data.TotalCurrency, 0f) + sessionCurrency.Value);
+        collectableText.QM_ShowNumber(run.Wallet.Banked + sessionCurrency.Value);
 
     public void AdjustCollectable()
     {
@@ -141,7 +144,7 @@ public class GamePlayPanel : Panel
         levelTextObject.IsActive = openLevelText;
         if (openLevelText)
         {
-            levelText.Text = LevelTexts.LevelCaption();
+            levelText.Text = LevelTexts.LevelCaption(run.Progress.Level);
         }
     }
 
@@ -280,7 +283,7 @@ public class GamePlayPanel : Panel
         if (saveCollectable)
         {
             sessionCurrency.Value = 0f;
-            GameController.instance.SetCollectable(amount);
+            run.SetCollectable(amount);
         }
         else
         {

@@ -1,5 +1,4 @@
 using ForgeRun.Levels;
-using ForgeRun.Runner;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -35,6 +34,9 @@ public sealed class HintBanner : Component
     public Label? text;
     public Image? backing;
     public UiRect? area;
+
+    /// <summary>The cart's box, which the banner steps aside for; set by the scene builder, none in a game without a cart.</summary>
+    public BoxCollider? cart;
 
     private float backingAlpha = 1f;
     private float textAlpha = 1f;
@@ -121,9 +123,8 @@ public sealed class HintBanner : Component
                 return true;
             }
         }
-        return PlayerController.instance is { IsAlive: true } player
-            && player.Get<BoxCollider>() is { } cart
-            && camera.TryProjectBox(cart.Transform, cart.Center, cart.Size, out var cartOnScreen)
+        return cart is { IsAlive: true } cartBox
+            && camera.TryProjectBox(cartBox.Transform, cartBox.Center, cartBox.Size, out var cartOnScreen)
             && cartOnScreen.Overlaps(banner);
     }
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Helper;
 using ForgeRun.Runner;
 using Kiln.Diagnostics;
-using Kiln.Persistence;
 using Kiln.Tweening;
 using Kiln.Ui;
 
@@ -21,6 +21,9 @@ public sealed class LavaInitialLevelPanel : Panel
     /// <summary>The step numbers stop advancing here during play.</summary>
     public const int HighestStep = 6;
 
+    /// <summary>The run whose bought starting lava and cart the bar stands for; set by the builder.</summary>
+    public GameRun run = null!;
+
     public Image? BG;
     public Image Filler = null!;
     public Label CurrentLevel = null!;
@@ -34,15 +37,13 @@ public sealed class LavaInitialLevelPanel : Panel
     public int lavaInitialLevelPeriod;
     public int curIndexForTexts;
 
-    private static string LevelKey => Data.LavaInitialLevel + Data.Level;
-
     public bool isSelected(SidePanels panelSelection) => (panelSelection & lavaInitialLevelShownPanels) != 0;
 
     public override void Initialize()
     {
         PlayerController.OnTripleGateTaken += UpdateBar;
         UpgradeButtonController.OnLavaInitialLevelBought += UpdateBarWithButton;
-        lavaInitialLevelPeriod = PlayerController.instance is { IsAlive: true } player ? (int)player.LavaPeriod : 0;
+        lavaInitialLevelPeriod = run is LevelRun runner ? (int)runner.Cart.LavaPeriod : 0;
         if (lavaInitialLevelPeriod < 1)
         {
             // A step of no lava at all cannot be counted; one unit per step keeps the bar meaningful.
@@ -50,7 +51,7 @@ public sealed class LavaInitialLevelPanel : Panel
             lavaInitialLevelPeriod = 1;
         }
         SidePanelEvents.Bind(lavaInitialLevelShownPanels, Show, Hide);
-        var stored = Preferences.ReadInt(LevelKey, 0);
+        var stored = BoughtLava();
         levelAtStart = stored;
         stored.QM_Print("level at start");
         AssignTextAtStart();
@@ -59,13 +60,13 @@ public sealed class LavaInitialLevelPanel : Panel
 
     public void AssignTextAtStart()
     {
-        curIndexForTexts = StepOf(Preferences.ReadInt(LevelKey, 0));
+        curIndexForTexts = StepOf(BoughtLava());
         ShowStep();
     }
 
     public void UpdateBarAtStart()
     {
-        var amount = Preferences.ReadInt(LevelKey, 0);
+        var amount = BoughtLava();
         curIndexForTexts = StepOf(amount);
         ShowStep();
         Filler.FillAmount = amount % lavaInitialLevelPeriod / (float)lavaInitialLevelPeriod;
@@ -82,7 +83,7 @@ public sealed class LavaInitialLevelPanel : Panel
     /// <summary>The starting lava was bought up by one: the bar moves to the stored level.</summary>
     public void UpdateBarWithButton()
     {
-        var bought = Preferences.ReadInt(LevelKey, 0);
+        var bought = BoughtLava();
         FillBar(bought - levelAtStart, bought, Filler.FillAmount);
         levelAtStart = bought;
     }
@@ -134,6 +135,9 @@ public sealed class LavaInitialLevelPanel : Panel
         UpgradeButtonController.OnLavaInitialLevelBought -= UpdateBarWithButton;
         SidePanelEvents.Unbind(Show, Hide);
     }
+
+    // Nothing bought reads 0 here, not the 1 of an upgrade level: the bar starts empty.
+    private int BoughtLava() => run.Progress.UpgradeLevel(Data.LavaInitialLevel, fallback: 0);
 
     private int StepOf(int amount) => amount / lavaInitialLevelPeriod + 1;
 

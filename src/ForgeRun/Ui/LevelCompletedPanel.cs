@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Helper;
-using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Timing;
@@ -18,6 +18,9 @@ public sealed class LevelCompletedPanel : Panel
 {
     public const float LevelsPerItem = 3f;
     private const float FillStep = 0.01f;
+
+    /// <summary>The run whose level, currency and earnings the panel shows; set by the builder.</summary>
+    public GameRun run = null!;
 
     // --------Variables--------
     public SceneObject level = null!;
@@ -86,7 +89,7 @@ public sealed class LevelCompletedPanel : Panel
     /// <summary>Writes the level's earnings when they changed (block coins land after the panel shows).</summary>
     public void SetEarnedText()
     {
-        var earned = GameController.instance is { IsAlive: true } game ? game.levelEarnings : 0f;
+        var earned = run.Wallet.LevelEarnings;
         if (earnedText is null || earned == shownEarnings)
         {
             return;
@@ -116,8 +119,9 @@ public sealed class LevelCompletedPanel : Panel
     /// </summary>
     public void FillProgressSlider(float perLevel)
     {
-        var storedLevel = LevelTexts.StoredLevel;
-        var item = Preferences.ReadInt(Data.CurrentCharacter, 0);
+        var progress = run.Progress;
+        var storedLevel = progress.Level;
+        var item = progress.CurrentCharacter;
         if (item >= progressSliderImages.Length && !unlockCounted)
         {
             // Every item was unlocked before this panel: nothing is left to show, not even the last unlock again.
@@ -157,7 +161,7 @@ public sealed class LevelCompletedPanel : Panel
             if (!alreadyUnlocked)
             {
                 // Written to disk with the level by the next-level save.
-                Preferences.WriteInt(Data.CurrentCharacter, item + 1);
+                progress.CurrentCharacter = item + 1;
                 unlockCounted = true;
             }
         }
@@ -190,14 +194,14 @@ public sealed class LevelCompletedPanel : Panel
     }
 
     protected override void ShowTotal() =>
-        collectableText.QM_ShowNumber(Preferences.ReadFloat(Data.TotalCurrency, 0f));
+        collectableText.QM_ShowNumber(run.Wallet.Banked);
 
     public void AdjustLevelText()
     {
         level.IsActive = activateShowLevelText;
         if (activateShowLevelText)
         {
-            levelText.Text = LevelTexts.LevelCaption();
+            levelText.Text = LevelTexts.LevelCaption(run.Progress.Level);
         }
     }
 

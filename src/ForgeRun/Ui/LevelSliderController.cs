@@ -1,4 +1,5 @@
 using System.Globalization;
+using ForgeRun.Core.Run;
 using Kiln.Scenes;
 using Kiln.Ui;
 
@@ -12,6 +13,9 @@ public sealed class LevelSliderController : Component
 
     /// <summary>The progress so far; 0 leaves the bar empty.</summary>
     public static float value;
+
+    /// <summary>The run whose level the bar numbers; set by the builder.</summary>
+    public GameRun run = null!;
 
     public SceneObject currentLevelText = null!;
     public SceneObject nextLevelText = null!;
@@ -37,7 +41,7 @@ public sealed class LevelSliderController : Component
 
     protected override void Enabled()
     {
-        var level = LevelTexts.StoredLevel;
+        var level = run.Progress.Level;
         SetNumber(currentLevelText, level);
         SetNumber(nextLevelText, level + 1);
     }

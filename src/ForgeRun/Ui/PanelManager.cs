@@ -1,5 +1,7 @@
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using Kiln.Diagnostics;
+using Kiln.Scenes;
 using Kiln.Timing;
 
 namespace ForgeRun.Ui;
@@ -20,9 +22,15 @@ public sealed class PanelManager : Singleton<PanelManager>
     /// <summary>Panels to go back to, most recent on top. A scene load starts a new, empty one.</summary>
     public readonly Stack<Panel> _history = new();
 
+    /// <summary>The run the panels belong to, set by the builder; what is built below the manager finds it through <see cref="RunOf"/>.</summary>
+    public GameRun? run;
+
     public static event Action? OnPanelsInitialized;
 
     private static PanelManager? Live => instance is { IsAlive: true } manager ? manager : null;
+
+    /// <summary>The run of the panel manager above <paramref name="component"/>, or null outside any; look it up once, at <c>Created</c>.</summary>
+    public static GameRun? RunOf(Component component) => component.FindUp<PanelManager>(includeInactive: true)?.run;
 
     /// <summary>The first panel of the list that is a T, or none.</summary>
     public static T? GetPanel<T>() where T : Panel
@@ -98,10 +106,10 @@ public sealed class PanelManager : Singleton<PanelManager>
             return;
         }
         // A game that starts straight in play lets the first background switch after an install pass: that is
-        // when the platform's tracking prompt takes the focus.
-        if (!PreferenceHelper.GetBool(Data.AppTrackingTransparencyShown) && _startingPanel == GetPanel<GamePlayPanel>())
+        // when the platform's tracking prompt takes the focus. Without a run nothing remembers the prompt: it pauses.
+        if (run is { Progress: var progress } && !progress.TrackingPromptShown && _startingPanel == GetPanel<GamePlayPanel>())
         {
-            PreferenceHelper.SetBool(Data.AppTrackingTransparencyShown, true);
+            progress.TrackingPromptShown = true;
             return;
         }
         if (Time.Scale != 0f)

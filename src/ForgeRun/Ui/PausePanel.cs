@@ -1,6 +1,5 @@
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using Kiln.Audio;
-using Kiln.Persistence;
 using Kiln.Timing;
 using Kiln.Ui;
 
@@ -9,6 +8,9 @@ namespace ForgeRun.Ui;
 /// <summary>Stops and mutes the game while it is shown; continue goes back to the panel it was opened from.</summary>
 public sealed class PausePanel : Panel
 {
+    /// <summary>The run whose sound setting the panel restores; set by the builder.</summary>
+    public GameRun run = null!;
+
     public Button tapToContinue = null!;
     public Button settingsButton = null!;
 
@@ -42,7 +44,7 @@ public sealed class PausePanel : Panel
     protected override void Disabled()
     {
         Time.Scale = 1f;
-        if (Preferences.ReadString(Data.Sound, "") == Data.Enabled)
+        if (run.Progress.SoundSetEnabled)
         {
             SoundMixer.Volume = 1f;
         }

@@ -1,7 +1,6 @@
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using Kiln.Audio;
 using Kiln.Mathematics;
-using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Timing;
@@ -15,6 +14,9 @@ namespace ForgeRun.Ui;
 /// </summary>
 public sealed class SettingsPanel : Panel
 {
+    /// <summary>The run whose settings the toggles store; set by the builder.</summary>
+    public GameRun run = null!;
+
     public Button soundButton = null!;
     public Button vibrationButton = null!;
     public Button closeButton = null!;
@@ -69,40 +71,42 @@ public sealed class SettingsPanel : Panel
     /// <summary>Shows each toggle's stored state; anything but "Disabled" counts as on.</summary>
     public void SetToggleButtons()
     {
-        ShowSound(!IsDisabled(Data.Sound));
-        ShowVibration(!IsDisabled(Data.Vibration));
+        ShowSound(run.Progress.SoundOn);
+        ShowVibration(run.Progress.VibrationShownOn);
     }
 
     public void SoundToggle()
     {
-        if (IsDisabled(Data.Sound))
+        var progress = run.Progress;
+        if (!progress.SoundOn)
         {
-            Preferences.WriteString(Data.Sound, Data.Enabled);
+            progress.SoundOn = true;
             ShowSound(true);
             SoundMixer.Volume = 1f;
         }
         else
         {
-            Preferences.WriteString(Data.Sound, Data.Disabled);
+            progress.SoundOn = false;
             ShowSound(false);
             SoundMixer.Volume = 0f;
         }
-        Preferences.Save();
+        progress.Save();
     }
 
     public void VibrationToggle()
     {
-        if (IsDisabled(Data.Vibration))
+        var progress = run.Progress;
+        if (!progress.VibrationShownOn)
         {
-            Preferences.WriteString(Data.Vibration, Data.Enabled);
+            progress.VibrationShownOn = true;
             ShowVibration(true);
         }
         else
         {
-            Preferences.WriteString(Data.Vibration, Data.Disabled);
+            progress.VibrationShownOn = false;
             ShowVibration(false);
         }
-        Preferences.Save();
+        progress.Save();
     }
 
     protected override void Enabled()
@@ -112,8 +116,6 @@ public sealed class SettingsPanel : Panel
     }
 
     protected override void Disabled() => Time.Scale = 1f;
-
-    private static bool IsDisabled(string key) => Preferences.ReadString(key, "") == Data.Disabled;
 
     private void ShowSound(bool on) => ShowToggle(soundButton, soundTile, on ? soundOnImage : soundOffImage, on);
 

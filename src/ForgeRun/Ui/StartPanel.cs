@@ -1,6 +1,6 @@
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Helper;
-using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Ui;
 
@@ -9,6 +9,9 @@ namespace ForgeRun.Ui;
 /// <summary>Before a level: level number, banked currency, settings, and the area whose touch starts the level.</summary>
 public sealed class StartPanel : Panel
 {
+    /// <summary>The run whose level and banked currency the panel shows; set by the builder.</summary>
+    public GameRun run = null!;
+
     // --------Variables--------
     public SceneObject level = null!;
     public Label levelText = null!;
@@ -61,7 +64,7 @@ public sealed class StartPanel : Panel
     public void StartGameButtonClicked()
     {
         PanelManager.ShowPanel<GamePlayPanel>(false, true);
-        EventController.SendLevelStartedEvent(LevelTexts.StoredLevel);
+        EventController.SendLevelStartedEvent(run.Progress.Level);
         OnLevelStarted?.Invoke();
     }
 
@@ -91,7 +94,7 @@ public sealed class StartPanel : Panel
     }
 
     protected override void ShowTotal() =>
-        collectableText.QM_ShowNumber(Preferences.ReadFloat(Data.TotalCurrency, 0f));
+        collectableText.QM_ShowNumber(run.Wallet.Banked);
 
     public void AdjustCollectable()
     {
@@ -109,7 +112,7 @@ public sealed class StartPanel : Panel
         level.IsActive = activateShowLevelText;
         if (activateShowLevelText)
         {
-            levelText.Text = LevelTexts.LevelCaption();
+            levelText.Text = LevelTexts.LevelCaption(run.Progress.Level);
         }
     }
 

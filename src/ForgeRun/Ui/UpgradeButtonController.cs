@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Helper;
 using Kiln.Mathematics;
-using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Ui;
 using TinmothSDK;
@@ -22,6 +22,9 @@ public class UpgradeButtonController : Component
     public const string MaxCaption = "MAX";
     public const float BounceTime = 0.2f;
     public const float BounceScale = 1.1f;
+
+    /// <summary>The run the button sells for: it pays through its wallet and keeps the levels in its progress. The panel manager above hands it over when the button wakes, unless its builder set it.</summary>
+    public GameRun? run;
 
     public UpgradeVariable upgradeVar = null!;
     public Label buttonNameLabel = null!;
@@ -51,7 +54,7 @@ public class UpgradeButtonController : Component
     public float CurrentPrice => currentUpgradePrice;
 
     /// <summary>The stored level of this upgrade; 1 means nothing bought yet.</summary>
-    public int CurrentLevel => Preferences.ReadInt(LevelKey, 1);
+    public int CurrentLevel => Run.Progress.UpgradeLevel(upgradeVar.UpgradeName);
 
     /// <summary>Whether the stored level is past the upgrade's maximum.</summary>
     public bool IsMaxed => upgradeVar.UpgradeMaxLevel != -1 && CurrentLevel > upgradeVar.UpgradeMaxLevel;
@@ -59,20 +62,17 @@ public class UpgradeButtonController : Component
     /// <summary>Whether a press would buy now: not maxed and the last check found the currency enough.</summary>
     public bool IsAffordable => button is { IsInteractive: true } && !IsMaxed;
 
-    [NonSerialized] private string? keysName;
-    [NonSerialized] private string levelKey = "";
-    [NonSerialized] private string amountKey = "";
     [NonSerialized] private int shownLevel = -1;
     [NonSerialized] private float shownPrice = float.NaN;
     [NonSerialized] private string? shownLevelText;
     [NonSerialized] private string? shownPriceText;
 
-    private string LevelKey => KeysFor(upgradeVar.UpgradeName).Level;
-
-    private string AmountKey => KeysFor(upgradeVar.UpgradeName).Amount;
+    /// <summary>The run handed over when the button woke.</summary>
+    protected GameRun Run => run ?? throw new InvalidOperationException(SceneObject.Name + " sells outside any run: its builder or a panel manager above it hands it one");
 
     protected override void Created()
     {
+        run ??= PanelManager.RunOf(this);
         button = Get<Button>();
         if (button is null)
         {
@@ -111,7 +111,7 @@ public class UpgradeButtonController : Component
     /// <summary>Shows the button as bought out, affordable or not, for the stored level and the banked total.</summary>
     public virtual void CheckAvailability()
     {
-        var total = Preferences.ReadFloat(Data.TotalCurrency, 0f);
+        var total = Run.Wallet.Banked;
         var level = CurrentLevel;
         if (upgradeVar.UpgradeMaxLevel != -1 && level > upgradeVar.UpgradeMaxLevel)
         {
@@ -156,19 +156,14 @@ public class UpgradeButtonController : Component
     {
         Transform.QM_Bounce(startScale, BounceTime, BounceScale);
         PlayButtonSound();
-        if (GameController.instance is { IsAlive: true } game)
-        {
-            game.SetCollectable(-currentUpgradePrice);
-        }
-        else
-        {
-            this.QM_Print("has no game controller to pay through");
-        }
-        Preferences.WriteInt(LevelKey, CurrentLevel + 1);
-        Preferences.WriteFloat(AmountKey, Preferences.ReadFloat(AmountKey, 1f) + upgradeVar.valueIncreasePerLevel);
-        Preferences.Save();
-        CheckAvailability();
+        var owner = Run;
+        owner.SetCollectable(-currentUpgradePrice);
         var name = upgradeVar.UpgradeName;
+        var progress = owner.Progress;
+        progress.SetUpgradeLevel(name, CurrentLevel + 1);
+        progress.SetUpgradeAmount(name, progress.UpgradeAmount(name) + upgradeVar.valueIncreasePerLevel);
+        progress.Save();
+        CheckAvailability();
         if (name != Data.Income)
         {
             OnUpgradeButtonPressed?.Invoke();
@@ -231,23 +226,5 @@ public class UpgradeButtonController : Component
         buttonPriceText.Color = color;
     }
 
-    /// <summary>The preference keys of the upgrade named <paramref name="name"/>, made once per name.</summary>
-    private (string Level, string Amount) KeysFor(string name)
-    {
-        if (!ReferenceEquals(name, keysName))
-        {
-            keysName = name;
-            levelKey = name + Data.Level;
-            amountKey = name + Data.Amount;
-        }
-        return (levelKey, amountKey);
-    }
-
-    private static void PlayButtonSound()
-    {
-        if (GameController.instance is { IsAlive: true } game)
-        {
-            game.buttonSound?.Play(game.audioSource, null);
-        }
-    }
+    private void PlayButtonSound() => Run.PlayButtonSound();
 }

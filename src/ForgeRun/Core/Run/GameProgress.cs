@@ -57,6 +57,23 @@ public sealed class GameProgress
         set => Preferences.WriteFloat(Data.HighscoreZPos, value);
     }
 
+    /// <summary>Whether the sound setting says "Enabled" in so many words; a missing setting does not.</summary>
+    public bool SoundSetEnabled => Preferences.ReadString(Data.Sound, "") == Data.Enabled;
+
+    /// <summary>How many of the level-completed panel's items are unlocked.</summary>
+    public int CurrentCharacter
+    {
+        get => Preferences.ReadInt(Data.CurrentCharacter, 0);
+        set => Preferences.WriteInt(Data.CurrentCharacter, value);
+    }
+
+    /// <summary>Whether the first background switch after an install has been let pass (a game that starts in play).</summary>
+    public bool TrackingPromptShown
+    {
+        get => PreferenceHelper.GetBool(Data.AppTrackingTransparencyShown);
+        set => PreferenceHelper.SetBool(Data.AppTrackingTransparencyShown, value);
+    }
+
     public int FireRateLevel => UpgradeLevel(Data.FireRate);
 
     public int RangeLevel => UpgradeLevel(Data.Range);
@@ -87,6 +104,9 @@ public sealed class GameProgress
 
     /// <summary>Writes the first-run defaults once per installation.</summary>
     public void InitializeFirstRun(UpgradeVariable[] upgrades, FloatVariable totalCurrency) => Data.InitializePreferences(upgrades, totalCurrency);
+
+    /// <summary>Forgets every saved value: the next run writes the first-run defaults again.</summary>
+    public void Clear() => Preferences.Clear();
 
     /// <summary>Saves now; false when the disk refused (the values wait for the next save).</summary>
     public bool Save() => Preferences.Save();

@@ -7,10 +7,12 @@ using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Levels;
 using ForgeRun.Runner;
+using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
 using Kiln.Audio;
 using Kiln.Cameras;
 using Kiln.Mathematics;
+using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Track;
@@ -44,12 +46,14 @@ public static class LevelBaseScene
         {
             new SceneObject("Level File Watcher").Add<LevelFileWatcher>();
         }
-        LevelBasePanels.Build();
-        BuildPlayer(run);
+        var panels = LevelBasePanels.Build(run);
+        var player = BuildPlayer(run);
+        // The tips' banner steps aside for the cart, which is built after the panels.
+        panels.SceneObject.FindDown<HintBanner>(includeInactive: true)!.cart = player.Get<BoxCollider>();
     }
 
     // The level is placed first, so the track can run to its end; the cart rides that track.
-    private static void BuildPlayer(LevelRun run)
+    private static PlayerController BuildPlayer(LevelRun run)
     {
         var levels = new SceneObject("Level Manager").Add<LevelManager>();
         levels.run = run;
@@ -59,6 +63,7 @@ public static class LevelBaseScene
         track.Add<LevelTrack>().levels = levels;
         var player = PlayerRig.Build(run);
         player.Transform.Parent!.SceneObject.Get<TrackFollower>()!.Path = path;
+        return player;
     }
 
     // The run comes first on its object, so it sets the game up before the controller claims its slot.

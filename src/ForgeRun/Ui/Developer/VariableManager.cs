@@ -1,9 +1,8 @@
 using System.Numerics;
 using ForgeRun.Content;
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
-using ForgeRun.Helper;
-using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Ui;
@@ -19,6 +18,9 @@ public sealed class VariableManager : Component
 {
     /// <summary>How far the page moves up when the upgrade cards share the start panel, so they stay in view.</summary>
     public static readonly Vector2 RaisedOffset = new(0f, 250f);
+
+    /// <summary>The run the page starts and restarts; set by the builder.</summary>
+    public GameRun run = null!;
 
     public VariablesData variablesData = null!;
     public UpgradePanel? upgradePanel;
@@ -100,22 +102,15 @@ public sealed class VariableManager : Component
     /// <summary>Deletes every saved key and reloads: the first-run defaults are written again, from level 1.</summary>
     public void RestartGame()
     {
-        Preferences.Clear();
+        run.Progress.Clear();
         PanelManager.ShowPanel<GamePlayPanel>(false, true);
-        if (GameController.instance is { IsAlive: true } game)
-        {
-            game.LoadNextLevel();
-        }
-        else
-        {
-            this.QM_Print("has no game controller to restart with");
-        }
+        run.LoadNextLevel();
     }
 
     public void StartGame()
     {
         PanelManager.ShowPanel<GamePlayPanel>(false, true);
-        EventController.SendLevelStartedEvent(Preferences.ReadInt(Data.Level, 1));
+        EventController.SendLevelStartedEvent(run.Progress.Level);
         SceneObject.IsActive = false;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Content;
 using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Ui.Developer;
 using Kiln.Mathematics;
@@ -26,10 +27,11 @@ public static class LevelBasePanels
     /// <summary>What the start panel tells a new player about the controls.</summary>
     public const string SteerHint = "Drag to steer the cart";
 
-    public static PanelManager Build(string startHint = SteerHint) => Build<GamePlayPanel>(startHint);
+    /// <summary>The panels of <paramref name="run"/>: every panel, button and counter built here shows and pays through it.</summary>
+    public static PanelManager Build(GameRun run, string startHint = SteerHint) => Build<GamePlayPanel>(run, startHint);
 
     /// <summary>The same panels with a gameplay panel of the caller's own kind; the template games use their own.</summary>
-    public static PanelManager Build<TGamePlay>(string startHint)
+    public static PanelManager Build<TGamePlay>(GameRun run, string startHint)
         where TGamePlay : GamePlayPanel, new()
     {
         // Tests that stand in for the panels install their own before the scene loads.
@@ -38,12 +40,14 @@ public static class LevelBasePanels
         root.Add<Canvas>().DrawOrder = 10;
         root.Add<UiRect>();
         var manager = root.Add<PanelManager>();
+        // What is built below the manager later, such as a template game's own cards, finds the run here.
+        manager.run = run;
         root.Add<PanelKeys>();
         var safe = Stretched("Safe Area", root.Transform);
         safe.SceneObject.Add<SafeAreaFitter>();
 
         var start = BuildStart(safe.Transform, startHint);
-        var gamePlay = BuildGamePlay<TGamePlay>(safe.Transform);
+        var gamePlay = BuildGamePlay<TGamePlay>(safe.Transform, run);
         var completed = BuildLevelCompleted(safe.Transform);
         var gameOver = BuildGameOver(safe.Transform);
         // Over the start and level-completed panels, so its cards take their own touches.
@@ -61,7 +65,17 @@ public static class LevelBasePanels
         cover.CatchesPointer = false;
         fade.SceneObject.Add<ScreenFade>().cover = cover;
         // Over everything else: a tester edits the data while the start panel stays current underneath.
-        start.variableManager = DeveloperPageLayout.Build(safe.Transform, upgrades).SceneObject;
+        var developerPage = DeveloperPageLayout.Build(safe.Transform, upgrades);
+        developerPage.run = run;
+        start.variableManager = developerPage.SceneObject;
+
+        start.run = run;
+        gamePlay.run = run;
+        completed.run = run;
+        gameOver.run = run;
+        lava.run = run;
+        pause.run = run;
+        settings.run = run;
 
         manager._panels = [start, gamePlay, completed, gameOver, upgrades, lava, pause, settings, mainMenu, popUp, settingsMenu, recording];
         manager._startingPanel = start;
@@ -114,7 +128,7 @@ public static class LevelBasePanels
         return panel;
     }
 
-    private static TGamePlay BuildGamePlay<TGamePlay>(Transform parent)
+    private static TGamePlay BuildGamePlay<TGamePlay>(Transform parent, GameRun run)
         where TGamePlay : GamePlayPanel, new()
     {
         var rect = Stretched("Game Play Panel", parent);
@@ -134,7 +148,7 @@ public static class LevelBasePanels
         panel.idleJoystick = stick;
 
         panel.levelText = LevelCaption(rect.Transform, -52f, out panel.levelTextObject, 72f);
-        panel.levelSlider = BuildLevelSlider(rect.Transform);
+        panel.levelSlider = BuildLevelSlider(rect.Transform, run);
         panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out panel.slidePoint);
         panel.retryButton = IconButton("Retry Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Retry, PanelStyle.Forge, PanelStyle.ForgeDark);
         panel.pauseButton = IconButton("Pause Button", rect.Transform, TopLeft, new Vector2(36f, -186f), 112f, PanelIcons.Pause, PanelStyle.Steel, PanelStyle.SteelDark);
@@ -165,7 +179,7 @@ public static class LevelBasePanels
         return panel;
     }
 
-    private static SceneObject BuildLevelSlider(Transform parent)
+    private static SceneObject BuildLevelSlider(Transform parent, GameRun run)
     {
         var bar = Placed("Level Slider", parent, Top, new Vector2(0f, -178f), new Vector2(520f, 52f));
         Img(bar, PanelStyle.Glass, 26f);
@@ -178,6 +192,7 @@ public static class LevelBasePanels
         fillImage.FillStart = FillStart.Left;
         fillImage.FillAmount = 0f;
         var slider = bar.SceneObject.Add<LevelSliderController>();
+        slider.run = run;
         slider.currentLevelText = NumberBadge(bar.Transform, "Current Level", new Vector2(0f, 0.5f), PanelStyle.Forge).SceneObject;
         slider.nextLevelText = NumberBadge(bar.Transform, "Next Level", new Vector2(1f, 0.5f), PanelStyle.Steel).SceneObject;
         return bar.SceneObject;
