@@ -1,11 +1,9 @@
-using ForgeRun.Core;
-using ForgeRun.Ui;
-using Kiln.Persistence;
+using ForgeRun.Examples.Shared;
 
 namespace ForgeRun.Examples.MergeClicker;
 
 /// <summary>Buys a level-one ball onto the next free spot; only while the currency pays and a spot is free.</summary>
-public class AddBallUpgradeButtonController : UpgradeButtonController
+public class AddBallUpgradeButtonController : BoardBuyButton
 {
     protected override void Enabled()
     {
@@ -19,38 +17,7 @@ public class AddBallUpgradeButtonController : UpgradeButtonController
         MergeClickerGameController.OnUpgradeButtonPressedCompleted -= CheckAvailability;
     }
 
-    public override void CheckAvailability()
-    {
-        if (IsMaxed)
-        {
-            MaxButton();
-            return;
-        }
-        currentUpgradePrice = PriceOfLevel(CurrentLevel);
-        if (Preferences.ReadFloat(Data.TotalCurrency, 0f) >= currentUpgradePrice && CanBuy())
-        {
-            EnableButton();
-        }
-        else
-        {
-            DisableButton();
-        }
-    }
+    protected override bool CanBuy() => MergeClickerGameController.instance is { IsAlive: true } game && game.CanAddBall();
 
-    public override void Upgrade()
-    {
-        // Never paid for when there is nothing to buy.
-        if (!CanBuy())
-        {
-            CheckAvailability();
-            return;
-        }
-        Buy(MergeClickerGameController.instance);
-        base.Upgrade();
-    }
-
-    /// <summary>Whether the game can do what this button sells now.</summary>
-    protected virtual bool CanBuy() => MergeClickerGameController.instance is { IsAlive: true } game && game.CanAddBall();
-
-    protected virtual void Buy(MergeClickerGameController game) => game.CreateBall(BallController.BallLevels.one, 0f, 0f, 0f);
+    protected override void Buy() => MergeClickerGameController.instance.CreateBall(BallController.BallLevels.one, 0f, 0f, 0f);
 }

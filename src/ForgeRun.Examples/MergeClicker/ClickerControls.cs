@@ -1,7 +1,6 @@
 using System.Numerics;
-using ForgeRun.Content;
-using ForgeRun.Core.Variables;
 using ForgeRun.Examples.MergeClicker.Content;
+using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
 using Kiln.Mathematics;
@@ -52,20 +51,10 @@ public sealed class ClickerControls : Component
         var boost = Placed("Boost", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(700f, 90f));
         controls.boostLabel = Text(boost, "x2 SPEED!", 72f, PanelStyle.Gold);
         boost.SceneObject.Add<PulseScale>();
-        var hint = Placed("Hint", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(980f, 70f));
-        Text(hint, "Tap anywhere to bounce faster", 44f, Color.White.WithAlpha(0.92f));
-        var row = Placed("Buy Buttons", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(700f, UpgradeCards.CardSize.Y));
-        controls.addBall = Card<AddBallUpgradeButtonController>(row.Transform, MergeClickerContent.BallUpgrade, new Vector2(-176f, 0f), ClickerIcons.Ball);
-        controls.mergeBalls = Card<MergeBallUpgradeButtonController>(row.Transform, MergeClickerContent.MergeUpgrade, new Vector2(176f, 0f), ClickerIcons.Merge);
+        TemplateControls.Hint(rect.Transform, "Tap anywhere to bounce faster", 330f, new Vector2(980f, 70f));
+        var row = TemplateControls.CardRow("Buy Buttons", rect.Transform, 70f);
+        controls.addBall = TemplateControls.Card<AddBallUpgradeButtonController>(row.Transform, MergeClickerContent.BallUpgrade, new Vector2(-176f, 0f), ClickerIcons.Ball);
+        controls.mergeBalls = TemplateControls.Card<MergeBallUpgradeButtonController>(row.Transform, MergeClickerContent.MergeUpgrade, new Vector2(176f, 0f), ClickerIcons.Merge);
         return controls;
-    }
-
-    private static T Card<T>(Transform row, string upgrade, Vector2 offset, Kiln.Rendering.Texture picture)
-        where T : UpgradeButtonController, new()
-    {
-        var button = UpgradeCards.Card<T>(row, DataAssets.Get<UpgradeVariable>(upgrade), Panel.SidePanels.startPanel, picture);
-        button.Get<UiRect>()!.Offset = offset;
-        button.buttonLevelText.SceneObject.IsActive = false;
-        return button;
     }
 }

@@ -5,5 +5,5 @@ public sealed class MergeBallUpgradeButtonController : AddBallUpgradeButtonContr
 {
     protected override bool CanBuy() => MergeClickerGameController.instance is { IsAlive: true } game && game.CanMerge();
 
-    protected override void Buy(MergeClickerGameController game) => game.MergeBalls();
+    protected override void Buy() => MergeClickerGameController.instance.MergeBalls();
 }

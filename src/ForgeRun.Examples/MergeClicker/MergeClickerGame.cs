@@ -1,7 +1,7 @@
 using ForgeRun.Content;
 using ForgeRun.Examples.MergeClicker.Autoplay;
 using ForgeRun.Examples.MergeClicker.Content;
-using Kiln.Scenes;
+using ForgeRun.Examples.Shared;
 
 namespace ForgeRun.Examples.MergeClicker;
 
@@ -10,20 +10,11 @@ public static class MergeClickerGame
 {
     public const string Name = "merge-clicker";
 
-    public static readonly GameEntry Entry = new()
-    {
-        Name = Name,
-        Summary = "the merge clicker template: buy bouncing balls, merge two equal ones into the next level, tap to make them all bounce twice as fast",
-        Prepare = Prepare,
-        StartScene = MergeClickerScene.Name,
-        EnableAutoplay = MergeClickerPilot.Installer.Enable,
-        DisableAutoplay = MergeClickerPilot.Installer.Disable,
-        DataSubfolder = Name,
-    };
-
-    private static void Prepare()
-    {
-        MergeClickerContent.Load(GameContent.Folder);
-        SceneLoader.Register(MergeClickerScene.Name, MergeClickerScene.Build);
-    }
+    public static readonly GameEntry Entry = TemplateGame.Entry(
+        Name,
+        "the merge clicker template: buy bouncing balls, merge two equal ones into the next level, tap to make them all bounce twice as fast",
+        MergeClickerScene.Name,
+        MergeClickerScene.Build,
+        () => MergeClickerContent.Load(GameContent.Folder),
+        MergeClickerPilot.Installer);
 }

@@ -1,11 +1,9 @@
-using ForgeRun.Core;
-using ForgeRun.Ui;
-using Kiln.Persistence;
+using ForgeRun.Examples.Shared;
 
 namespace ForgeRun.Examples.MergeGateClicker;
 
 /// <summary>Buys a level-one gate into the first free grid slot; only while the currency pays and a grid slot is free.</summary>
-public sealed class AddGateUpgradeButtonController : UpgradeButtonController
+public sealed class AddGateUpgradeButtonController : BoardBuyButton
 {
     protected override void Enabled()
     {
@@ -19,35 +17,7 @@ public sealed class AddGateUpgradeButtonController : UpgradeButtonController
         MergeGateController.OnGateObjectPlaced -= CheckAvailability;
     }
 
-    public override void CheckAvailability()
-    {
-        if (IsMaxed)
-        {
-            MaxButton();
-            return;
-        }
-        currentUpgradePrice = PriceOfLevel(CurrentLevel);
-        if (Preferences.ReadFloat(Data.TotalCurrency, 0f) >= currentUpgradePrice && SlotFree())
-        {
-            EnableButton();
-        }
-        else
-        {
-            DisableButton();
-        }
-    }
+    protected override bool CanBuy() => MergeAreaController.instance is { IsAlive: true } area && area.IsMergeAreaEmpty();
 
-    public override void Upgrade()
-    {
-        // Never paid for without a slot to put the gate in.
-        if (!SlotFree())
-        {
-            CheckAvailability();
-            return;
-        }
-        MergeAreaController.instance.CreateNewGate();
-        base.Upgrade();
-    }
-
-    private static bool SlotFree() => MergeAreaController.instance is { IsAlive: true } area && area.IsMergeAreaEmpty();
+    protected override void Buy() => MergeAreaController.instance.CreateNewGate();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ForgeRun.Content.Levels;
 using ForgeRun.Examples.Shared;
-using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
 
@@ -29,7 +28,7 @@ internal static class GateBoardBuilder
         {
             for (var column = 0; column < 3; column++)
             {
-                Slot($"Slot {row * 3 + column + 1}", GridCentre + new Vector3((column - 1) * Spacing, 0f, (1 - row) * Spacing), HolderController.HolderType.mergeArea, GateModels.Slot);
+                Slot($"Slot {row * 3 + column + 1}", BoardSlots.GridPosition(GridCentre, Spacing, row, column), HolderController.HolderType.mergeArea, GateModels.Slot);
             }
         }
         for (var lane = 0; lane < 3; lane++)
@@ -38,22 +37,8 @@ internal static class GateBoardBuilder
         }
     }
 
-    private static void Slot(string name, Vector3 position, HolderController.HolderType type, Material material)
-    {
-        var slot = Parts.Empty(null, name, position);
-        slot.Tag = SlotFinder.HolderTag;
-        var renderer = slot.Add<MeshRenderer>();
-        renderer.Mesh = SlotMesh;
-        renderer.Material = material;
-        renderer.CastsShadow = false;
-        var collider = slot.Add<BoxCollider>();
-        collider.Size = new Vector3(SlotSize, SlotTop, SlotSize);
-        var holder = slot.Add<HolderController>();
-        holder.holderType = type;
-        holder.localPosition = new Vector3(0f, SlotTop * 0.5f, 0f);
-        holder.gateScale = GateScale;
-        holder.slotMesh = renderer;
-    }
+    private static void Slot(string name, Vector3 position, HolderController.HolderType type, Material material) =>
+        BoardSlots.Build<HolderController>(name, position, type, SlotMesh, material, new Vector3(SlotSize, SlotTop, SlotSize), GateScale);
 
     private static Mesh? slotMesh;
 

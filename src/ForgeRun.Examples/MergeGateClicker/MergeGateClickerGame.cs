@@ -1,7 +1,7 @@
 using ForgeRun.Content;
 using ForgeRun.Examples.MergeGateClicker.Autoplay;
 using ForgeRun.Examples.MergeGateClicker.Content;
-using Kiln.Scenes;
+using ForgeRun.Examples.Shared;
 
 namespace ForgeRun.Examples.MergeGateClicker;
 
@@ -10,20 +10,11 @@ public static class MergeGateClickerGame
 {
     public const string Name = "merge-gate-clicker";
 
-    public static readonly GameEntry Entry = new()
-    {
-        Name = Name,
-        Summary = "the merge gate clicker template: buy gates into a grid, drag two equal ones together to merge them (up to level 5) and put the best on the road, where they earn",
-        Prepare = Prepare,
-        StartScene = MergeGateClickerScene.Name,
-        EnableAutoplay = MergeGateClickerPilot.Installer.Enable,
-        DisableAutoplay = MergeGateClickerPilot.Installer.Disable,
-        DataSubfolder = Name,
-    };
-
-    private static void Prepare()
-    {
-        MergeGateClickerContent.Load(GameContent.DefaultFolder);
-        SceneLoader.Register(MergeGateClickerScene.Name, MergeGateClickerScene.Build);
-    }
+    public static readonly GameEntry Entry = TemplateGame.Entry(
+        Name,
+        "the merge gate clicker template: buy gates into a grid, drag two equal ones together to merge them (up to level 5) and put the best on the road, where they earn",
+        MergeGateClickerScene.Name,
+        MergeGateClickerScene.Build,
+        () => MergeGateClickerContent.Load(GameContent.DefaultFolder),
+        MergeGateClickerPilot.Installer);
 }

@@ -1,7 +1,6 @@
 using ForgeRun.Core;
-using ForgeRun.Ui;
+using ForgeRun.Examples.Shared;
 using Kiln.Mathematics;
-using Kiln.Persistence;
 using Kiln.Scenes;
 
 namespace ForgeRun.Examples.MergeRunner;
@@ -10,7 +9,7 @@ namespace ForgeRun.Examples.MergeRunner;
 /// Buys a level-1 object into the first free grid slot. It can be pressed only while the currency pays for it
 /// and a grid slot is free, and it waits for the currency, the slot list or a placement to tell it so.
 /// </summary>
-public sealed class AddObjectButtonController : UpgradeButtonController
+public sealed class AddObjectButtonController : BoardBuyButton
 {
     public static readonly Color EnabledTint = new(1f, 1f, 1f, 1f);
     public static readonly Color DisabledTint = new(0.3254902f, 0.3254902f, 0.3254902f, 1f);
@@ -37,35 +36,7 @@ public sealed class AddObjectButtonController : UpgradeButtonController
         RunnerMergeGateController.OnGateObjectPlaced -= CheckAvailability;
     }
 
-    public override void CheckAvailability()
-    {
-        if (IsMaxed)
-        {
-            MaxButton();
-            return;
-        }
-        currentUpgradePrice = PriceOfLevel(CurrentLevel);
-        var affordable = Preferences.ReadFloat(Data.TotalCurrency, 0f) >= currentUpgradePrice;
-        var slotFree = RunnerMergeAreaController.instance is { IsAlive: true } area && area.IsMergeAreaEmpty();
-        if (affordable && slotFree)
-        {
-            EnableButton();
-        }
-        else
-        {
-            DisableButton();
-        }
-    }
+    protected override bool CanBuy() => RunnerMergeAreaController.instance is { IsAlive: true } area && area.IsMergeAreaEmpty();
 
-    public override void Upgrade()
-    {
-        // Never paid for without a slot to put the object in.
-        if (RunnerMergeAreaController.instance is not { IsAlive: true } area || !area.IsMergeAreaEmpty())
-        {
-            CheckAvailability();
-            return;
-        }
-        area.CreateNewGate(objectTemplate);
-        base.Upgrade();
-    }
+    protected override void Buy() => RunnerMergeAreaController.instance.CreateNewGate(objectTemplate);
 }

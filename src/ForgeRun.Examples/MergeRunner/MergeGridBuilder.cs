@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ForgeRun.Content.Levels;
-using Kiln.Physics;
+using ForgeRun.Examples.Shared;
 using Kiln.Rendering;
 using Kiln.Scenes;
 
@@ -41,7 +41,7 @@ internal static class MergeGridBuilder
         {
             for (var column = 0; column < Columns; column++)
             {
-                var position = GridCentre + new Vector3((column - 1) * Spacing, 0f, (1 - row) * Spacing);
+                var position = BoardSlots.GridPosition(GridCentre, Spacing, row, column);
                 Marker(grid.Transform, position);
                 Slot($"{n.ToString("00", CultureInfo.InvariantCulture)} Slot", position, RunnerHolderController.HolderType.mergeArea, MergeRunnerLooks.Slot);
                 n++;
@@ -65,22 +65,8 @@ internal static class MergeGridBuilder
         marker.IsActive = false;
     }
 
-    private static void Slot(string name, Vector3 position, RunnerHolderController.HolderType type, Material material)
-    {
-        var slot = Parts.Empty(null, name, position);
-        slot.Tag = RunnerHolderController.HolderTag;
-        var renderer = slot.Add<MeshRenderer>();
-        renderer.Mesh = SlotMesh;
-        renderer.Material = material;
-        renderer.CastsShadow = false;
-        var collider = slot.Add<BoxCollider>();
-        collider.Size = new Vector3(SlotRadius * 2f, SlotTop, SlotRadius * 2f);
-        var holder = slot.Add<RunnerHolderController>();
-        holder.holderType = type;
-        holder.localPosition = new Vector3(0f, SlotTop * 0.5f, 0f);
-        holder.gateScale = 1f;
-        holder.slotMesh = renderer;
-    }
+    private static void Slot(string name, Vector3 position, RunnerHolderController.HolderType type, Material material) =>
+        BoardSlots.Build<RunnerHolderController>(name, position, type, SlotMesh, material, new Vector3(SlotRadius * 2f, SlotTop, SlotRadius * 2f), 1f);
 
     private static Mesh Scaled(Mesh mesh, Vector3 scale, string name)
     {

@@ -1,7 +1,7 @@
 using ForgeRun.Content;
 using ForgeRun.Examples.MergeRunner.Autoplay;
 using ForgeRun.Examples.MergeRunner.Content;
-using Kiln.Scenes;
+using ForgeRun.Examples.Shared;
 
 namespace ForgeRun.Examples.MergeRunner;
 
@@ -10,20 +10,11 @@ public static class MergeRunnerGame
 {
     public const string Name = "merge-runner";
 
-    public static readonly GameEntry Entry = new()
-    {
-        Name = Name,
-        Summary = "the merge runner template: buy and merge swords and shields on a grid, equip the best, then run the track past obstacles",
-        Prepare = Prepare,
-        StartScene = MergeRunnerScene.Name,
-        EnableAutoplay = MergeRunnerPilot.Installer.Enable,
-        DisableAutoplay = MergeRunnerPilot.Installer.Disable,
-        DataSubfolder = Name,
-    };
-
-    private static void Prepare()
-    {
-        MergeRunnerContent.Load(GameContent.Folder);
-        SceneLoader.Register(MergeRunnerScene.Name, MergeRunnerScene.Build);
-    }
+    public static readonly GameEntry Entry = TemplateGame.Entry(
+        Name,
+        "the merge runner template: buy and merge swords and shields on a grid, equip the best, then run the track past obstacles",
+        MergeRunnerScene.Name,
+        MergeRunnerScene.Build,
+        () => MergeRunnerContent.Load(GameContent.Folder),
+        MergeRunnerPilot.Installer);
 }

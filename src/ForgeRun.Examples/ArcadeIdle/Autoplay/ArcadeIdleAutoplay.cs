@@ -7,7 +7,7 @@ namespace ForgeRun.Examples.ArcadeIdle.Autoplay;
 /// <summary>Puts the arcade idle bot into every load of the arcade idle scene.</summary>
 public static class ArcadeIdleAutoplay
 {
-    private static readonly PilotInstaller Installer = new(ArcadeIdleScene.Name, input => new SceneObject("Arcade Idle Pilot").Add<ArcadeIdlePilot>().Drive(input));
+    public static readonly PilotInstaller Installer = new(ArcadeIdleScene.Name, input => new SceneObject("Arcade Idle Pilot").Add<ArcadeIdlePilot>().Drive(input));
 
     public static bool IsOn => Installer.IsOn;
 

@@ -17,19 +17,13 @@ public static class MergeClickerContent
     /// <summary>Loads the runner's content and then this game's; a bad file throws <see cref="ContentException"/>.</summary>
     public static void Load(string contentFolder)
     {
-        GameContent.Load(contentFolder);
-        var display = $"{GameContent.FolderName}/{FolderName}/{GameContent.AssetsFolderName}";
-        AssetLoader.LoadFolder(Path.Combine(contentFolder, FolderName, GameContent.AssetsFolderName), display);
+        var display = TemplateContent.LoadAssets(contentFolder, FolderName);
         TemplateContent.Require<UpgradeVariable>(BallUpgrade, display);
         TemplateContent.Require<UpgradeVariable>(MergeUpgrade, display);
         TemplateContent.Require<FloatVariable>(StartCurrency, display);
         TemplateContent.Require<FloatVariable>(GameSpeed, display);
         TemplateContent.Require<IntListVariable>(BouncePay, display);
-        var pay = DataAssets.Get<IntListVariable>(BouncePay).Value;
-        if (pay.Count != BallController.Levels)
-        {
-            throw new ContentException($"{display}/{FolderName}.json", "$.assets[name=" + BouncePay + "].Value", $"expected one amount per ball level ({BallController.Levels}), found {pay.Count}");
-        }
+        TemplateContent.RequireOnePerLevel(BouncePay, BallController.Levels, $"{display}/{FolderName}.json", "ball");
     }
 
     public static UpgradeVariable[] Buttons() =>

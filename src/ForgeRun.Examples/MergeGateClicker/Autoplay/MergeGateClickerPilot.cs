@@ -15,9 +15,8 @@ public sealed class MergeGateClickerPilot : Component
 {
     public const int SettleFrames = 15;
 
+    private readonly BoardPace pace = new(SettleFrames);
     private PilotHands? hands;
-    private BoardDrag? drag;
-    private int settle;
 
     public static readonly PilotInstaller Installer = new(MergeGateClickerScene.Name, input => new SceneObject("Merge Gate Clicker Pilot").Add<MergeGateClickerPilot>().Drive(input));
 
@@ -25,22 +24,8 @@ public sealed class MergeGateClickerPilot : Component
 
     protected override void AfterUpdate()
     {
-        if (hands is null || hands.HandleMenus())
+        if (hands is null || hands.HandleMenus() || pace.Busy(hands))
         {
-            return;
-        }
-        if (drag is not null)
-        {
-            if (drag.Step(hands))
-            {
-                drag = null;
-                settle = SettleFrames;
-            }
-            return;
-        }
-        if (settle > 0)
-        {
-            settle--;
             return;
         }
         if (MergeAreaController.instance is not { IsAlive: true } area)
@@ -49,13 +34,13 @@ public sealed class MergeGateClickerPilot : Component
         }
         if (GatePlanner.NextMove(area.holders) is { } move)
         {
-            drag = new BoardDrag(move);
+            pace.Drag(move);
             return;
         }
         if (PanelManager.GetPanel<GamePlayPanel>()?.FindDown<GateClickerControls>() is { addGate.IsAffordable: true } controls)
         {
             hands.ClickAt(controls.addGate.Get<UiRect>()!.ScreenRect.Center);
-            settle = SettleFrames;
+            pace.Rest();
         }
     }
 }

@@ -1,4 +1,3 @@
-using ForgeRun.Content;
 using ForgeRun.Core.Variables;
 using ForgeRun.Examples.Shared;
 
@@ -14,16 +13,10 @@ public static class MergeGateClickerContent
 
     public static void Load(string contentFolder)
     {
-        GameContent.Load(contentFolder);
-        var display = $"{GameContent.FolderName}/{FolderName}/{GameContent.AssetsFolderName}";
-        AssetLoader.LoadFolder(Path.Combine(contentFolder, FolderName, GameContent.AssetsFolderName), display);
+        var display = TemplateContent.LoadAssets(contentFolder, FolderName);
         TemplateContent.Require<UpgradeVariable>(GateUpgrade, display);
         TemplateContent.Require<FloatVariable>(StartCurrency, display);
         TemplateContent.Require<IntListVariable>(GatePay, display);
-        var pay = DataAssets.Get<IntListVariable>(GatePay).Value;
-        if (pay.Count != GateModels.Levels)
-        {
-            throw new ContentException($"{display}/{FolderName}.json", $"$.assets[name={GatePay}].Value", $"expected one amount per gate level ({GateModels.Levels}), found {pay.Count}");
-        }
+        TemplateContent.RequireOnePerLevel(GatePay, GateModels.Levels, $"{display}/{FolderName}.json", "gate");
     }
 }

@@ -21,9 +21,8 @@ public sealed class MergeRunnerPilot : Component
 
     public const float MaxDragPerFrame = 24f;
 
+    private readonly BoardPace pace = new(SettleFrames);
     private PilotHands? hands;
-    private BoardDrag? drag;
-    private int settle;
     private float pointerX;
     private MergeRunnerPlayerController? player;
     private readonly RunPlanner run = new();
@@ -54,23 +53,13 @@ public sealed class MergeRunnerPilot : Component
 
     private void PlayBoard(RunnerMergeGameManager manager)
     {
-        if (drag is not null)
+        if (pace.Busy(hands!))
         {
-            if (drag.Step(hands!))
-            {
-                drag = null;
-                settle = SettleFrames;
-            }
-            return;
-        }
-        if (settle > 0)
-        {
-            settle--;
             return;
         }
         if (BoardPlanner.NextMove() is { } next)
         {
-            drag = new BoardDrag(next);
+            pace.Drag(next);
             return;
         }
         var controls = FindControls();
@@ -82,11 +71,11 @@ public sealed class MergeRunnerPilot : Component
         if (buy is not null && BoardPlanner.ShouldBuy())
         {
             ClickButton(buy.Get<UiRect>());
-            settle = SettleFrames;
+            pace.Rest();
             return;
         }
         ClickButton(controls.runButton.Get<UiRect>());
-        settle = SettleFrames;
+        pace.Rest();
     }
 
     private void Steer()

@@ -24,11 +24,9 @@ public static class MergeRunnerContent
     /// <summary>Loads the runner's content and then this game's; a bad file throws <see cref="ContentException"/>.</summary>
     public static void Load(string contentFolder)
     {
-        GameContent.Load(contentFolder);
+        var assets = TemplateContent.LoadAssets(contentFolder, FolderName);
         var folder = Path.Combine(contentFolder, FolderName);
         var display = $"{GameContent.FolderName}/{FolderName}";
-        AssetLoader.LoadFolder(Path.Combine(folder, GameContent.AssetsFolderName), $"{display}/{GameContent.AssetsFolderName}");
-        var assets = $"{display}/{GameContent.AssetsFolderName}";
         TemplateContent.Require<UpgradeVariable>(SwordUpgrade, assets);
         TemplateContent.Require<UpgradeVariable>(ShieldUpgrade, assets);
         TemplateContent.Require<FloatVariable>(StartCurrency, assets);

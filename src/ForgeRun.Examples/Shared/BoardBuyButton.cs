@@ -1,0 +1,47 @@
+using ForgeRun.Core;
+using ForgeRun.Ui;
+using Kiln.Persistence;
+
+namespace ForgeRun.Examples.Shared;
+
+/// <summary>
+/// A template's buy card: it can be pressed only while the currency pays and the game has room for what it sells,
+/// and a press without room pays for nothing.
+/// </summary>
+public abstract class BoardBuyButton : UpgradeButtonController
+{
+    public override void CheckAvailability()
+    {
+        if (IsMaxed)
+        {
+            MaxButton();
+            return;
+        }
+        currentUpgradePrice = PriceOfLevel(CurrentLevel);
+        if (Preferences.ReadFloat(Data.TotalCurrency, 0f) >= currentUpgradePrice && CanBuy())
+        {
+            EnableButton();
+        }
+        else
+        {
+            DisableButton();
+        }
+    }
+
+    public override void Upgrade()
+    {
+        if (!CanBuy())
+        {
+            CheckAvailability();
+            return;
+        }
+        Buy();
+        base.Upgrade();
+    }
+
+    /// <summary>Whether the game can take what this card sells now.</summary>
+    protected abstract bool CanBuy();
+
+    /// <summary>Puts what was bought into the game, before the purchase is paid.</summary>
+    protected abstract void Buy();
+}
