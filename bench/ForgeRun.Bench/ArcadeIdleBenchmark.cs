@@ -1,5 +1,6 @@
 using ForgeRun.Content;
 using ForgeRun.Core;
+using ForgeRun.Examples;
 using ForgeRun.Examples.ArcadeIdle;
 using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.ArcadeIdle.Player;
@@ -29,7 +30,7 @@ internal sealed class ArcadeIdleBenchmark : IBenchmark
         Kiln.Diagnostics.Log.MinimumLevel = Kiln.Diagnostics.LogLevel.Warning;
         try
         {
-            ArcadeIdleGame.Entry.Prepare();
+            GameCatalog.ArcadeIdle.Prepare();
             // Piles that refill at once keep the back full while the buildings keep taking from it.
             ArcadeIdleContent.Settings.ResourceCreationTime = 0.05f;
             Preferences.WriteInt(Data.Level, 2);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Content;
+using ForgeRun.Examples;
 using ForgeRun.Examples.MergeClicker;
 using Kiln.Testing;
 
@@ -17,7 +18,7 @@ internal sealed class BouncingBallsBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         using var world = new TestWorld(width: 540, height: 960);
-        MergeClickerGame.Entry.Prepare();
+        GameCatalog.MergeClicker.Prepare();
         world.LoadScene(MergeClickerScene.Name);
         world.Step(3);
         var game = MergeClickerGameController.instance;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Content;
 using ForgeRun.Core;
+using ForgeRun.Examples;
 using ForgeRun.Examples.MergeRunner;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -18,7 +19,7 @@ internal sealed class MergeDragBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         using var world = new TestWorld(width: 540, height: 960);
-        MergeRunnerGame.Entry.Prepare();
+        GameCatalog.MergeRunner.Prepare();
         world.LoadScene(MergeRunnerScene.Name);
         world.Step(3);
         var manager = RunnerMergeGameManager.instance;

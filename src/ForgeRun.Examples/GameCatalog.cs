@@ -2,9 +2,18 @@ using ForgeRun.Autoplay;
 using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Examples.ArcadeIdle;
+using ForgeRun.Examples.ArcadeIdle.Autoplay;
+using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.MergeClicker;
+using ForgeRun.Examples.MergeClicker.Autoplay;
+using ForgeRun.Examples.MergeClicker.Content;
 using ForgeRun.Examples.MergeGateClicker;
+using ForgeRun.Examples.MergeGateClicker.Autoplay;
+using ForgeRun.Examples.MergeGateClicker.Content;
 using ForgeRun.Examples.MergeRunner;
+using ForgeRun.Examples.MergeRunner.Autoplay;
+using ForgeRun.Examples.MergeRunner.Content;
+using ForgeRun.Examples.Shared;
 using ForgeRun.Levels;
 using ForgeRun.Scenes;
 
@@ -35,13 +44,50 @@ public static class GameCatalog
         CreateStateProbe = () => new RunnerStateProbe(),
     };
 
+    public static readonly GameEntry MergeRunner = TemplateGame.Entry(
+        "merge-runner",
+        "the merge runner template: buy and merge swords and shields on a grid, equip the best, then run the track past obstacles",
+        MergeRunnerScene.Name,
+        MergeRunnerScene.Build,
+        () => MergeRunnerContent.Load(GameContent.Folder),
+        MergeRunnerPilot.Installer);
+
+    // Its content is read from the shipped folder even under --content-dir, as it always was.
+    public static readonly GameEntry MergeGateClicker = TemplateGame.Entry(
+        "merge-gate-clicker",
+        "the merge gate clicker template: buy gates into a grid, drag two equal ones together to merge them (up to level 5) and put the best on the road, where they earn",
+        MergeGateClickerScene.Name,
+        MergeGateClickerScene.Build,
+        () => MergeGateClickerContent.Load(GameContent.DefaultFolder),
+        MergeGateClickerPilot.Installer);
+
+    public static readonly GameEntry MergeClicker = TemplateGame.Entry(
+        "merge-clicker",
+        "the merge clicker template: buy bouncing balls, merge two equal ones into the next level, tap to make them all bounce twice as fast",
+        MergeClickerScene.Name,
+        MergeClickerScene.Build,
+        () => MergeClickerContent.Load(GameContent.Folder),
+        MergeClickerPilot.Installer);
+
+    public static readonly GameEntry ArcadeIdle = TemplateGame.Entry(
+        "arcade-idle",
+        "the arcade idle template: walk with the joystick, carry resources from collect zones to the buildings that need them",
+        ArcadeIdleScene.Name,
+        ArcadeIdleScene.Build,
+        () =>
+        {
+            GameContent.Load(GameContent.Folder);
+            ArcadeIdleContent.Load(GameContent.Folder);
+        },
+        ArcadeIdleAutoplay.Installer);
+
     public static readonly IReadOnlyList<GameEntry> All =
     [
         ForgeRun,
-        MergeRunnerGame.Entry,
-        MergeGateClickerGame.Entry,
-        MergeClickerGame.Entry,
-        ArcadeIdleGame.Entry,
+        MergeRunner,
+        MergeGateClicker,
+        MergeClicker,
+        ArcadeIdle,
     ];
 
     public static GameEntry Default => All[0];

@@ -33,18 +33,12 @@ public static class ArcadeIdleScene
         var level = ArcadeIdleContent.LevelFor(Preferences.ReadInt(Data.Level, 1));
         var settings = ArcadeIdleContent.Settings;
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.PrimaryTag };
-        var lens = camera.Add<Camera>();
-        lens.FieldOfView = 50f;
-        lens.Background = Color.FromHex("#9BE3FF");
         // Far enough back that the whole map fits a portrait window.
         var distance = MathF.Max(level.Depth * 1.05f, level.Width * 1.9f);
-        camera.Transform.Position = new Vector3(0f, distance * 0.95f, -distance * 0.62f - 1.5f);
+        var camera = TemplateScene.MainCamera(50f, new Vector3(0f, distance * 0.95f, -distance * 0.62f - 1.5f));
+        camera.Background = Color.FromHex("#9BE3FF");
         camera.Transform.EulerAngles = new Vector3(55f, 0f, 0f);
-
-        var light = new SceneObject("Directional Light");
-        light.Add<Light>();
-        light.Transform.EulerAngles = new Vector3(62f, 25f, 0f);
+        TemplateScene.Sun(new Vector3(62f, 25f, 0f));
 
         var controller = new SceneObject("Game Controller").Add<ArcadeIdleGameController>();
         LevelBaseScene.SetUpGameController(controller);

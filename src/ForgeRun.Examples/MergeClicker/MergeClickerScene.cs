@@ -18,16 +18,10 @@ public static class MergeClickerScene
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.PrimaryTag };
-        var lens = camera.Add<Camera>();
-        lens.FieldOfView = 46f;
-        lens.Background = Color.FromHex("#141925");
-        camera.Transform.Position = new Vector3(0.25f, 3.2f, -10.5f);
+        var camera = TemplateScene.MainCamera(46f, new Vector3(0.25f, 3.2f, -10.5f));
+        camera.Background = Color.FromHex("#141925");
         camera.Transform.FaceToward(new Vector3(0.25f, 1.0f, 0f));
-
-        var light = new SceneObject("Directional Light");
-        light.Add<Light>();
-        light.Transform.EulerAngles = new Vector3(45f, -25f, 0f);
+        TemplateScene.Sun(new Vector3(45f, -25f, 0f));
 
         var controller = new SceneObject("Game Controller").Add<MergeClickerGameController>();
         LevelBaseScene.SetUpGameController(controller);

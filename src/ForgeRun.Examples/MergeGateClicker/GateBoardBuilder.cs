@@ -3,16 +3,14 @@ using ForgeRun.Content.Levels;
 using ForgeRun.Examples.Shared;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using static ForgeRun.Examples.Shared.MergeBoardLayout;
 
 namespace ForgeRun.Examples.MergeGateClicker;
 
 /// <summary>The merge gate clicker's board: a 3 x 3 grid of slots and, in front of it on the road, three in-game slots that earn.</summary>
 internal static class GateBoardBuilder
 {
-    public const float Spacing = 1.9f;
     public const float SlotSize = 1.6f;
-    public const float SlotTop = 0.12f;
-    public static readonly Vector3 GridCentre = new(0f, 0f, -6.6f);
     public const float LaneZ = -2.4f;
 
     /// <summary>A gate's size in its slot.</summary>
@@ -24,11 +22,11 @@ internal static class GateBoardBuilder
         Flat(environment.Transform, "Ground", GateModels.Ground, new Vector3(0f, -0.62f, 10f), new Vector3(160f, 1f, 200f));
         Flat(environment.Transform, "Road", GateModels.Road, new Vector3(0f, -0.5f, 20f), new Vector3(6.6f, 1f, 60f));
         Flat(environment.Transform, "Board", GateModels.Board, GridCentre + new Vector3(0f, -0.45f, 0f), new Vector3(3 * Spacing + 0.6f, 1f, 3 * Spacing + 0.6f));
-        for (var row = 0; row < 3; row++)
+        for (var row = 0; row < Rows; row++)
         {
-            for (var column = 0; column < 3; column++)
+            for (var column = 0; column < Columns; column++)
             {
-                Slot($"Slot {row * 3 + column + 1}", BoardSlots.GridPosition(GridCentre, Spacing, row, column), HolderController.HolderType.mergeArea, GateModels.Slot);
+                Slot($"Slot {row * 3 + column + 1}", SlotPosition(row, column), HolderController.HolderType.mergeArea, GateModels.Slot);
             }
         }
         for (var lane = 0; lane < 3; lane++)
@@ -38,7 +36,7 @@ internal static class GateBoardBuilder
     }
 
     private static void Slot(string name, Vector3 position, HolderController.HolderType type, Material material) =>
-        BoardSlots.Build<HolderController>(name, position, type, SlotMesh, material, new Vector3(SlotSize, SlotTop, SlotSize), GateScale);
+        MergeBoardLayout.Slot<HolderController>(name, position, type, SlotMesh, material, new Vector3(SlotSize, SlotTop, SlotSize), GateScale);
 
     private static Mesh? slotMesh;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Examples.Shared;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 
@@ -9,8 +10,8 @@ internal static class GateIcon
 {
     private static Texture? picture;
 
-    public static Texture Picture => picture ??= new TexturePainter(new Texture("Add Gate", 96, 96))
-        .Fill(p => Sdf.Box(p, new Vector2(48, 52), new Vector2(38, 36), 6), Color.FromHex("#2B2233"))
+    public static Texture Picture => picture ??= CardIcons.Blank("Add Gate")
+        .Fill(p => Sdf.Box(p, new Vector2(48, 52), new Vector2(38, 36), 6), CardIcons.Outline)
         .Fill(p => Sdf.Box(p, new Vector2(48, 52), new Vector2(34, 32), 4), GateModels.Colors[0])
         .Fill(p => Sdf.Box(p, new Vector2(48, 58), new Vector2(24, 24), 3), GateModels.Colors[2])
         .Done();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Content.Levels;
+using ForgeRun.Examples.Shared;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -13,7 +14,6 @@ namespace ForgeRun.Examples.MergeGateClicker;
 public static class GateModels
 {
     public const int Levels = 5;
-    public const float LeanAngle = 40f;
 
     /// <summary>Level 1 to 5: grey, green, blue, violet, gold.</summary>
     public static readonly Color[] Colors =
@@ -39,19 +39,15 @@ public static class GateModels
         using (Authoring.Templates())
         {
             var root = new SceneObject("Gate");
-            var model = Parts.Empty(root.Transform, "Model", Vector3.Zero);
-            // The gate turns 90 degrees in its slot; its model turns back and leans towards the camera above.
-            model.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-            var lean = Parts.Empty(model.Transform, "Lean", Vector3.Zero);
-            lean.Transform.LocalEulerAngles = new Vector3(LeanAngle, 0f, 0f);
+            var (model, lean) = MergeBoardLayout.FacingModel(root.Transform, "Model");
             for (var side = -1; side <= 1; side += 2)
             {
-                Parts.Mesh(lean.Transform, "Post", Primitives.Cube, Stone, new Vector3(side * 0.55f, 0.55f, 0f), new Vector3(0.2f, 1.1f, 0.22f));
+                Parts.Mesh(lean, "Post", Primitives.Cube, Stone, new Vector3(side * 0.55f, 0.55f, 0f), new Vector3(0.2f, 1.1f, 0.22f));
             }
-            Parts.Mesh(lean.Transform, "Lintel", Primitives.Cube, Stone, new Vector3(0f, 1.15f, 0f), new Vector3(1.4f, 0.2f, 0.26f));
-            var body = Parts.Mesh(lean.Transform, "Body", Primitives.Cube, Panel, new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 1f, 0.06f));
+            Parts.Mesh(lean, "Lintel", Primitives.Cube, Stone, new Vector3(0f, 1.15f, 0f), new Vector3(1.4f, 0.2f, 0.26f));
+            var body = Parts.Mesh(lean, "Body", Primitives.Cube, Panel, new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 1f, 0.06f));
             body.CastsShadow = false;
-            var mark = Parts.Empty(lean.Transform, "Level Mark", new Vector3(0f, 1.15f, -0.16f));
+            var mark = Parts.Empty(lean, "Level Mark", new Vector3(0f, 1.15f, -0.16f));
             Parts.Mesh(mark.Transform, "Plate", Primitives.Cube, LevelPlates[0], Vector3.Zero, new Vector3(0.5f, 0.3f, 0.04f));
             Parts.Label(mark.Transform, "Number", new Vector3(0f, 0f, -0.04f), 0.26f, Color.White, 0.46f);
             var gate = root.Add<MergeGateController>();

@@ -17,14 +17,8 @@ public static class MergeGateClickerScene
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.PrimaryTag };
-        camera.Add<Camera>().FieldOfView = 55f;
-        camera.Transform.Position = new Vector3(0f, 13.5f, -16f);
-        camera.Transform.FaceToward(new Vector3(0f, 0f, -5.6f));
-
-        var light = new SceneObject("Directional Light");
-        light.Add<Light>();
-        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        TemplateScene.MainCamera(MergeBoardLayout.CameraFieldOfView, MergeBoardLayout.CameraPosition).Transform.FaceToward(new Vector3(0f, 0f, -5.6f));
+        TemplateScene.Sun(MergeBoardLayout.SunAngles);
 
         var controller = new SceneObject("Game Controller").Add<MergeGateGameController>();
         LevelBaseScene.SetUpGameController(controller);

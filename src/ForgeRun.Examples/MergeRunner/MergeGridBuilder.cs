@@ -4,6 +4,7 @@ using ForgeRun.Content.Levels;
 using ForgeRun.Examples.Shared;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using static ForgeRun.Examples.Shared.MergeBoardLayout;
 
 namespace ForgeRun.Examples.MergeRunner;
 
@@ -13,12 +14,7 @@ namespace ForgeRun.Examples.MergeRunner;
 /// </summary>
 internal static class MergeGridBuilder
 {
-    public const int Columns = 3;
-    public const int Rows = 3;
-    public const float Spacing = 1.9f;
     public const float SlotRadius = 0.8f;
-    public const float SlotTop = 0.12f;
-    public static readonly Vector3 GridCentre = new(0f, 0f, -6.6f);
     public static readonly Vector3 EquipSlotPosition = new(0f, 0f, -2.9f);
     public const string EquipSlotName = "10 Equip";
 
@@ -41,7 +37,7 @@ internal static class MergeGridBuilder
         {
             for (var column = 0; column < Columns; column++)
             {
-                var position = BoardSlots.GridPosition(GridCentre, Spacing, row, column);
+                var position = SlotPosition(row, column);
                 Marker(grid.Transform, position);
                 Slot($"{n.ToString("00", CultureInfo.InvariantCulture)} Slot", position, RunnerHolderController.HolderType.mergeArea, MergeRunnerLooks.Slot);
                 n++;
@@ -66,7 +62,7 @@ internal static class MergeGridBuilder
     }
 
     private static void Slot(string name, Vector3 position, RunnerHolderController.HolderType type, Material material) =>
-        BoardSlots.Build<RunnerHolderController>(name, position, type, SlotMesh, material, new Vector3(SlotRadius * 2f, SlotTop, SlotRadius * 2f), 1f);
+        MergeBoardLayout.Slot<RunnerHolderController>(name, position, type, SlotMesh, material, new Vector3(SlotRadius * 2f, SlotTop, SlotRadius * 2f), 1f);
 
     private static Mesh Scaled(Mesh mesh, Vector3 scale, string name)
     {

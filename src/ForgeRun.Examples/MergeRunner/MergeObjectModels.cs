@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Content.Levels;
 using ForgeRun.Core;
+using ForgeRun.Examples.Shared;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -16,9 +17,6 @@ internal static class MergeObjectModels
     public const int Levels = 6;
     public static readonly Vector3 BadgePosition = new(1.0f, 0.28f, 0f);
 
-    /// <summary>How far the models on the board lean back, so the camera above sees their faces.</summary>
-    public const float LeanAngle = 40f;
-
     public const float BoardScale = 0.78f;
 
     public static SceneObject Template(RunnerMergeGateController.ObjectTypes kind)
@@ -29,19 +27,15 @@ internal static class MergeObjectModels
             var root = new SceneObject(first ? "Sword Object" : "Shield Object") { Tag = first ? Data.ObjectType1 : Data.ObjectType2 };
             for (var level = 0; level < Levels; level++)
             {
-                var model = Parts.Empty(root.Transform, $"Level {level + 1}", Vector3.Zero);
-                // The object turns 90 degrees in its slot; its models turn back and lean towards the board's camera.
-                model.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-                var lean = Parts.Empty(model.Transform, "Lean", Vector3.Zero);
-                lean.Transform.LocalEulerAngles = new Vector3(LeanAngle, 0f, 0f);
-                lean.Transform.LocalScale = new Vector3(BoardScale);
+                var (model, lean) = MergeBoardLayout.FacingModel(root.Transform, $"Level {level + 1}");
+                lean.LocalScale = new Vector3(BoardScale);
                 if (first)
                 {
-                    Sword(lean.Transform, level);
+                    Sword(lean, level);
                 }
                 else
                 {
-                    Shield(lean.Transform, level);
+                    Shield(lean, level);
                 }
                 model.IsActive = level == 0;
             }

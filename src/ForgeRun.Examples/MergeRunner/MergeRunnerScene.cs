@@ -24,20 +24,15 @@ public static class MergeRunnerScene
 {
     public const string Name = "Merge Runner";
 
-    public static readonly Vector3 BoardViewPosition = new(0f, 13.5f, -16f);
+    public static readonly Vector3 BoardViewPosition = MergeBoardLayout.CameraPosition;
     public static readonly Vector3 BoardViewTarget = new(0f, 0f, -6.9f);
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.PrimaryTag };
-        camera.Add<Camera>().FieldOfView = 55f;
-        camera.Transform.Position = BoardViewPosition;
+        var camera = TemplateScene.MainCamera(MergeBoardLayout.CameraFieldOfView, BoardViewPosition);
         camera.Transform.FaceToward(BoardViewTarget);
-        camera.Add<CameraDirector>().BlendTime = 0.8f;
-
-        var light = new SceneObject("Directional Light");
-        light.Add<Light>();
-        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        camera.SceneObject.Add<CameraDirector>().BlendTime = 0.8f;
+        TemplateScene.Sun(MergeBoardLayout.SunAngles);
 
         var run = BuildGameController();
         LevelBaseScene.BuildAudioController();
@@ -68,7 +63,7 @@ public static class MergeRunnerScene
     {
         var board = new SceneObject("Board View").Add<VirtualCamera>();
         board.Priority = 10;
-        board.FieldOfView = 55f;
+        board.FieldOfView = MergeBoardLayout.CameraFieldOfView;
         board.Transform.Position = BoardViewPosition;
         board.Transform.FaceToward(BoardViewTarget);
         var follow = VirtualCamera.Create("Player Cam", 12, player.Transform, new Vector3(0f, 7.5f, -9f), new Vector3(0f, 0f, 7f), 60f);

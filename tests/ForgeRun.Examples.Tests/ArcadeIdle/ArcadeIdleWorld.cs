@@ -20,7 +20,7 @@ public sealed class ArcadeIdleWorld : IDisposable
     {
         World = new TestWorld(width: 540, height: 960);
         GameController.Panels = null;
-        ArcadeIdleGame.Entry.Prepare();
+        GameCatalog.ArcadeIdle.Prepare();
         Preferences.WriteInt(Data.Level, level);
         World.LoadScene(ArcadeIdleScene.Name);
         beforeFirstFrame?.Invoke(this);

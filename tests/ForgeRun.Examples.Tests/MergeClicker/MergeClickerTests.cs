@@ -18,7 +18,7 @@ public sealed class MergeClickerTests : IDisposable
     public MergeClickerTests()
     {
         world = new TestWorld(width: 540, height: 960);
-        MergeClickerGame.Entry.Prepare();
+        GameCatalog.MergeClicker.Prepare();
         world.LoadScene(MergeClickerScene.Name);
         world.Step(3);
     }
@@ -166,7 +166,7 @@ public sealed class MergeClickerTests : IDisposable
     {
         world.Dispose();
         using var played = new TestWorld(width: 540, height: 960);
-        MergeClickerGame.Entry.Prepare();
+        GameCatalog.MergeClicker.Prepare();
         MergeClickerPilot.Installer.Enable(played.Input);
         try
         {

@@ -31,7 +31,7 @@ public sealed class MergeGateClickerTests : IDisposable
     private static TestWorld Start(bool withBot = false)
     {
         var started = new TestWorld(width: 540, height: 960);
-        MergeGateClickerGame.Entry.Prepare();
+        GameCatalog.MergeGateClicker.Prepare();
         if (withBot)
         {
             MergeGateClickerPilot.Installer.Enable(started.Input);

@@ -18,7 +18,7 @@ public sealed class MergeRunnerWorld : IDisposable
     {
         World = new TestWorld(width: 540, height: 960);
         beforeLoad?.Invoke(World);
-        MergeRunnerGame.Entry.Prepare();
+        GameCatalog.MergeRunner.Prepare();
         World.LoadScene(MergeRunnerScene.Name);
         World.Step(3);
     }

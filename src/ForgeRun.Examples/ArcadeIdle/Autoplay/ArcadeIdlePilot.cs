@@ -3,7 +3,7 @@ using ForgeRun.Autoplay;
 using ForgeRun.Examples.ArcadeIdle.Player;
 using ForgeRun.Examples.ArcadeIdle.Resource;
 using ForgeRun.Examples.ArcadeIdle.Zones;
-using Kiln.Input;
+using ForgeRun.Examples.Shared;
 using Kiln.Scenes;
 using Kiln.Services;
 
@@ -14,18 +14,15 @@ namespace ForgeRun.Examples.ArcadeIdle.Autoplay;
 /// zone of the resource the goal needs next, waits there until it carries what the buildings still need of it (or
 /// its back is full), then walks to the building that needs what it carries and waits while it hands it over.
 /// </summary>
-public sealed class ArcadeIdlePilot : Component
+public sealed class ArcadeIdlePilot : TemplatePilot
 {
     /// <summary>Close enough to a zone's centre to stand still and let it work.</summary>
     public float ArrivalDistance = 0.3f;
 
     private readonly List<CollectZoneController> collectZones = [];
     private readonly List<GenerateZoneController> buildings = [];
-    private PilotHands? hands;
     private IdlePlayerController? player;
     private Vector2 stickCentre;
-
-    public void Drive(ScriptedInput scriptedInput) => hands = new PilotHands(scriptedInput);
 
     /// <summary>Where the character should go now; none once nothing is needed any more.</summary>
     public static ZoneController? ChooseTarget(IdlePlayerController player, IReadOnlyList<CollectZoneController> collectZones, IReadOnlyList<GenerateZoneController> buildings)
@@ -73,9 +70,9 @@ public sealed class ArcadeIdlePilot : Component
         }
     }
 
-    protected override void AfterUpdate()
+    protected override void Play(PilotHands hands)
     {
-        if (hands is null || hands.HandleMenus() || player is not { IsAlive: true } character)
+        if (player is not { IsAlive: true } character)
         {
             return;
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ForgeRun.Autoplay;
+using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
-using Kiln.Input;
 using Kiln.Scenes;
 using Kiln.Services;
 using Kiln.Ui;
@@ -9,7 +9,7 @@ using Kiln.Ui;
 namespace ForgeRun.Examples.MergeClicker.Autoplay;
 
 /// <summary>The merge clicker's bot, through the real pointer: it merges when it can, buys when it can, and otherwise taps the stage in bursts.</summary>
-public sealed class MergeClickerPilot : Component
+public sealed class MergeClickerPilot : TemplatePilot
 {
     /// <summary>Frames between two of the bot's actions.</summary>
     public const int Pace = 10;
@@ -17,20 +17,13 @@ public sealed class MergeClickerPilot : Component
     /// <summary>Taps in a burst, then a rest of the same length.</summary>
     public const int Burst = 6;
 
-    private PilotHands? hands;
     private int wait;
     private int taps;
 
     public static readonly PilotInstaller Installer = new(MergeClickerScene.Name, input => new SceneObject("Merge Clicker Pilot").Add<MergeClickerPilot>().Drive(input));
 
-    public void Drive(ScriptedInput input) => hands = new PilotHands(input);
-
-    protected override void AfterUpdate()
+    protected override void Play(PilotHands hands)
     {
-        if (hands is null || hands.HandleMenus())
-        {
-            return;
-        }
         if (wait > 0)
         {
             wait--;
@@ -43,12 +36,12 @@ public sealed class MergeClickerPilot : Component
         }
         if (controls.mergeBalls.IsAffordable)
         {
-            Click(controls.mergeBalls.Get<UiRect>());
+            Click(hands, controls.mergeBalls.Get<UiRect>());
             return;
         }
         if (controls.addBall.IsAffordable)
         {
-            Click(controls.addBall.Get<UiRect>());
+            Click(hands, controls.addBall.Get<UiRect>());
             return;
         }
         taps = (taps + 1) % (Burst * 2);
@@ -58,11 +51,11 @@ public sealed class MergeClickerPilot : Component
         }
     }
 
-    private void Click(UiRect? rect)
+    private static void Click(PilotHands hands, UiRect? rect)
     {
         if (rect is not null)
         {
-            hands!.ClickAt(rect.ScreenRect.Center);
+            hands.ClickAt(rect.ScreenRect.Center);
         }
     }
 }

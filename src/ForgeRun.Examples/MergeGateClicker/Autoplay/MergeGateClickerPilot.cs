@@ -1,7 +1,6 @@
 using ForgeRun.Autoplay;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
-using Kiln.Input;
 using Kiln.Scenes;
 using Kiln.Ui;
 
@@ -11,20 +10,17 @@ namespace ForgeRun.Examples.MergeGateClicker.Autoplay;
 /// The merge gate clicker's bot, through the real pointer: it merges equal gates, moves the best grid gate onto
 /// the road where it earns more than what stands there, and buys whenever it can.
 /// </summary>
-public sealed class MergeGateClickerPilot : Component
+public sealed class MergeGateClickerPilot : TemplatePilot
 {
     public const int SettleFrames = 15;
 
     private readonly BoardPace pace = new(SettleFrames);
-    private PilotHands? hands;
 
     public static readonly PilotInstaller Installer = new(MergeGateClickerScene.Name, input => new SceneObject("Merge Gate Clicker Pilot").Add<MergeGateClickerPilot>().Drive(input));
 
-    public void Drive(ScriptedInput input) => hands = new PilotHands(input);
-
-    protected override void AfterUpdate()
+    protected override void Play(PilotHands hands)
     {
-        if (hands is null || hands.HandleMenus() || pace.Busy(hands))
+        if (pace.Busy(hands))
         {
             return;
         }

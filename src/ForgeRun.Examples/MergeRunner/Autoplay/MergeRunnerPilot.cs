@@ -2,7 +2,6 @@ using System.Numerics;
 using ForgeRun.Autoplay;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
-using Kiln.Input;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Services;
@@ -14,7 +13,7 @@ namespace ForgeRun.Examples.MergeRunner.Autoplay;
 /// The merge runner's bot, through the real pointer: on the board it merges equal pairs, equips the best object
 /// of each kind, buys while it can, then presses run; in the run it steers for the free lane with coins.
 /// </summary>
-public sealed class MergeRunnerPilot : Component
+public sealed class MergeRunnerPilot : TemplatePilot
 {
     /// <summary>Frames the bot waits after a drop or a purchase, for the objects to settle.</summary>
     public const int SettleFrames = 18;
@@ -22,38 +21,31 @@ public sealed class MergeRunnerPilot : Component
     public const float MaxDragPerFrame = 24f;
 
     private readonly BoardPace pace = new(SettleFrames);
-    private PilotHands? hands;
     private float pointerX;
     private MergeRunnerPlayerController? player;
     private readonly RunPlanner run = new();
 
     public static readonly PilotInstaller Installer = new(MergeRunnerScene.Name, input => new SceneObject("Merge Runner Pilot").Add<MergeRunnerPilot>().Drive(input));
 
-    public void Drive(ScriptedInput input) => hands = new PilotHands(input);
-
-    protected override void AfterUpdate()
+    protected override void Play(PilotHands hands)
     {
-        if (hands is null || hands.HandleMenus())
-        {
-            return;
-        }
         if (RunnerMergeGameManager.instance is not { IsAlive: true } manager)
         {
             return;
         }
         if (manager.slideActive)
         {
-            Steer();
+            Steer(hands);
         }
         else
         {
-            PlayBoard(manager);
+            PlayBoard(hands);
         }
     }
 
-    private void PlayBoard(RunnerMergeGameManager manager)
+    private void PlayBoard(PilotHands hands)
     {
-        if (pace.Busy(hands!))
+        if (pace.Busy(hands))
         {
             return;
         }
@@ -70,15 +62,15 @@ public sealed class MergeRunnerPilot : Component
         var buy = BoardPlanner.CheaperAffordable(controls.addSword, controls.addShield);
         if (buy is not null && BoardPlanner.ShouldBuy())
         {
-            ClickButton(buy.Get<UiRect>());
+            ClickButton(hands, buy.Get<UiRect>());
             pace.Rest();
             return;
         }
-        ClickButton(controls.runButton.Get<UiRect>());
+        ClickButton(hands, controls.runButton.Get<UiRect>());
         pace.Rest();
     }
 
-    private void Steer()
+    private void Steer(PilotHands hands)
     {
         player ??= FindPlayer();
         if (player is null)
@@ -89,7 +81,7 @@ public sealed class MergeRunnerPilot : Component
         var error = target - player.Transform.LocalPosition.X;
         var width = Application.ScreenWidth;
         var y = Application.ScreenHeight * 0.3f;
-        if (!hands!.IsPressing)
+        if (!hands.IsPressing)
         {
             pointerX = width * 0.5f;
             hands.Press(new Vector2(pointerX, y));
@@ -120,11 +112,11 @@ public sealed class MergeRunnerPilot : Component
 
     private static MergeControls? FindControls() => PanelManager.GetPanel<GamePlayPanel>()?.FindDown<MergeControls>();
 
-    private void ClickButton(UiRect? rect)
+    private static void ClickButton(PilotHands hands, UiRect? rect)
     {
         if (rect is not null)
         {
-            hands!.ClickAt(rect.ScreenRect.Center);
+            hands.ClickAt(rect.ScreenRect.Center);
         }
     }
 }
