@@ -1,4 +1,5 @@
 using ForgeRun.Helper;
+using ForgeRun.Runner;
 using Kiln.Ui;
 
 namespace ForgeRun.Gates;
@@ -49,6 +50,15 @@ public sealed class CapacityGateController : FillingGateController
         }
     }
 
+    /// <summary>The cart gets as many more molds as the gate gives, up to its most.</summary>
+    protected override void GiveTo(PlayerController cart)
+    {
+        for (var i = 0; i < CapacityAmount; i++)
+        {
+            cart.SpawnMold(0);
+        }
+    }
+
     // "+2" over the buff's name, and the level caption.
     private void WriteCapacity()
     {
@@ -58,7 +68,7 @@ public sealed class CapacityGateController : FillingGateController
         }
         if (GateText is not null)
         {
-            GateText.Text = GateLabels.Buff(true, CapacityAmount, currentGateBuffType);
+            GateText.Text = GateLabels.Buff(plus: true, CapacityAmount, currentGateBuffType);
         }
     }
 }

@@ -25,7 +25,7 @@ public sealed class DoubleGateManager : Component
             {
                 continue;
             }
-            gate.Get<GateController>()?.DeactivateGate(false, false);
+            gate.Get<GateController>()?.DeactivateGate(shouldShowEffects: false, shouldScaleDown: false);
         }
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Helper;
+using ForgeRun.Runner;
 using Kiln.Audio;
-using Kiln.Persistence;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -45,6 +45,10 @@ public abstract class GateController : Component
     // Gate Sound Settings
     protected AudioSource? gateAudioSource;
 
+    /// <summary>The run of the level that placed the gate: its level grows the amount, its sounds ring when the gate is taken.</summary>
+    [NonSerialized]
+    protected LevelRun? run;
+
     public bool isDeactivated;
     protected Vector3 startScale;
 
@@ -77,6 +81,7 @@ public abstract class GateController : Component
 
     protected override void Created()
     {
+        run = IRunProvider.RunOf(this);
         gateAudioSource = Get<AudioSource>();
         if (Transform.Parent?.SceneObject.Get<DoubleGateManager>() is { } manager)
         {
@@ -132,9 +137,23 @@ public abstract class GateController : Component
         CheckGateModels();
     }
 
-    public virtual void PlayNegativeSound() => GameController.instance.gatePassNegativeSound.Play(gateAudioSource!, null);
+    public virtual void PlayNegativeSound() => run?.gatePassNegativeSound?.Play(gateAudioSource!, null);
 
-    public virtual void PlayPositiveSound() => GameController.instance.gatePassPositiveSound.Play(gateAudioSource!, null);
+    public virtual void PlayPositiveSound() => run?.gatePassPositiveSound?.Play(gateAudioSource!, null);
+
+    /// <summary>The cart ran through: a gate that is open and still up gives the cart what it offers, then is taken with its effects.</summary>
+    public void TakenBy(PlayerController cart)
+    {
+        if (!IsGateUnlocked || isDeactivated)
+        {
+            return;
+        }
+        GiveTo(cart);
+        DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
+    }
+
+    /// <summary>What taking the gate gives the cart: its buff, unless the kind of gate gives something else.</summary>
+    protected virtual void GiveTo(PlayerController cart) => cart.UpgradePlayer(GetGateBuffType(), BuffAmount);
 
     public virtual void DeactivateGate(bool shouldShowEffects, bool shouldScaleDown)
     {
@@ -150,7 +169,7 @@ public abstract class GateController : Component
         }
         if (shouldScaleDown)
         {
-            Transform.QM_ScaleToZeroY(0.4f, true, false);
+            Transform.QM_ScaleToZeroY(0.4f, shouldDestroy: true);
         }
         if (shouldShowEffects)
         {
@@ -182,7 +201,8 @@ public abstract class GateController : Component
         {
             return;
         }
-        var steps = level == 0 ? 0 : Preferences.ReadInt(Data.Level, 0) / level;
+        // Outside any run there is no level to grow with.
+        var steps = level == 0 || run is null ? 0 : run.Progress.Level / level;
         var factor = steps * multiplier;
         BuffAmount += BuffAmount * factor;
         CheckGateModels();

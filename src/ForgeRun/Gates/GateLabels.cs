@@ -29,7 +29,7 @@ public static class GateLabels
         {
             return text;
         }
-        text = (plus ? "+" : "") + amount.QM_ConvertNumberToString(false) + "\n" + NameOf(buff);
+        text = (plus ? "+" : "") + amount.QM_ConvertNumberToString(isUI: false) + "\n" + NameOf(buff);
         Keep(Buffs, key, text);
         return text;
     }

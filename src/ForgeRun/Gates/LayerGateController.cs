@@ -42,7 +42,7 @@ public sealed class LayerGateController : GateController
     {
         // Uncovered means open: the cart's pass check reads the same flag as for any other gate.
         IsGateUnlocked = currentStepCount <= 0f;
-        SetSlider(1f - currentStepCount / layerStepCount, 0.25f, true);
+        SetSlider(1f - currentStepCount / layerStepCount, 0.25f, shouldDeactiveWhenFull: true);
         if (currentStepCount > 0f)
         {
             if (GateText is not null)
@@ -100,7 +100,7 @@ public sealed class LayerGateController : GateController
             this.QM_Print("gate layer is active so gate could not be collected");
             return;
         }
-        base.DeactivateGate(shouldShowEffects, false);
+        base.DeactivateGate(shouldShowEffects, shouldScaleDown: false);
     }
 
     public void DecreaseLayerStepCount()

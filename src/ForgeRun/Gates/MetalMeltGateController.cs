@@ -70,11 +70,11 @@ public sealed class MetalMeltGateController : MetalGateController
         TakeHit();
         if (gateCurHealth <= 0f)
         {
-            MetalGateAnimation(true);
+            MetalGateAnimation(changeGate: true);
             UnlockAfter(UnlockDelay);
             return;
         }
-        MetalGateAnimation(false);
+        MetalGateAnimation(changeGate: false);
     }
 
     public override void MetalGateAnimation(bool changeGate)

@@ -42,7 +42,7 @@ public sealed class MetalSolidGateController : MetalGateController
             return;
         }
         gateCurHealth = gateLayerHealth;
-        MetalGateAnimation(true);
+        MetalGateAnimation(changeGate: true);
         if (gateMetalGateIndex >= MetalGates.Length)
         {
             UnlockAfter(UnlockDelay);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Helper;
 using ForgeRun.Levels;
+using ForgeRun.Runner;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -104,6 +105,9 @@ public sealed class MoldGateController : FillingGateController
         SetMold();
     }
 
+    /// <summary>The cart takes the gate's mold level: a mold flies from the gate to its lowest mold.</summary>
+    protected override void GiveTo(PlayerController cart) => cart.ChangeMoldLevel(MoldIndex, Transform.Position);
+
     /// <summary>Shows the mold and sword of the current level and writes the caption.</summary>
     public void SetMold()
     {
@@ -148,7 +152,7 @@ public sealed class MoldGateController : FillingGateController
     /// <summary>Throws a copy of the finished sword out of the gate: it gets a body, is pushed towards the cart and falls.</summary>
     public void DropSword()
     {
-        OldSword?.Transform.QM_ScaleToZero(0.3f, false, false);
+        OldSword?.Transform.QM_ScaleToZero(0.3f);
         if (CurrentSword is null)
         {
             return;

@@ -50,7 +50,7 @@ public sealed class TripleGateCollector : Component
         {
             return;
         }
-        piece.ShrinkAway(0.3f, true);
+        piece.ShrinkAway(0.3f, stopTweens: true);
         TakeWorth(piece.amount);
     }
 

@@ -133,7 +133,7 @@ public sealed class TripleGateController : Component
         }
         var clone = SpawnClone(CrystalSpawnPoint.Transform.Position);
         var crystal = clone.Get<GateCrystal>();
-        crystal?.EnableCrystal(false);
+        crystal?.EnableCrystal(isDone: false);
         var previousX = CrystalForThrowable?.Transform.LocalPosition.X ?? 0f;
         var local = clone.Transform.LocalPosition;
         clone.Transform.LocalPosition = new Vector3(previousX + 0.5f, local.Y, local.Z);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ForgeRun.Collectibles;
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Helper;
 using Kiln.Mathematics;
 using Kiln.Physics;
@@ -34,11 +34,17 @@ public sealed class TripleGateGate : Component
     public WorldText? YearText;
     public bool gateEnabled;
 
+    // The run of the level that placed the gate; a lit gate rings with its sound.
+    [NonSerialized]
+    private LevelRun? run;
+
     /// <summary>Whether the gate is lit. (The engine's own <c>Enabled</c> moment takes the shorter name.)</summary>
     public bool GateEnabled => gateEnabled;
 
     /// <summary>False once the cart has taken any gate of the three; a cart straddling two gates takes only one.</summary>
     public bool CanBeTaken => tripleGateController is not { IsTaken: true };
+
+    protected override void Created() => run = IRunProvider.RunOf(this);
 
     protected override void Started()
     {
@@ -82,9 +88,9 @@ public sealed class TripleGateGate : Component
         {
             Crystals[i].Transform.QM_MoveUpAndMoveDown(0.3f, -6f, 0.2f, 0.5f);
         }
-        if (GameController.instance is { } game && game.IsAlive)
+        if (run is { IsAlive: true })
         {
-            game.gatePassPositiveSound?.Play(game.audioSource, this);
+            run.gatePassPositiveSound?.Play(run.audioSource, this);
         }
         return TripleGateController.GetFixedAmount(gateOrder);
     }
@@ -98,9 +104,9 @@ public sealed class TripleGateGate : Component
         Transform.Pulse(new Vector3(0.18f, 0.18f, 0f), 0.45f, 6);
     }
 
-    public void EnablePic() => ShowPics(true);
+    public void EnablePic() => ShowPics(lit: true);
 
-    public void DisablePic() => ShowPics(false);
+    public void DisablePic() => ShowPics(lit: false);
 
     public void ChangePostColors()
     {
@@ -112,14 +118,14 @@ public sealed class TripleGateGate : Component
     /// <summary>Shrinks the label, the pictures and the stars away once the gates are off.</summary>
     public void DisableMisc()
     {
-        YearObj?.Transform.QM_ScaleToZero(0.3f, false, false);
-        EnabledPic?.Transform.QM_ScaleToZero(0.3f, false, false);
-        DisabledPic?.Transform.QM_ScaleToZero(0.3f, false, false);
+        YearObj?.Transform.QM_ScaleToZero(0.3f);
+        EnabledPic?.Transform.QM_ScaleToZero(0.3f);
+        DisabledPic?.Transform.QM_ScaleToZero(0.3f);
         var stars = Math.Min(EnabledStars.Length, DisabledStars.Length);
         for (var i = 0; i < stars; i++)
         {
-            EnabledStars[i].Transform.QM_ScaleToZero(0.3f, false, false);
-            DisabledStars[i].Transform.QM_ScaleToZero(0.3f, false, false);
+            EnabledStars[i].Transform.QM_ScaleToZero(0.3f);
+            DisabledStars[i].Transform.QM_ScaleToZero(0.3f);
         }
     }
 

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Helper;
-using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Tweening;
@@ -40,12 +39,17 @@ public sealed class EndGameManager : Component
     public bool setHighscoreCalled;
     public float highscoreZ;
 
-    /// <summary>Places the post at the stored best, so the player sees the mark of their best run.</summary>
+    // The run of the level that placed this level end: it keeps the best post of every run.
+    [NonSerialized]
+    private LevelRun? run;
+
+    /// <summary>Places the post at the run's best, so the player sees the mark of their best run.</summary>
     protected override void Created()
     {
+        run = IRunProvider.RunOf(this);
         if (useHighscorePost && highscoreSign is not null)
         {
-            PlacePostAtStoredHighscore();
+            PlacePostAt(run?.Progress.HighscoreZ ?? 0f);
         }
     }
 
@@ -58,7 +62,8 @@ public sealed class EndGameManager : Component
         }
         ResetObjectOnEditMode();
         SpawnObstacles();
-        AssignHighscoreObject();
+        // Layouts are built when the game starts, before any run: the post goes to the best saved so far.
+        AssignHighscoreObject(new GameProgress().HighscoreZ);
     }
 
     /// <summary>Moves the post forward to the world Z if that is farther; only the first call of a level counts.</summary>
@@ -78,7 +83,7 @@ public sealed class EndGameManager : Component
         {
             sign.MoveZTo(zPos, 0.4f).Then(() =>
             {
-                Preferences.WriteFloat(Data.HighscoreZPos, sign.LocalPosition.Z);
+                run?.Progress.HighscoreZ = sign.LocalPosition.Z;
                 highscoreZ = sign.LocalPosition.Z;
                 SetHighscoreText();
             });
@@ -156,7 +161,7 @@ public sealed class EndGameManager : Component
         block.Get<ObstacleController>()?.ChangeHealth(health);
     }
 
-    private void AssignHighscoreObject()
+    private void AssignHighscoreObject(float storedZ)
     {
         if (useHighscorePost)
         {
@@ -164,7 +169,7 @@ public sealed class EndGameManager : Component
             {
                 return;
             }
-            PlacePostAtStoredHighscore();
+            PlacePostAt(storedZ);
         }
         else
         {
@@ -172,11 +177,11 @@ public sealed class EndGameManager : Component
         }
     }
 
-    private void PlacePostAtStoredHighscore()
+    private void PlacePostAt(float storedZ)
     {
         var sign = highscoreSign!;
         sign.IsActive = true;
-        highscoreZ = Preferences.ReadFloat(Data.HighscoreZPos, 0f);
+        highscoreZ = storedZ;
         var position = sign.Transform.LocalPosition;
         sign.Transform.LocalPosition = new Vector3(position.X, position.Y, highscoreZ);
         SetHighscoreText();

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Helper;
-using Kiln.Persistence;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -36,9 +35,15 @@ public sealed class ObstacleController : Component
     private bool isDead;
     public SceneObject? MoneyCollectibleObj;
 
+    // The run of the level that placed the block: its level grows the health.
+    [NonSerialized]
+    private LevelRun? run;
+
     public bool IsEndGameObstacle => isEndGameObstacle;
 
     public bool IsDead => isDead;
+
+    protected override void Created() => run = IRunProvider.RunOf(this);
 
     protected override void Started()
     {
@@ -62,7 +67,8 @@ public sealed class ObstacleController : Component
         {
             return;
         }
-        var steps = level == 0 ? 0 : Preferences.ReadInt(Data.Level, 0) / level;
+        // Outside any run there is no level to grow with.
+        var steps = level == 0 || run is null ? 0 : run.Progress.Level / level;
         maxHealth += maxHealth * (steps * multiplier);
         currentHealth = maxHealth;
         if (showHealthText)
@@ -158,7 +164,7 @@ public sealed class ObstacleController : Component
             }
             money.MoveYTo(MoneyRestHeight, 0.2f);
         }
-        Transform.QM_ScaleToZero(0.3f, false, false);
+        Transform.QM_ScaleToZero(0.3f);
     }
 
     private void SetCollidersEnabled(bool enabled)

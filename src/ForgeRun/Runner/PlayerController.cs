@@ -367,17 +367,8 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
                 ShowBump(obstacle);
             }
         }
-        if (obj.Get<NormalGateController>() is { IsGateUnlocked: true, IsDeactivated: false } gate)
-        {
-            UpgradePlayer(gate.GetGateBuffType(), gate.BuffAmount);
-            gate.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
-        }
-        // A layer gate whose layers are all gone gives its buff like a plain gate.
-        if (obj.Get<LayerGateController>() is { IsGateUnlocked: true, IsDeactivated: false } layerGate)
-        {
-            UpgradePlayer(layerGate.GetGateBuffType(), layerGate.BuffAmount);
-            layerGate.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
-        }
+        // Whatever kind of gate it is, the gate knows what taking it gives.
+        obj.Get<GateController>()?.TakenBy(this);
         if (obj.Get<TripleGateGate>() is { CanBeTaken: true } tripleGate)
         {
             TakeTripleGate(tripleGate.GateTaken());
@@ -394,25 +385,6 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
         else if (layer == LevelLayers.EndGameEntrance)
         {
             SwitchToEndGameCamera();
-        }
-        if (obj.Get<MoldGateController>() is { IsGateUnlocked: true, IsDeactivated: false } moldGate)
-        {
-            ChangeMoldLevel(moldGate.MoldIndex, moldGate.Transform.Position);
-            moldGate.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
-        }
-        // Locked metal is ignored: its collider stays on and the cart simply rolls through.
-        if (obj.Get<MetalGateController>() is { IsGateUnlocked: true, IsDeactivated: false } metalGate)
-        {
-            UpgradePlayer(metalGate.GetGateBuffType(), metalGate.BuffAmount);
-            metalGate.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
-        }
-        if (obj.Get<CapacityGateController>() is { IsGateUnlocked: true, IsDeactivated: false } capacityGate)
-        {
-            for (var i = 0; i < capacityGate.CapacityAmount; i++)
-            {
-                SpawnMold(0);
-            }
-            capacityGate.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
         }
     }
 

@@ -24,10 +24,10 @@ public static class RunnerLayers
         CollectibleLayers.Define();
         Layers.Define(SwordIndex, Sword);
         Layers.Define(PlayerIndex, Player);
-        PhysicsWorld.SetLayersCollide(SwordIndex, SwordIndex, false);
-        PhysicsWorld.SetLayersCollide(SwordIndex, PlayerIndex, false);
-        PhysicsWorld.SetLayersCollide(SwordIndex, LevelLayers.TripleEntranceIndex, false);
-        PhysicsWorld.SetLayersCollide(SwordIndex, LevelLayers.TripleExitIndex, false);
-        PhysicsWorld.SetLayersCollide(SwordIndex, LevelLayers.EndGameEntranceIndex, false);
+        PhysicsWorld.SetLayersCollide(SwordIndex, SwordIndex, collide: false);
+        PhysicsWorld.SetLayersCollide(SwordIndex, PlayerIndex, collide: false);
+        PhysicsWorld.SetLayersCollide(SwordIndex, LevelLayers.TripleEntranceIndex, collide: false);
+        PhysicsWorld.SetLayersCollide(SwordIndex, LevelLayers.TripleExitIndex, collide: false);
+        PhysicsWorld.SetLayersCollide(SwordIndex, LevelLayers.EndGameEntranceIndex, collide: false);
     }
 }

@@ -21,7 +21,7 @@ public sealed class ThrowablePoolManager : Component
     protected override void Created()
     {
         returnToPool = ReturnObjectToPool;
-        ThrowablePool = new ObjectPool<Throwable>(CreateThrowable, TakeThrowable, ReturnThrowable, DiscardThrowable, true, startCapacity, maxCapacity);
+        ThrowablePool = new ObjectPool<Throwable>(CreateThrowable, TakeThrowable, ReturnThrowable, DiscardThrowable, rejectDoubleReturns: true, startCapacity, maxCapacity);
     }
 
     protected override void Enabled() => Throwable.OnMovementCompleted += returnToPool ??= ReturnObjectToPool;

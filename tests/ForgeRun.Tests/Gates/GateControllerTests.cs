@@ -59,7 +59,7 @@ public sealed class GateControllerTests
             g.shouldIncreaseAmountPerLevel = grows;
             g.numOfIncreasePerLevel = perLevel;
             g.increasePerLevelMultiplier = multiplier;
-        });
+        }, Runner.RunFixture.Level());
         world.Step(3);
 
         Assert.Equal(expected, gate.BuffAmount, 4);

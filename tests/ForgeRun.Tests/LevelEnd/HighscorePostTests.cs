@@ -18,7 +18,8 @@ public sealed class HighscorePostTests
             template.obstacleLength = 3;
             template.CreateLevelEnd();
         }
-        var manager = SceneObject.Clone(template);
+        // Placed the way a level places it, so it keeps its post through the run.
+        var manager = SceneObject.Clone(template, Runner.RunFixture.Level());
         manager.Transform.Position = new Vector3(0f, 0f, worldZ);
         return manager;
     }

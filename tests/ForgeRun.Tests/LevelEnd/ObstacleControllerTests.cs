@@ -33,7 +33,8 @@ public sealed class ObstacleControllerTests
             template = LevelEndFixture.Block(health: health);
             author?.Invoke(template);
         }
-        return SceneObject.Clone(template);
+        // Placed the way a level places it, so it grows with the level of the run.
+        return SceneObject.Clone(template, Runner.RunFixture.Level());
     }
 
     [Theory]

@@ -59,7 +59,7 @@ public sealed class LateLayoutTests
     // What a player meets in a placed level: every object's place, looks and numbers after its first frame.
     private static List<string> Placed(SceneObject template, TestWorld world)
     {
-        var level = SceneObject.Clone(template);
+        var level = SceneObject.Clone(template, Runner.RunFixture.Level());
         world.Step();
         var lines = new List<string>();
         Describe(level.Transform, "", lines);

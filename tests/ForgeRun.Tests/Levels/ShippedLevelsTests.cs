@@ -177,7 +177,7 @@ public sealed class ShippedLevelsTests
         var library = LevelLibrary.Load(GameContent.DefaultFolder);
 
         var index = library.Files.ToList().FindIndex(f => f.DoubleGates.SelectMany(p => p.Gates).Concat(f.Gates).Any(g => g.Grow && g.Kind == GateKinds.Normal));
-        var level = SceneObject.Clone(library.Levels[index]);
+        var level = SceneObject.Clone(library.Levels[index], Runner.RunFixture.Level());
         world.Step();
 
         var grown = level.FindAllDown<NormalGateController>().First(g => g.shouldIncreaseAmountPerLevel);
