@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Collectibles;
 using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Core.Run;
@@ -44,6 +45,14 @@ public static class MergeRunnerScene
         new SceneObject("Merge Area").Add<RunnerMergeAreaController>();
 
         var path = RunTrackBuilder.Build(MergeRunnerContent.RunFor(Preferences.ReadInt(Data.Level, 1)));
+        // The road's coins pay through the game's run.
+        foreach (var root in scene.Roots)
+        {
+            foreach (var coin in root.FindAllDown<MoneyCollectableController>(includeInactive: true))
+            {
+                coin.run = run;
+            }
+        }
         var player = RunnerCharacter.Build(path);
         BuildCameras(manager, player);
         BuildPanels(manager, run);

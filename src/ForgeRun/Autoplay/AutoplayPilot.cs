@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Core.Run;
 using ForgeRun.Gates;
 using ForgeRun.Runner;
 using ForgeRun.Ui;
@@ -28,17 +29,23 @@ public sealed class AutoplayPilot : Component
     private readonly List<GateSighting> sightings = [];
     private readonly List<UpgradeButtonController> cards = [];
     private PilotHands? hands;
+    private PlayLedger ledger = new();
+    private LevelRun? run;
     private bool levelEndNoted;
     private readonly CollectibleSpotter spotter = new();
     private readonly ObstacleDodge dodge = new();
     private float pointerX;
 
-    public void Drive(ScriptedInput scriptedInput) => hands = new PilotHands(scriptedInput);
+    public void Drive(ScriptedInput scriptedInput, PlayLedger playLedger)
+    {
+        hands = new PilotHands(scriptedInput);
+        ledger = playLedger;
+    }
 
     protected override void Started()
     {
         RefreshGates();
-        PlayLedger.SceneLoaded();
+        ledger.SceneLoaded();
         cards.Clear();
         if (PanelManager.GetPanel<UpgradePanel>() is { } upgrades)
         {
@@ -59,12 +66,12 @@ public sealed class AutoplayPilot : Component
                 return;
             }
             // The menus press start this frame.
-            PlayLedger.LevelStarted();
+            ledger.LevelStarted();
         }
-        if (PanelManager.IsPanelActive<LevelCompletedPanel>() && !levelEndNoted && PlayerController.instance is { IsAlive: true } player)
+        if (PanelManager.IsPanelActive<LevelCompletedPanel>() && !levelEndNoted && run?.player is { IsAlive: true } player)
         {
             levelEndNoted = true;
-            PlayLedger.LevelEnded(player);
+            ledger.LevelEnded(player);
         }
         if (hands.HandleMenus())
         {
@@ -87,7 +94,7 @@ public sealed class AutoplayPilot : Component
             return true;
         }
         finger.ClickAt(rect.ScreenRect.Center);
-        PlayLedger.Purchased(card.upgradeVar.UpgradeName);
+        ledger.Purchased(card.upgradeVar.UpgradeName);
         return true;
     }
 
@@ -150,8 +157,7 @@ public sealed class AutoplayPilot : Component
 
     private void Steer(PilotHands hands)
     {
-        var player = PlayerController.instance;
-        if (player is not { IsAlive: true })
+        if (run?.player is not { IsAlive: true } player)
         {
             return;
         }
@@ -185,8 +191,10 @@ public sealed class AutoplayPilot : Component
         {
             return;
         }
+        // Added to the scene from outside its builder, the pilot finds the run among the scene's roots.
         foreach (var root in scene.Roots)
         {
+            run ??= root.Get<LevelRun>();
             root.FindAllDown(gates, includeInactive: true);
         }
         spotter.Refresh(scene);

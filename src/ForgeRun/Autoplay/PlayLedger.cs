@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Text;
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.LevelEnd;
 using ForgeRun.Runner;
 using Kiln.Diagnostics;
-using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Timing;
 
@@ -15,37 +14,40 @@ namespace ForgeRun.Autoplay;
 /// before it, the game seconds from start to the level's end, the level-end row the cart stopped at, and where the
 /// best post stands afterwards.
 /// </summary>
-public static class PlayLedger
+public sealed class PlayLedger
 {
     public const string LinePrefix = "Autoplay level ";
 
-    private static readonly List<string> Bought = [];
-    private static int level;
-    private static float bankAtStart;
-    private static float startedAt;
-    private static float seconds;
-    private static int rowReached;
-    private static int rows;
-    private static bool running;
+    private readonly List<string> bought = [];
+
+    // The saved values are read through their typed facade, which holds nothing of its own: the ledger spans scenes.
+    private readonly GameProgress progress = new();
+    private int level;
+    private float bankAtStart;
+    private float startedAt;
+    private float seconds;
+    private int rowReached;
+    private int rows;
+    private bool running;
 
     /// <summary>The lines written so far, oldest first.</summary>
-    public static List<string> Lines { get; } = [];
+    public List<string> Lines { get; } = [];
 
-    public static void Reset()
+    public void Reset()
     {
-        Bought.Clear();
+        bought.Clear();
         Lines.Clear();
         running = false;
         rowReached = rows = 0;
     }
 
-    public static void Purchased(string upgrade) => Bought.Add(upgrade);
+    public void Purchased(string upgrade) => bought.Add(upgrade);
 
     /// <summary>The bot touched start: the level's earnings count from the bank as it is now.</summary>
-    public static void LevelStarted()
+    public void LevelStarted()
     {
-        level = Preferences.ReadInt(Data.Level, 1);
-        bankAtStart = Preferences.ReadFloat(Data.TotalCurrency, 0f);
+        level = progress.Level;
+        bankAtStart = progress.TotalCurrency;
         startedAt = Time.Elapsed;
         seconds = 0f;
         rowReached = rows = 0;
@@ -53,7 +55,7 @@ public static class PlayLedger
     }
 
     /// <summary>The level ended: notes the row the cart stopped at.</summary>
-    public static void LevelEnded(PlayerController player)
+    public void LevelEnded(PlayerController player)
     {
         if (!running || SceneLoader.Active is not { } scene)
         {
@@ -71,24 +73,24 @@ public static class PlayLedger
     }
 
     /// <summary>A new scene: the level before it has banked everything, so its line is written now.</summary>
-    public static void SceneLoaded()
+    public void SceneLoaded()
     {
         if (!running)
         {
             return;
         }
         running = false;
-        var earned = Preferences.ReadFloat(Data.TotalCurrency, 0f) - bankAtStart;
+        var earned = progress.TotalCurrency - bankAtStart;
         var line = new StringBuilder(LinePrefix)
             .Append(level.ToString(CultureInfo.InvariantCulture))
             .Append(": earned ").Append(earned.ToString("0", CultureInfo.InvariantCulture))
-            .Append(" coins; bought ").Append(Bought.Count == 0 ? "nothing" : string.Join(", ", Bought))
+            .Append(" coins; bought ").Append(bought.Count == 0 ? "nothing" : string.Join(", ", bought))
             .Append("; ran ").Append(seconds.ToString("0.0", CultureInfo.InvariantCulture)).Append(" s")
             .Append("; stopped at row ").Append(rowReached.ToString(CultureInfo.InvariantCulture))
             .Append(" of ").Append(rows.ToString(CultureInfo.InvariantCulture))
-            .Append("; best post at z ").Append(Preferences.ReadFloat(Data.HighscoreZPos, 0f).ToString("0.0", CultureInfo.InvariantCulture))
+            .Append("; best post at z ").Append(progress.HighscoreZ.ToString("0.0", CultureInfo.InvariantCulture))
             .ToString();
-        Bought.Clear();
+        bought.Clear();
         Lines.Add(line);
         Log.Info(line);
     }

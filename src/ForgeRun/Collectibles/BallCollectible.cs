@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using ForgeRun.Core;
 using ForgeRun.Helper;
 using Kiln.Mathematics;
-using Kiln.Persistence;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -173,15 +171,15 @@ public sealed class BallCollectible : CollectibleController
     private void BallBroken()
     {
         var last = CurrentBallIndex >= BallColors.Length - 1;
-        if (GameController.instance is { } game && game.IsAlive)
+        if (run is { IsAlive: true } owner)
         {
             if (CurrentBrokenSphere is not null)
             {
-                game.Collect(CurrentBrokenSphere, Preferences.ReadInt(Data.Income + Data.Level, 1), true, false);
+                owner.Collect(CurrentBrokenSphere, owner.Progress.IncomeLevel, bank: true, destroyCollectable: false);
             }
             if (!last)
             {
-                game.ballSliceSound?.Play(game.audioSource, this);
+                owner.ballSliceSound?.Play(owner.audioSource, this);
             }
         }
         if (CoinBurst is not null && CurrentBrokenSphere is not null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Core.Run;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -15,6 +16,9 @@ public abstract class CollectibleController : Component
 {
     private const float CollectMoveTime = 0.2f;
     private const float CollectedX = -5f;
+
+    /// <summary>The run the collectible pays and sounds through: the level manager's above it, found when it wakes, unless its builder set one.</summary>
+    public LevelRun? run;
 
     public float amount;
     public float health;
@@ -36,6 +40,8 @@ public abstract class CollectibleController : Component
 
     /// <summary>False until the target has stood up before its first frame; a sword that arrives earlier passes by.</summary>
     public bool IsStanding { get; private set; }
+
+    protected override void Created() => run ??= IRunProvider.RunOf(this);
 
     protected override void Started()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using ForgeRun.Core;
 using ForgeRun.Helper;
 using Kiln.Mathematics;
 using Kiln.Physics;
@@ -92,6 +91,7 @@ public sealed class CrystalController : CollectibleController
         {
             var piece = CrystalPiecePool.Take(holder, broken.Transform.Children[i], color);
             piece.amount = PieceWorth;
+            piece.run = run;
             CrystalPieces.Add(piece);
         }
         SortHighestFirst(CrystalPieces);
@@ -117,9 +117,9 @@ public sealed class CrystalController : CollectibleController
         totalHealth -= damage;
         if (curHealth > 0f)
         {
-            if (GameController.instance is { } game && game.IsAlive)
+            if (run is { IsAlive: true } owner)
             {
-                game.crystalCrackSound?.Play(game.audioSource, this);
+                owner.crystalCrackSound?.Play(owner.audioSource, this);
             }
             CrystalHitAnimationWithPieces();
             BreakCrystal(false, damage);
@@ -235,6 +235,7 @@ public sealed class CrystalController : CollectibleController
         var piece = SceneObject.Clone(CrystalPiece);
         piece.Transform.SetPose(Transform.Position, CrystalPiece.Transform.Rotation);
         piece.amount = CurrentCrystalIndex * 0.2f + 1f;
+        piece.run = run;
         var scale = CurrentCrystalIndex < CrystalScales.Length ? CrystalScales[CurrentCrystalIndex] : 1f;
         piece.ChangeSkin(CurrentCrystalModel, scale);
         piece.State = PieceState.Flying;
@@ -255,9 +256,9 @@ public sealed class CrystalController : CollectibleController
         uiCanvas?.Transform.QM_ScaleToZero(0.3f, false, false);
         CrystalBaseModel?.Transform.QM_ScaleToZero(0.3f, false, false);
         Schedule.AfterReal(0.1f, hideSwords ??= HideStuckSwords, this);
-        if (GameController.instance is { } game && game.IsAlive)
+        if (run is { IsAlive: true } owner)
         {
-            game.crystalBreakSound?.Play(game.audioSource, this);
+            owner.crystalBreakSound?.Play(owner.audioSource, this);
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using ForgeRun.Core.Run;
 using ForgeRun.Gates;
-using ForgeRun.Runner;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -32,6 +32,9 @@ public sealed class CrystalPiece : Component
     public float xGoToPos = -5.18f;
     public bool canMove;
     public float Speed = 15f;
+
+    /// <summary>The run of the crystal the piece was knocked off; the band takes it on ahead of that run's cart.</summary>
+    [NonSerialized] public LevelRun? run;
 
     [NonSerialized] internal PieceState State;
     [NonSerialized] internal bool OnBand;
@@ -97,7 +100,7 @@ public sealed class CrystalPiece : Component
         {
             collider.IsTrigger = true;
         }
-        var playerZ = PlayerController.instance is { } player && player.IsAlive ? player.Transform.Position.Z : Transform.Position.Z;
+        var playerZ = run?.player is { IsAlive: true } player ? player.Transform.Position.Z : Transform.Position.Z;
         rideEndZ = collector is not null ? collector.Transform.Position.Z + RideBeyondCollector : playerZ + RideBeyondPlayer;
         State = PieceState.ToBand;
         OnBand = true;

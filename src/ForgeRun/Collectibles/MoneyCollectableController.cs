@@ -1,5 +1,4 @@
-using ForgeRun.Core;
-using Kiln.Persistence;
+using ForgeRun.Core.Run;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -11,12 +10,19 @@ public sealed class MoneyCollectableController : Component
 {
     public const string CollectableTag = "Collectable";
 
+    /// <summary>The run the pickup pays through: the level manager's above it, found when it wakes, unless its builder set one (any game's run).</summary>
+    public GameRun? run;
+
     public float moneyAmount;
     public BoxCollider? boxCollider;
     public SceneObject? moneyParticle;
 
     /// <summary>What the pickup pays now: its amount times the bought Income level.</summary>
-    public float PayAmount => moneyAmount * Preferences.ReadInt(Data.Income + Data.Level, 1);
+    public float PayAmount => moneyAmount * Run.Progress.IncomeLevel;
+
+    private GameRun Run => run ?? throw new InvalidOperationException(SceneObject.Name + " pays outside any run: it belongs under a level manager, or its builder hands it one");
+
+    protected override void Created() => run ??= IRunProvider.RunOf(this);
 
     protected override void Started() => boxCollider = Get<BoxCollider>();
 
@@ -31,8 +37,8 @@ public sealed class MoneyCollectableController : Component
         {
             EffectSpawner.For(moneyParticle).Spawn(Transform.Position);
         }
-        var game = GameController.instance;
-        game.buttonSound.Play(game.audioSource, null);
-        game.Collect(SceneObject, PayAmount, true, true);
+        var owner = Run;
+        owner.buttonSound?.Play(owner.audioSource, null);
+        owner.Collect(SceneObject, PayAmount, bank: true, destroyCollectable: true);
     }
 }

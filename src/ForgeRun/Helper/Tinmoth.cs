@@ -1,6 +1,5 @@
 using System.Collections;
-using ForgeRun.Core;
-using Kiln.Persistence;
+using ForgeRun.Core.Run;
 using Kiln.Services;
 using Kiln.Timing;
 using Kiln.Ui;
@@ -28,6 +27,9 @@ public static class Tinmoth
 
     private static RoutineHandle vibrationRoutine;
 
+    // The setting is saved progress, read through its typed facade; the facade keeps nothing of its own.
+    private static readonly GameProgress Settings = new();
+
     public static VibrationState currentVibrationType = VibrationState.Soft;
 
     public static void VibrateSoft() => Vibrate(HapticKind.SoftImpact, HapticKind.Pop);
@@ -53,7 +55,7 @@ public static class Tinmoth
             Routines.Stop(vibrationRoutine);
             vibrationRoutine = default;
         }
-        vibrationRoutine = GameController.instance.StartRoutine(EverySecond());
+        vibrationRoutine = (TimerHost.Current ?? throw new InvalidOperationException("The per-second vibration needs a scene's run to run on")).StartRoutine(EverySecond());
     }
 
     /// <summary>True while the pointer is over any UI element.</summary>
@@ -61,7 +63,7 @@ public static class Tinmoth
 
     private static void Vibrate(HapticKind preset, HapticKind plugin)
     {
-        if (Preferences.ReadString(Data.Vibration, "") != Data.Enabled)
+        if (!Settings.VibrationOn)
         {
             return;
         }

@@ -1,7 +1,6 @@
 using ForgeRun.Content;
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
-using Kiln.Persistence;
 
 namespace ForgeRun.Levels;
 
@@ -18,9 +17,10 @@ public static class ChosenStartLevel
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(level, Max);
-        // The first-run defaults are written first: written later, they would end the hold on the level.
-        Data.InitializePreferences(GameContent.Upgrades(), DataAssets.Get<FloatVariable>(AssetNames.TotalCurrency));
-        Preferences.HoldInt(Data.Level, level);
-        Preferences.HoldInt(Data.TutorialPlayed, 1);
+        // Before any run: the saved progress is reached through its typed facade. The first-run defaults are
+        // written first: written later, they would end the hold on the level.
+        var progress = new GameProgress();
+        progress.InitializeFirstRun(GameContent.Upgrades(), DataAssets.Get<FloatVariable>(AssetNames.TotalCurrency));
+        progress.HoldStartLevel(level);
     }
 }

@@ -1,4 +1,4 @@
-using ForgeRun.Core;
+using ForgeRun.Core.Run;
 using Kiln.Diagnostics;
 using Kiln.Scenes;
 using Kiln.Timing;
@@ -12,6 +12,9 @@ namespace ForgeRun.Levels;
 public sealed class LevelFileWatcher : Component
 {
     public const float Interval = 0.5f;
+
+    /// <summary>The run that restarts with the new layout; set by the scene builder.</summary>
+    public GameRun run = null!;
 
     private float waited;
 
@@ -34,7 +37,7 @@ public sealed class LevelFileWatcher : Component
         if (change == LevelFileChange.Reloaded)
         {
             Log.Info("A level file changed: the level restarts with the new layout", this);
-            GameController.instance.RestartGame();
+            run.RestartGame();
         }
         else if (change == LevelFileChange.Refused && watch.Problem is { } problem)
         {

@@ -1,4 +1,5 @@
 using ForgeRun.Content;
+using ForgeRun.Core.Run;
 using Kiln.Scenes;
 
 namespace ForgeRun.Levels;
@@ -73,9 +74,11 @@ public sealed class LevelLibrary
     public LevelLibrary BuildFirstLayouts()
     {
         _ = Tutorial;
-        if (LevelManager.TutorialDone)
+        // Before any run: the saved progress is read through its typed facade.
+        var progress = new GameProgress();
+        if (progress.TutorialPlayed)
         {
-            _ = Levels[LevelManager.ListIndexFor(LevelManager.StoredLevel, Levels.Count)];
+            _ = Levels[LevelManager.ListIndexFor(progress.Level, Levels.Count)];
         }
         return this;
     }

@@ -1,9 +1,7 @@
 using System.Globalization;
-using ForgeRun.Core;
 using ForgeRun.Core.Run;
 using ForgeRun.Helper;
 using Kiln.Diagnostics;
-using Kiln.Persistence;
 using Kiln.Scenes;
 
 namespace ForgeRun.Levels;
@@ -33,21 +31,17 @@ public sealed class LevelManager : Component, IRunProvider
         return (r > 0 ? r : count) - 1;
     }
 
-    /// <summary>Whether the stored progress has the tutorial played; until then "Level Base" places the tutorial.</summary>
-    public static bool TutorialDone => Preferences.ReadInt(Data.TutorialPlayed, 0) == 1;
-
-    /// <summary>The stored level number (1 when there is none).</summary>
     LevelRun? IRunProvider.Run => run;
 
-    public static int StoredLevel => Preferences.ReadInt(Data.Level, 1);
-
+    /// <summary>Until the run's progress has the tutorial played, the tutorial is placed; afterwards the stored level's layout.</summary>
     protected override void Created()
     {
         if (Levels.Count == 0)
         {
             return;
         }
-        if (!TutorialDone)
+        var progress = (run ?? throw new InvalidOperationException(SceneObject.Name + " places a level for no run: its builder hands it one")).Progress;
+        if (!progress.TutorialPlayed)
         {
             this.QM_Print("Tutorial level loaded.");
             if (TutorialLevel is not null)
@@ -56,7 +50,7 @@ public sealed class LevelManager : Component, IRunProvider
             }
             return;
         }
-        var level = StoredLevel;
+        var level = progress.Level;
         levelIndex = level % Levels.Count;
         curLevel = SceneObject.Clone(Levels[ListIndexFor(level, Levels.Count)], Transform);
         Log.Info("Level loaded. Level index: " + levelIndex.ToString(CultureInfo.InvariantCulture) + " Current level: " + level.ToString(CultureInfo.InvariantCulture), this);

@@ -1,4 +1,4 @@
-using ForgeRun.Runner;
+using ForgeRun.Core.Run;
 using Kiln.Scenes;
 
 namespace ForgeRun.Levels;
@@ -15,16 +15,19 @@ public sealed class RoadHint : Component
     public string Text = "";
 
     private bool shown;
+    private LevelRun? run;
 
     /// <summary>The cart reached a tip; carries its text.</summary>
     public static event Action<string>? OnReached;
 
     public bool IsShown => shown;
 
+    protected override void Created() => run = IRunProvider.RunOf(this);
+
     protected override void Update()
     {
         // Only once the run is on: before, the banner that shows tips is not on the screen.
-        if (shown || PlayerController.instance is not { IsAlive: true, isGameStarted: true } player)
+        if (shown || run?.player is not { IsAlive: true, isGameStarted: true } player)
         {
             return;
         }

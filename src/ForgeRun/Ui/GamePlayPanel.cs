@@ -72,10 +72,11 @@ public class GamePlayPanel : Panel
     public static event Action? OnLevelRestart;
     public static event Action? OnPauseButtonPressed;
 
-    /// <summary>Kept for an economy button's own action; the panel never raises it.</summary>
-#pragma warning disable CS0067
+    /// <summary>Raised by the economy button's own click action (<see cref="EconomyButtonPressed"/>); the panel never raises it.</summary>
     public static event Action? OnEconomyButtonPressed;
-#pragma warning restore CS0067
+
+    /// <summary>The economy button's click action, which its builder wires: the panel itself sets none.</summary>
+    public static void EconomyButtonPressed() => OnEconomyButtonPressed?.Invoke();
 
     public override void Initialize()
     {

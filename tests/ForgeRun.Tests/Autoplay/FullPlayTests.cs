@@ -54,8 +54,8 @@ public sealed class FullPlayTests : IDisposable
         // Between levels it spent coins through the real cards, and wrote a line per level.
         var bought = Preferences.ReadInt(Data.FireRate + Data.Level, 1) + Preferences.ReadInt(Data.Range + Data.Level, 1) - 2;
         Assert.True(bought >= 1, "the bot bought no upgrade after the first regular level");
-        Assert.NotEmpty(PlayLedger.Lines);
-        Assert.StartsWith(PlayLedger.LinePrefix + "1: earned ", PlayLedger.Lines[0]);
+        Assert.NotEmpty(AutoplayInstaller.Ledger.Lines);
+        Assert.StartsWith(PlayLedger.LinePrefix + "1: earned ", AutoplayInstaller.Ledger.Lines[0]);
 
         // What the bot banked is on disk, not only in memory.
         var saved = new PreferenceStore(Path.Combine(world.DataDirectory, Preferences.FileName));
@@ -69,12 +69,12 @@ public sealed class FullPlayTests : IDisposable
         world.LoadScene(SceneNames.Loading);
         // The tutorial is level 1; the regular files follow it once each. A level's line is written as the next loads.
         var last = regular + 2;
-        var reached = world.StepUntil(() => PlayLedger.Lines.Count > regular, maxFrames: 60 * 60 * 20);
+        var reached = world.StepUntil(() => AutoplayInstaller.Ledger.Lines.Count > regular, maxFrames: 60 * 60 * 20);
 
         Assert.True(reached, $"the bot stopped at level {Preferences.ReadInt(Data.Level, 1)} of {last}");
         Assert.Equal(last, new PreferenceStore(Path.Combine(world.DataDirectory, Preferences.FileName)).ReadInt(Data.Level));
-        Assert.Equal(regular + 1, PlayLedger.Lines.Count);
-        var levels = PlayLedger.Lines.Skip(1).ToList();
+        Assert.Equal(regular + 1, AutoplayInstaller.Ledger.Lines.Count);
+        var levels = AutoplayInstaller.Ledger.Lines.Skip(1).ToList();
         foreach (var line in levels)
         {
             var seconds = float.Parse(Regex.Match(line, @"; ran (\d+(\.\d+)?) s;").Groups[1].Value, CultureInfo.InvariantCulture);

@@ -21,6 +21,7 @@ public sealed class CollectibleTests
         using var world = new TestWorld();
         Preferences.WriteInt(Data.Income + Data.Level, incomeLevel);
         var pickup = new SceneObject("Money").Add<MoneyCollectableController>();
+        pickup.run = TestRuns.Inert();
         pickup.moneyAmount = amount;
 
         Assert.Equal(expected, pickup.PayAmount);
@@ -31,6 +32,7 @@ public sealed class CollectibleTests
     {
         using var world = new TestWorld();
         var pickup = new SceneObject("Money").Add<MoneyCollectableController>();
+        pickup.run = TestRuns.Inert();
         pickup.moneyAmount = 7f;
 
         Assert.Equal(7f, pickup.PayAmount);
@@ -52,6 +54,7 @@ public sealed class CollectibleTests
             template.moneyParticle.Add<ParticleBurst>();
         }
         var pickup = SceneObject.Clone(template);
+        pickup.run = game.Controller.run;
         game.World.Step();
         var before = Preferences.ReadFloat(Data.TotalCurrency, 0f);
 

@@ -21,6 +21,7 @@ public sealed class SphereTests
         });
         game.World.Step();
         var sphere = CollectibleFixture.Sphere(balls: 3, health: 5f);
+        sphere.run = game.Controller.run;
         game.World.Step();
         Assert.Equal("15", sphere.TotalHealthText!.Text);
         var before = Preferences.ReadFloat(Data.TotalCurrency, 0f);

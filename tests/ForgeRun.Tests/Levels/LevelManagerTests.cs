@@ -1,5 +1,6 @@
 using ForgeRun.Core;
 using ForgeRun.Levels;
+using ForgeRun.Tests.Support;
 using Kiln.Diagnostics;
 using Kiln.Persistence;
 using Kiln.Scenes;
@@ -23,6 +24,7 @@ public sealed class LevelManagerTests
         using (Authoring.Templates())
         {
             template = new SceneObject("Level Manager").Add<LevelManager>();
+            template.run = TestRuns.Inert();
             var list = new List<SceneObject>();
             for (var i = 1; i <= layouts; i++)
             {

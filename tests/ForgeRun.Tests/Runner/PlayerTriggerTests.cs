@@ -133,7 +133,9 @@ public sealed class PlayerTriggerTests
         var pickup = new SceneObject("Money") { Tag = PlayerController.CollectableTag };
         var box = pickup.Add<BoxCollider>();
         box.IsTrigger = true;
-        pickup.Add<MoneyCollectableController>().moneyAmount = 10f;
+        var money = pickup.Add<MoneyCollectableController>();
+        money.moneyAmount = 10f;
+        money.run = runner.Level.Controller.run;
         MoveIn(runner, pickup);
 
         Assert.False(box.IsEnabled);

@@ -275,6 +275,22 @@ public sealed class StartAndGamePlayPanelTests
     }
 
     [Fact]
+    public void The_economy_button_s_own_action_raises_its_event()
+    {
+        using var panels = new PanelWorld();
+        panels.StartLevel();
+        var economy = PanelWorld.Get<GamePlayPanel>().economyButton!;
+        economy.IsActive = true;
+        using var events = new EventLog();
+        events.Watch("economy", h => GamePlayPanel.OnEconomyButtonPressed += h, h => GamePlayPanel.OnEconomyButtonPressed -= h);
+
+        economy.Get<Button>()!.Click();
+
+        Assert.Equal(["economy"], events.Entries);
+        Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
+    }
+
+    [Fact]
     public void Retry_only_announces_the_restart()
     {
         using var panels = new PanelWorld();

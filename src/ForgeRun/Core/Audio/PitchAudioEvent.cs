@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json.Serialization;
 using ForgeRun.Content;
+using ForgeRun.Core.Run;
 using Kiln.Audio;
 using Kiln.Scenes;
 using Kiln.Timing;
@@ -42,8 +43,8 @@ public sealed class PitchAudioEvent : AudioEvent
         source.Pitch = currentPitch;
         source.Play();
 
-        // The timers run on the scene's game controller and end with it.
-        var timerHost = GameController.instance;
+        // The timers run on the scene's run and end with it.
+        var timerHost = TimerHost.Current;
         if (timerHost is null || !timerHost.IsRunning)
         {
             return;

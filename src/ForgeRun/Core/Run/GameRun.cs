@@ -86,6 +86,11 @@ public class GameRun : Component
         }
     }
 
+    /// <summary>The run hosts the static helpers' timers while it is enabled; a game's run that overrides this calls it.</summary>
+    protected override void Enabled() => TimerHost.Take(this);
+
+    protected override void Disabled() => TimerHost.Leave(this);
+
     /// <summary>The end of the level was reached; ignored unless the gameplay panel is the current one.</summary>
     public void LevelCompleted()
     {

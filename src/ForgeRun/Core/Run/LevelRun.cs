@@ -1,4 +1,5 @@
 using ForgeRun.Core.Audio;
+using ForgeRun.Runner;
 using ForgeRun.Runner.Stats;
 using ForgeRun.Ui;
 
@@ -19,6 +20,9 @@ public sealed class LevelRun : GameRun
     public AudioEvent gatePassNegativeSound = null!;
     public AudioEvent lavaPouringLevelStartSound = null!;
     public AudioEvent ballSliceSound = null!;
+
+    /// <summary>The cart of this run, handed over by the scene builder once it is built; what follows the cart (tips, band pieces, the bot) reads it here.</summary>
+    public PlayerController? player;
 
     private CartStats? cart;
 

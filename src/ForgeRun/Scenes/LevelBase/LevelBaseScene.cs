@@ -44,7 +44,7 @@ public static class LevelBaseScene
         new SceneObject("Remote Variables").Add<RemoteVariables>();
         if (LevelFileWatch.Current is not null)
         {
-            new SceneObject("Level File Watcher").Add<LevelFileWatcher>();
+            new SceneObject("Level File Watcher").Add<LevelFileWatcher>().run = run;
         }
         var panels = LevelBasePanels.Build(run);
         var player = BuildPlayer(run);
@@ -62,6 +62,7 @@ public static class LevelBaseScene
         var path = track.Add<TrackPath>();
         track.Add<LevelTrack>().levels = levels;
         var player = PlayerRig.Build(run);
+        run.player = player;
         player.Transform.Parent!.SceneObject.Get<TrackFollower>()!.Path = path;
         return player;
     }

@@ -174,6 +174,7 @@ public static class LevelBasePanels
         banner.text.CatchesPointer = false;
 
         var economy = CaptionButton("Economy Button", rect.Transform, new Vector2(0f, 0f), new Vector2(160f, 320f), new Vector2(260f, 110f), "+ COINS", PanelStyle.Gold, PanelStyle.ForgeDark);
+        economy.Clicked += GamePlayPanel.EconomyButtonPressed;
         economy.SceneObject.IsActive = false;
         panel.economyButton = economy.SceneObject;
         return panel;
