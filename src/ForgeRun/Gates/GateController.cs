@@ -62,10 +62,11 @@ public abstract class GateController : Component
     public SceneObject? LockedCanvas;
     public Image? FillerBar;
 
-    public bool IsDeactivated => isDeactivated;
+    // The cart that took the gate, told once the gate has switched off with its effects.
+    [NonSerialized]
+    private PlayerController? takenBy;
 
-    /// <summary>The cart took a gate (of any kind): it deactivated with its effects.</summary>
-    public static event Action<GateController>? OnGateTaken;
+    public bool IsDeactivated => isDeactivated;
 
     /// <summary>What the player got, on one line, as the pickup shows it: the label's lines, e.g. "+3 Range".</summary>
     public virtual string TakenText => GateText is { Text.Length: > 0 } label ? GateLabels.OneLine(label.Text) : "";
@@ -148,6 +149,7 @@ public abstract class GateController : Component
         {
             return;
         }
+        takenBy = cart;
         GiveTo(cart);
         DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
     }
@@ -186,7 +188,7 @@ public abstract class GateController : Component
             {
                 PlayPositiveSound();
             }
-            OnGateTaken?.Invoke(this);
+            takenBy?.GateWasTaken(this);
         }
         if (isDoubleGate)
         {

@@ -9,7 +9,7 @@ namespace ForgeRun.Runner;
 
 /// <summary>
 /// Tells the player what every gate the cart takes gave: its value rises from the cart ("+3 Range", "-1 Fire
-/// Rate") in the gate's colour and fades. It listens to every gate kind through the one taken event.
+/// Rate") in the gate's colour and fades. It hears of every gate kind through its cart's one taken event.
 /// </summary>
 public sealed class PickupFeedback : Component
 {
@@ -26,10 +26,25 @@ public sealed class PickupFeedback : Component
     private Action<GateController>? gateTaken;
 
     [NonSerialized] private readonly Stack<Popup> resting = new();
+    [NonSerialized] private PlayerController? cart;
 
-    protected override void Enabled() => GateController.OnGateTaken += gateTaken ??= Show;
+    protected override void Created() => cart = Get<PlayerController>();
 
-    protected override void Disabled() => GateController.OnGateTaken -= gateTaken;
+    protected override void Enabled()
+    {
+        if (cart is not null)
+        {
+            cart.GateTaken += gateTaken ??= Show;
+        }
+    }
+
+    protected override void Disabled()
+    {
+        if (cart is not null)
+        {
+            cart.GateTaken -= gateTaken;
+        }
+    }
 
     /// <summary>Shows what <paramref name="gate"/> gave, rising from the cart.</summary>
     public void Show(GateController gate)

@@ -19,20 +19,14 @@ using Kiln.Track;
 namespace ForgeRun.Runner;
 
 /// <summary>
-/// The player's smithy cart: rides the track follower of its parent and times the volleys of its molds. Each of its
-/// other jobs has a class of its own, which the cart's named members hand on to: steering (<see cref="CartSteering"/>),
-/// knockbacks (<see cref="CartKnockback"/>), the molds and their formation (<see cref="CartMolds"/>,
-/// <see cref="MoldFormation"/>), the lava's look (<see cref="CartLava"/>), what it drives into
-/// (<see cref="CartReactions"/>) and the end of its run (<see cref="CartFinish"/>). Its stats are its run's.
+/// The player's smithy cart: rides the track follower of its parent and times its molds' volleys; its other jobs are
+/// the classes in Runner/Cart, which its named members hand on to. Its stats are its run's.
 /// </summary>
 public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
 {
-    public const float MinFireRate = CartStats.MinFireRate;
-    public const float MaxFireRate = CartStats.MaxFireRate;
-    public const float MinRange = CartStats.MinRange;
-    public const float MaxRange = CartStats.MaxRange;
-    public const float MinFirePower = CartStats.MinFirePower;
-    public const float MaxFirePower = CartStats.MaxFirePower;
+    public const float MinFireRate = CartStats.MinFireRate, MaxFireRate = CartStats.MaxFireRate;
+    public const float MinRange = CartStats.MinRange, MaxRange = CartStats.MaxRange;
+    public const float MinFirePower = CartStats.MinFirePower, MaxFirePower = CartStats.MaxFirePower;
     public const int MaxMolds = MoldFormation.MaxMolds;
     public const float MaxKnockbackForce = CartKnockback.MaxForce;
     public const float DragPixelsPerUnit = CartSteering.DragPixelsPerUnit;
@@ -120,6 +114,9 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
 
     /// <summary>A triple gate was passed; carries the lava amount, truncated.</summary>
     public static event Action<int>? OnTripleGateTaken;
+
+    /// <summary>A gate this cart took (of any kind) has switched off with its effects.</summary>
+    public event Action<GateController>? GateTaken;
 
     /// <summary>True from a knock's push until the cart has its footing back (when "Knockback done." is written).</summary>
     public bool IsKnockedBack => knockback is { IsKnockedBack: true };
@@ -256,6 +253,8 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
             shootMainTimer += Time.Delta;
         }
     }
+
+    public void GateWasTaken(GateController gate) => GateTaken?.Invoke(gate);
 
     public void SwitchToEndGameCamera() => CartFinish.SwitchCameras(RunnerCamera, EndGameCamera);
 

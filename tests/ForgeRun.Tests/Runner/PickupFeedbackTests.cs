@@ -90,6 +90,21 @@ public sealed class PickupFeedbackTests
         Assert.True(amount > 0 ? after > before : after < before);
     }
 
+    [Fact]
+    public void Only_a_gate_the_cart_took_rises_from_it()
+    {
+        using var runner = new RunnerWorld();
+        var passedBy = GateFixture.Live<NormalGateController>(GateBuffType.Range, 3f);
+        var taken = GateFixture.Live<NormalGateController>(GateBuffType.FireRate, 2f);
+        runner.World.Step();
+
+        passedBy.DeactivateGate(shouldShowEffects: true, shouldScaleDown: true);
+        Assert.Empty(Popups(runner));
+        taken.TakenBy(runner.Player);
+
+        Assert.Equal("+2 Fire Rate", Assert.Single(Popups(runner)).Text);
+    }
+
     private static List<WorldText> Popups(RunnerWorld runner) =>
         runner.Player.SceneObject.FindAllDown<WorldText>().Where(t => t.Name == "Pickup Text").ToList();
 

@@ -161,13 +161,14 @@ public static class PlayerRig
         player.LavaZScales = [near, near, far, far, far, far];
         RunnerParts.Piece(parent, "Spout", Primitives.Cylinder, RunnerLooks.Iron, new Vector3(PipeSide * 0.5f, PipeHeight, PipeFront), new Vector3(0.14f, PipeSide * 0.5f, 0.14f), new Vector3(0f, 0f, 90f));
         RunnerParts.Piece(parent, "Spout Mouth", Primitives.Cylinder, RunnerLooks.Iron, new Vector3(0f, PipeHeight - 0.12f, PipeFront), new Vector3(0.2f, 0.12f, 0.2f));
-        RunnerParts.Piece(parent, "Lava Drip", Primitives.Cylinder, RunnerLooks.Lava, new Vector3(0f, PipeHeight - 0.3f, PipeFront), new Vector3(0.08f, 0.08f, 0.08f));
+        var lava = RunnerLooks.NewLava();
+        RunnerParts.Piece(parent, "Lava Drip", Primitives.Cylinder, lava, new Vector3(0f, PipeHeight - 0.3f, PipeFront), new Vector3(0.08f, 0.08f, 0.08f));
         for (var side = -1; side <= 1; side += 2)
         {
             RunnerParts.Box(parent, "Pipe Post", RunnerLooks.Iron, new Vector3(PipeSide, (DeckTop + PipeHeight) * 0.5f, side < 0 ? PipeFront - 0.1f : NearBucketZ), new Vector3(0.08f, PipeHeight - DeckTop, 0.08f));
         }
 
-        look.Channels = BuildChannels(player, parent);
+        look.Channels = BuildChannels(player, parent, lava);
     }
 
     // The bucket's lava is a liquid filling it to a level: it sloshes as the cart steers and rises as lava pours in.
@@ -187,7 +188,7 @@ public static class PlayerRig
     }
 
     // Glowing channels on the deck lead the lava to the molds; bones hide the branches a formation does not use.
-    private static SkinnedMeshRenderer BuildChannels(PlayerController player, Transform parent)
+    private static SkinnedMeshRenderer BuildChannels(PlayerController player, Transform parent, Material lava)
     {
         var channels = RunnerParts.Group(parent, "Lava Channels", new Vector3(0f, DeckTop + 0.012f, 0f));
         const float frontZ = 0.8f;
@@ -211,7 +212,7 @@ public static class PlayerRig
         }
         var renderer = channels.Add<SkinnedMeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = RunnerLooks.Lava;
+        renderer.Material = lava;
         renderer.CastsShadow = false;
         renderer.Bones = bones;
         player.LavaMeshRenderer = renderer;

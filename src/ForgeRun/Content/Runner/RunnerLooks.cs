@@ -38,7 +38,6 @@ public static class RunnerLooks
     public static readonly Material CavityFloor = new("Mold Cavity", Color.FromHex("#1E1B1A"));
 
     private static Texture[]? lavaTextures;
-    private static Material? lava;
 
     /// <summary>Lava surface patterns per lava step.</summary>
     public static Texture[] LavaTextures => lavaTextures ??=
@@ -49,8 +48,8 @@ public static class RunnerLooks
         PaintLava("Lava Step 4", "#00B0FF", "#E1F5FE"),
     ];
 
-    /// <summary>The glowing lava of the bucket and the channels; its base map follows the lava step.</summary>
-    public static Material Lava => lava ??= new Material("Lava", Color.White, SurfaceKind.Unlit) { BaseMap = LavaTextures[0], TextureScale = new Vector2(2f, 2f) };
+    /// <summary>A cart's glowing lava, for its channels and its drip; each cart has its own, whose base map follows its lava step.</summary>
+    public static Material NewLava() => new("Lava", Color.White, SurfaceKind.Unlit) { BaseMap = LavaTextures[0], TextureScale = new Vector2(2f, 2f) };
 
     /// <summary>The bucket's own liquid lava; its base map follows the shared lava look.</summary>
     public static Material BucketLava() => new("Bucket Lava", Color.White, SurfaceKind.Liquid) { BaseMap = LavaTextures[0], TextureScale = new Vector2(1.5f, 1.5f), DoubleSided = true };
