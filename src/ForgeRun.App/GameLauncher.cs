@@ -20,6 +20,7 @@ internal static class GameLauncher
 {
     /// <summary>The game's own folder in the platform's data folder (<c>~/.local/share/forge-run</c> and the like).</summary>
     private const string DataFolderName = "forge-run";
+    private const string WindowTitle = "Forge Run";
 
     public static int Run(LaunchOptions options)
     {
@@ -329,7 +330,7 @@ internal static class GameLauncher
         WindowHost host;
         try
         {
-            host = new WindowHost(new WindowOptions { Width = width, Height = height, Fullscreen = options.Fullscreen, FrameRate = options.FrameRate, Msaa = msaa });
+            host = new WindowHost(new WindowOptions { Title = WindowTitle, Width = width, Height = height, Fullscreen = options.Fullscreen, FrameRate = options.FrameRate, Msaa = msaa });
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {

@@ -5,7 +5,8 @@ namespace Kiln.Raylib;
 /// <summary>How to open the game window.</summary>
 public sealed class WindowOptions
 {
-    public string Title { get; init; } = "Forge Run";
+    /// <summary>The window's title, named by the host.</summary>
+    public string Title { get; init; } = "";
 
     public int Width { get; init; } = 540;
 
