@@ -30,8 +30,15 @@ public static class ArcadeIdleScene
 
     public static void Build(Scene scene)
     {
-        var level = ArcadeIdleContent.LevelFor(Preferences.ReadInt(Data.Level, 1));
+        // The run comes first: the level it is at picks the layout.
+        var controller = TemplateScene.Run<ArcadeIdleGameController>(Name);
+        var level = ArcadeIdleContent.LevelFor(controller.Progress.Level);
         var settings = ArcadeIdleContent.Settings;
+        controller.resourceCollectTime = settings.ResourceCollectTime;
+        controller.resourceCreationTime = settings.ResourceCreationTime;
+        controller.zoneFillSpeed = settings.ZoneFillSpeed;
+        controller.collectAudio = TemplateScene.Sound(ArcadeIdleContent.CollectSound);
+        controller.dropAudio = TemplateScene.Sound(ArcadeIdleContent.DropSound);
 
         // Far enough back that the whole map fits a portrait window.
         var distance = MathF.Max(level.Depth * 1.05f, level.Width * 1.9f);
@@ -40,14 +47,6 @@ public static class ArcadeIdleScene
         camera.Transform.EulerAngles = new Vector3(55f, 0f, 0f);
         TemplateScene.Sun(new Vector3(62f, 25f, 0f));
 
-        var controller = new SceneObject("Game Controller").Add<ArcadeIdleGameController>();
-        LevelBaseScene.SetUpGameController(controller);
-        controller.levelScene = Name;
-        controller.resourceCollectTime = settings.ResourceCollectTime;
-        controller.resourceCreationTime = settings.ResourceCreationTime;
-        controller.zoneFillSpeed = settings.ZoneFillSpeed;
-        controller.collectAudio = ForgeRun.Content.DataAssets.Get<AudioEvent>(ArcadeIdleContent.CollectSound);
-        controller.dropAudio = ForgeRun.Content.DataAssets.Get<AudioEvent>(ArcadeIdleContent.DropSound);
         LevelBaseScene.BuildAudioController();
         new SceneObject("Remote Variables").Add<RemoteVariables>();
 
@@ -56,20 +55,20 @@ public static class ArcadeIdleScene
         foreach (var collect in level.CollectZones)
         {
             var resource = ArcadeIdleContent.Resource(collect.Resource);
-            ZoneBuilder.Collect(zones, collect, resource, ArcadeIdleContent.ColorOf(collect.Resource));
+            ZoneBuilder.Collect(controller, zones, collect, resource, ArcadeIdleContent.ColorOf(collect.Resource));
         }
         var buildings = new List<SceneObject>();
         foreach (var building in level.Buildings)
         {
-            buildings.Add(ZoneBuilder.Building(zones, building, ArcadeIdleContent.Resource).SceneObject);
+            buildings.Add(ZoneBuilder.Building(controller, zones, building, ArcadeIdleContent.Resource).SceneObject);
         }
         controller.buildingTargets = [.. buildings];
 
-        var player = CharacterBuilder.Build(new Vector3(level.Player.X, 0f, level.Player.Z), settings.PlayerSpeed, settings.CarryCapacity);
+        var player = CharacterBuilder.Build(controller, new Vector3(level.Player.X, 0f, level.Player.Z), settings.PlayerSpeed, settings.CarryCapacity);
         player.mapMin = new Vector2(-level.Width / 2f + EdgeRoom, -level.Depth / 2f + EdgeRoom);
         player.mapMax = new Vector2(level.Width / 2f - EdgeRoom, level.Depth / 2f - EdgeRoom);
 
         // The runner's upgrade cards and lava bar have nothing to do on this map.
-        TemplatePanels.WithoutRunnerPanels(LevelBasePanels.Build(controller.run, WalkHint));
+        TemplatePanels.WithoutRunnerPanels(LevelBasePanels.Build(controller, WalkHint));
     }
 }

@@ -18,11 +18,14 @@ public sealed class ClickerControls : Component
     public Image flash = null!;
     public Label boostLabel = null!;
 
+    /// <summary>The game whose boost the label shows, handed by the builder.</summary>
+    public MergeClickerGameController game = null!;
+
     private float flashAlpha;
 
     protected override void Update()
     {
-        if (MergeClickerGameController.instance is not { IsAlive: true } game)
+        if (game is not { IsAlive: true })
         {
             return;
         }
@@ -33,8 +36,9 @@ public sealed class ClickerControls : Component
 
     private void Flash() => flashAlpha = 0.25f;
 
-    public static ClickerControls Build(ClickerGamePlayPanel panel)
+    public static ClickerControls Build(ClickerGamePlayPanel panel, MergeClickerGameController game)
     {
+        panel.game = game;
         panel.openLevelSlider = false;
         panel.showRetryButton = false;
         // Under every other control of the panel, so buttons keep their own touches.
@@ -46,6 +50,7 @@ public sealed class ClickerControls : Component
 
         var rect = Stretched("Clicker Controls", panel.Transform);
         var controls = rect.SceneObject.Add<ClickerControls>();
+        controls.game = game;
         controls.flash = Img(Stretched("Tap Flash", rect.Transform), Color.Transparent);
         panel.screenPressButton.Clicked += controls.Flash;
         var boost = Placed("Boost", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(700f, 90f));
@@ -55,6 +60,8 @@ public sealed class ClickerControls : Component
         var row = TemplateControls.CardRow("Buy Buttons", rect.Transform, 70f);
         controls.addBall = TemplateControls.Card<AddBallUpgradeButtonController>(row.Transform, MergeClickerContent.BallUpgrade, new Vector2(-176f, 0f), ClickerIcons.Ball);
         controls.mergeBalls = TemplateControls.Card<MergeBallUpgradeButtonController>(row.Transform, MergeClickerContent.MergeUpgrade, new Vector2(176f, 0f), ClickerIcons.Merge);
+        controls.addBall.game = game;
+        controls.mergeBalls.game = game;
         return controls;
     }
 }

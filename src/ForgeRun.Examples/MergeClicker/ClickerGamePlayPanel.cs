@@ -9,6 +9,9 @@ public sealed class ClickerGamePlayPanel : GamePlayPanel
     // --------Settings--------
     public Button screenPressButton = null!;
 
+    /// <summary>The game a tap boosts, handed by the scene builder.</summary>
+    public MergeClickerGameController game = null!;
+
     /// <summary>Kept for a game that reacts to the panel being pressed; the panel never raises it.</summary>
 #pragma warning disable CS0067
     public static event Action? OnGamePlayPanelPressed;
@@ -20,9 +23,9 @@ public sealed class ClickerGamePlayPanel : GamePlayPanel
         screenPressButton.Clicked += ScreenPressed;
     }
 
-    private static void ScreenPressed()
+    private void ScreenPressed()
     {
-        if (MergeClickerGameController.instance is { IsAlive: true } game)
+        if (game is { IsAlive: true })
         {
             game.OnScreenPressed();
         }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using ForgeRun.Core;
 using ForgeRun.Core.Audio;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Helper;
@@ -11,17 +10,15 @@ using Kiln.Tweening;
 namespace ForgeRun.Examples.MergeClicker;
 
 /// <summary>
-/// The merge clicker's controller: the level flow of <see cref="GameController"/>, the balls by level, the free
+/// The merge clicker's controller: the run of its scene, the balls by level, the free
 /// bounce spots, buying and merging balls, and the tap boost.
 /// </summary>
-public sealed class MergeClickerGameController : GameController
+public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameController>
 {
     public const int Spots = 10;
     public const float BoostTime = 2f;
     public const float FlyTime = 0.5f;
     public static readonly Vector3 MergePoint = new(0f, 1.5f, -3f);
-
-    public static new MergeClickerGameController instance = null!;
 
     /// <summary>Raised after a ball has been created.</summary>
     public static event Action? OnUpgradeButtonPressedCompleted;
@@ -44,6 +41,9 @@ public sealed class MergeClickerGameController : GameController
     // --------Sounds--------
     public AudioEvent screenPressedSound = null!;
 
+    /// <summary>The pop of two balls becoming one.</summary>
+    public AudioEvent ballMergeSound = null!;
+
     protected override void Created()
     {
         base.Created();
@@ -51,7 +51,6 @@ public sealed class MergeClickerGameController : GameController
         {
             return;
         }
-        instance = this;
         ballsInGame = new List<BallController>[5];
         for (var i = 0; i < ballsInGame.Length; i++)
         {
@@ -115,7 +114,7 @@ public sealed class MergeClickerGameController : GameController
             first.DestroyBall();
             second.DestroyBall();
             CreateBall((BallController.BallLevels)(level + 1), MergePoint.X, MergePoint.Y, MergePoint.Z);
-            BallFeedback.Merged(MergePoint, level + 1);
+            BallFeedback.Merged(this, MergePoint, level + 1);
             OnUpgradeButtonPressedCompleted?.Invoke();
         });
     }

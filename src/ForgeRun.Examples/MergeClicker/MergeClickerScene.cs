@@ -23,19 +23,16 @@ public static class MergeClickerScene
         camera.Transform.FaceToward(new Vector3(0.25f, 1.0f, 0f));
         TemplateScene.Sun(new Vector3(45f, -25f, 0f));
 
-        var controller = new SceneObject("Game Controller").Add<MergeClickerGameController>();
-        LevelBaseScene.SetUpGameController(controller);
-        controller.levelScene = Name;
-        controller.Upgrades = MergeClickerContent.Buttons();
-        controller.totalCurrency = DataAssets.Get<FloatVariable>(MergeClickerContent.StartCurrency);
+        var controller = TemplateScene.Run<MergeClickerGameController>(Name, MergeClickerContent.Buttons(), DataAssets.Get<FloatVariable>(MergeClickerContent.StartCurrency));
         controller.gameSpeed = DataAssets.Get<FloatVariable>(MergeClickerContent.GameSpeed).Value;
         controller.bouncePay = [.. DataAssets.Get<IntListVariable>(MergeClickerContent.BouncePay).Value];
         controller.ballTemplate = BallLooks.Template();
-        controller.screenPressedSound = controller.buttonSound;
+        controller.screenPressedSound = controller.buttonSound!;
+        controller.ballMergeSound = TemplateScene.Sound(AssetNames.BallSliceSound);
         LevelBaseScene.BuildAudioController();
 
         BuildStage();
-        ClickerControls.Build(TemplatePanels.Build<ClickerGamePlayPanel>(controller.run, "Tap to bounce"));
+        ClickerControls.Build(TemplatePanels.Build<ClickerGamePlayPanel>(controller, "Tap to bounce"), controller);
     }
 
     private static void BuildStage()

@@ -13,7 +13,7 @@ public sealed class GateClickerControls : Component
 {
     public AddGateUpgradeButtonController addGate = null!;
 
-    public static GateClickerControls Build(GamePlayPanel panel)
+    public static GateClickerControls Build(GamePlayPanel panel, MergeAreaController board)
     {
         panel.openLevelSlider = false;
         panel.showRetryButton = false;
@@ -21,6 +21,7 @@ public sealed class GateClickerControls : Component
         var controls = rect.SceneObject.Add<GateClickerControls>();
         TemplateControls.Hint(rect.Transform, "Merge equal gates, then drop them on the road to earn", 330f, new Vector2(1000f, 110f));
         controls.addGate = TemplateControls.Card<AddGateUpgradeButtonController>(rect.Transform, MergeGateClickerContent.GateUpgrade, new Vector2(0f, 180f), GateIcon.Picture);
+        controls.addGate.board = board;
         var card = controls.addGate.Get<UiRect>()!;
         card.AnchorMin = card.AnchorMax = TemplateControls.BottomCentre;
         return controls;

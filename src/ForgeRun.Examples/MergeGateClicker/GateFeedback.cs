@@ -1,17 +1,13 @@
-using ForgeRun.Core;
 using Kiln.Rendering;
 
 namespace ForgeRun.Examples.MergeGateClicker;
 
-/// <summary>The pop of a merge: a burst in the new level's colour and the positive gate sound.</summary>
+/// <summary>The pop of a merge: a burst in the new level's colour and the merge sound.</summary>
 internal static class GateFeedback
 {
     public static void Merged(MergeGateController merged)
     {
         ParticleBurst.Spawn(merged.Transform.Position, GateModels.Colors[merged.Level - 1], count: 24, speed: 5f, lifetime: 0.6f, size: 0.16f);
-        if (GameController.instance is { IsAlive: true } game)
-        {
-            game.gatePassPositiveSound?.Play(game.audioSource, null);
-        }
+        merged.PlaySound(merged.game?.gateMergeSound);
     }
 }

@@ -34,7 +34,8 @@ public static class GateModels
     public static readonly Material Road = new("Gate Road", Color.FromHex("#C9B48A"));
     public static readonly Material[] LevelPlates = Plates();
 
-    public static SceneObject Template()
+    /// <summary>The gate, playing the sounds of <paramref name="game"/>.</summary>
+    public static SceneObject Template(MergeGateGameController game)
     {
         using (Authoring.Templates())
         {
@@ -51,6 +52,7 @@ public static class GateModels
             Parts.Mesh(mark.Transform, "Plate", Primitives.Cube, LevelPlates[0], Vector3.Zero, new Vector3(0.5f, 0.3f, 0.04f));
             Parts.Label(mark.Transform, "Number", new Vector3(0f, 0f, -0.04f), 0.26f, Color.White, 0.46f);
             var gate = root.Add<MergeGateController>();
+            gate.game = game;
             gate.gateMesh = body.SceneObject;
             gate.levelTextObject = mark;
             gate.levelTextMaterials = LevelPlates;

@@ -20,18 +20,20 @@ public static class MergeGateClickerScene
         TemplateScene.MainCamera(MergeBoardLayout.CameraFieldOfView, MergeBoardLayout.CameraPosition).Transform.FaceToward(new Vector3(0f, 0f, -5.6f));
         TemplateScene.Sun(MergeBoardLayout.SunAngles);
 
-        var controller = new SceneObject("Game Controller").Add<MergeGateGameController>();
-        LevelBaseScene.SetUpGameController(controller);
-        controller.levelScene = Name;
-        controller.Upgrades = [DataAssets.Get<UpgradeVariable>(MergeGateClickerContent.GateUpgrade)];
-        controller.totalCurrency = DataAssets.Get<FloatVariable>(MergeGateClickerContent.StartCurrency);
+        var controller = TemplateScene.Run<MergeGateGameController>(
+            Name,
+            [DataAssets.Get<UpgradeVariable>(MergeGateClickerContent.GateUpgrade)],
+            DataAssets.Get<FloatVariable>(MergeGateClickerContent.StartCurrency));
         controller.gatePay = [.. DataAssets.Get<IntListVariable>(MergeGateClickerContent.GatePay).Value];
-        controller.gateSelectSound = controller.buttonSound;
-        controller.gateDropSound = controller.swordHitSound;
+        controller.gateSelectSound = controller.buttonSound!;
+        controller.gateDropSound = TemplateScene.Sound(AssetNames.SwordHitSound);
+        controller.gateMergeSound = TemplateScene.Sound(AssetNames.GatePassPositiveSound);
         LevelBaseScene.BuildAudioController();
 
         GateBoardBuilder.Build();
-        new SceneObject("Merge Area").Add<MergeAreaController>().gateTemplate = GateModels.Template();
-        GateClickerControls.Build(TemplatePanels.Build<GamePlayPanel>(controller.run, "Drag gates to merge them"));
+        var board = new SceneObject("Merge Area").Add<MergeAreaController>();
+        board.gateTemplate = GateModels.Template(controller);
+        controller.board = board;
+        GateClickerControls.Build(TemplatePanels.Build<GamePlayPanel>(controller, "Drag gates to merge them"), board);
     }
 }

@@ -28,6 +28,9 @@ public sealed class MergeGateController : MergePiece
     public Material[] levelTextMaterials = [];
     public Color[] objectMaterials = [];
 
+    /// <summary>The game whose sounds the gate plays, handed to the template by the scene builder.</summary>
+    public MergeGateGameController? game;
+
     /// <summary>A placement or a merge has completed.</summary>
     public static event Action? OnGateObjectPlaced;
 
@@ -64,19 +67,19 @@ public sealed class MergeGateController : MergePiece
 
     public AvailableVersions GetAvailableVersion() => availableVersion;
 
-    protected override void Lifted() => PlaySound(game => game.gateSelectSound);
+    protected override void Lifted() => PlaySound(game?.gateSelectSound);
 
-    protected internal override void Dropping() => PlaySound(game => game.gateDropSound);
+    protected internal override void Dropping() => PlaySound(game?.gateDropSound);
 
     protected internal override void Merged() => GateFeedback.Merged(this);
 
     protected internal override void Settled() => OnGateObjectPlaced?.Invoke();
 
-    private static void PlaySound(Func<MergeGateGameController, AudioEvent?> sound)
+    internal void PlaySound(AudioEvent? sound)
     {
-        if (MergeGateGameController.instance is { IsAlive: true } game)
+        if (game is { IsAlive: true })
         {
-            sound(game)?.Play(game.audioSource, null);
+            sound?.Play(game.audioSource, null);
         }
     }
 }

@@ -86,7 +86,7 @@ public sealed class MergeGateClickerTests : IDisposable
     private static void Bank(float amount)
     {
         Preferences.WriteFloat(Data.TotalCurrency, amount);
-        GameController.instance.SetCollectable(0f);
+        MergeGateGameController.instance.SetCollectable(0f);
     }
 
     [Theory]

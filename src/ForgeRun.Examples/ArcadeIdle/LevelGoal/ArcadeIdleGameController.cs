@@ -1,19 +1,17 @@
-using ForgeRun.Core;
 using ForgeRun.Core.Audio;
 using ForgeRun.Examples.ArcadeIdle.Zones;
+using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
 using Kiln.Scenes;
 
 namespace ForgeRun.Examples.ArcadeIdle.LevelGoal;
 
 /// <summary>
-/// The arcade idle game's controller: the level flow of <see cref="GameController"/>, the timings every zone
+/// The arcade idle game's controller: the run of its scene, the timings every zone
 /// shares, and the level goal, met once every building has received all it needs.
 /// </summary>
-public sealed class ArcadeIdleGameController : GameController
+public sealed class ArcadeIdleGameController : TemplateRun<ArcadeIdleGameController>
 {
-    public static new ArcadeIdleGameController instance = null!;
-
     /// <summary>The building zones, each with a <see cref="GenerateZoneController"/>.</summary>
     public SceneObject[] buildingTargets = [];
 
@@ -69,14 +67,5 @@ public sealed class ArcadeIdleGameController : GameController
     {
         goalTotal = 0;
         ShowGoalProgress();
-    }
-
-    protected override void Created()
-    {
-        base.Created();
-        if (IsInstance)
-        {
-            instance = this;
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Core.Variables;
+using ForgeRun.Examples.ArcadeIdle.LevelGoal;
 using ForgeRun.Examples.ArcadeIdle.Player;
 using Kiln.Audio;
 using Kiln.Physics;
@@ -18,7 +19,7 @@ public static class CharacterBuilder
     private static readonly Material Cap = Lit("Cap", "#FF8A1F");
     private static readonly Material Frame = Lit("Frame", "#8A5A3B");
 
-    public static IdlePlayerController Build(Vector3 position, float speed, int capacity)
+    public static IdlePlayerController Build(ArcadeIdleGameController game, Vector3 position, float speed, int capacity)
     {
         var obj = Node("Player", null, position);
         var body = obj.Add<Rigidbody>();
@@ -46,6 +47,7 @@ public static class CharacterBuilder
         animator.rightArm = Limb("Right Arm", t, new Vector3(0.47f, 1.38f, 0f), new Vector3(0.2f, 0.62f, 0.22f), Shirt);
 
         var player = obj.Add<IdlePlayerController>();
+        player.game = game;
         player.playerSpeed = new FloatVariable { Name = "IdlePlayerSpeed", Value = speed };
         player.maxResourceCapacity = capacity;
         // The stack rides on the frame's shelf, behind the character.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Examples.ArcadeIdle.Content;
+using ForgeRun.Examples.ArcadeIdle.LevelGoal;
 using ForgeRun.Examples.ArcadeIdle.Player;
 using ForgeRun.Examples.ArcadeIdle.Resource;
 using ForgeRun.Examples.ArcadeIdle.Zones;
@@ -22,10 +23,11 @@ public static class ZoneBuilder
     private static readonly Material Foundation = Lit("Foundation", "#B7A58C");
     private static readonly Color MaxColor = Color.FromHex("#FF5A4E");
 
-    public static CollectZoneController Collect(Transform parent, CollectZoneData data, ArcadeIdleResources resource, Color color)
+    public static CollectZoneController Collect(ArcadeIdleGameController game, Transform parent, CollectZoneData data, ArcadeIdleResources resource, Color color)
     {
         var obj = Pad("Collect Zone " + resource.Name, parent, data.X, data.Z, color, out var ring);
         var zone = obj.Add<CollectZoneController>();
+        zone.game = game;
         zone.zoneSpriteRenderer = ring;
         zone.resourceData = resource;
         zone.totalCapacity = data.Capacity;
@@ -36,10 +38,11 @@ public static class ZoneBuilder
         return zone;
     }
 
-    public static GenerateZoneController Building(Transform parent, BuildingData data, Func<string, ArcadeIdleResources> resources)
+    public static GenerateZoneController Building(ArcadeIdleGameController game, Transform parent, BuildingData data, Func<string, ArcadeIdleResources> resources)
     {
         var obj = Pad("Building " + data.Name, parent, data.X, data.Z, BuildingRing, out var ring);
         var zone = obj.Add<GenerateZoneController>();
+        zone.game = game;
         zone.zoneSpriteRenderer = ring;
         zone.creationZoneTarget = Node("Site", obj.Transform, new Vector3(1.0f, 0.05f, 0.95f)).Transform;
         zone.initialPosition = new Vector3(0f, 0.15f, 0f);

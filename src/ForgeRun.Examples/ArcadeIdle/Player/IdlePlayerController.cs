@@ -26,6 +26,9 @@ public sealed class IdlePlayerController : Component
 
     public FloatVariable playerSpeed = null!;
 
+    /// <summary>The game whose timings and sounds the character uses, handed by the builder.</summary>
+    public ArcadeIdleGameController game = null!;
+
     /// <summary>Not read by this example.</summary>
     public SceneObject? collectable;
 
@@ -74,11 +77,10 @@ public sealed class IdlePlayerController : Component
         collectedResources.Insert(0, (resource, resourcesData));
         var item = resource.Transform;
         item.Reparent(collectedResourceTarget, keepWorldPose: true);
-        var time = ArcadeIdleGameController.instance.resourceCollectTime;
+        var time = game.resourceCollectTime;
         item.TurnLocalTo(Vector3.Zero, time).WithEase(Ease.Linear);
         item.MoveTo(collectedResourceTarget.Position, time).WithEase(Ease.Linear).WhenStarted(adjust).Then(adjust);
-        var controller = ArcadeIdleGameController.instance;
-        controller.collectAudio?.Play(controller.audioSource, this);
+        game.collectAudio?.Play(game.audioSource, this);
     }
 
     /// <summary>Hands the newest carried item the building still needs to it; at most one per call.</summary>
@@ -96,8 +98,7 @@ public sealed class IdlePlayerController : Component
                     carried.Item.Transform.StopTweens();
                     creationZone.PlaceNewItem(carried);
                     AdjustPositionsOfResources();
-                    var controller = ArcadeIdleGameController.instance;
-                    controller.dropAudio?.Play(controller.audioSource, this);
+                    game.dropAudio?.Play(game.audioSource, this);
                     return;
                 }
             }
@@ -107,7 +108,7 @@ public sealed class IdlePlayerController : Component
     /// <summary>Moves each carried item to its place: the newest at the bottom, older ones stacked above it.</summary>
     public void AdjustPositionsOfResources()
     {
-        var time = ArcadeIdleGameController.instance.resourceCollectTime;
+        var time = game.resourceCollectTime;
         var h = 0f;
         for (var i = 0; i < collectedResources.Count; i++)
         {

@@ -75,9 +75,8 @@ public sealed class CollectZoneController : ZoneController
         base.Started();
         createdResources.Clear();
         arrange = ArrangePositions;
-        var controller = ArcadeIdleGameController.instance;
-        creationWait = new SecondsWait(controller.resourceCreationTime);
-        collectWait = new SecondsWait(controller.resourceCollectTime);
+        creationWait = new SecondsWait(game.resourceCreationTime);
+        collectWait = new SecondsWait(game.resourceCollectTime);
         resourceTextField.Text = resourceData.resourceString;
         maxText.IsActive = false;
         StartRoutine(Produce());

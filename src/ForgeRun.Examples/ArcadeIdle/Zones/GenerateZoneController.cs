@@ -75,7 +75,7 @@ public sealed class GenerateZoneController : ZoneController
             }
         }
         var item = resourceTuple.Item.Transform;
-        var time = ArcadeIdleGameController.instance.resourceCollectTime;
+        var time = game.resourceCollectTime;
         item.Reparent(creationZoneTarget, keepWorldPose: true);
         item.TurnLocalTo(Vector3.Zero, time);
         item.MoveTo(creationZoneTarget.Position, time).WhenStarted(arrange).Then(() => Delivered(resourceTuple.Resource));
@@ -84,7 +84,7 @@ public sealed class GenerateZoneController : ZoneController
     /// <summary>Moves each delivered item to its place on the site's stack, the newest at the bottom.</summary>
     public void ArrangePositions()
     {
-        var time = ArcadeIdleGameController.instance.resourceCollectTime;
+        var time = game.resourceCollectTime;
         var h = 0f;
         for (var i = 0; i < deliveredResources.Count; i++)
         {
@@ -113,7 +113,7 @@ public sealed class GenerateZoneController : ZoneController
         base.Started();
         deliveredResources.Clear();
         arrange = ArrangePositions;
-        collectWait = new SecondsWait(ArcadeIdleGameController.instance.resourceCollectTime);
+        collectWait = new SecondsWait(game.resourceCollectTime);
         totalNeed = RemainingNeed();
         neededResourceLabels = new WorldText[neededResources.Length];
         for (var i = 0; i < neededResources.Length; i++)
@@ -163,8 +163,8 @@ public sealed class GenerateZoneController : ZoneController
                 }
                 neededResourceLabels[i].Transform.Pulse(new Vector3(0.25f, 0.25f, 0.25f), 0.25f, 6);
                 model?.ShowProgress(Progress(), instantly: false);
-                ArcadeIdleGameController.instance.ShowGoalProgress();
-                ArcadeIdleGameController.instance.CheckBuildings();
+                game.ShowGoalProgress();
+                game.CheckBuildings();
             }
         }
         ArrangePositions();

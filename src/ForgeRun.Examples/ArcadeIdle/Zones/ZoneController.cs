@@ -20,6 +20,9 @@ public abstract class ZoneController : Component
     /// <summary>Draws the ring; its "_Arc1" is the arc in degrees (360 full, 0 empty).</summary>
     public MeshRenderer zoneSpriteRenderer = null!;
 
+    /// <summary>The game whose timings the zone keeps, handed by the builder.</summary>
+    public ArcadeIdleGameController game = null!;
+
     [NonSerialized] public bool isZoneEnabled;
     [NonSerialized] public SceneObject? detectedPlayer;
     [NonSerialized] private TweenHandle gateTween;
@@ -51,7 +54,7 @@ public abstract class ZoneController : Component
         writeArc ??= WriteArc;
         startBehaviour ??= StartBehaviour;
         gateTween.Stop();
-        gateTween = Tweens.Animate(readArc, writeArc, 0f, ArcadeIdleGameController.instance.zoneFillSpeed, this)
+        gateTween = Tweens.Animate(readArc, writeArc, 0f, game.zoneFillSpeed, this)
             .AtSpeed()
             .WithEase(Ease.Linear)
             .Then(startBehaviour);

@@ -24,16 +24,17 @@ public sealed class MergeGateClickerPilot : TemplatePilot
         {
             return;
         }
-        if (MergeAreaController.instance is not { IsAlive: true } area)
+        // The add card knows the board it buys into.
+        if (PanelManager.GetPanel<GamePlayPanel>()?.FindDown<GateClickerControls>() is not { addGate.board: { IsAlive: true } board } controls)
         {
             return;
         }
-        if (GatePlanner.NextMove(area.holders) is { } move)
+        if (GatePlanner.NextMove(board.holders) is { } move)
         {
             pace.Drag(move);
             return;
         }
-        if (PanelManager.GetPanel<GamePlayPanel>()?.FindDown<GateClickerControls>() is { addGate.IsAffordable: true } controls)
+        if (controls.addGate.IsAffordable)
         {
             hands.ClickAt(controls.addGate.Get<UiRect>()!.ScreenRect.Center);
             pace.Rest();
