@@ -152,9 +152,17 @@ public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameCon
         }
     }
 
-    protected override void Enabled() => BallController.Landed += Pay;
+    protected override void Enabled()
+    {
+        base.Enabled();
+        BallController.Landed += Pay;
+    }
 
-    protected override void Disabled() => BallController.Landed -= Pay;
+    protected override void Disabled()
+    {
+        base.Disabled();
+        BallController.Landed -= Pay;
+    }
 
     protected override void Update()
     {

@@ -17,6 +17,9 @@ public sealed class AddObjectButtonController : BoardBuyButton
     /// <summary>The template of the kind this button buys.</summary>
     public SceneObject objectTemplate = null!;
 
+    /// <summary>The board the card buys into, handed by the controls' builder.</summary>
+    public RunnerMergeAreaController board = null!;
+
     protected override void Enabled()
     {
         currentUpgradePrice = 0f;
@@ -36,7 +39,7 @@ public sealed class AddObjectButtonController : BoardBuyButton
         RunnerMergeGateController.OnGateObjectPlaced -= CheckAvailability;
     }
 
-    protected override bool CanBuy() => RunnerMergeAreaController.instance is { IsAlive: true } area && area.IsMergeAreaEmpty();
+    protected override bool CanBuy() => board is { IsAlive: true } && board.IsMergeAreaEmpty();
 
-    protected override void Buy() => RunnerMergeAreaController.instance.CreateNewGate(objectTemplate);
+    protected override void Buy() => board.CreateNewGate(objectTemplate);
 }

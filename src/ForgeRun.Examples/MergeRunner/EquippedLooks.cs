@@ -1,5 +1,3 @@
-using ForgeRun.Core;
-using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Tweening;
 
@@ -10,6 +8,9 @@ public sealed class EquippedLooks : Component
 {
     public Transform swordHand = null!;
     public Transform shieldArm = null!;
+
+    /// <summary>The game whose equipped levels the character shows, handed by the builder.</summary>
+    public MergeRunnerGameController game = null!;
 
     private SceneObject? sword;
     private SceneObject? shield;
@@ -25,8 +26,8 @@ public sealed class EquippedLooks : Component
     }
 
     /// <summary>The level of a kind the character shows: the stored equipped level, 1 when unset or out of range.</summary>
-    public static int EquippedLevel(RunnerMergeGateController.ObjectTypes kind) =>
-        Math.Clamp(Preferences.ReadInt(kind == RunnerMergeGateController.ObjectTypes.ObjectType1 ? Data.IngameWeapon : Data.IngameMetal, 1), 1, MergeObjectModels.Levels);
+    public int EquippedLevel(RunnerMergeGateController.ObjectTypes kind) =>
+        Math.Clamp(game.Grid.EquippedLevel(kind, 1), 1, MergeObjectModels.Levels);
 
     private void Refresh(RunnerMergeGateController.ObjectTypes kind) => Show(kind, pop: true);
 

@@ -27,7 +27,7 @@ public sealed class MergeControls : Component
     private void Hide() => SceneObject.IsActive = false;
 
     /// <summary>Builds the controls inside the gameplay panel.</summary>
-    public static MergeControls Build(GamePlayPanel panel, RunnerMergeGameManager manager)
+    public static MergeControls Build(GamePlayPanel panel, RunnerMergeGameManager manager, RunnerMergeAreaController board)
     {
         var rect = Stretched("Merge Controls", panel.Transform);
         var controls = rect.SceneObject.Add<MergeControls>();
@@ -35,6 +35,8 @@ public sealed class MergeControls : Component
         var row = TemplateControls.CardRow("Add Buttons", rect.Transform, 300f);
         controls.addSword = AddCard(row.Transform, MergeRunnerContent.SwordUpgrade, new Vector2(-176f, 0f), manager.ObjectType1, MergeIcons.Sword);
         controls.addShield = AddCard(row.Transform, MergeRunnerContent.ShieldUpgrade, new Vector2(176f, 0f), manager.ObjectType2, MergeIcons.Shield);
+        controls.addSword.board = board;
+        controls.addShield.board = board;
         controls.runButton = CaptionButton("Run Button", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(620f, 170f), "RUN!", PanelStyle.Go, PanelStyle.GoDark);
         controls.runButton.SceneObject.Add<PulseScale>().Amount = 1.05f;
         controls.runButton.Clicked += manager.StartGameButton;

@@ -1,4 +1,3 @@
-using ForgeRun.Core;
 using Kiln.Rendering;
 
 namespace ForgeRun.Examples.MergeRunner;
@@ -8,23 +7,15 @@ internal static class MergeFeedback
 {
     public static void Merged(RunnerMergeGateController merged)
     {
-        Play(game => game.gatePassPositiveSound);
+        merged.game.Play(merged.game.mergeSound);
         ParticleBurst.Spawn(merged.Transform.Position, MergeRunnerLooks.LevelColors[merged.Level - 1], count: 24, speed: 5f, lifetime: 0.6f, size: 0.16f);
     }
 
     public static void Equipped(RunnerMergeGateController equipped)
     {
-        Play(game => game.lavaPouringLevelStartSound);
+        equipped.game.Play(equipped.game.equipSound);
         ParticleBurst.Spawn(equipped.Transform.Position, MergeRunnerLooks.LevelColors[MergeObjectModels.Levels - 1], count: 18, speed: 4f, lifetime: 0.5f, size: 0.12f);
     }
 
-    public static void Refused() => Play(game => game.gatePassNegativeSound);
-
-    private static void Play(Func<GameController, ForgeRun.Core.Audio.AudioEvent?> sound)
-    {
-        if (GameController.instance is { IsAlive: true } game)
-        {
-            sound(game)?.Play(game.audioSource, null);
-        }
-    }
+    public static void Refused(RunnerMergeGateController refused) => refused.game.Play(refused.game.refuseSound);
 }

@@ -26,8 +26,11 @@ internal static class MergeGridBuilder
 
     private static Mesh MarkerMesh => markerMesh ??= Scaled(Primitives.Cylinder, new Vector3(SlotRadius * 2.3f, 0.05f, SlotRadius * 2.3f), "Equipped Marker");
 
-    /// <summary>Builds the board; returns the parent of the light markers.</summary>
-    public static SceneObject Build()
+    /// <summary>
+    /// Builds the board, its slots (added to <paramref name="slots"/>) keeping their objects in the grid of
+    /// <paramref name="game"/> and lighting the markers of <paramref name="manager"/>; returns the parent of the markers.
+    /// </summary>
+    public static SceneObject Build(MergeRunnerGameController game, RunnerMergeGameManager manager, List<RunnerHolderController> slots)
     {
         var board = Parts.Mesh(null!, "Merge Board", Primitives.Cube, MergeRunnerLooks.Board, GridCentre + new Vector3(0f, -0.1f, 0f), new Vector3(Columns * Spacing + 0.6f, 0.2f, Rows * Spacing + 0.6f));
         board.CastsShadow = false;
@@ -39,13 +42,18 @@ internal static class MergeGridBuilder
             {
                 var position = SlotPosition(row, column);
                 Marker(grid.Transform, position);
-                Slot($"{n.ToString("00", CultureInfo.InvariantCulture)} Slot", position, RunnerHolderController.HolderType.mergeArea, MergeRunnerLooks.Slot);
+                slots.Add(Slot($"{n.ToString("00", CultureInfo.InvariantCulture)} Slot", position, RunnerHolderController.HolderType.mergeArea, MergeRunnerLooks.Slot));
                 n++;
             }
         }
         var pad = Parts.Mesh(null!, "Equip Pad", Primitives.Cube, MergeRunnerLooks.Board, EquipSlotPosition + new Vector3(0f, -0.1f, 0f), new Vector3(2.4f, 0.2f, 2.2f));
         pad.CastsShadow = false;
-        Slot(EquipSlotName, EquipSlotPosition, RunnerHolderController.HolderType.inGame, MergeRunnerLooks.EquipSlot);
+        slots.Add(Slot(EquipSlotName, EquipSlotPosition, RunnerHolderController.HolderType.inGame, MergeRunnerLooks.EquipSlot));
+        foreach (var slot in slots)
+        {
+            slot.game = game;
+            slot.manager = manager;
+        }
         var caption = Parts.Label(Parts.Empty(null, "Equip Caption", EquipSlotPosition + new Vector3(1.75f, 0.25f, 0f)).Transform, "Text", Vector3.Zero, 0.42f, Kiln.Mathematics.Color.White, 2.2f);
         caption.Text = "EQUIP";
         return grid;
@@ -61,7 +69,7 @@ internal static class MergeGridBuilder
         marker.IsActive = false;
     }
 
-    private static void Slot(string name, Vector3 position, RunnerHolderController.HolderType type, Material material) =>
+    private static RunnerHolderController Slot(string name, Vector3 position, RunnerHolderController.HolderType type, Material material) =>
         MergeBoardLayout.Slot<RunnerHolderController>(name, position, type, SlotMesh, material, new Vector3(SlotRadius * 2f, SlotTop, SlotRadius * 2f), 1f);
 
     private static Mesh Scaled(Mesh mesh, Vector3 scale, string name)

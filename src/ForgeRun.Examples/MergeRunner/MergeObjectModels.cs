@@ -19,7 +19,8 @@ internal static class MergeObjectModels
 
     public const float BoardScale = 0.78f;
 
-    public static SceneObject Template(RunnerMergeGateController.ObjectTypes kind)
+    /// <summary>An object of <paramref name="kind"/> on the grid of <paramref name="game"/>.</summary>
+    public static SceneObject Template(RunnerMergeGateController.ObjectTypes kind, MergeRunnerGameController game)
     {
         using (Authoring.Templates())
         {
@@ -45,6 +46,7 @@ internal static class MergeObjectModels
             Parts.Label(badgeHolder.Transform, "Level Label", Vector3.Zero, 0.55f, Color.White, 0.9f);
             var gate = root.Add<RunnerMergeGateController>();
             gate.objectType = kind;
+            gate.game = game;
             gate.outline = root.Add<Outline>();
             gate.outline.Width = 0f;
             return root;

@@ -36,6 +36,10 @@ public sealed class MergeRunnerPlayerController : Component
     public Vector2 secondPressPos;
     public Vector2 currentSwipe;
 
+    // Handed by the builder: the run it plays in, and the manager whose start button sets it going.
+    public MergeRunnerGameController game = null!;
+    public RunnerMergeGameManager manager = null!;
+
     public Rigidbody? body;
     public TrackFollower? follower;
 
@@ -67,7 +71,7 @@ public sealed class MergeRunnerPlayerController : Component
 
     protected override void Update()
     {
-        if (isGamePlayPanelActive && RunnerMergeGameManager.instance is { IsAlive: true, slideActive: true })
+        if (isGamePlayPanelActive && manager is { IsAlive: true, slideActive: true })
         {
             SlideWithTrackFollower();
         }
@@ -203,7 +207,7 @@ public sealed class MergeRunnerPlayerController : Component
         }
         animator?.SetBool(RunParameter, false);
         (obstacle.Get<ObstacleController>() ?? obstacle.FindUp<ObstacleController>())?.PlayerCrashed();
-        if (GameController.instance is { IsAlive: true } game)
+        if (game is { IsAlive: true })
         {
             game.GameOver();
         }

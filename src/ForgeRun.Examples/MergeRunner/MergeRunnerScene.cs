@@ -35,37 +35,41 @@ public static class MergeRunnerScene
         camera.SceneObject.Add<CameraDirector>().BlendTime = 0.8f;
         TemplateScene.Sun(MergeBoardLayout.SunAngles);
 
-        var run = BuildGameController();
+        var game = BuildGameController();
         LevelBaseScene.BuildAudioController();
         var manager = new SceneObject("Merge Game Manager").Add<RunnerMergeGameManager>();
-        manager.ObjectType1 = MergeObjectModels.Template(RunnerMergeGateController.ObjectTypes.ObjectType1);
-        manager.ObjectType2 = MergeObjectModels.Template(RunnerMergeGateController.ObjectTypes.ObjectType2);
-        manager.Grid = MergeGridBuilder.Build();
+        manager.ObjectType1 = MergeObjectModels.Template(RunnerMergeGateController.ObjectTypes.ObjectType1, game);
+        manager.ObjectType2 = MergeObjectModels.Template(RunnerMergeGateController.ObjectTypes.ObjectType2, game);
+        var slots = new List<RunnerHolderController>();
+        manager.Grid = MergeGridBuilder.Build(game, manager, slots);
         // The slots are built first, so they are restored before the list of them is made.
-        new SceneObject("Merge Area").Add<RunnerMergeAreaController>();
+        var board = new SceneObject("Merge Area").Add<RunnerMergeAreaController>();
+        foreach (var slot in slots)
+        {
+            slot.board = board;
+        }
 
-        var path = RunTrackBuilder.Build(MergeRunnerContent.RunFor(Preferences.ReadInt(Data.Level, 1)));
+        var path = RunTrackBuilder.Build(MergeRunnerContent.RunFor(game.Progress.Level));
         // The road's coins pay through the game's run.
         foreach (var root in scene.Roots)
         {
             foreach (var coin in root.FindAllDown<MoneyCollectableController>(includeInactive: true))
             {
-                coin.run = run;
+                coin.run = game;
             }
         }
-        var player = RunnerCharacter.Build(path);
+        var player = RunnerCharacter.Build(path, game, manager);
         BuildCameras(manager, player);
-        BuildPanels(manager, run);
+        BuildPanels(game, manager, board);
     }
 
-    private static GameRun BuildGameController()
+    private static MergeRunnerGameController BuildGameController()
     {
-        var controller = new SceneObject("Game Controller").Add<GameController>();
-        LevelBaseScene.SetUpGameController(controller);
-        controller.Upgrades = MergeRunnerContent.AddButtons();
-        controller.totalCurrency = DataAssets.Get<FloatVariable>(MergeRunnerContent.StartCurrency);
-        controller.levelScene = Name;
-        return controller.run;
+        var game = TemplateScene.Run<MergeRunnerGameController>(Name, MergeRunnerContent.AddButtons(), DataAssets.Get<FloatVariable>(MergeRunnerContent.StartCurrency));
+        game.mergeSound = TemplateScene.Sound(AssetNames.GatePassPositiveSound);
+        game.equipSound = TemplateScene.Sound(AssetNames.LavaPouringLevelStartSound);
+        game.refuseSound = TemplateScene.Sound(AssetNames.GatePassNegativeSound);
+        return game;
     }
 
     private static void BuildCameras(RunnerMergeGameManager manager, MergeRunnerPlayerController player)
@@ -81,6 +85,6 @@ public static class MergeRunnerScene
     }
 
     // The game opens on the gameplay panel, where the board is used.
-    private static void BuildPanels(RunnerMergeGameManager manager, GameRun run) =>
-        MergeControls.Build(TemplatePanels.Build<GamePlayPanel>(run, LevelBasePanels.SteerHint), manager);
+    private static void BuildPanels(MergeRunnerGameController game, RunnerMergeGameManager manager, RunnerMergeAreaController board) =>
+        MergeControls.Build(TemplatePanels.Build<GamePlayPanel>(game, LevelBasePanels.SteerHint), manager, board);
 }

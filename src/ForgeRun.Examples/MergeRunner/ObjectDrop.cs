@@ -14,7 +14,7 @@ internal static class ObjectDrop
     public static void Equip(RunnerMergeGateController gate)
     {
         var home = PieceDrop.ReturnHome(gate) as RunnerHolderController;
-        if (RunnerMergeGameManager.instance is { IsAlive: true } manager)
+        if (home?.manager is { IsAlive: true } manager)
         {
             var equipped = gate.SceneObject.HasTag(Data.ObjectType1) ? manager.currentObjectType1 : manager.currentObjectType2;
             if (equipped is { IsAlive: true } && equipped.Get<RunnerHolderController>() is { } previous)
@@ -25,7 +25,7 @@ internal static class ObjectDrop
         home?.SetBaseHolder(true);
         PieceDrop.Snap(gate, 0f);
         gate.SaveEquippedLevel();
-        SavedGrid.Flush();
+        gate.game.Grid.Save();
         MergeFeedback.Equipped(gate);
         Tinmoth.VibrateHard();
     }

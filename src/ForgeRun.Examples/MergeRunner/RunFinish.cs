@@ -1,4 +1,3 @@
-using ForgeRun.Core;
 using ForgeRun.Ui;
 using Kiln.Scenes;
 using Kiln.Track;
@@ -10,6 +9,7 @@ public sealed class RunFinish : Component
 {
     public TrackFollower follower = null!;
     public MergeRunnerPlayerController player = null!;
+    public MergeRunnerGameController game = null!;
 
     private bool finished;
 
@@ -28,7 +28,7 @@ public sealed class RunFinish : Component
         finished = true;
         follower.Speed = 0f;
         player.animator?.SetBool(MergeRunnerPlayerController.RunParameter, false);
-        if (GameController.instance is { IsAlive: true } game)
+        if (game is { IsAlive: true })
         {
             game.LevelCompleted();
         }

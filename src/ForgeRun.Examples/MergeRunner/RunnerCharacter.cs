@@ -15,7 +15,8 @@ internal static class RunnerCharacter
 {
     public static readonly Vector3 TriggerSize = new(0.9f, 1.8f, 0.7f);
 
-    public static MergeRunnerPlayerController Build(TrackPath path)
+    /// <summary>The runner of <paramref name="game"/>'s run, set going by <paramref name="manager"/>'s start button.</summary>
+    public static MergeRunnerPlayerController Build(TrackPath path, MergeRunnerGameController game, RunnerMergeGameManager manager)
     {
         var root = new SceneObject("Runner Root");
         var follower = root.Add<TrackFollower>();
@@ -46,13 +47,17 @@ internal static class RunnerCharacter
         var looks = obj.Add<EquippedLooks>();
         looks.swordHand = swordHand.Transform;
         looks.shieldArm = shieldArm.Transform;
+        looks.game = game;
 
         var player = obj.Add<MergeRunnerPlayerController>();
+        player.game = game;
+        player.manager = manager;
         player.playerSpeed = DataAssets.Get<FloatVariable>(MergeRunnerContent.Speed);
         player.platformLimits = DataAssets.Get<ClampVariable>(MergeRunnerContent.Limits);
         var finish = obj.Add<RunFinish>();
         finish.follower = follower;
         finish.player = player;
+        finish.game = game;
         return player;
     }
 

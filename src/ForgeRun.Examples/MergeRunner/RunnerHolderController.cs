@@ -15,20 +15,21 @@ namespace ForgeRun.Examples.MergeRunner;
 public sealed class RunnerHolderController : MergeSlot
 {
     /// <summary>Appended to the slot's name for the key of its equipped mark.</summary>
-    public const string EquippedSuffix = "0";
+    public const string EquippedSuffix = MergeGridProgress.EquippedSuffix;
 
-    private string EquippedKey => SceneObject.Name + EquippedSuffix;
+    // Handed by the scene builder.
+    public MergeRunnerGameController game = null!;
+    public RunnerMergeGameManager manager = null!;
+    public RunnerMergeAreaController board = null!;
 
     /// <summary>Whether the saved mark says this slot holds the equipped object of its kind (read only).</summary>
-    public bool IsEquipped => Preferences.ReadInt(EquippedKey, 0) == 1;
+    public bool IsEquipped => game.Grid.IsEquipped(SceneObject.Name);
 
     protected override void Created()
     {
-        if (holderType == HolderType.inGame && Preferences.ReadInt(Data.IngameObjectSaved, 0) == 0)
+        if (holderType == HolderType.inGame)
         {
-            Preferences.WriteInt(Data.IngameWeapon, 1);
-            Preferences.WriteInt(Data.IngameMetal, 1);
-            Preferences.WriteInt(Data.IngameObjectSaved, 1);
+            game.Grid.InitializeFirstRun();
         }
     }
 
@@ -42,7 +43,7 @@ public sealed class RunnerHolderController : MergeSlot
     {
         var gate = content?.Get<RunnerMergeGateController>();
         var saved = gate is null ? Vector2.Zero : new Vector2((int)gate.objectType + 1, (int)gate.availableVersion + 1);
-        PreferenceHelper.SetVector2(SceneObject.Name, saved);
+        game.Grid.SetSlotEntry(SceneObject.Name, saved);
     }
 
     /// <summary>Whether this slot holds the equipped object of its kind; switches its light marker to match.</summary>
@@ -55,7 +56,7 @@ public sealed class RunnerHolderController : MergeSlot
 
     public void SetBaseHolder(bool baseBool)
     {
-        Preferences.WriteInt(EquippedKey, baseBool ? 1 : 0);
+        game.Grid.SetEquipped(SceneObject.Name, baseBool);
         SetLight(baseBool);
         if (baseBool)
         {
@@ -65,7 +66,7 @@ public sealed class RunnerHolderController : MergeSlot
 
     public void SetLight(bool baseBool)
     {
-        if (RunnerMergeGameManager.instance is not { IsAlive: true } manager || manager.Grid is null)
+        if (manager is not { IsAlive: true } || manager.Grid is null)
         {
             return;
         }
@@ -79,7 +80,7 @@ public sealed class RunnerHolderController : MergeSlot
         manager.Grid.Transform.Children[n - 1].SceneObject.IsActive = baseBool;
     }
 
-    public void BaseReport() => Report(RunnerMergeAreaController.instance is { IsAlive: true } area ? area.selectedObject : null);
+    public void BaseReport() => Report(board is { IsAlive: true } ? board.selectedObject : null);
 
     /// <summary>As <see cref="BaseReport"/>, for the object restored into this slot at start.</summary>
     public void BaseReportStart() => Report(Transform.Children.Count > 0 ? Transform.Children[0].SceneObject : null);
@@ -89,12 +90,12 @@ public sealed class RunnerHolderController : MergeSlot
     {
         SetBaseHolder(false);
         currentGate?.Get<RunnerMergeGateController>()?.ResetSkinFunc();
-        SavedGrid.Flush();
+        game.Grid.Save();
     }
 
     private void Report(SceneObject? kindSource)
     {
-        if (RunnerMergeGameManager.instance is not { IsAlive: true } manager)
+        if (manager is not { IsAlive: true })
         {
             return;
         }

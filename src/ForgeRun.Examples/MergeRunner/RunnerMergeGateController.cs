@@ -33,6 +33,9 @@ public sealed class RunnerMergeGateController : MergePiece
     public AvailableVersions availableVersion;
     public ObjectTypes objectType;
 
+    /// <summary>The game whose grid and sounds the object uses, handed to the template by the scene builder.</summary>
+    public MergeRunnerGameController game = null!;
+
     /// <summary>A placement or a merge has completed; the object is selectable again.</summary>
     public static event Action? OnGateObjectPlaced;
 
@@ -49,7 +52,7 @@ public sealed class RunnerMergeGateController : MergePiece
 
     private bool IsFirstKind => SceneObject.HasTag(Data.ObjectType1);
 
-    private string EquippedLevelKey => IsFirstKind ? Data.IngameWeapon : Data.IngameMetal;
+    private ObjectTypes SavedKind => IsFirstKind ? ObjectTypes.ObjectType1 : ObjectTypes.ObjectType2;
 
     /// <summary>Shows the model of one level and its number.</summary>
     public void ActivateGate(AvailableVersions _availableVersion)
@@ -71,7 +74,7 @@ public sealed class RunnerMergeGateController : MergePiece
     /// <summary>Unequips this kind: its equipped level goes back to 1.</summary>
     public void ResetSkinFunc()
     {
-        Preferences.WriteInt(EquippedLevelKey, 1);
+        game.Grid.SetEquippedLevel(SavedKind, 1);
         ResetSkin?.Invoke(objectType);
     }
 
@@ -80,11 +83,12 @@ public sealed class RunnerMergeGateController : MergePiece
     /// <summary>Writes this object's level as the equipped level of its kind and says so.</summary>
     internal void SaveEquippedLevel()
     {
-        Preferences.WriteInt(EquippedLevelKey, Level);
+        game.Grid.SetEquippedLevel(SavedKind, Level);
         ResetSkin?.Invoke(objectType);
     }
 
-    internal int EquippedLevel() => Preferences.ReadInt(EquippedLevelKey, 0);
+    /// <summary>The equipped level of this object's kind; 0 when it was never written.</summary>
+    internal int EquippedLevel() => game.Grid.EquippedLevel(SavedKind, 0);
 
     protected override bool MergesWith(MergePiece other) =>
         other is RunnerMergeGateController same && same.availableVersion == availableVersion && same.objectType == objectType;
@@ -111,7 +115,7 @@ public sealed class RunnerMergeGateController : MergePiece
 
     protected internal override void Refused()
     {
-        MergeFeedback.Refused();
+        MergeFeedback.Refused(this);
         Tinmoth.VibrateThreeTimes();
     }
 
@@ -127,9 +131,11 @@ public sealed class RunnerMergeGateController : MergePiece
         }
     }
 
+    // The store is written to disk once a placement or a merge has completed, so a crash keeps the grid; the slot
+    // entries themselves change in memory as they happen.
     protected internal override void Settled()
     {
-        SavedGrid.Flush();
+        game.Grid.Save();
         OnGateObjectPlaced?.Invoke();
     }
 }

@@ -16,7 +16,8 @@ internal static class SavedGrid
     public static void Restore(RunnerHolderController slot)
     {
         var key = slot.SceneObject.Name;
-        var saved = PreferenceHelper.GetVector2(key, Vector2.Zero);
+        var grid = slot.game.Grid;
+        var saved = grid.SlotEntry(key);
         if (saved == Vector2.Zero)
         {
             DropStrayMark(slot);
@@ -25,11 +26,11 @@ internal static class SavedGrid
         if (Problem(slot, saved) is { } problem)
         {
             Log.Warning($"The saved slot '{key}' is dropped: {problem}", slot);
-            PreferenceHelper.SetVector2(key, Vector2.Zero);
+            grid.SetSlotEntry(key, Vector2.Zero);
             DropStrayMark(slot);
             return;
         }
-        if (RunnerMergeGameManager.instance is not { IsAlive: true } manager)
+        if (slot.manager is not { IsAlive: true } manager)
         {
             return;
         }
@@ -48,12 +49,6 @@ internal static class SavedGrid
             slot.BaseReportStart();
         }
     }
-
-    /// <summary>
-    /// Writes the store to disk once a placement, a merge or an unequip has completed, so a crash keeps the grid;
-    /// the slot entries themselves change in memory as they happen.
-    /// </summary>
-    public static void Flush() => Preferences.Save();
 
     private static string? Problem(RunnerHolderController slot, Vector2 saved)
     {

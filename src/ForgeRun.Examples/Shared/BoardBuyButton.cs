@@ -1,6 +1,4 @@
-using ForgeRun.Core;
 using ForgeRun.Ui;
-using Kiln.Persistence;
 
 namespace ForgeRun.Examples.Shared;
 
@@ -18,7 +16,7 @@ public abstract class BoardBuyButton : UpgradeButtonController
             return;
         }
         currentUpgradePrice = PriceOfLevel(CurrentLevel);
-        if (Preferences.ReadFloat(Data.TotalCurrency, 0f) >= currentUpgradePrice && CanBuy())
+        if (Run.Wallet.CanPay(currentUpgradePrice) && CanBuy())
         {
             EnableButton();
         }

@@ -80,7 +80,7 @@ public sealed class MergeRunnerWorld : IDisposable
     public static void Bank(float amount)
     {
         Preferences.WriteFloat(Data.TotalCurrency, amount);
-        GameController.instance.SetCollectable(0f);
+        MergeRunnerGameController.instance.SetCollectable(0f);
     }
 
     public void Dispose()

@@ -1,20 +1,11 @@
-using ForgeRun.Core;
 using ForgeRun.Examples.Shared;
-using Kiln.Persistence;
 
 namespace ForgeRun.Examples.MergeRunner.Autoplay;
 
 /// <summary>The bot's rule on the board: merge an equal pair first, then equip what beats the equipped level, then buy.</summary>
 public static class BoardPlanner
 {
-    public static BoardMove? NextMove()
-    {
-        if (RunnerMergeAreaController.instance is not { IsAlive: true } area)
-        {
-            return null;
-        }
-        return Merge(area.holders) ?? Equip(area.holders);
-    }
+    public static BoardMove? NextMove(RunnerMergeAreaController board) => Merge(board.holders) ?? Equip(board.holders);
 
     /// <summary>The affordable add button with the lower price; none when neither can be pressed.</summary>
     public static AddObjectButtonController? CheaperAffordable(AddObjectButtonController a, AddObjectButtonController b)
@@ -69,16 +60,13 @@ public static class BoardPlanner
         }
         foreach (var holder in holders)
         {
-            if (Movable(holder, out var gate) && gate.Level > EquippedLevel(gate))
+            if (Movable(holder, out var gate) && gate.Level > gate.EquippedLevel())
             {
                 return new BoardMove(holder.SceneObject, equipSlot.SceneObject);
             }
         }
         return null;
     }
-
-    private static int EquippedLevel(RunnerMergeGateController gate) =>
-        Preferences.ReadInt(gate.objectType == RunnerMergeGateController.ObjectTypes.ObjectType1 ? Data.IngameWeapon : Data.IngameMetal, 0);
 
     private static bool Movable(RunnerHolderController holder, out RunnerMergeGateController gate)
     {

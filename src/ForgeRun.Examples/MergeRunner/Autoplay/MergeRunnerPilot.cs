@@ -29,13 +29,15 @@ public sealed class MergeRunnerPilot : TemplatePilot
 
     protected override void Play(PilotHands hands)
     {
-        if (RunnerMergeGameManager.instance is not { IsAlive: true } manager)
+        // The character knows the manager whose start button sets the run going.
+        player ??= FindPlayer();
+        if (player?.manager is not { IsAlive: true } manager)
         {
             return;
         }
         if (manager.slideActive)
         {
-            Steer(hands);
+            Steer(hands, player);
         }
         else
         {
@@ -49,14 +51,14 @@ public sealed class MergeRunnerPilot : TemplatePilot
         {
             return;
         }
-        if (BoardPlanner.NextMove() is { } next)
+        // The add cards know the board they buy into.
+        if (FindControls() is not { addSword.board: { IsAlive: true } board } controls)
         {
-            pace.Drag(next);
             return;
         }
-        var controls = FindControls();
-        if (controls is null)
+        if (BoardPlanner.NextMove(board) is { } next)
         {
+            pace.Drag(next);
             return;
         }
         var buy = BoardPlanner.CheaperAffordable(controls.addSword, controls.addShield);
@@ -70,13 +72,8 @@ public sealed class MergeRunnerPilot : TemplatePilot
         pace.Rest();
     }
 
-    private void Steer(PilotHands hands)
+    private void Steer(PilotHands hands, MergeRunnerPlayerController player)
     {
-        player ??= FindPlayer();
-        if (player is null)
-        {
-            return;
-        }
         var target = run.ChooseLane(player);
         var error = target - player.Transform.LocalPosition.X;
         var width = Application.ScreenWidth;
