@@ -1,8 +1,10 @@
 using System.Numerics;
+using ForgeRun.Collectibles;
 using ForgeRun.Content.Levels;
 using ForgeRun.Core;
 using ForgeRun.Examples.MergeRunner;
 using ForgeRun.Examples.MergeRunner.Autoplay;
+using ForgeRun.LevelEnd;
 using ForgeRun.Ui;
 using Kiln.Persistence;
 using Kiln.Scenes;
@@ -34,6 +36,34 @@ public sealed class RunTests
         Assert.True(Runner().Transform.Position.Z > 5f);
         Assert.True(Runner().animator!.GetBool(MergeRunnerPlayerController.RunParameter));
         Assert.False(controls.SceneObject.IsActive);
+    }
+
+    [Fact]
+    public void A_coin_of_the_built_road_is_banked_once_through_the_game_s_own_run()
+    {
+        using var game = new MergeRunnerWorld();
+        var road = SceneLoader.Active!.Find("Run Items")!;
+        var coins = road.FindAllDown<MoneyCollectableController>();
+        foreach (var obstacle in road.FindAllDown<ObstacleController>())
+        {
+            obstacle.SceneObject.Destroy();
+        }
+        foreach (var other in coins.Skip(1))
+        {
+            other.SceneObject.Destroy();
+        }
+        // The first coin the scene built, moved into the runner's lane just ahead.
+        var coin = coins[0];
+        coin.Transform.Position = new Vector3(0f, PickupTemplates.CoinHeight, 6f);
+        MergeRunnerWorld.Bank(10f);
+        game.Click(MergeRunnerWorld.Controls.runButton);
+
+        Assert.True(game.World.StepUntil(() => !coin.IsAlive, 300));
+        game.World.StepSeconds(1f);
+
+        var banked = 10f + coin.moneyAmount;
+        Assert.Equal(banked, Preferences.ReadFloat(Data.TotalCurrency));
+        Assert.Equal(banked, MergeRunnerGameController.instance.Wallet.Banked);
     }
 
     [Fact]
