@@ -1,15 +1,12 @@
 using System.Numerics;
 using ForgeRun.Core;
-using ForgeRun.Core.Audio;
 using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.ArcadeIdle.LevelGoal;
 using ForgeRun.Examples.ArcadeIdle.Looks;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Scenes.LevelBase;
-using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
 using Kiln.Mathematics;
-using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
 

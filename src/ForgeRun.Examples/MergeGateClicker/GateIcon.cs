@@ -1,6 +1,5 @@
 using System.Numerics;
 using ForgeRun.Examples.Shared;
-using Kiln.Mathematics;
 using Kiln.Rendering;
 
 namespace ForgeRun.Examples.MergeGateClicker;

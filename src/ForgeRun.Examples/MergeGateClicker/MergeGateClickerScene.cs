@@ -5,7 +5,6 @@ using ForgeRun.Examples.MergeGateClicker.Content;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Scenes.LevelBase;
 using ForgeRun.Ui;
-using Kiln.Rendering;
 using Kiln.Scenes;
 
 namespace ForgeRun.Examples.MergeGateClicker;

@@ -3,7 +3,6 @@ using ForgeRun.Examples.MergeRunner.Content;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
-using Kiln.Mathematics;
 using Kiln.Scenes;
 using Kiln.Ui;
 using static ForgeRun.Ui.Layout.UiKit;

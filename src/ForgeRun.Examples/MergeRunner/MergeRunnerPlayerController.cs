@@ -1,6 +1,5 @@
 using System.Numerics;
 using ForgeRun.Collectibles;
-using ForgeRun.Core;
 using ForgeRun.Core.Variables;
 using ForgeRun.LevelEnd;
 using ForgeRun.Ui;

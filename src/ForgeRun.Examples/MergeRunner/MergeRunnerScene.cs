@@ -1,7 +1,6 @@
 using System.Numerics;
 using ForgeRun.Collectibles;
 using ForgeRun.Content;
-using ForgeRun.Core;
 using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Examples.MergeRunner.Content;
@@ -10,7 +9,6 @@ using ForgeRun.Scenes.LevelBase;
 using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
 using Kiln.Cameras;
-using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
 

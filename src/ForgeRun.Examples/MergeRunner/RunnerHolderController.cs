@@ -3,7 +3,6 @@ using System.Numerics;
 using ForgeRun.Core;
 using ForgeRun.Examples.Shared;
 using Kiln.Diagnostics;
-using Kiln.Persistence;
 using Kiln.Scenes;
 
 namespace ForgeRun.Examples.MergeRunner;

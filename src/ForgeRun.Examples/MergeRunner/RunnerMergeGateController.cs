@@ -1,7 +1,6 @@
 using System.Globalization;
 using ForgeRun.Core;
 using ForgeRun.Examples.Shared;
-using Kiln.Persistence;
 using TinmothSDK;
 
 namespace ForgeRun.Examples.MergeRunner;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using ForgeRun.Core;
 using Kiln.Diagnostics;
-using Kiln.Persistence;
 
 namespace ForgeRun.Examples.MergeRunner;
 

@@ -1,5 +1,4 @@
 using ForgeRun.Core;
-using ForgeRun.Helper;
 using ForgeRun.Ui;
 using Kiln.Input;
 using Kiln.Physics;

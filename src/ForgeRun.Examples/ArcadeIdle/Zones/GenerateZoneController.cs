@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using ForgeRun.Examples.ArcadeIdle.LevelGoal;
 using ForgeRun.Examples.ArcadeIdle.Looks;
 using ForgeRun.Examples.ArcadeIdle.Player;
 using ForgeRun.Examples.ArcadeIdle.Resource;

@@ -2,7 +2,6 @@ using System.Numerics;
 using ForgeRun.Autoplay;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
-using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Services;
 using Kiln.Ui;
