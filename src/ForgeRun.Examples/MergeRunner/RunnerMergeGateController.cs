@@ -89,7 +89,7 @@ public sealed class RunnerMergeGateController : MergePiece
     /// <summary>The equipped level of this object's kind; 0 when it was never written.</summary>
     internal int EquippedLevel() => game.Grid.EquippedLevel(SavedKind, 0);
 
-    protected override bool MergesWith(MergePiece other) =>
+    public override bool MergesWith(MergePiece other) =>
         other is RunnerMergeGateController same && same.availableVersion == availableVersion && same.objectType == objectType;
 
     // Equipping needs a level above the one equipped now.

@@ -143,8 +143,8 @@ public abstract class MergePiece : Component
     /// <summary>Shows the object at <paramref name="level"/> (from 1).</summary>
     public abstract void ShowLevel(int level);
 
-    /// <summary>Whether <paramref name="other"/>, lying in a grid slot, is the equal this object merges with.</summary>
-    protected virtual bool MergesWith(MergePiece other) => other.Level == Level;
+    /// <summary>Whether <paramref name="other"/>, lying in a slot, is the equal this object merges with.</summary>
+    public virtual bool MergesWith(MergePiece other) => other.Level == Level;
 
     /// <summary>What a drop on <paramref name="slot"/> would do; grid rules unless a game's slot has its own.</summary>
     protected internal virtual CurrentStates StateOver(MergeSlot slot)

@@ -5,26 +5,7 @@ namespace ForgeRun.Examples.MergeGateClicker.Autoplay;
 /// <summary>The gate clicker bot's rule: merge an equal pair (road gates included), else put the best grid gate on a free road slot, else swap it for a weaker road gate.</summary>
 public static class GatePlanner
 {
-    public static BoardMove? NextMove(List<HolderController> holders) => Merge(holders) ?? Place(holders);
-
-    private static BoardMove? Merge(List<HolderController> holders)
-    {
-        foreach (var from in holders)
-        {
-            if (Movable(from) is not { } source || source.IsTopLevel)
-            {
-                continue;
-            }
-            foreach (var to in holders)
-            {
-                if (to != from && Gate(to) is { isSelectable: true } target && target.availableVersion == source.availableVersion)
-                {
-                    return new BoardMove(from.SceneObject, to.SceneObject);
-                }
-            }
-        }
-        return null;
-    }
+    public static BoardMove? NextMove(List<HolderController> holders) => BoardPlans.MergePair(holders, Movable, Movable) ?? Place(holders);
 
     private static BoardMove? Place(List<HolderController> holders)
     {

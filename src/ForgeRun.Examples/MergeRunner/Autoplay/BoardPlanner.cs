@@ -5,7 +5,7 @@ namespace ForgeRun.Examples.MergeRunner.Autoplay;
 /// <summary>The bot's rule on the board: merge an equal pair first, then equip what beats the equipped level, then buy.</summary>
 public static class BoardPlanner
 {
-    public static BoardMove? NextMove(RunnerMergeAreaController board) => Merge(board.holders) ?? Equip(board.holders);
+    public static BoardMove? NextMove(RunnerMergeAreaController board) => BoardPlans.MergePair(board.holders, Liftable, Held) ?? Equip(board.holders);
 
     /// <summary>The affordable add button with the lower price; none when neither can be pressed.</summary>
     public static AddObjectButtonController? CheaperAffordable(AddObjectButtonController a, AddObjectButtonController b)
@@ -23,26 +23,6 @@ public static class BoardPlanner
 
     /// <summary>Buys while a slot is free; the button itself knows whether one is.</summary>
     public static bool ShouldBuy() => true;
-
-    private static BoardMove? Merge(List<RunnerHolderController> holders)
-    {
-        for (var i = 0; i < holders.Count; i++)
-        {
-            if (!Movable(holders[i], out var source))
-            {
-                continue;
-            }
-            for (var j = 0; j < holders.Count; j++)
-            {
-                if (i != j && Held(holders[j]) is { } target
-                    && target.objectType == source.objectType && target.availableVersion == source.availableVersion && !source.IsTopLevel)
-                {
-                    return new BoardMove(holders[i].SceneObject, holders[j].SceneObject);
-                }
-            }
-        }
-        return null;
-    }
 
     private static BoardMove? Equip(List<RunnerHolderController> holders)
     {
@@ -78,6 +58,8 @@ public static class BoardPlanner
         gate = held;
         return true;
     }
+
+    private static RunnerMergeGateController? Liftable(RunnerHolderController holder) => Movable(holder, out var gate) ? gate : null;
 
     private static RunnerMergeGateController? Held(RunnerHolderController holder) =>
         holder.IsAlive && holder.GetHolderType() == RunnerHolderController.HolderType.mergeArea ? holder.GetCurrentObject()?.Get<RunnerMergeGateController>() : null;
