@@ -18,20 +18,20 @@ public static class GateModels
     /// <summary>Level 1 to 5: grey, green, blue, violet, gold.</summary>
     public static readonly Color[] Colors =
     [
-        Color.FromHex("#B9C3CC"),
-        Color.FromHex("#5BD16A"),
-        Color.FromHex("#3FA2FF"),
-        Color.FromHex("#B05CFF"),
-        Color.FromHex("#FFD23F"),
+        MergePalette.Iron,
+        MergePalette.Green,
+        MergePalette.Blue,
+        MergePalette.Violet,
+        MergePalette.Gold,
     ];
 
     public static readonly Material Stone = new("Gate Stone", Color.FromHex("#6B7A99"));
     public static readonly Material Panel = new("Gate Panel", Color.White) { EmissionColor = new Color(0.25f, 0.25f, 0.25f) };
-    public static readonly Material Board = new("Gate Board", Color.FromHex("#2E3A52"));
-    public static readonly Material Slot = new("Gate Slot", Color.FromHex("#46577A"));
+    public static readonly Material Board = new("Gate Board", MergePalette.Board);
+    public static readonly Material Slot = new("Gate Slot", MergePalette.Slot);
     public static readonly Material Lane = new("Gate Lane", HolderController.Resting) { BaseMap = LaneTexture() };
-    public static readonly Material Ground = new("Gate Ground", Color.FromHex("#7CCB5B"));
-    public static readonly Material Road = new("Gate Road", Color.FromHex("#C9B48A"));
+    public static readonly Material Ground = new("Gate Ground", MergePalette.Ground);
+    public static readonly Material Road = new("Gate Road", MergePalette.Road);
     public static readonly Material[] LevelPlates = Plates();
 
     /// <summary>The gate, playing the sounds of <paramref name="game"/>.</summary>

@@ -1,3 +1,4 @@
+using ForgeRun.Examples.Shared;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 
@@ -9,23 +10,23 @@ internal static class MergeRunnerLooks
     /// <summary>Level 1 to 6: iron grey, green, blue, violet, red, gold.</summary>
     public static readonly Color[] LevelColors =
     [
-        Color.FromHex("#B9C3CC"),
-        Color.FromHex("#5BD16A"),
-        Color.FromHex("#3FA2FF"),
-        Color.FromHex("#B05CFF"),
-        Color.FromHex("#FF4B3A"),
-        Color.FromHex("#FFD23F"),
+        MergePalette.Iron,
+        MergePalette.Green,
+        MergePalette.Blue,
+        MergePalette.Violet,
+        MergePalette.Red,
+        MergePalette.Gold,
     ];
 
     public static readonly Material[] LevelMaterials = Build();
 
-    public static readonly Material Board = new("Merge Board", Color.FromHex("#2E3A52"));
-    public static readonly Material Slot = new("Merge Slot", Color.FromHex("#46577A"));
+    public static readonly Material Board = new("Merge Board", MergePalette.Board);
+    public static readonly Material Slot = new("Merge Slot", MergePalette.Slot);
     public static readonly Material EquipSlot = new("Equip Slot", Color.FromHex("#7A4E2E"));
-    public static readonly Material Marker = new("Equipped Marker", Color.FromHex("#FFD23F")) { EmissionColor = Color.FromHex("#FFB000") * 0.8f };
+    public static readonly Material Marker = new("Equipped Marker", MergePalette.Gold) { EmissionColor = Color.FromHex("#FFB000") * 0.8f };
     public static readonly Material Grip = new("Grip", Color.FromHex("#4A2E1C"));
-    public static readonly Material Ground = new("Merge Ground", Color.FromHex("#7CCB5B"));
-    public static readonly Material Road = new("Merge Road", Color.FromHex("#C9B48A"));
+    public static readonly Material Ground = new("Merge Ground", MergePalette.Ground);
+    public static readonly Material Road = new("Merge Road", MergePalette.Road);
     public static readonly Material RoadEdge = new("Merge Road Edge", Color.FromHex("#8E7A55"));
     public static readonly Material Finish = new("Finish", Color.White) { EmissionColor = new Color(0.3f, 0.3f, 0.3f) };
     public static readonly Material Skin = new("Runner Skin", Color.FromHex("#F2C29B"));
