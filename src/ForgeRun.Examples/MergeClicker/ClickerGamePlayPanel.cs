@@ -12,10 +12,8 @@ public sealed class ClickerGamePlayPanel : GamePlayPanel
     /// <summary>The game a tap boosts, handed by the scene builder.</summary>
     public MergeClickerGameController game = null!;
 
-    /// <summary>Kept for a game that reacts to the panel being pressed; the panel never raises it.</summary>
-#pragma warning disable CS0067
+    /// <summary>After every tap on the panel's screen button, once the game has had it.</summary>
     public static event Action? OnGamePlayPanelPressed;
-#pragma warning restore CS0067
 
     public override void Initialize()
     {
@@ -29,5 +27,6 @@ public sealed class ClickerGamePlayPanel : GamePlayPanel
         {
             game.OnScreenPressed();
         }
+        OnGamePlayPanelPressed?.Invoke();
     }
 }

@@ -140,6 +140,26 @@ public sealed class MergeClickerTests : IDisposable
     }
 
     [Fact]
+    public void Every_tap_on_the_stage_tells_the_panel_s_listeners_once()
+    {
+        var presses = 0;
+        void Count() => presses++;
+        ClickerGamePlayPanel.OnGamePlayPanelPressed += Count;
+        try
+        {
+            world.Tap(new Vector2(270f, 400f));
+            world.Tap(new Vector2(270f, 400f));
+        }
+        finally
+        {
+            ClickerGamePlayPanel.OnGamePlayPanelPressed -= Count;
+        }
+
+        Assert.Equal(2, presses);
+        Assert.True(Game.IsBoosted);
+    }
+
+    [Fact]
     public void Landing_balls_pay_their_level_into_the_bank()
     {
         Bank(0f);
