@@ -1,5 +1,6 @@
 using ForgeRun.Content;
 using ForgeRun.Content.Icons;
+using ForgeRun.Core;
 using ForgeRun.Examples;
 using ForgeRun.Ui.Developer;
 using Kiln.Audio;
@@ -19,8 +20,11 @@ namespace ForgeRun.App;
 internal static class GameLauncher
 {
     /// <summary>The game's own folder in the platform's data folder (<c>~/.local/share/forge-run</c> and the like).</summary>
-    private const string DataFolderName = "forge-run";
+    public const string DataFolderName = "forge-run";
     private const string WindowTitle = "Forge Run";
+
+    /// <summary>What heads a crash report.</summary>
+    public static ProgramIdentity Identity => new(WindowTitle, GameBuild.Version, GameBuild.Commit);
 
     public static int Run(LaunchOptions options)
     {
@@ -39,6 +43,13 @@ internal static class GameLauncher
             catch (ReplayException ex)
             {
                 return CommandLineError.Report(ex.Message);
+            }
+            catch (Exception ex)
+            {
+                // Before the loop ran, or after its window was gone: the console and the report are all there is.
+                var path = CrashGuard.Report(ex, "the start");
+                Console.Error.WriteLine($"Forge Run crashed at the start ({ex.GetType().Name}: {ex.Message}); {(path is null ? "no crash report could be written" : $"the crash report is in '{path}'")}");
+                return 1;
             }
         }
     }
@@ -305,7 +316,21 @@ internal static class GameLauncher
         StartupTimeline.Mark("engine");
         SceneLoader.Load(sceneName);
         StartupTimeline.Mark("start scene");
-        var ran = replay is { IsReplay: true } ? replay.RunHeadless(options.Frames) : HeadlessHost.Run(options.Frames!.Value);
+        int ran;
+        try
+        {
+            ran = replay is { IsReplay: true } ? replay.RunHeadless(options.Frames) : HeadlessHost.Run(options.Frames!.Value);
+        }
+        catch (Exception ex) when (ex is not ReplayException and not PreferencesUnreadableException)
+        {
+            CrashGuard.Report(ex, "the frame loop");
+            return 1;
+        }
+        if (CrashGuard.ReportWorkerCrash() is not null)
+        {
+            CrashGuard.Release();
+            return 1;
+        }
         Log.Info($"Ran {ran} frames headless");
         return replay?.Finish() ?? 0;
     }
@@ -340,12 +365,29 @@ internal static class GameLauncher
         using (host)
         {
             var pilot = options.Autoplay ? new ScriptedInput() : null;
-            Engine.Boot(Services(options, replay, modules, host.Window, replay?.Input ?? pilot ?? host.Input, host.Renderer, host.Audio));
-            StartPilot(game, pilot);
-            StartupTimeline.Mark("engine");
-            SceneLoader.Load(sceneName);
-            StartupTimeline.Mark("start scene");
-            host.Run(options.Frames, options.ScreenshotPath, replay is { IsReplay: true } ? replay.NextFrameTime : null);
+            string? crash;
+            try
+            {
+                Engine.Boot(Services(options, replay, modules, host.Window, replay?.Input ?? pilot ?? host.Input, host.Renderer, host.Audio));
+                StartPilot(game, pilot);
+                StartupTimeline.Mark("engine");
+                SceneLoader.Load(sceneName);
+                StartupTimeline.Mark("start scene");
+                host.Run(options.Frames, options.ScreenshotPath, replay is { IsReplay: true } ? replay.NextFrameTime : null);
+                crash = CrashGuard.ReportWorkerCrash();
+            }
+            catch (Exception ex) when (ex is not ReplayException and not PreferencesUnreadableException)
+            {
+                crash = CrashGuard.Report(ex, "the frame loop");
+            }
+            if (CrashGuard.HasCrashed)
+            {
+                WindowHost.ShowCrash(crash is null
+                    ? "Forge Run has stopped because of an error, and no crash report could be written.\n\nPress any key to close."
+                    : $"Forge Run has stopped because of an error. Your progress was saved if it could be.\n\nA report for the developers is in:\n{crash}\n\nPress any key to close.");
+                CrashGuard.Release();
+                return 1;
+            }
             var exitCode = replay?.Finish() ?? 0;
             // Save before the window goes away, while everything is still in place.
             Engine.Shutdown();

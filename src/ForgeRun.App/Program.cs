@@ -1,4 +1,7 @@
 using ForgeRun.App;
+using Kiln.Hosting;
 
 StartupTimeline.Begin();
+// First of all: a crash anywhere after this leaves a report the player can send.
+CrashGuard.Install(GameLauncher.Identity, GameLauncher.DataFolderName);
 return CommandLine.Run(args);

@@ -100,7 +100,7 @@ public sealed class WindowHost : IDisposable
     public int Run(int? frames = null, string? screenshotPath = null, Func<float?>? frameTimes = null)
     {
         var count = 0;
-        while (!WindowShouldClose() && !CloseSignals.CloseRequested)
+        while (!WindowShouldClose() && !CloseSignals.CloseRequested && !CrashGuard.HasCrashed)
         {
             ApplyFrameRate();
             if (screenshotPath is not null && frames is { } total && count == Math.Max(0, total - 1))
@@ -128,6 +128,38 @@ public sealed class WindowHost : IDisposable
             Log.Warning("The window closed before the screenshot frame was reached");
         }
         return count;
+    }
+
+    /// <summary>
+    /// After a crash: shows <paramref name="message"/> (a few short lines) in raylib's own font, which needs nothing that
+    /// may have failed, until the player closes the window, presses a key or clicks, or <paramref name="seconds"/> pass.
+    /// </summary>
+    public static void ShowCrash(string message, float seconds = 60f)
+    {
+        if (!IsWindowReady())
+        {
+            return;
+        }
+        SetTargetFPS(30);
+        var lines = CrashMessage.Wrap(message, GetScreenWidth() - 40, static line => MeasureText(line, CrashMessage.FontSize));
+        var waited = 0f;
+        while (!WindowShouldClose() && !CloseSignals.CloseRequested && waited < seconds)
+        {
+            BeginDrawing();
+            ClearBackground(new Raylib_cs.Color(24, 20, 28, 255));
+            var y = 40;
+            foreach (var line in lines)
+            {
+                DrawText(line, 20, y, CrashMessage.FontSize, Raylib_cs.Color.RayWhite);
+                y += CrashMessage.FontSize + 8;
+            }
+            EndDrawing();
+            waited += GetFrameTime();
+            if (GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left))
+            {
+                break;
+            }
+        }
     }
 
     public void Dispose()

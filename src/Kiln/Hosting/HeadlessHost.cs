@@ -6,14 +6,14 @@ public static class HeadlessHost
     public const float DefaultStep = 1f / 60f;
 
     /// <summary>
-    /// Runs <paramref name="frames"/> frames, or fewer when a close signal arrives; <paramref name="afterFrame"/>
+    /// Runs <paramref name="frames"/> frames, or fewer when a close signal arrives or a worker thread crashed; <paramref name="afterFrame"/>
     /// sees each frame's index, and can stop the run by returning false.
     /// </summary>
     public static int Run(int frames, float step = DefaultStep, Func<int, bool>? afterFrame = null)
     {
         for (var i = 0; i < frames; i++)
         {
-            if (CloseSignals.CloseRequested)
+            if (CloseSignals.CloseRequested || CrashGuard.HasCrashed)
             {
                 return i;
             }

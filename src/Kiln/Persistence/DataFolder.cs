@@ -21,6 +21,9 @@ public static class DataFolder
         }
     }
 
+    /// <summary>The folder chosen for this run, without creating it; none before the host chose one.</summary>
+    public static string? Current => path;
+
     /// <summary>
     /// Chooses the data folder for this run (see <see cref="Resolve"/>); preferences opened in another folder are let go of.
     /// </summary>
