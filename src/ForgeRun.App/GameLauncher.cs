@@ -355,7 +355,17 @@ internal static class GameLauncher
         WindowHost host;
         try
         {
-            host = new WindowHost(new WindowOptions { Title = WindowTitle, Width = width, Height = height, Fullscreen = options.Fullscreen, FrameRate = options.FrameRate, Msaa = msaa });
+            host = new WindowHost(new WindowOptions
+            {
+                Title = WindowTitle,
+                Width = width,
+                Height = height,
+                Fullscreen = options.Fullscreen,
+                FrameRate = options.FrameRate,
+                Msaa = msaa,
+                FontFile = GameFont.FilePath,
+                TextCharacters = GameFont.Characters(GameContent.Folder),
+            });
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {

@@ -103,6 +103,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     public void Render()
     {
         var start = Stopwatch.GetTimestamp();
+        FontLibrary.LoadMissingGlyphs();
         BeginDrawing();
         var camera = KilnCamera.Primary;
         var background = camera?.Background ?? DefaultSky;

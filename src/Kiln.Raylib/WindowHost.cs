@@ -23,6 +23,8 @@ public sealed class WindowHost : IDisposable
     {
         this.options = options;
         SetTraceLogLevel(TraceLogLevel.Warning);
+        FontLibrary.ShippedFile = options.FontFile;
+        FontLibrary.Glyphs.Include(options.TextCharacters);
         Antialiased = options.Msaa == Antialiasing.On;
         // Auto asks the driver first, in a hidden window without multisampling (which is fixed when a window is
         // made): kept and shown when OpenGL draws in software, where multisampling costs about half of every frame.

@@ -19,4 +19,10 @@ public sealed class WindowOptions
 
     /// <summary>4x multisampling: on, off, or on unless OpenGL draws in software.</summary>
     public Antialiasing Msaa { get; init; } = Antialiasing.Auto;
+
+    /// <summary>The font file the game ships; text falls back on a system font without it.</summary>
+    public string? FontFile { get; init; }
+
+    /// <summary>Characters beyond plain ASCII that the game's texts use, loaded into the font from the start.</summary>
+    public string TextCharacters { get; init; } = "";
 }

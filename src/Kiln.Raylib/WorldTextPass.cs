@@ -144,6 +144,7 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
         {
             return entry.Lines;
         }
+        FontLibrary.Glyphs.Note(label.Text);
         var split = label.Text.Split('\n');
         var lines = new byte[split.Length][];
         for (var i = 0; i < split.Length; i++)

@@ -14,9 +14,11 @@ internal static class UiFont
     /// <summary>raylib's built-in font needs letter spacing; a real font's own advances are right as they are.</summary>
     public static float Spacing(float fontSize) => FontLibrary.HasSystemFont ? 0f : fontSize / 10f;
 
-    /// <summary>Writes the text as zero-terminated UTF-8 into <paramref name="buffer"/>.</summary>
+    /// <summary>Writes the text as zero-terminated UTF-8 into <paramref name="buffer"/>, noting the characters the font lacks.</summary>
     public static void Encode(ReadOnlySpan<char> text, Span<byte> buffer)
     {
+        // A character the font lacks is added at the next frame's start.
+        FontLibrary.Glyphs.Note(text);
         var room = buffer.Length - 1;
         if (Encoding.UTF8.GetMaxByteCount(text.Length) > room)
         {

@@ -36,6 +36,7 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
     // making a picture reads it back, which would stall a GPU's pipeline: there the labels are drawn directly.
     private readonly LabelPictures<Texture2D> pictures = new(static picture => UnloadTexture(picture));
     private readonly bool drawsLabelPictures;
+    private int fontGeneration = -1;
     private int screenHeight;
     private bool scissorOn;
     private KilnRect scissor;
@@ -52,9 +53,15 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
 
     public void Draw()
     {
-        // An engine shut down and booted again puts the headless measurer back; labels measure again next frame.
-        if (TextMeasure.Current != measurer)
+        // An engine shut down and booted again puts the headless measurer back, and a font loaded again with new
+        // characters measures and looks otherwise: labels measure again next frame, and their pictures are made again.
+        if (TextMeasure.Current != measurer || fontGeneration != FontLibrary.Generation)
         {
+            if (fontGeneration != FontLibrary.Generation)
+            {
+                fontGeneration = FontLibrary.Generation;
+                pictures.Clear();
+            }
             TextMeasure.Current = measurer;
         }
         screenHeight = GetScreenHeight();
