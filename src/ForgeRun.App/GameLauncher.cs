@@ -337,14 +337,21 @@ internal static class GameLauncher
 
     private static int RunWindowed(LaunchOptions options, GameEntry game, string sceneName, int width, int height, Antialiasing msaa, ReplaySession? replay, IReadOnlyList<IEngineModule> modules)
     {
+        var settingsPath = DataFolder.Combine(DisplaySettings.FileName);
+        var settings = DisplaySettings.Read(settingsPath, out var settingsProblem);
+        if (settingsProblem is not null)
+        {
+            Log.Warning(settingsProblem);
+        }
         if (options.Msaa is null)
         {
-            var settings = DisplaySettings.Read(DataFolder.Combine(DisplaySettings.FileName), out var problem);
-            if (problem is not null)
-            {
-                Log.Warning(problem);
-            }
             msaa = settings.Msaa;
+        }
+        // The window comes back as the player left it, unless the command line or a recording says otherwise.
+        var remembered = replay is null ? settings.Window : null;
+        if (remembered is not null && options.WindowSize is null)
+        {
+            (width, height) = (remembered.Width, remembered.Height);
         }
         using var display = DisplayCheck.Run(out var displayProblem);
         if (display is null)
@@ -360,7 +367,9 @@ internal static class GameLauncher
                 Title = WindowTitle,
                 Width = width,
                 Height = height,
-                Fullscreen = options.Fullscreen,
+                Fullscreen = options.Fullscreen || remembered?.FullScreen == true,
+                X = options.WindowSize is null ? remembered?.X : null,
+                Y = options.WindowSize is null ? remembered?.Y : null,
                 FrameRate = options.FrameRate,
                 Msaa = msaa,
                 FontFile = GameFont.FilePath,
@@ -390,6 +399,11 @@ internal static class GameLauncher
             {
                 crash = CrashGuard.Report(ex, "the frame loop");
             }
+            // A broken file was reported once and stays as the player left it; a replay's window is the recording's.
+            if (settingsProblem is null && replay is null)
+            {
+                RememberWindow(settingsPath, settings.Window, host.Placement);
+            }
             if (CrashGuard.HasCrashed)
             {
                 WindowHost.ShowCrash(crash is null
@@ -407,6 +421,19 @@ internal static class GameLauncher
                 return 1;
             }
             return exitCode;
+        }
+    }
+
+    /// <summary>Keeps the window's size, place and full screen in settings.json for the next start, when they changed.</summary>
+    private static void RememberWindow(string path, WindowPlacement? before, WindowPlacement now)
+    {
+        if (now == before)
+        {
+            return;
+        }
+        if (!DisplaySettings.SaveWindow(path, now, out var problem))
+        {
+            Log.Warning(problem!);
         }
     }
 }

@@ -1,40 +1,37 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Kiln.Input;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Kiln.Raylib;
 
 /// <summary>
-/// raylib keeps one state per mouse button and key per frame, so a press and a release that both arrive before
-/// the next frame (a touchpad tap, a synthetic click) cancel out and are never seen. The window library under
-/// raylib reports every change through callbacks; this puts ours in front of raylib's (which still run after
-/// ours) and queues each change, in order, for the next input poll.
+/// Linux: the window library under raylib reports every change through callbacks; this puts ours in front of raylib's
+/// (which still run after ours) and adds each change, in order, to the window's <see cref="InputQueue"/>.
 /// The callback setters are internal to the raylib library and are found by name in its symbol table. Where they
-/// cannot be found (another platform, a stripped build) the hook stays off and input reads raylib's per-frame state.
+/// cannot be found (a stripped build) the hook stays off and input reads raylib's per-frame state.
 /// </summary>
 internal static unsafe class GlfwEventHook
 {
-    public const int Release = 0;
-    public const int Press = 1;
-    public const int Repeat = 2;
+    private const int Release = 0;
+    private const int Press = 1;
+    private const int Repeat = 2;
+    private const int AltModifier = 0x0004;
 
     private static readonly string[] SetterNames = ["glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCharCallback"];
 
+    private static InputQueue? queue;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previousMouseButton;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> previousKey;
     private static delegate* unmanaged[Cdecl]<nint, uint, void> previousChar;
 
-    /// <summary>What arrived since the last poll, oldest first.</summary>
-    public static List<WindowInputEvent> Pending { get; } = new(32);
-
-    public static bool IsInstalled { get; private set; }
-
-    /// <summary>Installs the callbacks on the open window; false (and nothing changed) when that is not possible here.</summary>
-    public static bool TryInstall()
+    /// <summary>Installs the callbacks on the open window, feeding <paramref name="target"/>; false (and nothing changed) when that is not possible here.</summary>
+    public static bool TryInstall(InputQueue target)
     {
-        if (IsInstalled)
+        if (queue is not null)
         {
+            queue = target;
             return true;
         }
         var window = (nint)GetWindowHandle();
@@ -49,21 +46,24 @@ internal static unsafe class GlfwEventHook
         {
             return false;
         }
+        queue = target;
         var setMouseButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setters[0];
         var setKey = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)setters[1];
         var setChar = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, uint, void>, delegate* unmanaged[Cdecl]<nint, uint, void>>)setters[2];
         previousMouseButton = setMouseButton(window, &OnMouseButton);
         previousKey = setKey(window, &OnKey);
         previousChar = setChar(window, &OnChar);
-        IsInstalled = true;
         return true;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMouseButton(nint window, int button, int action, int mods)
     {
-        // raylib has already taken the latest cursor position from the events before this one.
-        Pending.Add(new WindowInputEvent(WindowInputKind.MouseButton, button, action, GetMousePosition()));
+        if (button == (int)MouseButton.Left && action is Press or Release)
+        {
+            // raylib has already taken the latest cursor position from the events before this one.
+            queue?.Add(QueuedInput.Pointer(action == Press, Coordinates.ScreenFromRaylib(GetMousePosition(), GetScreenHeight())));
+        }
         if (previousMouseButton != null)
         {
             previousMouseButton(window, button, action, mods);
@@ -73,7 +73,23 @@ internal static unsafe class GlfwEventHook
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
-        Pending.Add(new WindowInputEvent(WindowInputKind.Key, key, action, Vector2.Zero));
+        if (WindowKeys.IsFullScreenKey(key == (int)KeyboardKey.F11, key == (int)KeyboardKey.Enter, (mods & AltModifier) != 0))
+        {
+            if (action == Press)
+            {
+                queue?.AskFullScreen();
+            }
+        }
+        else if (RaylibKeys.FromNumber(key) is var mapped and not Key.None)
+        {
+            var kind = action switch
+            {
+                Press => QueuedInputKind.KeyDown,
+                Repeat => QueuedInputKind.KeyRepeat,
+                _ => QueuedInputKind.KeyUp,
+            };
+            queue?.Add(QueuedInput.KeyChange(kind, mapped));
+        }
         if (previousKey != null)
         {
             previousKey(window, key, scancode, action, mods);
@@ -83,7 +99,10 @@ internal static unsafe class GlfwEventHook
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnChar(nint window, uint codepoint)
     {
-        Pending.Add(new WindowInputEvent(WindowInputKind.Character, (int)codepoint, Press, Vector2.Zero));
+        if (codepoint <= char.MaxValue)
+        {
+            queue?.Add(QueuedInput.Typed((char)codepoint));
+        }
         if (previousChar != null)
         {
             previousChar(window, codepoint);

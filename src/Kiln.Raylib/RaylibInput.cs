@@ -5,25 +5,35 @@ using static Raylib_cs.Raylib;
 namespace Kiln.Raylib;
 
 /// <summary>
-/// The mouse is the pointer; the keyboard types into fields; losing window focus pauses the game. Every press and
-/// release is passed on in the order it happened, also when several fall inside one frame (see
-/// <see cref="GlfwEventHook"/>). Made once the window is open.
+/// The mouse is the pointer; the keyboard types into fields; losing window focus pauses the game. Where this system
+/// has a hook (<see cref="GlfwEventHook"/> on Linux, <see cref="Win32WindowHook"/> on Windows) every press and release
+/// comes through the window's <see cref="InputQueue"/> in the order it happened, also when several fall inside one
+/// frame; elsewhere raylib's state is read once per frame. Made once the window is open.
 /// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
-    private static readonly Key[] KeysByRaylibNumber = BuildLookup();
-    private readonly bool hooked = GlfwEventHook.TryInstall();
+    public RaylibInput(InputQueue queue)
+    {
+        Queue = queue;
+        Hook = GlfwEventHook.TryInstall(queue) ? "window library callbacks"
+            : Win32WindowHook.TryInstall(queue) ? "window procedure"
+            : null;
+    }
 
-    /// <summary>Whether every change is seen (true), or only raylib's state once per frame (another platform).</summary>
-    public bool SeesEveryEvent => hooked;
+    /// <summary>What the window's changes arrive through, per system; none when only raylib's per-frame state is read.</summary>
+    public string? Hook { get; }
+
+    /// <summary>Whether every change is seen (true), or only raylib's state once per frame.</summary>
+    public bool SeesEveryEvent => Hook is not null;
+
+    public InputQueue Queue { get; }
 
     public void Poll(InputState state)
     {
         var height = GetScreenHeight();
-        if (hooked)
+        if (SeesEveryEvent)
         {
-            TakeQueuedEvents(state, height);
+            Queue.DrainInto(state);
         }
         else
         {
@@ -34,16 +44,10 @@ internal sealed class RaylibInput : IInputDevice
         state.WindowFocused = IsWindowFocused();
     }
 
-    /// <summary>While something else drives the game (a replay): forgets the player's input; true when Escape was pressed.</summary>
-    public static bool DiscardAllButEscape()
+    /// <summary>While something else drives the game (a replay or a bot): forgets the player's input; true when Escape was pressed.</summary>
+    public bool DiscardAllButEscape()
     {
-        var escape = false;
-        var pending = GlfwEventHook.Pending;
-        for (var i = 0; i < pending.Count; i++)
-        {
-            escape |= pending[i] is { Kind: WindowInputKind.Key, Code: (int)KeyboardKey.Escape, Action: GlfwEventHook.Press };
-        }
-        pending.Clear();
+        var escape = Queue.DiscardAllButEscape();
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             escape |= code == (int)KeyboardKey.Escape;
@@ -54,46 +58,8 @@ internal sealed class RaylibInput : IInputDevice
         return escape;
     }
 
-    private static void TakeQueuedEvents(InputState state, int height)
-    {
-        var pending = GlfwEventHook.Pending;
-        for (var i = 0; i < pending.Count; i++)
-        {
-            var change = pending[i];
-            switch (change.Kind)
-            {
-                case WindowInputKind.MouseButton when change.Code == (int)MouseButton.Left:
-                    var at = Coordinates.ScreenFromRaylib(change.Position, height);
-                    if (change.Action == GlfwEventHook.Press)
-                    {
-                        state.AddPointerPress(at);
-                    }
-                    else if (change.Action == GlfwEventHook.Release)
-                    {
-                        state.AddPointerRelease(at);
-                    }
-                    break;
-                case WindowInputKind.Key:
-                    var key = (uint)change.Code < KeysByRaylibNumber.Length ? KeysByRaylibNumber[change.Code] : Key.None;
-                    if (change.Action == GlfwEventHook.Release)
-                    {
-                        state.AddKeyRelease(key);
-                    }
-                    else
-                    {
-                        state.AddKeyPress(key);
-                    }
-                    break;
-                case WindowInputKind.Character:
-                    AddTyped(state, change.Code);
-                    break;
-            }
-        }
-        pending.Clear();
-    }
-
-    /// <summary>Without the hook: what raylib kept of the frame. Quick key taps survive in its key queue; quick clicks do not.</summary>
-    private static void ReadFrameState(InputState state, int height)
+    /// <summary>Without a hook: what raylib kept of the frame. Quick key taps survive in its key queue; quick clicks do not.</summary>
+    private void ReadFrameState(InputState state, int height)
     {
         var position = Coordinates.ScreenFromRaylib(GetMousePosition(), height);
         var held = IsMouseButtonDown(MouseButton.Left);
@@ -105,11 +71,17 @@ internal sealed class RaylibInput : IInputDevice
         {
             state.AddPointerRelease(position);
         }
+        var altHeld = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
-            state.AddKeyPress((uint)code < KeysByRaylibNumber.Length ? KeysByRaylibNumber[code] : Key.None);
+            if (WindowKeys.IsFullScreenKey(code == (int)KeyboardKey.F11, code == (int)KeyboardKey.Enter, altHeld))
+            {
+                Queue.AskFullScreen();
+                continue;
+            }
+            state.AddKeyPress(RaylibKeys.FromNumber(code));
         }
-        foreach (var (key, raylibKey) in KeyMap)
+        foreach (var (key, raylibKey) in RaylibKeys.Map)
         {
             if (IsKeyPressedRepeat(raylibKey))
             {
@@ -122,53 +94,10 @@ internal sealed class RaylibInput : IInputDevice
         }
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
-            AddTyped(state, c);
+            if (c is >= 32 and <= char.MaxValue)
+            {
+                state.TypedCharacters.Add((char)c);
+            }
         }
-    }
-
-    private static void AddTyped(InputState state, int codePoint)
-    {
-        if (codePoint is >= 32 and <= 0xFFFF)
-        {
-            state.TypedCharacters.Add((char)codePoint);
-        }
-    }
-
-    private static Key[] BuildLookup()
-    {
-        var lookup = new Key[512];
-        foreach (var (key, raylibKey) in KeyMap)
-        {
-            lookup[(int)raylibKey] = key;
-        }
-        return lookup;
-    }
-
-    private static (Key, KeyboardKey)[] BuildKeyMap()
-    {
-        var map = new List<(Key, KeyboardKey)>
-        {
-            (Key.Escape, KeyboardKey.Escape),
-            (Key.Enter, KeyboardKey.Enter),
-            (Key.Backspace, KeyboardKey.Backspace),
-            (Key.Delete, KeyboardKey.Delete),
-            (Key.Tab, KeyboardKey.Tab),
-            (Key.Space, KeyboardKey.Space),
-            (Key.Left, KeyboardKey.Left),
-            (Key.Right, KeyboardKey.Right),
-            (Key.Up, KeyboardKey.Up),
-            (Key.Down, KeyboardKey.Down),
-            (Key.Home, KeyboardKey.Home),
-            (Key.End, KeyboardKey.End),
-            (Key.F1, KeyboardKey.F1),
-            (Key.F2, KeyboardKey.F2),
-            (Key.F3, KeyboardKey.F3),
-            (Key.F12, KeyboardKey.F12),
-        };
-        for (var i = 0; i < 26; i++)
-        {
-            map.Add((Key.A + i, KeyboardKey.A + i));
-        }
-        return [.. map];
     }
 }

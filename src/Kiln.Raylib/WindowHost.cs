@@ -2,6 +2,7 @@ using Kiln.Audio;
 using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Input;
+using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Services;
 using Raylib_cs;
@@ -17,7 +18,9 @@ public sealed class WindowHost : IDisposable
 {
     private readonly WindowOptions options;
     private readonly RaylibRenderer renderer;
+    private readonly RaylibInput input;
     private int appliedFrameRate = -1;
+    private (int X, int Y, int Width, int Height) windowed;
 
     public WindowHost(WindowOptions options)
     {
@@ -51,19 +54,25 @@ public sealed class WindowHost : IDisposable
             Log.Info($"OpenGL renderer {RendererName}; anti-aliasing {(Antialiased ? "on" : "off")}");
         }
         SetExitKey(KeyboardKey.Null);
+        if (options.X is { } x && options.Y is { } y && IsOnAMonitor(x, y, options.Width, options.Height))
+        {
+            SetWindowPosition(x, y);
+        }
+        windowed = Current();
         if (options.Fullscreen)
         {
-            var monitor = GetCurrentMonitor();
-            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-            ToggleFullscreen();
+            ToggleFullScreen();
         }
         // The input hooks go on the window that stays.
-        var input = new RaylibInput();
-        if (!input.SeesEveryEvent)
+        input = new RaylibInput(new InputQueue());
+        if (input.Hook is { } hook)
+        {
+            Log.Debug($"Input arrives through the {hook}: every press and release counts");
+        }
+        else
         {
             Log.Warning("Input is read once per frame here: a click that goes down and up inside one frame may be missed");
         }
-        Input = input;
         var software = OpenGlRenderer.IsSoftware(RendererName);
         renderer = new RaylibRenderer(software);
         renderer.AddOverlay(new Ui.UiOverlayPass(renderer.Textures, software));
@@ -71,6 +80,19 @@ public sealed class WindowHost : IDisposable
     }
 
     public IWindowDevice Window { get; } = new RaylibWindow();
+
+    /// <summary>Whether the window fills its monitor.</summary>
+    public bool IsFullScreen => IsWindowFullscreen();
+
+    /// <summary>Where the window is and how large; in full screen, the window it came from and will go back to.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var (x, y, width, height) = IsWindowFullscreen() ? windowed : Current();
+            return new WindowPlacement(width, height, x, y, IsWindowFullscreen());
+        }
+    }
 
     /// <summary>True once the screenshot asked of <see cref="Run"/> has been written.</summary>
     public bool ScreenshotSaved => renderer.ScreenshotTaken;
@@ -81,7 +103,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>The OpenGL renderer's own name (empty when the driver could not be asked).</summary>
     public string RendererName { get; }
 
-    public IInputDevice Input { get; }
+    public IInputDevice Input => input;
 
     public IRenderDevice Renderer => renderer;
 
@@ -112,7 +134,7 @@ public sealed class WindowHost : IDisposable
             var frameTime = GetFrameTime();
             if (frameTimes is not null)
             {
-                if (RaylibInput.DiscardAllButEscape() || frameTimes() is not { } replayed)
+                if (input.DiscardAllButEscape() || frameTimes() is not { } replayed)
                 {
                     break;
                 }
@@ -120,6 +142,10 @@ public sealed class WindowHost : IDisposable
             }
             Engine.Tick(frameTime);
             count++;
+            if (input.Queue.TakeFullScreenRequest())
+            {
+                ToggleFullScreen();
+            }
             if (frames is { } limit && count >= limit)
             {
                 break;
@@ -130,6 +156,29 @@ public sealed class WindowHost : IDisposable
             Log.Warning("The window closed before the screenshot frame was reached");
         }
         return count;
+    }
+
+    /// <summary>
+    /// Fills the monitor the window is on, or goes back to the window it was (size and place) before: F11 and Alt+Enter
+    /// ask for it. Full screen keeps the desktop's resolution, so the monitor does not switch modes.
+    /// </summary>
+    public void ToggleFullScreen()
+    {
+        if (!IsWindowFullscreen())
+        {
+            windowed = Current();
+            var monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+            Log.Info($"Full screen on ({GetScreenWidth()}x{GetScreenHeight()}); F11 or Alt+Enter goes back to the window");
+        }
+        else
+        {
+            ToggleFullscreen();
+            SetWindowSize(windowed.Width, windowed.Height);
+            SetWindowPosition(windowed.X, windowed.Y);
+            Log.Info($"Full screen off: back to the {windowed.Width}x{windowed.Height} window");
+        }
     }
 
     /// <summary>
@@ -187,6 +236,31 @@ public sealed class WindowHost : IDisposable
         {
             throw new InvalidOperationException("The game window could not be opened (is there a display with OpenGL 3.3?)");
         }
+    }
+
+    private static (int X, int Y, int Width, int Height) Current()
+    {
+        var position = GetWindowPosition();
+        return ((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
+    /// <summary>Whether a good part of a window placed there would be on one of the monitors connected now.</summary>
+    private static bool IsOnAMonitor(int x, int y, int width, int height)
+    {
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var origin = GetMonitorPosition(i);
+            var left = Math.Max(x, (int)origin.X);
+            var top = Math.Max(y, (int)origin.Y);
+            var right = Math.Min(x + width, (int)origin.X + GetMonitorWidth(i));
+            var bottom = Math.Min(y + height, (int)origin.Y + GetMonitorHeight(i));
+            // The title bar, at least, must be reachable.
+            if (right - left >= Math.Min(100, width) && bottom - top >= Math.Min(50, height) && y >= origin.Y)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The rate asked for on the command line wins over the game's own (0 runs uncapped).</summary>

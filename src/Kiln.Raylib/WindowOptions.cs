@@ -14,6 +14,11 @@ public sealed class WindowOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Where to put the window's top-left corner on the desktop; ignored when it is on no monitor, none lets the system choose.</summary>
+    public int? X { get; init; }
+
+    public int? Y { get; init; }
+
     /// <summary>Frames per second to hold, overriding the game's own rate; 0 runs as fast as it can; none keeps the game's.</summary>
     public int? FrameRate { get; init; }
 

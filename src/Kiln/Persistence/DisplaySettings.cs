@@ -1,11 +1,14 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Kiln.Rendering;
 
 namespace Kiln.Persistence;
 
 /// <summary>
-/// The display settings in <c>settings.json</c> in the data folder, such as <c>{ "msaa": "off" }</c>. They are
-/// read before the window opens; the player writes the file by hand and the game never touches it.
+/// The display settings in <c>settings.json</c> in the data folder, such as <c>{ "msaa": "off" }</c>, read before the
+/// window opens. The player may write the file by hand; the game writes only the window's place into it
+/// (<see cref="SaveWindow"/>), keeping every other key, and leaves a file it cannot read alone.
 /// </summary>
 public sealed class DisplaySettings
 {
@@ -13,7 +16,14 @@ public sealed class DisplaySettings
 
     public static readonly DisplaySettings Defaults = new();
 
+    public const string WindowKey = "window";
+
+    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     public Antialiasing Msaa { get; init; } = Antialiasing.Auto;
+
+    /// <summary>Where the window was when the game last closed; none the first time.</summary>
+    public WindowPlacement? Window { get; init; }
 
     /// <summary>Reads "on", "off" or "auto" (any case).</summary>
     public static bool TryParseAntialiasing(string? text, out Antialiasing value)
@@ -55,7 +65,7 @@ public sealed class DisplaySettings
         }
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(text, Lenient);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = $"{path}: $: expected an object such as {{ \"msaa\": \"off\" }}; using the default display settings";
@@ -68,12 +78,144 @@ public sealed class DisplaySettings
                 problem = $"{path}: $.msaa: expected \"on\", \"off\" or \"auto\", not {element.GetRawText()}; using the default display settings";
                 return Defaults;
             }
-            return new DisplaySettings { Msaa = msaa };
+            WindowPlacement? window = null;
+            if (document.RootElement.TryGetProperty(WindowKey, out var placement) && !TryReadWindow(placement, out window, out var windowProblem))
+            {
+                problem = $"{path}: $.{WindowKey}{windowProblem}; using the default display settings";
+                return Defaults;
+            }
+            return new DisplaySettings { Msaa = msaa, Window = window };
         }
         catch (JsonException ex)
         {
             problem = $"{path}: not valid JSON (line {ex.LineNumber + 1}); using the default display settings";
             return Defaults;
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="placement"/> as the <c>window</c> key of the file at <paramref name="path"/>, keeping the
+    /// player's other keys (comments are not kept), through a new file renamed over the old one, so a crash never leaves
+    /// half a file. A file that cannot be read as a settings object is left as it is; the problem says why.
+    /// </summary>
+    public static bool SaveWindow(string path, WindowPlacement placement, out string? problem)
+    {
+        problem = null;
+        JsonObject root;
+        try
+        {
+            root = File.Exists(path)
+                ? JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient) as JsonObject
+                    ?? throw new JsonException("not an object")
+                : [];
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            problem = $"{path}: cannot be read as settings ({ex.Message}); the window's place is not saved and the file is left as it is";
+            return false;
+        }
+        var window = new JsonObject
+        {
+            ["width"] = placement.Width,
+            ["height"] = placement.Height,
+        };
+        if (placement.X is { } x && placement.Y is { } y)
+        {
+            window["x"] = x;
+            window["y"] = y;
+        }
+        window["fullscreen"] = placement.FullScreen;
+        root[WindowKey] = window;
+        var temporary = path + ".new";
+        try
+        {
+            File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n", new UTF8Encoding(false));
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{path}: the window's place could not be saved ({ex.Message})";
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Left behind; the next save replaces it.
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Reads <c>{ "width": W, "height": H, "x": X, "y": Y, "fullscreen": B }</c>; the place and full screen may be left out.</summary>
+    private static bool TryReadWindow(JsonElement element, out WindowPlacement? window, out string problem)
+    {
+        window = null;
+        problem = "";
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            problem = $": expected an object such as {{ \"width\": 540, \"height\": 960 }}, not {element.GetRawText()}";
+            return false;
+        }
+        int? width = null, height = null, x = null, y = null;
+        var fullScreen = false;
+        foreach (var property in element.EnumerateObject())
+        {
+            var value = property.Value;
+            switch (property.Name)
+            {
+                case "width" or "height":
+                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var side) || side is < WindowPlacement.MinSide or > WindowPlacement.MaxSide)
+                    {
+                        problem = $".{property.Name}: expected a whole number of pixels from {WindowPlacement.MinSide} to {WindowPlacement.MaxSide}, not {value.GetRawText()}";
+                        return false;
+                    }
+                    if (property.Name == "width")
+                    {
+                        width = side;
+                    }
+                    else
+                    {
+                        height = side;
+                    }
+                    break;
+                case "x" or "y":
+                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var place) || Math.Abs(place) > 100_000)
+                    {
+                        problem = $".{property.Name}: expected a whole number of pixels, not {value.GetRawText()}";
+                        return false;
+                    }
+                    if (property.Name == "x")
+                    {
+                        x = place;
+                    }
+                    else
+                    {
+                        y = place;
+                    }
+                    break;
+                case "fullscreen":
+                    if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    {
+                        problem = $".fullscreen: expected true or false, not {value.GetRawText()}";
+                        return false;
+                    }
+                    fullScreen = value.GetBoolean();
+                    break;
+            }
+        }
+        if (x.HasValue != y.HasValue)
+        {
+            problem = ": x and y go together";
+            return false;
+        }
+        if (width is not { } w || height is not { } h)
+        {
+            problem = ": needs both \"width\" and \"height\"";
+            return false;
+        }
+        window = new WindowPlacement(w, h, x, y, fullScreen);
+        return true;
     }
 }

@@ -1,8 +1,0 @@
-namespace Kiln.Raylib;
-
-internal enum WindowInputKind : byte
-{
-    MouseButton,
-    Key,
-    Character,
-}
