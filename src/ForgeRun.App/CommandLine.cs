@@ -73,6 +73,7 @@ internal static class CommandLine
         var levelMap = new Option<int?>("--level-map") { Description = "Draw level N from above (0 = the tutorial) into the PNG file named by --out, then exit", CustomParser = OptionParsers.WholeNumber };
         var outFile = new Option<string?>("--out") { Description = "The PNG file --level-map writes" };
         var watchContent = new Option<bool>("--watch-content") { Description = "Re-read a level file of content/levels each time it is saved: a valid one restarts the level with it, an invalid one shows its problem and the old layout stays" };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as PNG files, forge-run.ico and forge-run.icns into DIR, then exit (the release script packs them)" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
         var record = new Option<string?>("--record") { Description = "Record the run (frame times, input, state checks) into FILE, to play it back with --replay" };
@@ -82,7 +83,7 @@ internal static class CommandLine
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
             dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa, developer, audioOut,
-            contentDir, validateContent, level, levelMap, outFile, watchContent, record, replay, replayAnyway,
+            contentDir, validateContent, level, levelMap, outFile, watchContent, record, replay, replayAnyway, writeIcons,
         };
         root.SetAction(result =>
         {
@@ -113,6 +114,7 @@ internal static class CommandLine
                 Replay = result.GetValue(replay),
                 ReplayAnyway = result.GetValue(replayAnyway),
                 WatchContent = result.GetValue(watchContent),
+                WriteIcons = result.GetValue(writeIcons),
             };
             return GameLauncher.Run(options);
         });

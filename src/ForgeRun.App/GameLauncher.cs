@@ -23,6 +23,9 @@ internal static class GameLauncher
     public const string DataFolderName = "forge-run";
     private const string WindowTitle = "Forge Run";
 
+    /// <summary>The window's icon is drawn at this size; the system scales it for the title bar and the task switcher.</summary>
+    private const int WindowIconSize = 64;
+
     /// <summary>What heads a crash report.</summary>
     public static ProgramIdentity Identity => new(WindowTitle, GameBuild.Version, GameBuild.Commit);
 
@@ -111,6 +114,10 @@ internal static class GameLauncher
         if (options.ValidateContent)
         {
             return ValidateContent();
+        }
+        if (options.WriteIcons is { } iconFolder)
+        {
+            return WriteIcons(iconFolder);
         }
         if (options.LevelMap is not null || options.OutPath is not null)
         {
@@ -244,6 +251,24 @@ internal static class GameLauncher
         }
     }
 
+    /// <summary>Writes the package icons into <paramref name="folder"/>, one line per file; 1 when they cannot be written.</summary>
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var file in IconFiles.WriteAll(folder))
+            {
+                Console.Out.WriteLine(file);
+            }
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"--write-icons '{folder}' cannot be written: {ex.Message}");
+            return 1;
+        }
+    }
+
     /// <summary>Reads the whole content folder as the games do: each problem on its own line, then a summary; 1 if any.</summary>
     private static int ValidateContent()
     {
@@ -373,6 +398,7 @@ internal static class GameLauncher
                 FrameRate = options.FrameRate,
                 Msaa = msaa,
                 FontFile = GameFont.FilePath,
+                Icon = AppIcon.Draw(WindowIconSize),
                 TextCharacters = GameFont.Characters(GameContent.Folder),
             });
         }

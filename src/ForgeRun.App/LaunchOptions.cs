@@ -33,6 +33,9 @@ internal sealed record LaunchOptions
     public bool ReplayAnyway { get; init; }
     public bool WatchContent { get; init; }
 
+    /// <summary>With --write-icons: the folder the package icons are written to.</summary>
+    public string? WriteIcons { get; init; }
+
     /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string error)
     {

@@ -54,6 +54,10 @@ public sealed class WindowHost : IDisposable
             Log.Info($"OpenGL renderer {RendererName}; anti-aliasing {(Antialiased ? "on" : "off")}");
         }
         SetExitKey(KeyboardKey.Null);
+        if (options.Icon is { } icon)
+        {
+            SetIcon(icon);
+        }
         if (options.X is { } x && options.Y is { } y && IsOnAMonitor(x, y, options.Width, options.Height))
         {
             SetWindowPosition(x, y);
@@ -235,6 +239,15 @@ public sealed class WindowHost : IDisposable
         if (!IsWindowReady())
         {
             throw new InvalidOperationException("The game window could not be opened (is there a display with OpenGL 3.3?)");
+        }
+    }
+
+    /// <summary>Hands the picture to the window; the window library keeps its own copy.</summary>
+    private static unsafe void SetIcon(Texture icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 

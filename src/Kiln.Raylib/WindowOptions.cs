@@ -25,6 +25,9 @@ public sealed class WindowOptions
     /// <summary>4x multisampling: on, off, or on unless OpenGL draws in software.</summary>
     public Antialiasing Msaa { get; init; } = Antialiasing.Auto;
 
+    /// <summary>The window's icon (macOS shows the bundle's instead); none keeps the system's.</summary>
+    public Texture? Icon { get; init; }
+
     /// <summary>The font file the game ships; text falls back on a system font without it.</summary>
     public string? FontFile { get; init; }
 
