@@ -1,3 +1,4 @@
+using Kiln.Diagnostics;
 using ForgeRun.Content;
 using ForgeRun.Core.Variables;
 using Kiln.Persistence;
@@ -46,27 +47,74 @@ public static class Data
     private const string InstagramProfileScheme = "instagram://user?username=";
     private const float CurrentVersion = 1f;
 
-    /// <summary>Writes the first-run defaults once per installation; later launches change nothing.</summary>
+    /// <summary>
+    /// Writes the first-run defaults once per installation; later launches change nothing. A save whose marker is
+    /// missing or damaged keeps what it holds: only keys that hold nothing get their defaults.
+    /// </summary>
     public static void InitializePreferences(UpgradeVariable[] upgrades, FloatVariable totalCurrencyVaraible)
     {
         if (Preferences.ReadFloat(Version, 0f) >= CurrentVersion)
         {
             return;
         }
-        Preferences.WriteFloat(TotalCurrency, totalCurrencyVaraible.Value);
-        Preferences.WriteFloat(SessionCurrency, 0f);
-        Preferences.WriteFloat(HighscoreZPos, 0f);
-        Preferences.WriteInt(Level, 1);
-        Preferences.WriteString(Vibration, Enabled);
-        Preferences.WriteString(Sound, Enabled);
-        Preferences.WriteInt(HighestScore, 0);
-        PreferenceHelper.SetBool(TutorialPlayed, false);
+        // Taken before any write, so two upgrades of one name still share their keys and the later value wins.
+        var kept = new HashSet<string>(StringComparer.Ordinal);
+        void Keep(string key)
+        {
+            if (Preferences.Contains(key))
+            {
+                kept.Add(key);
+            }
+        }
+        foreach (var key in (string[])[TotalCurrency, SessionCurrency, HighscoreZPos, Level, Vibration, Sound, HighestScore, TutorialPlayed, AppTrackingTransparencyShown])
+        {
+            Keep(key);
+        }
         foreach (var upgrade in upgrades)
         {
-            Preferences.WriteInt(upgrade.UpgradeName + Level, 1);
-            Preferences.WriteFloat(upgrade.UpgradeName + Amount, upgrade.InitialValue);
+            Keep(upgrade.UpgradeName + Level);
+            Keep(upgrade.UpgradeName + Amount);
         }
-        PreferenceHelper.SetBool(AppTrackingTransparencyShown, false);
+        if (kept.Count > 0)
+        {
+            Log.Warning($"The saved preferences have no first-run marker ('{Version}'); the {kept.Count} entries they hold are kept and only the missing ones get their first-run values");
+        }
+        void FillFloat(string key, float value)
+        {
+            if (!kept.Contains(key))
+            {
+                Preferences.WriteFloat(key, value);
+            }
+        }
+        void FillInt(string key, int value)
+        {
+            if (!kept.Contains(key))
+            {
+                Preferences.WriteInt(key, value);
+            }
+        }
+        void FillString(string key, string value)
+        {
+            if (!kept.Contains(key))
+            {
+                Preferences.WriteString(key, value);
+            }
+        }
+        FillFloat(TotalCurrency, totalCurrencyVaraible.Value);
+        FillFloat(SessionCurrency, 0f);
+        FillFloat(HighscoreZPos, 0f);
+        FillInt(Level, 1);
+        FillString(Vibration, Enabled);
+        FillString(Sound, Enabled);
+        FillInt(HighestScore, 0);
+        // The bool helper keeps a bool as the int 1 or 0.
+        FillInt(TutorialPlayed, 0);
+        foreach (var upgrade in upgrades)
+        {
+            FillInt(upgrade.UpgradeName + Level, 1);
+            FillFloat(upgrade.UpgradeName + Amount, upgrade.InitialValue);
+        }
+        FillInt(AppTrackingTransparencyShown, 0);
         // Written last, so an interrupted first run starts over next time.
         Preferences.WriteFloat(Version, CurrentVersion);
         Preferences.Save();

@@ -17,6 +17,9 @@ public sealed class PreferenceStore
 {
     private const int FormatVersion = 1;
 
+    /// <summary>Largest file read: far above any player's progress, small enough to read at every start.</summary>
+    private const int MaxFileBytes = 16 << 20;
+
     // A comparison kept once: sorting with a comparer object makes a new delegate on every sort.
     private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
 
@@ -57,14 +60,59 @@ public sealed class PreferenceStore
 
     public bool Contains(string key) => held.ContainsKey(key) || entries.ContainsKey(key);
 
-    public int ReadInt(string key, int defaultValue = 0) =>
-        Find(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+    /// <summary>
+    /// The int under the key; a float entry whose value is a whole number reads as that number. A missing key reads
+    /// as <paramref name="defaultValue"/>; an entry of another kind is set aside (see <see cref="ReadFloat"/>).
+    /// </summary>
+    public int ReadInt(string key, int defaultValue = 0)
+    {
+        if (!Find(key, out var e))
+        {
+            return defaultValue;
+        }
+        if (e.Kind == Kind.Int)
+        {
+            return e.Int;
+        }
+        if (e.Kind == Kind.Float && e.Float == MathF.Round(e.Float) && e.Float >= int.MinValue && e.Float < 2147483648f)
+        {
+            return (int)e.Float;
+        }
+        return SetAside(key, e, "a whole number", defaultValue);
+    }
 
-    public float ReadFloat(string key, float defaultValue = 0f) =>
-        Find(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+    /// <summary>
+    /// The float under the key; an int entry reads as the same number when a float holds it exactly. A missing key
+    /// reads as <paramref name="defaultValue"/>. An entry of another kind (text where a number is read, or a number
+    /// that would change on the way) reads as the default too, but not silently and not for good: it is dropped
+    /// with a warning, the file as it was is copied aside, and the next write of the key replaces it.
+    /// </summary>
+    public float ReadFloat(string key, float defaultValue = 0f)
+    {
+        if (!Find(key, out var e))
+        {
+            return defaultValue;
+        }
+        if (e.Kind == Kind.Float)
+        {
+            return e.Float;
+        }
+        if (e.Kind == Kind.Int && (int)(double)(float)e.Int == e.Int && (double)(float)e.Int == e.Int)
+        {
+            return e.Int;
+        }
+        return SetAside(key, e, "a number", defaultValue);
+    }
 
-    public string ReadString(string key, string defaultValue = "") =>
-        Find(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
+    /// <summary>The text under the key; a number entry is set aside as in <see cref="ReadFloat"/>.</summary>
+    public string ReadString(string key, string defaultValue = "")
+    {
+        if (!Find(key, out var e))
+        {
+            return defaultValue;
+        }
+        return e.Kind == Kind.String ? e.String! : SetAside(key, e, "a text", defaultValue);
+    }
 
     /// <summary>
     /// Reads of the key give <paramref name="value"/> for this run only: the file keeps what it holds. The first write
@@ -273,18 +321,14 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        if (!File.Exists(FilePath) && !IsLink(FilePath))
         {
-            if (!File.Exists(FilePath))
-            {
-                return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        // Bounded: a device or a link to one in the file's place would otherwise be read until memory runs out.
+        if (!SmallFile.TryRead(FilePath, MaxFileBytes, out var bytes, out var readProblem))
         {
-            throw new PreferencesUnreadableException(FilePath, ex);
+            throw new PreferencesUnreadableException(FilePath, new IOException($"it {readProblem}"));
         }
         var dropped = new List<string>();
         try
@@ -310,19 +354,64 @@ public sealed class PreferenceStore
         if (dropped.Count > 0)
         {
             // The rest is kept; the file as it was stays beside it, since the next save replaces it.
-            var aside = AsideName();
-            try
-            {
-                File.Copy(FilePath, aside, overwrite: true);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Preferences file '{FilePath}' could not be copied aside ({ex.Message})");
-            }
+            var aside = CopyAside();
             foreach (var problem in dropped)
             {
-                Log.Warning($"Preferences file '{FilePath}': {problem}; the entry was dropped (the file as it was is kept as '{aside}')");
+                Log.Warning($"Preferences file '{FilePath}': {problem}; the entry was dropped{KeptAs(aside)}");
             }
+        }
+    }
+
+    /// <summary>
+    /// Drops an entry read as another kind than it holds and gives the reader its default. The file keeps the entry
+    /// until the next save, and a copy of it as it was stays beside it.
+    /// </summary>
+    private T SetAside<T>(string key, Entry entry, string expected, T defaultValue)
+    {
+        if (held.ContainsKey(key))
+        {
+            // A value held for the run is the game's own, not the file's.
+            return defaultValue;
+        }
+        entries.Remove(key);
+        var aside = File.Exists(FilePath) ? CopyAside() : null;
+        var found = entry.Kind switch
+        {
+            Kind.Int => $"the whole number {entry.Int}",
+            Kind.Float => $"the number {entry.Float.ToString(CultureInfo.InvariantCulture)}",
+            _ => "a text",
+        };
+        Log.Warning($"Preferences file '{FilePath}': the entry '{Printable(key)}' holds {found} where {expected} is read; the entry was set aside and the next save replaces it{KeptAs(aside)}");
+        return defaultValue;
+    }
+
+    private static string KeptAs(string? aside) => aside is null ? "" : $" (the file as it was is kept as '{aside}')";
+
+    /// <summary>Copies the file as it is beside it before a save replaces it; the copy's name, or none when it could not be made.</summary>
+    private string? CopyAside()
+    {
+        var aside = AsideName();
+        try
+        {
+            File.Copy(FilePath, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file '{FilePath}' could not be copied aside ({ex.Message})");
+            return null;
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -32,7 +32,8 @@ public static class SmallFile
             }
             if (total > maxBytes)
             {
-                problem = $"is larger than {maxBytes / 1024} KiB (or not a regular file)";
+                // A regular file says how long it is; a device reads on past what it reports.
+                problem = stream.Length >= total ? $"is larger than {maxBytes / 1024} KiB" : "is not a regular file (a device)";
                 return false;
             }
             bytes = buffer[..total];

@@ -73,6 +73,27 @@ public sealed class DataTests
         Assert.False(Preferences.Contains("FireRateLevel"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("\"Version\": {\"float\": 0},")]
+    [InlineData("\"Version\": {\"float\": 0.5},")]
+    [InlineData("\"Version\": {\"string\": \"1\"},")]
+    [InlineData("\"Version\": {\"float\": \"broken\"},")]
+    public void A_save_with_progress_and_a_damaged_marker_keeps_its_progress_and_gets_only_the_missing_keys(string version)
+    {
+        using var world = new TestWorld();
+        File.WriteAllText(Path.Combine(world.DataDirectory, Preferences.FileName), "{\"version\": 1, \"entries\": {" + version +
+            "\"Level\": {\"int\": 9}, \"TotalCurrency\": {\"float\": 480}, \"FireRateLevel\": {\"int\": 3}, \"Sound\": {\"string\": \"Disabled\"}}}");
+
+        Data.InitializePreferences([Upgrade("FireRate", 2f), Upgrade("Range", 3f)], Currency(60f));
+
+        Assert.Equal((9, 480f, 3, "Disabled"), (Preferences.ReadInt("Level"), Preferences.ReadFloat("TotalCurrency"), Preferences.ReadInt("FireRateLevel"), Preferences.ReadString("Sound")));
+        Assert.Equal((1, 3f, 2f, "Enabled"), (Preferences.ReadInt("RangeLevel"), Preferences.ReadFloat("RangeAmount"), Preferences.ReadFloat("FireRateAmount"), Preferences.ReadString("Vibration")));
+        var reread = new PreferenceStore(Preferences.Store.FilePath);
+        Assert.Equal((1f, 9, 480f), (reread.ReadFloat("Version"), reread.ReadInt("Level"), reread.ReadFloat("TotalCurrency")));
+        Assert.Contains(world.LogSink.AtLevel(Kiln.Diagnostics.LogLevel.Warning), line => line.Message.Contains("kept", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_empty_upgrade_list_still_writes_the_other_keys()
     {

@@ -25,7 +25,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(12.5f, store.ReadFloat("TotalMoney"));
         Assert.Equal("Enabled", store.ReadString("Sound"));
         Assert.Equal(-1, store.ReadInt("Sound", -1));
-        Assert.Equal(7f, store.ReadFloat("Level", 7f));
+        Assert.Equal(3f, store.ReadFloat("Level", 7f));
         Assert.Equal("none", store.ReadString("Missing", "none"));
         Assert.True(store.Contains("Level"));
 
@@ -282,5 +282,83 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.Remove("Tutorial");
         Assert.False(store.Contains("Tutorial"));
+    }
+
+    public static TheoryData<string, string, string, object> WrongKindEntries => new()
+    {
+        // entry in the file, how it is read, expected value
+        { "{\"int\": 380}", "float", "", 380f },
+        { "{\"int\": -16777216}", "float", "", -16777216f },
+        { "{\"float\": 9}", "int", "", 9 },
+        { "{\"float\": -2147483648}", "int", "", int.MinValue },
+        { "{\"int\": 16777217}", "float", "set aside", 0f },
+        { "{\"float\": 2.5}", "int", "set aside", 1 },
+        { "{\"float\": 2147483648}", "int", "set aside", 1 },
+        { "{\"string\": \"9\"}", "int", "set aside", 1 },
+        { "{\"string\": \"380\"}", "float", "set aside", 0f },
+        { "{\"int\": 1}", "string", "set aside", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongKindEntries))]
+    public void An_entry_of_another_kind_reads_when_it_converts_exactly_else_it_is_set_aside_and_the_next_write_replaces_it(string entry, string readAs, string outcome, object expected)
+    {
+        var content = $$$"""{"version":1,"entries":{"Keep":{"int":7},"Key":{{{entry}}}}}""";
+        File.WriteAllText(FilePath, content);
+        var store = new PreferenceStore(FilePath);
+
+        object Read() => readAs switch
+        {
+            "int" => store.ReadInt("Key", 1),
+            "float" => store.ReadFloat("Key", 0f),
+            _ => store.ReadString("Key", ""),
+        };
+
+        Assert.Equal(expected, Read());
+        if (outcome == "")
+        {
+            Assert.Empty(world.LogSink.AtLevel(LogLevel.Warning));
+            Assert.Equal(expected, Read());
+            return;
+        }
+        var warning = Assert.Single(world.LogSink.AtLevel(LogLevel.Warning));
+        Assert.Contains("'Key'", warning.Message);
+        var aside = Assert.Single(Directory.GetFiles(world.DataDirectory, "preferences.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        // Read again: no second warning, and the entry no longer stands in the way of a write.
+        Assert.Equal(expected, Read());
+        Assert.Single(world.LogSink.AtLevel(LogLevel.Warning));
+        Assert.False(store.Contains("Key"));
+        store.WriteInt("Key", 5);
+        Assert.True(store.Save());
+        var reread = new PreferenceStore(FilePath);
+        Assert.Equal((5, 7), (reread.ReadInt("Key"), reread.ReadInt("Keep")));
+    }
+
+    [SkippableTheory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_device_in_the_files_place_is_a_clear_error_read_no_further_than_a_bounded_size(string device)
+    {
+        Skip.IfNot(File.Exists(device), "no such device here");
+        File.CreateSymbolicLink(FilePath, device);
+
+        var error = Assert.Throws<PreferencesUnreadableException>(() => new PreferenceStore(FilePath));
+
+        Assert.Contains(FilePath, error.Message);
+        Assert.Contains("not a regular file", error.Message);
+        Assert.Equal(device, new FileInfo(FilePath).LinkTarget);
+    }
+
+    [Fact]
+    public void A_link_to_nothing_in_the_files_place_is_a_clear_error_and_is_left_as_it_is()
+    {
+        File.CreateSymbolicLink(FilePath, Path.Combine(world.DataDirectory, "gone.json"));
+
+        var error = Assert.Throws<PreferencesUnreadableException>(() => new PreferenceStore(FilePath));
+
+        Assert.Contains(FilePath, error.Message);
+        Assert.NotNull(new FileInfo(FilePath).LinkTarget);
     }
 }

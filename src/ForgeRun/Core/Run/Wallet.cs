@@ -47,7 +47,10 @@ public sealed class Wallet
     public void Bank(float amount)
     {
         progress.TotalCurrency = Saturating.Add(progress.TotalCurrency, amount);
-        // Every coin lands here, often several in one frame: the file is written off the frame.
+        // Every coin lands here, often several in one frame: the file is written off the frame, and the listeners
+        // hear of the new total before it is on disk. A kill in that window (one write and flush, milliseconds) loses
+        // the coins banked since the last finished save, never more, and never tears the file: the rename is atomic.
+        // A purchase saves on the game thread right after this, waiting for the write first; a closing signal does too.
         progress.SaveInBackground();
         Changed?.Invoke();
     }
