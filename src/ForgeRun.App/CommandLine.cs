@@ -78,7 +78,7 @@ internal static class CommandLine
 
         var record = new Option<string?>("--record") { Description = "Record the run (frame times, input, state checks) into FILE, to play it back with --replay" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, exactly; with --headless as fast as possible, else in the window (Escape ends it)" };
-        var replayAnyway = new Option<bool>("--replay-anyway") { Description = "Play a recording made by another version or with other content files" };
+        var replayAnyway = new Option<bool>("--replay-anyway") { Description = "Play a recording made by another version or with other content files, or one changed since it was recorded" };
 
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {

@@ -32,6 +32,10 @@ internal static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         StartupTimeline.Mark("options");
+        if (OptionProblem(options) is { } problem)
+        {
+            return CommandLineError.Report(problem);
+        }
         var (replay, replayedOptions, replayError) = ReplaySession.Open(options);
         if (replayError is not null)
         {
@@ -64,47 +68,34 @@ internal static class GameLauncher
         {
             return CommandLineError.Report(sizeError);
         }
-        if (options.Headless && options.Frames is null && replay is not { IsReplay: true })
-        {
-            return CommandLineError.Report("--headless needs --frames N: a headless run has no window to close");
-        }
-        if (options.Frames is < 1)
-        {
-            return CommandLineError.Report("--frames must be at least 1");
-        }
-        if (options.FrameRate is < 0 or > 1000)
-        {
-            return CommandLineError.Report($"--fps must be between 0 (uncapped) and 1000, not {options.FrameRate}");
-        }
-        if (options.Headless && (options.FrameRate is not null || options.Msaa is not null))
-        {
-            return CommandLineError.Report("--fps and --msaa apply to the window: leave out --headless");
-        }
         var msaa = Antialiasing.Auto;
         if (options.Msaa is { } msaaText && !DisplaySettings.TryParseAntialiasing(msaaText, out msaa))
         {
             return CommandLineError.Report($"--msaa expects on, off or auto, not '{msaaText}'");
         }
+        if (options.Headless && options.Frames is null && replay is not { IsReplay: true })
+        {
+            return CommandLineError.Report("--headless needs --frames N: a headless run has no window to close");
+        }
+        if (options.Headless && (options.FrameRate is not null || options.Msaa is not null || options.Fullscreen))
+        {
+            return CommandLineError.Report("--fps, --msaa and --fullscreen apply to the window: leave out --headless");
+        }
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return CommandLineError.Report("--screenshot needs a window: leave out --headless");
         }
-
-        if (options.DataDirectory is { } named && string.IsNullOrWhiteSpace(named))
+        if (options.ScreenshotPath is not null && options.Frames is null && replay is not { IsReplay: true })
         {
-            return CommandLineError.Report("--data-dir needs the name of a folder");
-        }
-        if (options.ScreenshotPath is { } shot && OutputFileProblem("--screenshot", shot, "PNG") is { } shotProblem)
-        {
-            return CommandLineError.Report(shotProblem);
-        }
-        if (options.AudioOutPath is { } wav && OutputFileProblem("--audio-out", wav, "WAV") is { } wavProblem)
-        {
-            return CommandLineError.Report(wavProblem);
+            return CommandLineError.Report("--screenshot saves the last frame of a run of --frames N: add --frames");
         }
 
         if (options.ContentDirectory is { } contentDir)
         {
+            if (File.Exists(contentDir))
+            {
+                return CommandLineError.Report($"--content-dir '{contentDir}' is a file; name the folder that holds the content (assets/, levels/, sounds/)");
+            }
             if (!Directory.Exists(contentDir))
             {
                 return CommandLineError.Report($"--content-dir '{contentDir}': there is no such folder");
@@ -199,7 +190,10 @@ internal static class GameLauncher
                 game.StartAtLevel!(level);
                 Log.Info($"Starting at level {level}; the saved level changes only if it is played through");
             }
-            return options.Headless ? RunHeadless(options, game, sceneName, width, height, replay, modules) : RunWindowed(options, game, sceneName, width, height, msaa, replay, modules);
+            var exitCode = options.Headless ? RunHeadless(options, game, sceneName, width, height, replay, modules) : RunWindowed(options, game, sceneName, width, height, msaa, replay, modules);
+            // The sound file is mixed as the engine closes: a run asked for it has failed without it.
+            Engine.Shutdown();
+            return audioOut is { Written: false } && exitCode == 0 ? 1 : exitCode;
         }
         catch (PreferencesUnreadableException ex)
         {
@@ -226,10 +220,6 @@ internal static class GameLauncher
         if (number is < 0 or > ForgeRun.Levels.ChosenStartLevel.Max)
         {
             return CommandLineError.Report($"--level-map must be between 0 (the tutorial) and {ForgeRun.Levels.ChosenStartLevel.Max}, not {number}");
-        }
-        if (OutputFileProblem("--out", output, "PNG") is { } problem)
-        {
-            return CommandLineError.Report(problem);
         }
         try
         {
@@ -281,24 +271,32 @@ internal static class GameLauncher
         return report.IsClean ? 0 : 1;
     }
 
-    /// <summary>Why the <paramref name="kind"/> file of <paramref name="option"/> could not be written to <paramref name="path"/>, checked before the run.</summary>
-    private static string? OutputFileProblem(string option, string path, string kind)
+    /// <summary>
+    /// The first option whose value cannot be used, checked before anything runs: the values on their own, then every
+    /// file the run is to write, each the same way.
+    /// </summary>
+    private static string? OptionProblem(LaunchOptions options)
     {
-        string folder;
-        try
+        if (options.Frames is < 1)
         {
-            folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? "";
+            return "--frames must be at least 1";
         }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        if (options.FrameRate is < 0 or > 1000)
         {
-            return $"{option} '{path}' is not a usable file name ({ex.Message})";
+            return $"--fps must be between 0 (uncapped) and 1000, not {options.FrameRate}";
         }
-        if (Directory.Exists(path))
+        if (options.DataDirectory is { } named && string.IsNullOrWhiteSpace(named))
         {
-            return $"{option} '{path}' is a folder; name the {kind} file to write";
+            return "--data-dir needs the name of a folder";
         }
-        return Directory.Exists(folder) ? null : $"{option} '{path}': the folder '{folder}' does not exist";
+        return OutputFile.Problem("--screenshot", options.ScreenshotPath, "PNG")
+            ?? OutputFile.Problem("--audio-out", options.AudioOutPath, "WAV")
+            ?? OutputFile.Problem("--record", options.Record, "replay")
+            ?? OutputFile.Problem("--out", options.OutPath, "PNG");
     }
+
+    /// <summary>The --audio-out device of the run, to learn whether its file was written.</summary>
+    private static RecordingAudioDevice? audioOut;
 
     /// <summary>Link schemes of the app stores, besides http and https, that the game may open.</summary>
     private static readonly string[] AppLinkSchemes = ["market", "itms-apps", "instagram"];
@@ -313,7 +311,7 @@ internal static class GameLauncher
         Window = window ?? new HeadlessWindow(),
         Input = input,
         Renderer = renderer,
-        Audio = options.AudioOutPath is { } wav ? new RecordingAudioDevice(audio ?? new NullAudioDevice(), Path.GetFullPath(wav)) : audio,
+        Audio = options.AudioOutPath is { } wav ? audioOut = new RecordingAudioDevice(audio ?? new NullAudioDevice(), Path.GetFullPath(wav)) : audio,
         Haptics = new DesktopHaptics(),
         Analytics = new JsonLinesAnalytics(DataFolder.Combine(JsonLinesAnalytics.FileName)),
         AnalyticsEnabled = !options.NoAnalytics,

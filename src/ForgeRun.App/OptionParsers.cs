@@ -16,7 +16,12 @@ internal static class OptionParsers
         }
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            result.AddError($"{OptionName(result)} expects a whole number, not '{text}'");
+            // A whole number too large to count with is told apart from text that is no number at all.
+            var tooLarge = System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+            var bound = text.StartsWith('-') ? $"down to {int.MinValue}" : $"up to {int.MaxValue}";
+            result.AddError(tooLarge
+                ? $"{OptionName(result)} expects a whole number {bound}, not {text}"
+                : $"{OptionName(result)} expects a whole number, not '{text}'");
             return null;
         }
         return value;

@@ -72,7 +72,16 @@ internal sealed class ReplaySession : IDisposable
         ReplayPlayer player;
         try
         {
-            player = new ReplayPlayer(ReplayReader.Open(options.Replay!), []);
+            var reader = ReplayReader.Open(options.Replay!, acceptChanges: options.ReplayAnyway);
+            if (reader.Change is { } change)
+            {
+                Console.Error.WriteLine($"forge-run: {change}; --replay-anyway plays it all the same");
+            }
+            player = new ReplayPlayer(reader, []);
+        }
+        catch (ReplayAlteredException ex)
+        {
+            return (null, options, $"{ex.Message} (--replay-anyway plays it all the same)");
         }
         catch (ReplayException ex)
         {
@@ -149,7 +158,16 @@ internal sealed class ReplaySession : IDisposable
             StartingPreferences = ReadIfSmall(preferences, int.MaxValue),
             RemoteConfig = ReadIfSmall(remoteConfig, MaxRemoteConfigBytes),
         };
-        recorder = new ReplayRecorder(ReplayWriter.Create(options.Record!, header), header, probes);
+        ReplayWriter writer;
+        try
+        {
+            writer = ReplayWriter.Create(options.Record!, header);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayException($"--record '{options.Record}' cannot be written: {FileProblem.Describe(ex)}");
+        }
+        recorder = new ReplayRecorder(writer, header, probes);
         return [recorder];
     }
 

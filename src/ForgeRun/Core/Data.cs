@@ -1,6 +1,6 @@
-using Kiln.Diagnostics;
 using ForgeRun.Content;
 using ForgeRun.Core.Variables;
+using Kiln.Diagnostics;
 using Kiln.Persistence;
 
 namespace ForgeRun.Core;

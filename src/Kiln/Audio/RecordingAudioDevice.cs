@@ -24,6 +24,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public SoundRecording Recording { get; } = new();
 
+    /// <summary>Whether the WAV file was written when the device closed; false before, and after a failure.</summary>
+    public bool Written { get; private set; }
+
     public bool IsAudible => inner.IsAudible;
 
     public float MasterVolume
@@ -47,6 +50,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
         try
         {
             var peak = Write(out var seconds);
+            Written = true;
             var decibels = peak > 0f ? 20.0 * Math.Log10(peak) : double.NegativeInfinity;
             Log.Info($"Sound of the run written to '{path}': {seconds:0.00} s, peak {peak:0.000} ({decibels:0.0} dBFS)");
         }

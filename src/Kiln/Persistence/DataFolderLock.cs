@@ -55,7 +55,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"The data folder '{folder}' cannot be used: {ex.Message}";
+            problem = $"The data folder '{folder}' cannot be used: {FileProblem.Describe(ex)}; pass another --data-dir";
         }
         return null;
     }

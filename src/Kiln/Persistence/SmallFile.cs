@@ -33,7 +33,7 @@ public static class SmallFile
             if (total > maxBytes)
             {
                 // A regular file says how long it is; a device reads on past what it reports.
-                problem = stream.Length >= total ? $"is larger than {maxBytes / 1024} KiB" : "is not a regular file (a device)";
+                problem = stream.Length >= total ? $"is larger than {maxBytes / 1024} KiB" : $"is not a regular file but a device (larger than {maxBytes / 1024} KiB and still going)";
                 return false;
             }
             bytes = buffer[..total];

@@ -3,17 +3,26 @@ namespace Kiln.Replays;
 /// <summary>
 /// The layout of a replay file: a magic word and format version, the header, then records. A frame record is one
 /// byte of flags (high bit set) saying which fields follow; a check or final check holds the frame number and one
-/// hash per part; the end record holds the number of frames; a window record, before a frame, its new window size. Little-endian throughout.
+/// hash per part; the end record holds the number of frames; a window record, before a frame, its new window size.
+/// From version 2 a sum record follows every check and the end: the checksum of every byte before it, so a changed
+/// byte anywhere is found; nothing may follow the end's sum. Little-endian throughout.
 /// </summary>
 internal static class ReplayFormat
 {
-    public const int Version = 1;
+    public const int Version = 2;
+
+    /// <summary>The first version whose files carry sums; older files are read without them.</summary>
+    public const int FirstVersionWithSums = 2;
+
+    /// <summary>Largest replay file read (hours of play at 60 frames per second).</summary>
+    public const int MaxFileBytes = 256 << 20;
     public static ReadOnlySpan<byte> Magic => "KILNREPLAY"u8;
 
     public const byte FrameTag = 0x80;
     public const byte CheckTag = (byte)'C';
     public const byte FinalTag = (byte)'F';
     public const byte EndTag = (byte)'E';
+    public const byte SumTag = (byte)'S';
 
     /// <summary>The window's new size, before the first frame that has it.</summary>
     public const byte WindowTag = (byte)'W';

@@ -6,19 +6,30 @@ namespace Kiln.Replays;
 
 /// <summary>
 /// Reads a replay file record by record. A file that is not a replay, or is damaged, throws
-/// <see cref="ReplayException"/> with a one-line message naming the file and where it went wrong.
+/// <see cref="ReplayException"/> with a one-line message naming the file and where it went wrong; one whose bytes
+/// differ from those recorded (a sum that does not match, bytes after its end) throws
+/// <see cref="ReplayAlteredException"/>, unless the reader was told to accept changes.
 /// </summary>
 public sealed class ReplayReader : IDisposable
 {
     private readonly BinaryReader reader;
+    private readonly ChecksumStream checksum;
+    private readonly bool acceptChanges;
     private readonly string name;
     private readonly uint[] checkHashes = new uint[StateCheck.MaxParts];
     private int framesRead;
 
-    public ReplayReader(Stream stream, string name)
+    /// <summary>How far the file is vouched for: the end of its header, then of its last matching sum.</summary>
+    private long checkedLength;
+    private bool finalCheckRead;
+
+    /// <param name="acceptChanges">Plays a file whose bytes were changed after it was recorded, noting it in <see cref="Change"/>.</param>
+    public ReplayReader(Stream stream, string name, bool acceptChanges = false)
     {
         this.name = name;
-        reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: false);
+        this.acceptChanges = acceptChanges;
+        checksum = new ChecksumStream(stream);
+        reader = new BinaryReader(checksum, Encoding.UTF8, leaveOpen: false);
         try
         {
             Span<byte> magic = stackalloc byte[ReplayFormat.Magic.Length];
@@ -27,9 +38,9 @@ public sealed class ReplayReader : IDisposable
                 throw new ReplayException($"{name} is not a replay file");
             }
             FormatVersion = reader.ReadInt32();
-            if (FormatVersion != ReplayFormat.Version)
+            if (FormatVersion is < 1 or > ReplayFormat.Version)
             {
-                throw new ReplayException($"{name} is a replay of format version {FormatVersion}; this game reads version {ReplayFormat.Version}");
+                throw new ReplayException($"{name} is a replay of format version {FormatVersion}; this game reads version {ReplayFormat.Version} and older");
             }
             Header = new ReplayHeader
             {
@@ -47,6 +58,7 @@ public sealed class ReplayReader : IDisposable
             };
             Frame.WindowWidth = Header.WindowWidth;
             Frame.WindowHeight = Header.WindowHeight;
+            checkedLength = reader.BaseStream.Position;
         }
         catch (EndOfStreamException)
         {
@@ -60,19 +72,51 @@ public sealed class ReplayReader : IDisposable
         }
     }
 
-    public static ReplayReader Open(string path)
+    /// <summary>
+    /// Opens a replay file, reading it through once first: a damaged or changed file is refused before anything of
+    /// it plays. With <paramref name="acceptChanges"/> a changed one plays, and <see cref="Change"/> says what changed.
+    /// </summary>
+    public static ReplayReader Open(string path, bool acceptChanges = false)
     {
-        FileStream stream;
-        try
+        if (Directory.Exists(path))
         {
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            throw new ReplayException($"{path} is a folder; name the replay file");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        if (!Persistence.SmallFile.TryRead(path, ReplayFormat.MaxFileBytes, out var bytes, out var problem))
         {
-            throw new ReplayException($"{path}: cannot read the replay ({ex.Message})");
+            throw new ReplayException($"{path}: cannot read the replay: it {problem}");
         }
-        return new ReplayReader(stream, path);
+        return FromBytes(bytes, path, acceptChanges);
     }
+
+    internal static ReplayReader FromBytes(byte[] bytes, string path, bool acceptChanges)
+    {
+        string? change;
+        var played = bytes.Length;
+        using (var check = new ReplayReader(new MemoryStream(bytes), path, acceptChanges))
+        {
+            ReplayRecordKind kind;
+            while ((kind = check.Next()) is not (ReplayRecordKind.End or ReplayRecordKind.CutShort))
+            {
+            }
+            if (kind == ReplayRecordKind.CutShort && check.FormatVersion >= ReplayFormat.FirstVersionWithSums)
+            {
+                if (EndsWhole(bytes) || (check.finalCheckRead && check.checkedLength < bytes.Length))
+                {
+                    // Cut short by its reader, yet it ends as a finished recording does (or its final check was
+                    // whole, which a recording writes only as it closes): a change made a record run on.
+                    check.Altered($"{path} was changed after it was recorded: its records run past where its end stands");
+                }
+                // A recording cut short plays as far as a sum vouches for it, never a frame that none covers.
+                played = (int)check.checkedLength;
+            }
+            change = check.Change;
+        }
+        return new ReplayReader(new MemoryStream(bytes, 0, played), path, acceptChanges: change is not null) { Change = change };
+    }
+
+    /// <summary>With changes accepted: what differs from the recorded file, once read that far; none for an unchanged file.</summary>
+    public string? Change { get; private set; }
 
     public int FormatVersion { get; }
 
@@ -98,7 +142,18 @@ public sealed class ReplayReader : IDisposable
         }
         try
         {
+            var sumBefore = checksum.Sum;
             var tag = reader.ReadByte();
+            while (tag == ReplayFormat.SumTag)
+            {
+                CheckSum(sumBefore, reader.ReadUInt64());
+                if (reader.BaseStream.Position >= reader.BaseStream.Length)
+                {
+                    return ReplayRecordKind.CutShort;
+                }
+                sumBefore = checksum.Sum;
+                tag = reader.ReadByte();
+            }
             if (tag == ReplayFormat.WindowTag)
             {
                 Frame.WindowWidth = ReadSize("window width");
@@ -126,6 +181,7 @@ public sealed class ReplayReader : IDisposable
                     {
                         checkHashes[i] = reader.ReadUInt32();
                     }
+                    finalCheckRead |= tag == ReplayFormat.FinalTag;
                     return tag == ReplayFormat.CheckTag ? ReplayRecordKind.Check : ReplayRecordKind.FinalCheck;
                 case ReplayFormat.EndTag:
                     RecordFrame = reader.ReadInt32();
@@ -133,6 +189,7 @@ public sealed class ReplayReader : IDisposable
                     {
                         throw Damaged($"its end says {RecordFrame} frames, it holds {framesRead}");
                     }
+                    CheckEnd();
                     return ReplayRecordKind.End;
                 default:
                     throw Damaged($"an unknown record 0x{tag:X2}");
@@ -150,6 +207,52 @@ public sealed class ReplayReader : IDisposable
     }
 
     public void Dispose() => reader.Dispose();
+
+    /// <summary>Whether the bytes close as a finished recording's do: an end record, then its sum.</summary>
+    private static bool EndsWhole(byte[] bytes)
+    {
+        const int endAndSum = 1 + sizeof(int) + 1 + sizeof(ulong);
+        return bytes.Length >= endAndSum && bytes[^endAndSum] == ReplayFormat.EndTag && bytes[^(1 + sizeof(ulong))] == ReplayFormat.SumTag;
+    }
+
+    private void CheckSum(ulong expected, ulong recorded)
+    {
+        if (expected != recorded)
+        {
+            Altered($"{name} was changed after it was recorded: its checksum at frame {framesRead} does not match");
+            return;
+        }
+        checkedLength = reader.BaseStream.Position;
+    }
+
+    /// <summary>After the end: its sum (from the version that writes sums), then nothing.</summary>
+    private void CheckEnd()
+    {
+        if (FormatVersion >= ReplayFormat.FirstVersionWithSums)
+        {
+            var sumBefore = checksum.Sum;
+            if (reader.BaseStream.Position >= reader.BaseStream.Length || reader.ReadByte() != ReplayFormat.SumTag)
+            {
+                Altered($"{name} was changed after it was recorded: its end has no checksum");
+                return;
+            }
+            CheckSum(sumBefore, reader.ReadUInt64());
+        }
+        var extra = reader.BaseStream.Length - reader.BaseStream.Position;
+        if (extra > 0)
+        {
+            Altered($"{name} was changed after it was recorded: {extra} bytes follow its end");
+        }
+    }
+
+    private void Altered(string what)
+    {
+        if (!acceptChanges)
+        {
+            throw new ReplayAlteredException(what);
+        }
+        Change ??= what;
+    }
 
     private void ReadFrame(byte flags)
     {

@@ -8,6 +8,7 @@ namespace Kiln.Replays;
 public sealed class ReplayWriter : IDisposable
 {
     private readonly BinaryWriter writer;
+    private readonly ChecksumStream checksum;
     private float lastFrameTime = float.NaN;
     private Vector2 lastPosition;
     private int lastWidth;
@@ -15,7 +16,8 @@ public sealed class ReplayWriter : IDisposable
 
     public ReplayWriter(Stream stream, ReplayHeader header)
     {
-        writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: false);
+        checksum = new ChecksumStream(stream);
+        writer = new BinaryWriter(checksum, Encoding.UTF8, leaveOpen: false);
         writer.Write(ReplayFormat.Magic);
         writer.Write(ReplayFormat.Version);
         WriteText(header.Game);
@@ -129,12 +131,23 @@ public sealed class ReplayWriter : IDisposable
         {
             writer.Write(hash);
         }
+        WriteSum();
     }
 
     public void WriteEnd(int frames)
     {
         writer.Write(ReplayFormat.EndTag);
         writer.Write(frames);
+        WriteSum();
+    }
+
+    /// <summary>The sum of every byte so far; a recording cut short is still checked up to its last one.</summary>
+    private void WriteSum()
+    {
+        writer.Flush();
+        var sum = checksum.Sum;
+        writer.Write(ReplayFormat.SumTag);
+        writer.Write(sum);
     }
 
     /// <summary>Puts what was written on disk, so a crash loses little of the recording.</summary>

@@ -34,6 +34,7 @@ public sealed class LaunchTests : IDisposable
     [Theory]
     [InlineData(new[] { "--frames", "abc" }, "--frames expects a whole number, not 'abc'")]
     [InlineData(new[] { "--frames", "99999999999" }, "--frames expects a whole number")]
+    [InlineData(new[] { "--frames", "99999999999999" }, "--frames expects a whole number up to 2147483647, not 99999999999999")]
     [InlineData(new[] { "--log-level", "99" }, "--log-level expects Debug, Info, Warning, Error, not '99'")]
     [InlineData(new[] { "--log-level", "Loud" }, "--log-level expects")]
     [InlineData(new[] { "--window" }, "--window needs a value")]
@@ -42,6 +43,16 @@ public sealed class LaunchTests : IDisposable
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs the name of a folder")]
     [InlineData(new[] { "--data-dir", "/dev/null" }, "The data folder '/dev/null' is a file")]
     [InlineData(new[] { "--screenshot", "/no/such/folder/shot.png" }, "the folder '/no/such/folder' does not exist")]
+    [InlineData(new[] { "--screenshot", "/proc/shot.png", "--frames", "5" }, "--screenshot '/proc/shot.png': the folder '/proc' takes no new files")]
+    [InlineData(new[] { "--screenshot", "shot.png" }, "--screenshot saves the last frame of a run of --frames N")]
+    [InlineData(new[] { "--record", "/tmp" }, "--record '/tmp' is a folder")]
+    [InlineData(new[] { "--record", "/missing/r.bin" }, "--record '/missing/r.bin': the folder '/missing' does not exist")]
+    [InlineData(new[] { "--audio-out", "/proc/run.wav" }, "--audio-out '/proc/run.wav': the folder '/proc' takes no new files")]
+    [InlineData(new[] { "--out", "/proc/map.png", "--level-map", "1" }, "--out '/proc/map.png': the folder '/proc' takes no new files")]
+    [InlineData(new[] { "--headless", "--fullscreen", "--frames", "1" }, "--fullscreen apply to the window: leave out --headless")]
+    [InlineData(new[] { "--msaa", "maybe", "--headless" }, "--msaa expects on, off or auto, not 'maybe'")]
+    [InlineData(new[] { "--content-dir", "/etc/hostname" }, "--content-dir '/etc/hostname' is a file")]
+    [InlineData(new[] { "--data-dir", "/proc/forge" }, "The data folder '/proc/forge' cannot be used: the system does not let files be made there")]
     public void Every_refusal_is_one_line_with_exit_code_2_and_no_help_or_type_names(string[] arguments, string message)
     {
         // Each refusal comes before a window or a headless run would start.

@@ -76,7 +76,7 @@ public sealed class ReplayTests : IDisposable
         { "text", "is not a replay file" },
         { "empty", "is not a replay file" },
         { "header cut", "is damaged: it ends inside its header" },
-        { "newer format", "is a replay of format version 99; this game reads version 1" },
+        { "newer format", "is a replay of format version 99; this game reads version 2 and older" },
         { "other version", "was recorded with version 0.0.1 of the game" },
         { "other content", "was recorded with other content files" },
         { "garbage record", "is damaged at frame 11" },

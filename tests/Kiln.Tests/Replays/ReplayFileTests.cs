@@ -125,14 +125,88 @@ public sealed class ReplayFileTests
         Assert.StartsWith(message, error.Message);
     }
 
-    private static byte[] Write(ReplayFrame[] frames, bool finish = true)
+    public static TheoryData<string> Appended => new() { "one byte", "a megabyte", "the file twice" };
+
+    [Theory]
+    [MemberData(nameof(Appended))]
+    public void Bytes_after_the_end_are_refused_unless_changes_are_accepted(string appended)
+    {
+        var bytes = Write(Frames);
+        byte[] changed = appended switch
+        {
+            "one byte" => [.. bytes, 0],
+            "a megabyte" => [.. bytes, .. new byte[1 << 20]],
+            _ => [.. bytes, .. bytes],
+        };
+        var path = Path.Combine(Path.GetTempPath(), $"kiln-replay-{Guid.NewGuid():N}.replay");
+        File.WriteAllBytes(path, changed);
+        try
+        {
+            var error = Assert.Throws<ReplayAlteredException>(() => ReplayReader.Open(path));
+            Assert.Contains("follow its end", error.Message);
+
+            using var anyway = ReplayReader.Open(path, acceptChanges: true);
+            Assert.NotNull(anyway.Change);
+            Assert.Equal(Frames.Length, PlayedFrames(anyway));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Every_single_byte_change_is_refused_before_anything_plays()
+    {
+        var frames = new ReplayFrame[40];
+        for (var i = 0; i < frames.Length; i++)
+        {
+            frames[i] = Frames[i % Frames.Length];
+        }
+        var bytes = Write(frames, checkEvery: 8);
+        var played = new List<string>();
+        for (var at = 0; at < bytes.Length; at++)
+        {
+            foreach (var flip in (byte[])[0x01, 0x80, 0xFF])
+            {
+                var changed = (byte[])bytes.Clone();
+                changed[at] ^= flip;
+                try
+                {
+                    using var reader = ReplayReader.FromBytes(changed, "test.replay", acceptChanges: false);
+                    played.Add($"byte {at} of {bytes.Length} ^ {flip:X2}: {PlayedFrames(reader)} frames");
+                }
+                catch (ReplayException)
+                {
+                    // Refused, as it should be.
+                }
+            }
+        }
+        Assert.Empty(played);
+    }
+
+    private static int PlayedFrames(ReplayReader reader)
+    {
+        var count = 0;
+        for (var kind = reader.Next(); kind is not (ReplayRecordKind.End or ReplayRecordKind.CutShort); kind = reader.Next())
+        {
+            count += kind == ReplayRecordKind.Frame ? 1 : 0;
+        }
+        return count;
+    }
+
+    private static byte[] Write(ReplayFrame[] frames, bool finish = true, int checkEvery = 0)
     {
         var stream = new MemoryStream();
         using (var writer = new ReplayWriter(stream, Header))
         {
-            foreach (var frame in frames)
+            for (var i = 0; i < frames.Length; i++)
             {
-                writer.WriteFrame(frame);
+                writer.WriteFrame(frames[i]);
+                if (checkEvery > 0 && (i + 1) % checkEvery == 0)
+                {
+                    writer.WriteCheck(i + 1, [3u, 5u]);
+                }
             }
             if (finish)
             {

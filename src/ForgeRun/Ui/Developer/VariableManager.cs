@@ -104,7 +104,9 @@ public sealed class VariableManager : Component
     {
         run.Progress.Clear();
         PanelManager.ShowPanel<GamePlayPanel>(false, true);
-        run.LoadNextLevel();
+        // A reload that saves nothing: first-run set-up fills only keys that hold nothing, so a level change's
+        // writes would outlive the wipe.
+        run.RestartGame();
     }
 
     public void StartGame()
