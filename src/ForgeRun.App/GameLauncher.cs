@@ -77,9 +77,13 @@ internal static class GameLauncher
         {
             return CommandLineError.Report("--headless needs --frames N: a headless run has no window to close");
         }
-        if (options.Headless && (options.FrameRate is not null || options.Msaa is not null || options.Fullscreen))
+        if (options.Headless && (options.FrameRate is not null || options.Msaa is not null))
         {
-            return CommandLineError.Report("--fps, --msaa and --fullscreen apply to the window: leave out --headless");
+            return CommandLineError.Report("--fps and --msaa apply to the window: leave out --headless");
+        }
+        if (options.Headless && options.Fullscreen)
+        {
+            return CommandLineError.Report("--fullscreen applies to the window: leave out --headless");
         }
         if (options.Headless && options.ScreenshotPath is not null)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using ForgeRun.Content;
 using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.MergeClicker.Content;
+using ForgeRun.Examples.MergeGateClicker.Content;
 using ForgeRun.Examples.MergeRunner.Content;
 using ForgeRun.Levels;
 
@@ -53,6 +54,7 @@ public static class ContentCheck
         var levelFolder = Path.Combine(contentFolder, LevelLibrary.FolderName);
         if (Directory.Exists(levelFolder))
         {
+            Attempt(Add, () => LevelLibrary.CheckEntries(contentFolder));
             var names = LevelLibrary.FileNames(contentFolder);
             Attempt(Add, () => LevelLibrary.CheckPlayList(names));
             foreach (var name in names)
@@ -69,6 +71,7 @@ public static class ContentCheck
         Attempt(Add, () => GameContent.Load(contentFolder));
         Attempt(Add, () => LevelLibrary.ReadAll(contentFolder));
         Attempt(Add, () => MergeRunnerContent.Load(contentFolder));
+        Attempt(Add, () => MergeGateClickerContent.Load(contentFolder));
         Attempt(Add, () => MergeClickerContent.Load(contentFolder));
         Attempt(Add, () =>
         {

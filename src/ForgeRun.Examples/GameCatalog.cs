@@ -52,13 +52,12 @@ public static class GameCatalog
         () => MergeRunnerContent.Load(GameContent.Folder),
         MergeRunnerPilot.Installer);
 
-    // Its content is read from the shipped folder even under --content-dir, as it always was.
     public static readonly GameEntry MergeGateClicker = TemplateGame.Entry(
         "merge-gate-clicker",
         "the merge gate clicker template: buy gates into a grid, drag two equal ones together to merge them (up to level 5) and put the best on the road, where they earn",
         MergeGateClickerScene.Name,
         MergeGateClickerScene.Build,
-        () => MergeGateClickerContent.Load(GameContent.DefaultFolder),
+        () => MergeGateClickerContent.Load(GameContent.Folder),
         MergeGateClickerPilot.Installer);
 
     public static readonly GameEntry MergeClicker = TemplateGame.Entry(

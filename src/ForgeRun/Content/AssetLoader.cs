@@ -49,6 +49,11 @@ public static class AssetLoader
             {
                 var path = ElementPath(i) + ".name";
                 var name = assets[i].Name;
+                if (DataAssets.IdOf(assets[i]) is { } id && DataAssets.WithId(assets[i].GetType(), id) is { } holder && !ReferenceEquals(holder, assets[i]))
+                {
+                    var first = origins.TryGetValue(holder.Name, out var origin) ? origin : $"'{holder.Name}'";
+                    throw new ContentException(display, ElementPath(i) + ".Id", $"the Id {id.ToString(CultureInfo.InvariantCulture)} is already used by {first}; every asset of a kind needs an Id of its own");
+                }
                 if (!DataAssets.TryRegister(assets[i]))
                 {
                     var first = origins.TryGetValue(name, out var origin) ? origin : "an earlier asset";

@@ -66,6 +66,12 @@ public static class ContentRanges
         [(AssetNames.SessionCurrency, "Value")] = Amounts,
     };
 
+    /// <summary>
+    /// Gives a field of one named asset a narrower range than its kind's. A template game names its own assets'
+    /// ranges before it reads them, so its check on load and any editor ask this same table.
+    /// </summary>
+    public static void Narrow(string asset, string field, ValueRange range) => ByAsset[(asset, field)] = range;
+
     /// <summary>The range of <paramref name="field"/> of <paramref name="asset"/>: its own, else its kind's, else <see cref="AnyNumber"/>.</summary>
     public static ValueRange For(DataAsset asset, string field) =>
         ByAsset.TryGetValue((asset.Name, field), out var own) ? own

@@ -1,3 +1,5 @@
+using ForgeRun.Core.Variables;
+
 namespace ForgeRun.Content;
 
 /// <summary>Every loaded data asset, by name. Holders look an asset up once and keep the shared object.</summary>
@@ -5,6 +7,7 @@ public static class DataAssets
 {
     private static readonly Dictionary<string, DataAsset> ByName = new(StringComparer.Ordinal);
     private static readonly List<DataAsset> InLoadOrder = [];
+    private static readonly Dictionary<(Type Kind, int Id), DataAsset> ById = [];
 
     /// <summary>The assets in the order they were loaded (the developer page lists them so).</summary>
     public static IReadOnlyList<DataAsset> All => InLoadOrder;
@@ -19,8 +22,28 @@ public static class DataAssets
             return false;
         }
         InLoadOrder.Add(asset);
+        if (IdOf(asset) is { } id)
+        {
+            ById.TryAdd((asset.GetType(), id), asset);
+        }
         return true;
     }
+
+    /// <summary>The asset of that kind already loaded under <paramref name="id"/>, if any: an Id names an asset among those of its kind.</summary>
+    public static DataAsset? WithId(Type kind, int id) => ById.GetValueOrDefault((kind, id));
+
+    /// <summary>The asset's Id: every variable kind has one, upgrades, materials and sounds have none.</summary>
+    public static int? IdOf(DataAsset asset) => asset switch
+    {
+        BoolVariable v => v.Id,
+        ClampVariable v => v.Id,
+        FloatListVariable v => v.Id,
+        FloatVariable v => v.Id,
+        IntListVariable v => v.Id,
+        IntVariable v => v.Id,
+        StringVariable v => v.Id,
+        _ => null,
+    };
 
     public static bool TryGet<T>(string name, out T asset) where T : DataAsset
     {
@@ -49,5 +72,6 @@ public static class DataAssets
     {
         ByName.Clear();
         InLoadOrder.Clear();
+        ById.Clear();
     }
 }

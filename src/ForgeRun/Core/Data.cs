@@ -77,7 +77,7 @@ public static class Data
         }
         if (kept.Count > 0)
         {
-            Log.Warning($"The saved preferences have no first-run marker ('{Version}'); the {kept.Count} entries they hold are kept and only the missing ones get their first-run values");
+            Log.Info($"The saved preferences have no first-run marker ('{Version}'); the {kept.Count} entries they hold are kept and only the missing ones get their first-run values");
         }
         void FillFloat(string key, float value)
         {

@@ -91,6 +91,7 @@ public sealed class LevelLibrary
         {
             throw new ContentException($"The level folder '{folder}' does not exist");
         }
+        CheckEntries(contentFolder);
         var names = FileNames(contentFolder);
         CheckPlayList(names);
         LevelFile? tutorial = null;
@@ -120,6 +121,32 @@ public sealed class LevelLibrary
         if (names.Length < 2)
         {
             throw new ContentException($"{GameContent.FolderName}/{FolderName}: there is no regular level besides {TutorialFile}");
+        }
+    }
+
+    /// <summary>
+    /// Refuses what stands in the level folder looking like a level file without being one the game reads: a folder
+    /// named as a level file, or a file whose ".json" is not in lower case (the game would skip it unseen).
+    /// </summary>
+    public static void CheckEntries(string contentFolder)
+    {
+        var folder = Path.Combine(contentFolder, FolderName);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
+        {
+            var name = Path.GetFileName(entry);
+            var display = $"{GameContent.FolderName}/{FolderName}/{name}";
+            if (!name.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+            if (Directory.Exists(entry))
+            {
+                throw new ContentException($"{display} is a folder, not a level file");
+            }
+            if (!name.EndsWith(".json", StringComparison.Ordinal))
+            {
+                throw new ContentException($"{display}: a level file's name ends in \".json\" in lower case, or the game does not read it; rename it to {Path.GetFileNameWithoutExtension(name)}.json");
+            }
         }
     }
 

@@ -91,7 +91,7 @@ public sealed class DataTests
         Assert.Equal((1, 3f, 2f, "Enabled"), (Preferences.ReadInt("RangeLevel"), Preferences.ReadFloat("RangeAmount"), Preferences.ReadFloat("FireRateAmount"), Preferences.ReadString("Vibration")));
         var reread = new PreferenceStore(Preferences.Store.FilePath);
         Assert.Equal((1f, 9, 480f), (reread.ReadFloat("Version"), reread.ReadInt("Level"), reread.ReadFloat("TotalCurrency")));
-        Assert.Contains(world.LogSink.AtLevel(Kiln.Diagnostics.LogLevel.Warning), line => line.Message.Contains("kept", StringComparison.Ordinal));
+        Assert.Contains(world.LogSink.AtLevel(Kiln.Diagnostics.LogLevel.Info), line => line.Message.Contains("are kept", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class LaunchTests : IDisposable
     [InlineData(new[] { "--record", "/missing/r.bin" }, "--record '/missing/r.bin': the folder '/missing' does not exist")]
     [InlineData(new[] { "--audio-out", "/proc/run.wav" }, "--audio-out '/proc/run.wav': the folder '/proc' takes no new files")]
     [InlineData(new[] { "--out", "/proc/map.png", "--level-map", "1" }, "--out '/proc/map.png': the folder '/proc' takes no new files")]
-    [InlineData(new[] { "--headless", "--fullscreen", "--frames", "1" }, "--fullscreen apply to the window: leave out --headless")]
+    [InlineData(new[] { "--headless", "--fullscreen", "--frames", "1" }, "--fullscreen applies to the window: leave out --headless")]
     [InlineData(new[] { "--msaa", "maybe", "--headless" }, "--msaa expects on, off or auto, not 'maybe'")]
     [InlineData(new[] { "--content-dir", "/etc/hostname" }, "--content-dir '/etc/hostname' is a file")]
     [InlineData(new[] { "--data-dir", "/proc/forge" }, "The data folder '/proc/forge' cannot be used: the system does not let files be made there")]

@@ -17,6 +17,10 @@ public static class MergeClickerContent
     /// <summary>Loads the runner's content and then this game's; a bad file throws <see cref="ContentException"/>.</summary>
     public static void Load(string contentFolder)
     {
+        // Seconds per bounce: at 0 a ball would bounce without end in no time.
+        ContentRanges.Narrow(GameSpeed, "Value", new ValueRange(0.1, 10));
+        ContentRanges.Narrow(StartCurrency, "Value", ContentRanges.Amounts);
+        ContentRanges.Narrow(BouncePay, "Value", ContentRanges.Amounts);
         var display = TemplateContent.LoadAssets(contentFolder, FolderName);
         TemplateContent.Require<UpgradeVariable>(BallUpgrade, display);
         TemplateContent.Require<UpgradeVariable>(MergeUpgrade, display);

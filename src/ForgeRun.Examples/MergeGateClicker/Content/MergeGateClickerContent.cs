@@ -1,3 +1,4 @@
+using ForgeRun.Content;
 using ForgeRun.Core.Variables;
 using ForgeRun.Examples.Shared;
 
@@ -11,8 +12,11 @@ public static class MergeGateClickerContent
     public const string StartCurrency = "MergeGateClickerStartCurrency";
     public const string GatePay = "MergeGateClickerGatePay";
 
+    /// <summary>Loads the runner's content and then this game's; a bad file throws <see cref="ContentException"/>.</summary>
     public static void Load(string contentFolder)
     {
+        ContentRanges.Narrow(StartCurrency, "Value", ContentRanges.Amounts);
+        ContentRanges.Narrow(GatePay, "Value", ContentRanges.Amounts);
         var display = TemplateContent.LoadAssets(contentFolder, FolderName);
         TemplateContent.Require<UpgradeVariable>(GateUpgrade, display);
         TemplateContent.Require<FloatVariable>(StartCurrency, display);

@@ -24,6 +24,9 @@ public static class MergeRunnerContent
     /// <summary>Loads the runner's content and then this game's; a bad file throws <see cref="ContentException"/>.</summary>
     public static void Load(string contentFolder)
     {
+        // Units per second, as the runner's own speed: below 1 a run never ends.
+        ContentRanges.Narrow(Speed, "Value", new ValueRange(1, 50));
+        ContentRanges.Narrow(StartCurrency, "Value", ContentRanges.Amounts);
         var assets = TemplateContent.LoadAssets(contentFolder, FolderName);
         var folder = Path.Combine(contentFolder, FolderName);
         var display = $"{GameContent.FolderName}/{FolderName}";
