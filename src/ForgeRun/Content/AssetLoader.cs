@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Kiln.Diagnostics;
 using Kiln.Persistence;
 
 namespace ForgeRun.Content;
@@ -74,8 +75,7 @@ public static class AssetLoader
         }
         catch (JsonException ex)
         {
-            var at = ex.LineNumber is { } line ? $"{ex.Path ?? "$"} (line {(line + 1).ToString(CultureInfo.InvariantCulture)})" : ex.Path ?? "$";
-            throw new ContentException(file, at, ContentJson.Problem(ex));
+            throw new ContentException(file, JsonProblem.Where(ex), JsonProblem.Describe(ex));
         }
         using (document)
         {
@@ -118,19 +118,19 @@ public static class AssetLoader
         {
             throw new ContentException(file, $"{path}.{KindProperty}", $"unknown kind '{kind}' (known kinds: {string.Join(", ", Kinds.Keys)})");
         }
-        foreach (var property in typeInfo.Properties)
-        {
-            if (property.IsRequired && !element.TryGetProperty(property.Name, out _))
-            {
-                throw new ContentException(file, path, $"missing field '{property.Name}'");
-            }
-        }
         // Sound assets have optional fields; a misspelt one would otherwise fall back to its default unnoticed.
         foreach (var field in element.EnumerateObject())
         {
             if (field.Name != KindProperty && !HasProperty(typeInfo, field.Name))
             {
-                throw new ContentException(file, $"{path}.{field.Name}", $"unknown field for a {kind}");
+                throw new ContentException(file, $"{path}.{field.Name}", UnknownField(field.Name, kind, typeInfo));
+            }
+        }
+        foreach (var property in typeInfo.Properties)
+        {
+            if (property.IsRequired && !element.TryGetProperty(property.Name, out _))
+            {
+                throw new ContentException(file, path, $"missing field '{property.Name}'");
             }
         }
         DataAsset asset;
@@ -141,7 +141,7 @@ public static class AssetLoader
         catch (JsonException ex)
         {
             var inner = ex.Path is { Length: > 1 } p ? p[1..] : "";
-            throw new ContentException(file, path + inner, ContentJson.Problem(ex));
+            throw new ContentException(file, path + inner, JsonProblem.Describe(ex, typeInfo));
         }
         if (asset.Name.Length == 0)
         {
@@ -150,6 +150,18 @@ public static class AssetLoader
         asset.CheckRanges(new RangeCheck(asset, file, path));
         asset.Loaded();
         return asset;
+    }
+
+    private static string UnknownField(string field, string kind, JsonTypeInfo typeInfo)
+    {
+        var known = new List<string>(typeInfo.Properties.Count);
+        foreach (var property in typeInfo.Properties)
+        {
+            known.Add(property.Name);
+        }
+        return JsonProblem.Nearest(field, known) is { } nearest
+            ? $"unknown field for a {kind}; did you mean '{nearest}'?"
+            : $"unknown field for a {kind}; its fields are {string.Join(", ", known)}";
     }
 
     private static bool HasProperty(JsonTypeInfo typeInfo, string name)

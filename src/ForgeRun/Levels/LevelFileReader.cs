@@ -3,6 +3,7 @@ using System.Text.Json;
 using ForgeRun.Content;
 using ForgeRun.Gates;
 using ForgeRun.Runner;
+using Kiln.Diagnostics;
 using Kiln.Persistence;
 
 namespace ForgeRun.Levels;
@@ -50,12 +51,7 @@ public static class LevelFileReader
         }
         catch (JsonException ex)
         {
-            var at = ex.Path ?? "$";
-            if (ex.LineNumber is { } line)
-            {
-                at += $" (line {(line + 1).ToString(CultureInfo.InvariantCulture)})";
-            }
-            throw new ContentException(file, at, ContentJson.Problem(ex));
+            throw new ContentException(file, JsonProblem.Where(ex), JsonProblem.Describe(ex, LevelJsonContext.Default.LevelFile));
         }
         if (level is null)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kiln.Diagnostics;
 
 namespace Kiln.Audio;
 
@@ -34,7 +35,7 @@ public static class SoundBank
         }
         catch (JsonException ex)
         {
-            throw new SoundBankException(fileName, ex.Path ?? "$", FirstLine(ex.Message), ex);
+            throw new SoundBankException(fileName, JsonProblem.Where(ex), JsonProblem.Describe(ex, SoundBankJsonContext.Default.SoundBankFile), ex);
         }
         if (bank is null)
         {
@@ -144,9 +145,4 @@ public static class SoundBank
         }
     }
 
-    private static string FirstLine(string message)
-    {
-        var end = message.IndexOf('\n');
-        return end < 0 ? message : message[..end].TrimEnd();
-    }
 }

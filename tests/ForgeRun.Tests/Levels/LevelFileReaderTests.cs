@@ -95,6 +95,40 @@ public sealed class LevelFileReaderTests
         Assert.StartsWith(pathStart, ex.JsonPath, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, string, string> DesignersWords => new()
+    {
+        // what replaces the whole valid file's text from its first "{" (or the file), the path, the problem
+        { "\"levelEnd\": {=>\"levelEnds\": {", "$.levelEnds (line 11)", "unknown field 'levelEnds'; did you mean 'levelEnd'?" },
+        { "\"amount\": 2, \"x\"=>\"amount\": 2, \"xx\"", "$.gates[0].xx (line 4)", "unknown field 'xx'; did you mean 'x'?" },
+        { "\"rows\": 4=>\"rows\": 4.5", "$.levelEnd.rows (line 11)", "expected a whole number" },
+        { "\"length\": 200=>\"length\": \"long\"", "$.length (line 3)", "expected a number" },
+        { "append }", "$ (line 13)", "found '}' after the end of the file's value" },
+        { "cut after the name", "$ (line 2)", "the file ends" },
+        { "byte 0xFF first", "$ (line 1)", "the byte 0xFF, which is not text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DesignersWords))]
+    public void A_problem_is_told_in_the_designers_words_with_where_and_what_is_expected(string change, string path, string problem)
+    {
+        var bytes = change switch
+        {
+            "append }" => Encoding.UTF8.GetBytes(Valid + "\n}"),
+            "cut after the name" => Encoding.UTF8.GetBytes(Valid[..(Valid.IndexOf("\"Test\",", StringComparison.Ordinal) + 7)]),
+            "byte 0xFF first" => [0xFF, .. Encoding.UTF8.GetBytes(Valid)],
+            _ => Encoding.UTF8.GetBytes(Valid.Replace(change.Split("=>")[0], change.Split("=>")[1], StringComparison.Ordinal)),
+        };
+
+        var ex = Assert.Throws<ContentException>(() => LevelFileReader.Read(bytes, "content/levels/test.json"));
+
+        Assert.Equal(path, ex.JsonPath);
+        Assert.Contains(problem, ex.Problem);
+        foreach (var jargon in (string[])[".NET", "System.", "ForgeRun.", "LineNumber", "BytePositionInLine", "Expected depth", "invalid start of a value", "JSON payload"])
+        {
+            Assert.DoesNotContain(jargon, ex.Message);
+        }
+    }
+
     [Fact]
     public void A_level_without_its_end_or_broken_json_is_refused()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using ForgeRun.Content;
+using Kiln.Diagnostics;
 using Kiln.Persistence;
 
 namespace ForgeRun.Examples.MergeRunner.Content;
@@ -38,8 +39,7 @@ public static class RunLayoutReader
         }
         catch (JsonException ex)
         {
-            var line = ex.LineNumber is { } n ? $" (line {I((int)n + 1)})" : "";
-            throw new ContentException(file, "$" + line, "not valid JSON: " + ex.Message.Split('.')[0]);
+            throw new ContentException(file, JsonProblem.Where(ex), JsonProblem.Describe(ex));
         }
         using (document)
         {
