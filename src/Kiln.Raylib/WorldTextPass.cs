@@ -18,6 +18,13 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
     private const float Spacing = 0.04f;
     private static readonly Raylib_cs.Color Shadow = new(0, 0, 0, 110);
 
+    // Eight ways around a glyph, a little further down than up, so the rim also reads as a drop shadow.
+    private static readonly Vector2[] RimDirections =
+    [
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1.4f),
+        new(-0.75f, -0.75f), new(0.75f, -0.75f), new(-0.75f, 1f), new(0.75f, 1f),
+    ];
+
     // Labels keep their UTF-8 bytes until their text changes, so drawing does not encode every frame.
     private readonly Dictionary<WorldText, (string Text, byte[][] Lines)> encoded = new(ReferenceEqualityComparer.Instance);
     private readonly List<Projected> visible = [];
@@ -64,11 +71,11 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
             {
                 fixed (byte* text = lines[l])
                 {
-                    widest = MathF.Max(widest, MeasureTextEx(font, (sbyte*)text, baseSize, baseSize * Spacing).X);
+                    widest = MathF.Max(widest, MeasureTextEx(font, (sbyte*)text, baseSize, baseSize * Spacing).X * label.LineScale(l));
                 }
             }
             var fitted = label.FittedFontSize(widest / pixelsPerUnit);
-            var size = fitted * pixelsPerUnit;
+            var size = label.DrawnLinePixels(fitted * pixelsPerUnit);
             var opacity = WorldText.OpacityAt(size);
             if (opacity <= 0f)
             {
@@ -78,19 +85,32 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
             Rlgl.PushMatrix();
             Rlgl.Translatef(0f, 0f, -DepthBufferNdc(camera, label.OcclusionDepth(centre.Z, lines.Length)));
             Rlgl.Scalef(1f, 1f, 0f);
-            var lineHeight = size * WorldText.LineSpacing;
-            var top = screenHeight - centre.Y - WorldText.BlockHeight(size, lines.Length) * 0.5f;
-            var offset = MathF.Max(1f, size * 0.06f);
+            var y = screenHeight - centre.Y - label.HeightOf(size, lines.Length) * 0.5f;
+            var ink = Faded(Coordinates.ToRaylib(label.Color), opacity);
+            var rim = Faded(Coordinates.ToRaylib(label.OutlineColor), opacity);
             for (var l = 0; l < lines.Length; l++)
             {
+                var lineSize = size * label.LineScale(l);
                 fixed (byte* text = lines[l])
                 {
-                    var width = MeasureTextEx(font, (sbyte*)text, size, size * Spacing).X;
+                    var width = MeasureTextEx(font, (sbyte*)text, lineSize, lineSize * Spacing).X;
                     var x = centre.X + label.LineStart(width, label.RectSize.X * pixelsPerUnit);
-                    var y = top + l * lineHeight;
-                    DrawTextPro(font, (sbyte*)text, new Vector2(x + offset, y + offset), Vector2.Zero, 0f, size, size * Spacing, Faded(Shadow, opacity));
-                    DrawTextPro(font, (sbyte*)text, new Vector2(x, y), Vector2.Zero, 0f, size, size * Spacing, Faded(Coordinates.ToRaylib(label.Color), opacity));
+                    if (label.OutlineWidth > 0f && rim.A > 0)
+                    {
+                        var reach = MathF.Max(1f, lineSize * label.OutlineWidth);
+                        for (var d = 0; d < RimDirections.Length; d++)
+                        {
+                            DrawTextPro(font, (sbyte*)text, new Vector2(x, y) + RimDirections[d] * reach, Vector2.Zero, 0f, lineSize, lineSize * Spacing, rim);
+                        }
+                    }
+                    else
+                    {
+                        var offset = MathF.Max(1f, lineSize * 0.06f);
+                        DrawTextPro(font, (sbyte*)text, new Vector2(x + offset, y + offset), Vector2.Zero, 0f, lineSize, lineSize * Spacing, Faded(Shadow, opacity));
+                    }
+                    DrawTextPro(font, (sbyte*)text, new Vector2(x, y), Vector2.Zero, 0f, lineSize, lineSize * Spacing, ink);
                 }
+                y += lineSize * WorldText.LineSpacing;
             }
             Rlgl.PopMatrix();
         }

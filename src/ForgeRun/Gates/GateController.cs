@@ -3,6 +3,7 @@ using ForgeRun.Core.Run;
 using ForgeRun.Helper;
 using ForgeRun.Runner;
 using Kiln.Audio;
+using Kiln.Mathematics;
 using Kiln.Physics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -225,5 +226,6 @@ public abstract class GateController : Component
             return;
         }
         GateText.Text = GateLabels.Buff(BuffAmount >= 0f, BuffAmount, currentGateBuffType);
+        GateText.Color = GateLabels.ShowsNothing(GateText.Text) ? GateLabels.NothingColor : Color.White;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using ForgeRun.Helper;
+using Kiln.Mathematics;
 
 namespace ForgeRun.Gates;
 
@@ -12,6 +13,9 @@ namespace ForgeRun.Gates;
 public static class GateLabels
 {
     private const int MostKept = 512;
+
+    /// <summary>The grey of a value that gives nothing, on a gate and in the pickup it leaves.</summary>
+    public static readonly Color NothingColor = new(0.72f, 0.72f, 0.74f);
 
     private static readonly Dictionary<(bool Plus, int Bits, GateBuffType Buff), string> Buffs = [];
     private static readonly Dictionary<int, string> Levels = [];
@@ -29,10 +33,23 @@ public static class GateLabels
         {
             return text;
         }
-        text = (plus ? "+" : "") + amount.QM_ConvertNumberToString(isUI: false) + "\n" + NameOf(buff);
+        var number = amount.QM_ConvertNumberToString(isUI: false);
+        // A gate worth nothing says so: "0", not "+0".
+        text = (plus && !IsNothing(number) ? "+" : "") + number + "\n" + NameOf(buff);
         Keep(Buffs, key, text);
         return text;
     }
+
+    /// <summary>Whether a label's value (its first word, "0", "-0" or "0.00") gives nothing, on a gate or on one line.</summary>
+    public static bool ShowsNothing(string label)
+    {
+        var end = label.AsSpan().IndexOfAny('\n', ' ');
+        return IsNothing(end < 0 ? label.AsSpan() : label.AsSpan(0, end));
+    }
+
+    // "0", "-0", "0.00": a number written only with zeros.
+    private static bool IsNothing(ReadOnlySpan<char> number) =>
+        number.IndexOfAnyExcept("+-0.") < 0 && number.Contains('0');
 
     /// <summary>"Lvl " and the level, e.g. "Lvl 3".</summary>
     public static string Level(int level)

@@ -54,7 +54,7 @@ public sealed class PickupFeedback : Component
         {
             return;
         }
-        Rise(text, gate.BuffAmount < 0f ? NegativeColor : PositiveColor);
+        Rise(text, GateLabels.ShowsNothing(text) ? GateLabels.NothingColor : gate.BuffAmount < 0f ? NegativeColor : PositiveColor);
     }
 
     /// <summary>A line of <paramref name="text"/> that rises from the cart and fades out, then goes.</summary>
@@ -91,7 +91,11 @@ public sealed class PickupFeedback : Component
         var obj = new SceneObject("Pickup Text");
         obj.Transform.Reparent(Transform, keepWorldPose: false);
         obj.Transform.LocalPosition = StartOffset;
-        return new Popup(this, obj, obj.Add<WorldText>());
+        var label = obj.Add<WorldText>();
+        // Outlined and held readable: it rises over brown ground, the road and the gates alike.
+        label.OutlineWidth = 0.09f;
+        label.MinLinePixels = 16f;
+        return new Popup(this, obj, label);
     }
 
     /// <summary>One rising text and the delegates its tweens use, made once with it.</summary>

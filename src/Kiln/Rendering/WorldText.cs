@@ -32,6 +32,24 @@ public sealed class WorldText : Component
 
     public float MinFontSize = 0.2f;
 
+    /// <summary>
+    /// How much larger than the others the first line is drawn: a gate's value above its name reads first.
+    /// Fitting to the rectangle takes it into account.
+    /// </summary>
+    public float LeadLineScale = 1f;
+
+    /// <summary>
+    /// The line height in pixels a far label is held at, so that what matters (a gate's value) can be read from
+    /// the moment it is worth steering for; 0 keeps the world size. It is held up to twice its world size: farther
+    /// away it shrinks and fades as usual, so the horizon does not fill with labels.
+    /// </summary>
+    public float MinLinePixels;
+
+    /// <summary>Width of the dark rim around every glyph, in line heights; 0 draws the soft drop shadow instead.</summary>
+    public float OutlineWidth;
+
+    public Color OutlineColor = new(0f, 0f, 0f, 0.85f);
+
     /// <summary>Line height in pixels at or below which a label is too small to read and is not drawn.</summary>
     public const float UnreadablePixels = 6f;
 
@@ -56,12 +74,37 @@ public sealed class WorldText : Component
     /// </summary>
     public float OcclusionDepth(float viewDepth, int lines)
     {
-        var height = BlockHeight(FontSize * MathF.Abs(Transform.WorldScale.Y), lines);
+        var height = HeightOf(FontSize * MathF.Abs(Transform.WorldScale.Y), lines);
         return viewDepth - height * 0.5f - SurfaceLead;
     }
 
     /// <summary>The height of a block of <paramref name="lines"/> lines, each <paramref name="lineHeight"/> high, in the same units.</summary>
     public static float BlockHeight(float lineHeight, int lines) => lineHeight * (1f + LineSpacing * (Math.Max(lines, 1) - 1));
+
+    /// <summary>The height of this label's block of <paramref name="lines"/> lines whose plain lines are <paramref name="lineHeight"/> high, its first line scaled by <see cref="LeadLineScale"/>.</summary>
+    public float HeightOf(float lineHeight, int lines)
+    {
+        lines = Math.Max(lines, 1);
+        var lead = lineHeight * LeadLineScale;
+        return lines == 1 ? lead : lead * LineSpacing + BlockHeight(lineHeight, lines - 1);
+    }
+
+    /// <summary>How many times a plain line's height line <paramref name="line"/> is drawn at.</summary>
+    public float LineScale(int line) => line == 0 ? LeadLineScale : 1f;
+
+    /// <summary>
+    /// The pixel height plain lines are drawn at when their fitted world size is <paramref name="fittedPixels"/>
+    /// high on screen: held at <see cref="MinLinePixels"/> down to half that, below which it shrinks from twice the
+    /// world size, so the size never jumps.
+    /// </summary>
+    public float DrawnLinePixels(float fittedPixels)
+    {
+        if (MinLinePixels <= 0f || fittedPixels >= MinLinePixels)
+        {
+            return fittedPixels;
+        }
+        return MathF.Min(MinLinePixels, fittedPixels * 2f);
+    }
 
     /// <summary>
     /// The screen rectangle (pixels from the bottom-left) that the text takes through <paramref name="camera"/>,
@@ -84,7 +127,7 @@ public sealed class WorldText : Component
         while (true)
         {
             var end = rest.IndexOf('\n');
-            widest = MathF.Max(widest, measurer.Width(end < 0 ? rest : rest[..end], baseSize));
+            widest = MathF.Max(widest, measurer.Width(end < 0 ? rest : rest[..end], baseSize) * LineScale(lines));
             lines++;
             if (end < 0)
             {
@@ -93,9 +136,9 @@ public sealed class WorldText : Component
             rest = rest[(end + 1)..];
         }
         var fitted = FittedFontSize(widest / pixelsPerUnit);
-        var size = fitted * pixelsPerUnit;
-        var width = widest * fitted / FontSize;
-        var height = BlockHeight(size, lines);
+        var size = DrawnLinePixels(fitted * pixelsPerUnit);
+        var width = widest * size / baseSize;
+        var height = HeightOf(size, lines);
         box = new Rect(centre.X + LineStart(width, RectSize.X * pixelsPerUnit), centre.Y - height * 0.5f, width, height);
         opacity = OpacityAt(size);
         return true;

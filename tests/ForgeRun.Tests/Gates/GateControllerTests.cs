@@ -3,6 +3,7 @@ using ForgeRun.Core;
 using ForgeRun.Gates;
 using ForgeRun.Tests.Support;
 using Kiln.Diagnostics;
+using Kiln.Mathematics;
 using Kiln.Persistence;
 using Kiln.Physics;
 using Kiln.Rendering;
@@ -17,7 +18,8 @@ public sealed class GateControllerTests
     [InlineData(GateBuffType.FireRate, 5f, "+5\nFire Rate")]
     [InlineData(GateBuffType.Range, -3f, "-3\nRange")]
     [InlineData(GateBuffType.FirePower, 2f, "+2\nFire Power")]
-    [InlineData(GateBuffType.Mold, 0f, "+0\nMold")]
+    [InlineData(GateBuffType.Mold, 0f, "0\nMold")]
+    [InlineData(GateBuffType.Range, 0.001f, "0.00\nRange")]
     [InlineData(GateBuffType.Capacity, 1.5f, "+1.50\nCapacity")]
     public void Label_shows_sign_short_number_and_spaced_name(GateBuffType type, float amount, string expected)
     {
@@ -66,7 +68,7 @@ public sealed class GateControllerTests
     }
 
     [Fact]
-    public void A_negative_gate_hit_twice_reads_plus_zero_and_turns_positive()
+    public void A_negative_gate_hit_twice_reads_a_grey_zero_and_turns_positive()
     {
         using var world = new TestWorld();
         var gate = GateFixture.Live<NormalGateController>(GateBuffType.Range, -2f);
@@ -77,10 +79,12 @@ public sealed class GateControllerTests
 
         gate.BuffGateAmount(1f);
         Assert.Equal("-1\nRange", gate.GateText!.Text);
+        Assert.Equal(Color.White, gate.GateText.Color);
         Assert.True(gate.NegativeModel.IsActive);
 
         gate.BuffGateAmount(1f);
-        Assert.Equal("+0\nRange", gate.GateText.Text);
+        Assert.Equal("0\nRange", gate.GateText.Text);
+        Assert.Equal(GateLabels.NothingColor, gate.GateText.Color);
         Assert.True(gate.PositiveModel.IsActive);
         Assert.False(gate.NegativeModel.IsActive);
         Assert.Same(GateFixture.Positive, gate.GradientMeshRenderer.Material);

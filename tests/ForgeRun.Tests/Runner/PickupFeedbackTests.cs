@@ -105,6 +105,22 @@ public sealed class PickupFeedbackTests
         Assert.Equal("+2 Fire Rate", Assert.Single(Popups(runner)).Text);
     }
 
+    [Fact]
+    public void A_gate_shot_up_to_nothing_leaves_a_grey_zero_and_every_pickup_is_rimmed_to_read_over_the_ground()
+    {
+        using var runner = new RunnerWorld();
+        var gate = GateFixture.Live<NormalGateController>(GateBuffType.Range, -1f);
+        runner.World.Step();
+        gate.BuffGateAmount(1f);
+        RunInto(runner, gate.SceneObject);
+
+        var popup = Assert.Single(Popups(runner));
+        Assert.Equal("0 Range", popup.Text);
+        Assert.Equal(GateLabels.NothingColor, popup.Color.WithAlpha(1f));
+        Assert.True(popup.OutlineWidth > 0f);
+        Assert.True(popup.MinLinePixels >= WorldText.ReadablePixels);
+    }
+
     private static List<WorldText> Popups(RunnerWorld runner) =>
         runner.Player.SceneObject.FindAllDown<WorldText>().Where(t => t.Name == "Pickup Text").ToList();
 

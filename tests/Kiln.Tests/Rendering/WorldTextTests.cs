@@ -167,4 +167,62 @@ public class WorldTextTests
         behind.Text = "+2";
         Assert.False(behind.TryGetScreenBox(camera, out _, out _));
     }
+
+    [Theory]
+    [InlineData(0f, 5f, 5f)]
+    [InlineData(16f, 20f, 20f)]
+    [InlineData(16f, 10f, 16f)]
+    [InlineData(16f, 8f, 16f)]
+    [InlineData(16f, 5f, 10f)]
+    [InlineData(16f, 2f, 4f)]
+    public void A_far_label_is_held_at_its_least_size_down_to_half_of_it_then_shrinks_without_a_jump(float minPixels, float fittedPixels, float expected)
+    {
+        using var world = new TestWorld();
+        var label = Label(Vector3.Zero);
+        label.MinLinePixels = minPixels;
+        Assert.Equal(expected, label.DrawnLinePixels(fittedPixels), 0.0001f);
+    }
+
+    [Fact]
+    public void A_far_label_held_at_its_least_size_measures_and_reads_at_that_size()
+    {
+        using var world = new TestWorld(width: 540, height: 960);
+        var camera = MakeCamera();
+        var label = Label(new Vector3(0f, 0f, 100f));
+        label.Text = "AB";
+        Assert.True(label.TryProject(camera, out _, out var pixels));
+        Assert.InRange(pixels, 8f, 8.5f);
+
+        Assert.True(label.TryGetScreenBox(camera, out var plain, out var plainOpacity));
+        label.MinLinePixels = 16f;
+        Assert.True(label.TryGetScreenBox(camera, out var held, out var heldOpacity));
+
+        Assert.Equal(pixels, plain.Height, 0.05f);
+        Assert.True(plainOpacity < 1f);
+        Assert.Equal(16f, held.Height, 0.05f);
+        Assert.Equal(16f, held.Width, 0.05f);
+        Assert.Equal(1f, heldOpacity);
+    }
+
+    // The headless measurer gives half the size per character: "AB" is one line high wide, "ABCD" two.
+    [Theory]
+    [InlineData("AB\nABCD", 2f, 2f, 3.2f)]
+    [InlineData("ABCD\nAB", 2f, 4f, 3.2f)]
+    [InlineData("AB", 1.5f, 1.5f, 1.5f)]
+    [InlineData("AB\nABCD", 1f, 2f, 2.1f)]
+    public void A_larger_first_line_widens_and_heightens_the_box_by_its_own_size(string text, float leadScale, float width, float height)
+    {
+        using var world = new TestWorld(width: 1080, height: 1920);
+        var camera = MakeCamera();
+        var label = Label(new Vector3(0f, 0f, 10f));
+        label.Text = text;
+        label.LeadLineScale = leadScale;
+        Assert.True(label.TryProject(camera, out _, out var pixels));
+
+        Assert.True(label.TryGetScreenBox(camera, out var box, out _));
+
+        Assert.Equal(width * pixels, box.Width, 0.05f);
+        Assert.Equal(height * pixels, box.Height, 0.05f);
+        Assert.Equal(height, label.HeightOf(1f, text.Split('\n').Length), 0.0001f);
+    }
 }

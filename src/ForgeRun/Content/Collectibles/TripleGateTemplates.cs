@@ -2,6 +2,7 @@ using System.Numerics;
 using ForgeRun.Collectibles;
 using ForgeRun.Content.Levels;
 using ForgeRun.Content.Track;
+using ForgeRun.Effects;
 using ForgeRun.Gates;
 using ForgeRun.Levels;
 using Kiln.Mathematics;
@@ -110,7 +111,8 @@ public static class TripleGateTemplates
             gate.DisabledStars[s] = Star(root.Transform, StarOff, at);
         }
         gate.YearObj = Parts.Empty(root.Transform, "Year", new Vector3(0f, GateHeight * 0.55f, -0.2f));
-        gate.YearText = Parts.Label(gate.YearObj.Transform, "Year Text", Vector3.Zero, 0.95f, Color.White, GateWidth - 0.2f);
+        root.Add<PassedDrop>();
+        gate.YearText = Parts.Sign(gate.YearObj.Transform, "Year Text", Vector3.Zero, 0.95f, Color.White, GateWidth - 0.2f, minPixels: 16f);
         return gate;
     }
 

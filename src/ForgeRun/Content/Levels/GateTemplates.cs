@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Effects;
 using ForgeRun.Gates;
 using Kiln.Audio;
 using Kiln.Mathematics;
@@ -117,8 +118,11 @@ public static class GateTemplates
         gate.PositiveModel.IsActive = positive;
         gate.NegativeModel.IsActive = !positive;
         // Two lines hang below the label's point, so it sits high to centre them on the curtain.
-        gate.GateText = Parts.Label(root.Transform, "Label", new Vector3(0f, Height * 0.62f, -0.2f), 0.72f, Color.White, Width - 0.3f);
+        // The value first and large, the buff's name under it: the value is what a player steers by.
+        gate.GateText = Parts.Sign(root.Transform, "Label", new Vector3(0f, Height * 0.6f, -0.2f), 0.58f, Color.White, Width + 0.2f, minPixels: 10f);
+        gate.GateText.LeadLineScale = 1.75f;
         gate.GateParticle = Burst;
+        root.Add<PassedDrop>();
         return gate;
     }
 

@@ -38,4 +38,16 @@ public static class Parts
         text.AutoSize = true;
         return text;
     }
+
+    /// <summary>
+    /// A label on a sign the player steers by: dark-rimmed so it reads over sky, road and ground alike, and held
+    /// at <paramref name="minPixels"/> high while it is far.
+    /// </summary>
+    public static WorldText Sign(Transform parent, string name, Vector3 localPosition, float fontSize, Kiln.Mathematics.Color color, float width, float minPixels)
+    {
+        var text = Label(parent, name, localPosition, fontSize, color, width);
+        text.OutlineWidth = 0.08f;
+        text.MinLinePixels = minPixels;
+        return text;
+    }
 }
