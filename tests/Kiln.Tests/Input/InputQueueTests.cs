@@ -54,6 +54,33 @@ public sealed class InputQueueTests
     }
 
     [Fact]
+    public void Feeding_and_draining_a_frames_changes_allocates_nothing_once_the_frames_lists_have_grown()
+    {
+        var queue = new InputQueue();
+        var state = new InputState();
+        void Frame()
+        {
+            state.ClearEvents();
+            queue.Add(QueuedInput.Pointer(down: true, new Vector2(1, 2)));
+            queue.Add(QueuedInput.KeyChange(QueuedInputKind.KeyDown, Key.Space));
+            queue.Add(QueuedInput.Typed('x'));
+            queue.Add(QueuedInput.KeyChange(QueuedInputKind.KeyUp, Key.Space));
+            queue.Add(QueuedInput.Pointer(down: false, new Vector2(1, 2)));
+            queue.DrainInto(state);
+        }
+        Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, state.Events.Count);
+    }
+
+    [Fact]
     public void A_full_screen_request_is_taken_once()
     {
         var queue = new InputQueue();
