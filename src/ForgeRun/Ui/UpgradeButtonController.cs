@@ -23,6 +23,9 @@ public class UpgradeButtonController : Component
     public const float BounceTime = 0.2f;
     public const float BounceScale = 1.1f;
 
+    /// <summary>Levels up to which a formula price is summed level by level, as it always was, rounding and all.</summary>
+    private const int SummedLevels = 1000;
+
     /// <summary>The run the button sells for: it pays through its wallet and keeps the levels in its progress. The panel manager above hands it over when the button wakes, unless its builder set it.</summary>
     public GameRun? run;
 
@@ -143,6 +146,12 @@ public class UpgradeButtonController : Component
     /// </summary>
     public float CalculateCurrentPrice(int currentUpgradeLevel)
     {
+        if (currentUpgradeLevel > SummedLevels)
+        {
+            // Past any level a player buys the sum is taken in closed form, so a huge stored level costs no time.
+            double n = currentUpgradeLevel;
+            return (float)(upgradeVar.InitialPrice + (n - 1) * upgradeVar.increasePerLevel + upgradeVar.increaseOfIncrease * (n - 1) * (n - 2) / 2);
+        }
         var price = upgradeVar.InitialPrice;
         for (var n = 2; n <= currentUpgradeLevel; n++)
         {

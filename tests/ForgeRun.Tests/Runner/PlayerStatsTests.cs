@@ -70,7 +70,9 @@ public sealed class PlayerStatsTests
     [Fact]
     public void The_lava_amount_stops_at_the_last_lava_step()
     {
+        // A stored level past the upgrade's top reads as its top; the lava the run takes on top stops at the last step.
         using var runner = RunnerWorld.Bought((Data.LavaInitialLevel, 500));
+        runner.Player.run.Cart.AddLava(500f, runner.Player.run.Progress);
 
         Assert.Equal(runner.Player.LavaPeriod * runner.Player.LavaTextures.Length, runner.Player.LavaAmount);
     }

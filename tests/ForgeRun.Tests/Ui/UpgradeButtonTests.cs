@@ -28,6 +28,22 @@ public sealed class UpgradeButtonTests
     };
 
     [Theory]
+    [InlineData(1000)]
+    [InlineData(1001)]
+    [InlineData(100_000)]
+    [InlineData(int.MaxValue)]
+    public void A_price_at_any_level_is_the_formula_without_summing_up_to_it(int level)
+    {
+        var button = new UpgradeButtonController { upgradeVar = Upgrade("FireRate", []) };
+
+        // Summed in single precision up to a huge level, the price would drift far from the formula (and take seconds).
+        var price = button.CalculateCurrentPrice(level);
+
+        double n = level;
+        Assert.Equal(100.0 + (n - 1) * 50.0 + 10.0 * (n - 1) * (n - 2) / 2.0, price, tolerance: Math.Abs(price) * 1e-5);
+    }
+
+    [Theory]
     [MemberData(nameof(Prices))]
     public void The_price_follows_the_table_then_the_growing_formula(float[] table, int level, float price)
     {

@@ -1,4 +1,5 @@
 using ForgeRun.Core.Variables;
+using Kiln.Diagnostics;
 using Kiln.Persistence;
 
 namespace ForgeRun.Core.Run;
@@ -10,17 +11,26 @@ namespace ForgeRun.Core.Run;
 /// </summary>
 public sealed class GameProgress
 {
+    /// <summary>
+    /// The highest level an upgrade without a maximum is read at: far past what any player buys (its price runs into
+    /// the billions), and small enough that nothing computed from it can take long.
+    /// </summary>
+    public const int UnboundedUpgradeLevel = 100_000;
+
     // Per-upgrade keys are made once per upgrade name, so reading an upgrade's level in play makes no text.
     private readonly Dictionary<string, UpgradeKeys> upgradeKeys = new(StringComparer.Ordinal);
 
-    /// <summary>The level being played, from 1.</summary>
+    /// <summary>The highest stored level of each upgrade the run knows: its maximum plus the one that buys it out.</summary>
+    private readonly Dictionary<string, int> highestLevels = new(StringComparer.Ordinal);
+
+    /// <summary>The level being played, from 1; a stored level below 1 reads as 1, with one warning, and is repaired.</summary>
     public int Level
     {
-        get => Preferences.ReadInt(Data.Level, 1);
+        get => Sane(Data.Level, 1, 1, int.MaxValue);
         set => Preferences.WriteInt(Data.Level, value);
     }
 
-    /// <summary>The banked currency.</summary>
+    /// <summary>The banked currency. A purchase may take it below 0 (the price is not clamped), so any finite total is sane.</summary>
     public float TotalCurrency
     {
         get => Preferences.ReadFloat(Data.TotalCurrency, 0f);
@@ -85,8 +95,16 @@ public sealed class GameProgress
 
     public int LavaInitialLevel => UpgradeLevel(Data.LavaInitialLevel);
 
-    /// <summary>The stored level of the upgrade named <paramref name="upgradeName"/>; 1 means nothing bought yet.</summary>
-    public int UpgradeLevel(string upgradeName, int fallback = 1) => Preferences.ReadInt(KeysOf(upgradeName).Level, fallback);
+    /// <summary>
+    /// The stored level of the upgrade named <paramref name="upgradeName"/>; 1 means nothing bought yet, and a missing
+    /// key reads as <paramref name="fallback"/>. A stored level outside 1 to the upgrade's maximum (plus the level that
+    /// buys it out) reads as the nearest level inside, with one warning, and is repaired.
+    /// </summary>
+    public int UpgradeLevel(string upgradeName, int fallback = 1)
+    {
+        var key = KeysOf(upgradeName).Level;
+        return Preferences.Contains(key) ? Sane(key, fallback, 1, highestLevels.GetValueOrDefault(upgradeName, UnboundedUpgradeLevel)) : fallback;
+    }
 
     public void SetUpgradeLevel(string upgradeName, int level) => Preferences.WriteInt(KeysOf(upgradeName).Level, level);
 
@@ -102,8 +120,21 @@ public sealed class GameProgress
         Preferences.HoldInt(Data.TutorialPlayed, 1);
     }
 
-    /// <summary>Writes the first-run defaults once per installation.</summary>
-    public void InitializeFirstRun(UpgradeVariable[] upgrades, FloatVariable totalCurrency) => Data.InitializePreferences(upgrades, totalCurrency);
+    /// <summary>Writes the first-run defaults once per installation, and learns the upgrades' maximum levels.</summary>
+    public void InitializeFirstRun(UpgradeVariable[] upgrades, FloatVariable totalCurrency)
+    {
+        Know(upgrades);
+        Data.InitializePreferences(upgrades, totalCurrency);
+    }
+
+    /// <summary>Learns how far each upgrade goes, so a stored level past it reads as its last.</summary>
+    private void Know(UpgradeVariable[] upgrades)
+    {
+        foreach (var upgrade in upgrades)
+        {
+            highestLevels[upgrade.UpgradeName] = upgrade.UpgradeMaxLevel is >= 0 and < UnboundedUpgradeLevel ? upgrade.UpgradeMaxLevel + 1 : UnboundedUpgradeLevel;
+        }
+    }
 
     /// <summary>Forgets every saved value: the next run writes the first-run defaults again.</summary>
     public void Clear() => Preferences.Clear();
@@ -113,6 +144,21 @@ public sealed class GameProgress
 
     /// <summary>Saves off the frame: for writes that come often, such as every coin.</summary>
     public void SaveInBackground() => Preferences.SaveInBackground();
+
+    /// <summary>The stored int under <paramref name="key"/>, brought inside <paramref name="min"/>..<paramref name="max"/> and repaired when it was outside.</summary>
+    private static int Sane(string key, int fallback, int min, int max)
+    {
+        var value = Preferences.ReadInt(key, fallback);
+        if ((value >= min && value <= max) || !Preferences.Contains(key))
+        {
+            return value;
+        }
+        var sane = Math.Clamp(value, min, max);
+        // Written back at once, so the warning comes once and the next save holds the repaired value.
+        Log.Warning($"The saved '{key}' is {value}, outside {min} to {max}; the game goes on with {sane}");
+        Preferences.WriteInt(key, sane);
+        return sane;
+    }
 
     private UpgradeKeys KeysOf(string upgradeName)
     {
