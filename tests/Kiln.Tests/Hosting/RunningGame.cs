@@ -8,15 +8,20 @@ public sealed class RunningGame : IDisposable
     private readonly Process process;
     private readonly List<string> lines = [];
 
-    public RunningGame(IEnumerable<string> arguments, IDictionary<string, string> environment)
+    /// <param name="program">The program and its first arguments, such as Wine and a Windows build; the built game by default.</param>
+    public RunningGame(IEnumerable<string> arguments, IDictionary<string, string> environment, string[]? program = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        program ??= ["dotnet", GameProcess.GameAssembly];
+        var start = new ProcessStartInfo(program[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(GameProcess.GameAssembly);
+        foreach (var first in program.Skip(1))
+        {
+            start.ArgumentList.Add(first);
+        }
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

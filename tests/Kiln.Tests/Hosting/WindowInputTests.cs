@@ -17,6 +17,34 @@ public sealed class WindowInputTests : IDisposable
         using var game = new RunningGame(
             ["--data-dir", Path.Combine(folder, "data"), "--log-level", "Debug", "--frames", "100000"],
             new Dictionary<string, string> { ["DISPLAY"] = desktop.Display });
+        PlayQuickTaps(desktop, game);
+    }
+
+    /// <summary>
+    /// The same taps reach the Windows package's program through its window procedure, played under Wine (not Windows
+    /// itself: Wine's window messages stand in for the system's). Needs the packages (FORGE_RUN_PACKAGES) and Wine.
+    /// </summary>
+    [SkippableFact]
+    public void Under_wine_the_windows_program_counts_the_same_quick_taps()
+    {
+        var packages = Environment.GetEnvironmentVariable("FORGE_RUN_PACKAGES");
+        Skip.If(string.IsNullOrEmpty(packages), "FORGE_RUN_PACKAGES does not name a release folder (.ci/run sets it)");
+        var wine = GameProcess.FindOnPath("wine");
+        Skip.If(wine is null, "Wine is not installed");
+        var program = Path.Combine(packages!, "forge-run-win-x64", "forge-run.exe");
+        Assert.True(File.Exists(program), $"{program} was not built");
+        using var desktop = new VirtualDesktop(540, 960);
+        var prefix = Path.Combine(folder, "wine");
+        using var game = new RunningGame(
+            ["--data-dir", "C:\\forge-run-window-input", "--log-level", "Debug", "--frames", "100000"],
+            new Dictionary<string, string> { ["DISPLAY"] = desktop.Display, ["WINEPREFIX"] = prefix, ["WINEDEBUG"] = "-all", ["WINEDLLOVERRIDES"] = "mscoree,mshtml=" },
+            [wine!, program]);
+        Assert.True(game.WaitForLine("Input arrives through the window procedure", TimeSpan.FromSeconds(120)), "the window procedure was not subclassed\n" + game.Output);
+        PlayQuickTaps(desktop, game);
+    }
+
+    private static void PlayQuickTaps(VirtualDesktop desktop, RunningGame game)
+    {
         var seen = game.WaitForLineIndex("Panel shown: StartPanel", Patience);
         Assert.True(seen >= 0, game.Output);
         // Let the first frames lay the start panel out before it is tapped.
