@@ -29,6 +29,8 @@ public sealed class AddObjectButtonController : BoardBuyButton
         enabledColor = EnabledTint;
         disabledColor = DisabledTint;
         SetButtonName();
+        // The board may have announced itself already: check now rather than wait for an event that came before.
+        CheckAvailability();
     }
 
     protected override void Disabled()

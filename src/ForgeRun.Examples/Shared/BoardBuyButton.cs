@@ -28,9 +28,10 @@ public abstract class BoardBuyButton : UpgradeButtonController
 
     public override void Upgrade()
     {
-        if (!CanBuy())
+        // Priced at the press: a purchase never pays a price from before the last change.
+        CheckAvailability();
+        if (!IsAffordable)
         {
-            CheckAvailability();
             return;
         }
         Buy();

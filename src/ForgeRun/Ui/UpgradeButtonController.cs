@@ -6,6 +6,7 @@ using ForgeRun.Core.Variables;
 using ForgeRun.Helper;
 using Kiln.Mathematics;
 using Kiln.Scenes;
+using Kiln.Tweening;
 using Kiln.Ui;
 using TinmothSDK;
 
@@ -23,6 +24,9 @@ public class UpgradeButtonController : Component
     public const float BounceTime = 0.2f;
     public const float BounceScale = 1.1f;
 
+    /// <summary>How far (UI units) and how long a refused card's face shakes.</summary>
+    public const float RefusalShake = 18f, RefusalSeconds = 0.35f;
+
     /// <summary>Levels up to which a formula price is summed level by level, as it always was, rounding and all.</summary>
     private const int SummedLevels = 1000;
 
@@ -34,6 +38,9 @@ public class UpgradeButtonController : Component
     public Image buttonIcon = null!;
     public Label buttonLevelText = null!;
     public Label buttonPriceText = null!;
+
+    /// <summary>The upgrade's own picture on the card, dimmed with the texts when the upgrade is out of reach.</summary>
+    public Image? buttonPicture;
 
     // Select in which panel Upgrade Button will be shown
     public Panel.SidePanels upgradeButtonShownPanels = Panel.SidePanels.startPanel;
@@ -65,6 +72,7 @@ public class UpgradeButtonController : Component
     /// <summary>Whether a press would buy now: not maxed and the last check found the currency enough.</summary>
     public bool IsAffordable => button is { IsInteractive: true } && !IsMaxed;
 
+    [NonSerialized] private TweenHandle refusal;
     [NonSerialized] private int shownLevel = -1;
     [NonSerialized] private float shownPrice = float.NaN;
     [NonSerialized] private string? shownLevelText;
@@ -84,6 +92,7 @@ public class UpgradeButtonController : Component
         else
         {
             button.Clicked += Upgrade;
+            button.Refused += Refuse;
         }
         startScale = Transform.LocalScale;
     }
@@ -108,6 +117,7 @@ public class UpgradeButtonController : Component
         if (button is not null)
         {
             button.Clicked -= Upgrade;
+            button.Refused -= Refuse;
         }
     }
 
@@ -189,6 +199,15 @@ public class UpgradeButtonController : Component
         Tinmoth.VibrateSoft();
     }
 
+    /// <summary>A press on a card that cannot be bought now answers: the card's face shakes and a short low sound plays.</summary>
+    public void Refuse()
+    {
+        refusal.Finish();
+        var face = button?.Face is { IsAlive: true } visual ? visual.Transform : Transform;
+        refusal = face.Jolt(new Vector3(RefusalShake, 0f, 0f), RefusalSeconds, swings: 6);
+        Run.PlayRefusalSound();
+    }
+
     public virtual void EnableButton() => ShowPrice(interactive: true, enabledColor);
 
     public virtual void MaxButton()
@@ -203,6 +222,7 @@ public class UpgradeButtonController : Component
         buttonIcon.SceneObject.IsActive = false;
         buttonLevelText.Color = disabledColor;
         buttonNameLabel.Color = disabledColor;
+        buttonPicture?.Color = disabledColor;
     }
 
     public virtual void DisableButton() => ShowPrice(interactive: false, disabledColor);
@@ -233,6 +253,7 @@ public class UpgradeButtonController : Component
         buttonNameLabel.Color = color;
         buttonLevelText.Color = color;
         buttonPriceText.Color = color;
+        buttonPicture?.Color = color;
     }
 
     private void PlayButtonSound() => Run.PlayButtonSound();

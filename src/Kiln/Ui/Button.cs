@@ -28,17 +28,24 @@ public sealed class Button : Component, IPressable, IClickable
     /// <summary>Raised on a click, after the press and the release on this button.</summary>
     public event Action? Clicked;
 
+    /// <summary>Raised instead of <see cref="Clicked"/> on a click while the button is not interactive, so a refusal can answer.</summary>
+    public event Action? Refused;
+
     /// <summary>Whether a press that went down on this button is still held.</summary>
     public bool IsPressed => PointerRouter.IsPressing(this);
 
     public bool IsHovered => PointerRouter.IsHovering(SceneObject);
 
-    /// <summary>Clicks the button from code, as if the player had (nothing happens when it is not interactive).</summary>
+    /// <summary>Clicks the button from code, as if the player had (a button that is not interactive refuses instead).</summary>
     public void Click()
     {
         if (IsInteractive)
         {
             Clicked?.Invoke();
+        }
+        else
+        {
+            Refused?.Invoke();
         }
     }
 

@@ -31,6 +31,22 @@ public sealed class AddObjectButtonTests : IDisposable
     }
 
     [Fact]
+    public void The_first_purchase_on_a_fresh_save_pays_the_price_the_card_shows()
+    {
+        // Nothing banked or placed since the scene woke: the card priced itself as it came up.
+        var total = Preferences.ReadFloat(Data.TotalCurrency);
+        var price = Sword.CurrentPrice;
+        Assert.True(price > 0f, "the card is priced at 0");
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), Sword.buttonPriceText.Text);
+        Assert.Equal(total >= price, Sword.Get<Button>()!.IsInteractive);
+
+        game.Click(Sword.Get<Button>()!);
+        game.World.Step(12);
+
+        Assert.Equal(total - price, Preferences.ReadFloat(Data.TotalCurrency));
+    }
+
+    [Fact]
     public void The_button_needs_both_the_currency_and_a_free_grid_slot()
     {
         MergeRunnerWorld.Bank(0f);

@@ -136,6 +136,68 @@ public sealed class UpgradeButtonTests
         Assert.Equal(2, PanelWorld.StoreOnDisk().ReadInt(Data.FireRate + Data.Level));
     }
 
+    public static TheoryData<float, string[]> Availability => new()
+    {
+        // banked total (none: a first launch), the cards that can be bought; the prices are 60, 60, 120, 150, 80
+        { -1f, [] },
+        { 30f, [] },
+        { 70f, [Data.FireRate, Data.Range] },
+        { 130f, [Data.FireRate, Data.Range, Data.Income, Data.LavaInitialLevel] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Availability))]
+    public void Every_card_shows_whether_it_can_be_bought_at_launch_and_after_a_purchase_and_a_refused_tap_answers(float total, string[] buyable)
+    {
+        using var panels = new PanelWorld(beforeLoad: () =>
+        {
+            if (total >= 0f)
+            {
+                Preferences.WriteFloat(Data.Version, 1f);
+                Preferences.WriteFloat(Data.TotalCurrency, total);
+            }
+        });
+        var panel = PanelWorld.Get<UpgradePanel>();
+        panels.World.Step(30);
+
+        void AssertShown(string[] expected)
+        {
+            foreach (var name in UpgradeNames)
+            {
+                var card = Card(name);
+                var canBuy = expected.Contains(name);
+                var look = canBuy ? panel.enabledColor : panel.disabledColor;
+                Assert.Equal((name, canBuy, look, look), (name, card.Get<Kiln.Ui.Button>()!.IsInteractive, card.buttonPriceText.Color, card.buttonPicture!.Color));
+                // The face's tint eases toward its state's: near it, and far from the other one's.
+                var press = card.Get<Kiln.Ui.Button>()!;
+                var (goal, other) = canBuy ? (press.Tints.Idle, press.Tints.Disabled) : (press.Tints.Disabled, press.Tints.Idle);
+                Assert.True(Math.Abs(press.Face!.Tint.R - goal.R) < 0.02f && Math.Abs(press.Face.Tint.R - other.R) > 0.2f, $"{name}: face tint {press.Face.Tint}");
+            }
+        }
+
+        AssertShown(buyable);
+
+        if (buyable.Length > 0)
+        {
+            // After a purchase every card shows what is left.
+            panels.Tap(Card(buyable[0]));
+            panels.World.Step(30);
+            var left = Preferences.ReadFloat(Data.TotalCurrency);
+            AssertShown([.. UpgradeNames.Where(name => Card(name).PriceOfLevel(Card(name).CurrentLevel) <= left)]);
+        }
+
+        var refused = Card(Data.InitialLevel);
+        var face = refused.Get<Kiln.Ui.Button>()!.Face!.Transform;
+        var rest = face.LocalPosition;
+        var before = Preferences.ReadFloat(Data.TotalCurrency);
+        panels.Tap(refused);
+        panels.World.Step(3);
+        Assert.NotEqual(rest, face.LocalPosition);
+        Assert.Equal((before, 1), (Preferences.ReadFloat(Data.TotalCurrency), refused.CurrentLevel));
+        panels.World.StepSeconds(UpgradeButtonController.RefusalSeconds + 0.1f);
+        Assert.Equal(rest, face.LocalPosition);
+    }
+
     [Theory]
     [InlineData(Data.FireRate, new[] { "money", "pressed" })]
     [InlineData(Data.Income, new[] { "money" })]

@@ -1,3 +1,4 @@
+using ForgeRun.Content;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Variables;
 using Kiln.Audio;
@@ -194,6 +195,19 @@ public class GameRun : Component
 
     /// <summary>Plays the button sound on the run's audio source.</summary>
     public void PlayButtonSound() => buttonSound?.Play(audioSource, null);
+
+    /// <summary>The short low sound of a refused press (the negative gate's), played without drawing on the seeded random source.</summary>
+    public void PlayRefusalSound()
+    {
+        if (audioSource is null || !DataAssets.TryGet<SimpleAudioEvent>(AssetNames.GatePassNegativeSound, out var refusal) || refusal.clips.Length == 0)
+        {
+            return;
+        }
+        audioSource.Clip = refusal.clips[0];
+        audioSource.Volume = refusal.volume * 0.6f;
+        audioSource.Pitch = refusal.pitch * 1.3f;
+        audioSource.Play();
+    }
 
     private Wallet NewWallet()
     {

@@ -29,7 +29,8 @@ public static class UpgradeCards
         var rect = Stretched("Upgrade Panel", parent);
         var panel = rect.SceneObject.Add<UpgradePanel>();
         panel.enabledColor = Color.White;
-        panel.disabledColor = new Color(0.62f, 0.64f, 0.7f, 1f);
+        // Out of reach reads at a glance: texts and pictures well down from white, the card dimmed below them.
+        panel.disabledColor = new Color(0.45f, 0.46f, 0.52f, 0.9f);
         panel.upgradePanelShownPanels = BetweenLevels;
 
         // The panel finds its buttons among the children of its first child.
@@ -67,7 +68,7 @@ public static class UpgradeCards
         var button = rect.SceneObject.Add<Button>();
         button.PressedScale = 0.94f;
         // An upgrade out of reach stays solid and readable, only dimmer; its texts grey out on their own.
-        button.Tints = ButtonTints.Default with { Disabled = new Color(0.72f, 0.72f, 0.78f, 0.95f) };
+        button.Tints = ButtonTints.Default with { Disabled = new Color(0.5f, 0.5f, 0.56f, 0.85f) };
         var face = Node("Face", rect.Transform);
         face.Stretch(bottom: 12f);
         button.Face = Img(face, PanelStyle.Card, 40f);
@@ -83,7 +84,7 @@ public static class UpgradeCards
         controller.buttonNameLabel = Text(name, upgrade.UpgradeName, 44f);
 
         var pictureRect = Placed("Picture", face.Transform, new Vector2(0f, 0.5f), new Vector2(18f, -14f), new Vector2(112f, 112f));
-        Picture(pictureRect, picture);
+        controller.buttonPicture = Picture(pictureRect, picture);
 
         var level = Placed("Level", face.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 10f), new Vector2(190f, 56f));
         controller.buttonLevelText = Text(level, "LEVEL 1", 42f, Color.White, TextAlignment.Right);
