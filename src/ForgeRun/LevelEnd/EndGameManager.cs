@@ -47,6 +47,7 @@ public sealed class EndGameManager : Component
     protected override void Created()
     {
         run = IRunProvider.RunOf(this);
+        run?.levelEnd = this;
         if (useHighscorePost && highscoreSign is not null)
         {
             PlacePostAt(run?.Progress.HighscoreZ ?? 0f);

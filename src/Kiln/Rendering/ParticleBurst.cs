@@ -38,6 +38,12 @@ public sealed class ParticleBurst : Component
     /// </summary>
     public bool DestroyWhenDone = true;
 
+    /// <summary>
+    /// Scatters with <see cref="LookRandom"/> instead of the play's seeded numbers: for a burst that is only there
+    /// to be seen, whose adding must not change how a recorded run plays.
+    /// </summary>
+    public bool ForLooksOnly;
+
     // A copy starts with no particles of its own: it fires when it starts.
     [NonSerialized] private Vector3[] positions = [];
     [NonSerialized] private Vector3[] velocities = [];
@@ -95,9 +101,9 @@ public sealed class ParticleBurst : Component
         for (var i = 0; i < count; i++)
         {
             positions[i] = origin;
-            velocities[i] = RandomDirectionInCone(up, spreadCos) * Speed * GameRandom.Between(0.6f, 1f);
+            velocities[i] = RandomDirectionInCone(up, spreadCos, ForLooksOnly) * Speed * Draw(0.6f, 1f, ForLooksOnly);
             ages[i] = 0f;
-            lifetimes[i] = Lifetime * GameRandom.Between(0.7f, 1f);
+            lifetimes[i] = Lifetime * Draw(0.7f, 1f, ForLooksOnly);
         }
         alive = count;
     }
@@ -141,10 +147,13 @@ public sealed class ParticleBurst : Component
 
     protected internal override void Disabled() => ActiveBursts.Remove(this);
 
-    private static Vector3 RandomDirectionInCone(Vector3 axis, float minCos)
+    private static float Draw(float min, float max, bool forLooks) =>
+        forLooks ? LookRandom.Between(min, max) : GameRandom.Between(min, max);
+
+    private static Vector3 RandomDirectionInCone(Vector3 axis, float minCos, bool forLooks)
     {
-        var z = GameRandom.Between(minCos, 1f);
-        var angle = GameRandom.Between(0f, MathF.PI * 2f);
+        var z = Draw(minCos, 1f, forLooks);
+        var angle = Draw(0f, MathF.PI * 2f, forLooks);
         var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         var local = new Vector3(r * MathF.Cos(angle), z, r * MathF.Sin(angle));
         var rotation = RotationFromUp(axis);

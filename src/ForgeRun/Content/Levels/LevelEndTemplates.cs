@@ -18,6 +18,11 @@ public static class LevelEndTemplates
     // The post stands just outside the kerb with its flag turned away from the road, clear of the rows.
     public const float PostX = Track.RoadBuilder.KerbEdge + 0.35f;
 
+    private const float PoleHeight = 5.2f;
+    private const float BannerHeight = 4.5f;
+
+    private static SceneObject? bestSparks;
+
     public static EndGameManager LevelEnd(Transform parent, Vector3 localPosition, float xSpacing, float coinAmount)
     {
         var root = Parts.Empty(parent, "Level End", localPosition);
@@ -80,16 +85,52 @@ public static class LevelEndTemplates
         return prize;
     }
 
+    // A landmark rather than a sign: two tall poles at the kerbs, a glowing banner across the road high over the
+    // rows with "Best" and the number on it, and a bright line on the road, all seen from the run's first view
+    // of the level end.
     private static void Post(Transform parent, EndGameManager manager)
     {
         var post = Parts.Empty(parent, "Highscore Post", new Vector3(PostX, 0f, 0f));
         post.Tag = EndGameManager.HighscoreTag;
-        Parts.Mesh(post.Transform, "Pole", Primitives.Cylinder, LevelLooks.Post, new Vector3(0f, 1.4f, 0f), new Vector3(0.16f, 2.8f, 0.16f));
-        var flag = Parts.Mesh(post.Transform, "Flag", Primitives.Cube, LevelLooks.PostFlag, new Vector3(0.75f, 2.35f, 0f), new Vector3(1.4f, 0.8f, 0.08f));
-        Parts.Mesh(post.Transform, "Line", Primitives.Cube, LevelLooks.PostLine, new Vector3(-PostX, 0.03f, 0f), new Vector3(Track.RoadBuilder.RoadWidth, 0.04f, 0.3f), shadow: false);
-        Parts.Label(post.Transform, "Best", new Vector3(0.75f, 3.1f, -0.1f), 0.55f, Color.FromHex("#19C3E6"), 1.8f).Text = "Best";
+        for (var side = 0; side < 2; side++)
+        {
+            Parts.Mesh(post.Transform, "Pole", Primitives.Cylinder, LevelLooks.Post, new Vector3(-side * 2f * PostX, PoleHeight * 0.5f, 0f), new Vector3(0.22f, PoleHeight, 0.22f));
+            Parts.Mesh(post.Transform, "Pole Cap", Primitives.Sphere, LevelLooks.PostFlag, new Vector3(-side * 2f * PostX, PoleHeight + 0.1f, 0f), new Vector3(0.45f, 0.45f, 0.45f), shadow: false);
+        }
+        var banner = Parts.Empty(post.Transform, "Banner", new Vector3(-PostX, BannerHeight, 0f));
+        Parts.Mesh(banner.Transform, "Flag", Primitives.Cube, LevelLooks.PostFlag, Vector3.Zero, new Vector3(3.6f, 1.1f, 0.1f), shadow: false);
+        Parts.Mesh(banner.Transform, "Rope", Primitives.Cube, LevelLooks.Post, new Vector3(0f, 0.6f, 0f), new Vector3(2f * PostX, 0.06f, 0.06f), shadow: false);
+        Parts.Mesh(post.Transform, "Line", Primitives.Cube, LevelLooks.PostLine, new Vector3(-PostX, 0.03f, 0f), new Vector3(Track.RoadBuilder.RoadWidth, 0.05f, 0.5f), shadow: false);
+        Parts.Sign(banner.Transform, "Best", new Vector3(-0.85f, 0f, -0.12f), 0.62f, Color.White, 1.8f, minPixels: 0f).Text = "Best";
         manager.useHighscorePost = true;
         manager.highscoreSign = post;
-        manager.highscoreText = Parts.Label(post.Transform, "Number", flag.Transform.LocalPosition + new Vector3(0f, 0f, -0.08f), 0.6f, Color.White, 1.3f);
+        manager.highscoreText = Parts.Sign(banner.Transform, "Number", new Vector3(0.85f, 0f, -0.12f), 0.8f, Color.White, 1.6f, minPixels: 0f);
+        var moment = post.Add<HighscoreMoment>();
+        moment.banner = banner.Transform;
+        moment.sparks = BestSparks;
+    }
+
+    // Kept outside every level, so each placed level's post shares the one template.
+    private static SceneObject BestSparks
+    {
+        get
+        {
+            if (bestSparks is null)
+            {
+                using (Authoring.Templates())
+                {
+                    bestSparks = new SceneObject("Best Sparks");
+                    var burst = bestSparks.Add<ParticleBurst>();
+                    burst.Color = HighscoreMoment.CheerColor;
+                    burst.Count = 40;
+                    burst.Speed = 7f;
+                    burst.Spread = 80f;
+                    burst.Size = 0.24f;
+                    burst.Lifetime = 1.1f;
+                    burst.ForLooksOnly = true;
+                }
+            }
+            return bestSparks;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using ForgeRun.Core.Audio;
+using ForgeRun.LevelEnd;
 using ForgeRun.Runner;
 using ForgeRun.Runner.Stats;
 using ForgeRun.Ui;
@@ -23,6 +24,9 @@ public sealed class LevelRun : GameRun
 
     /// <summary>The cart of this run, handed over by the scene builder once it is built; what follows the cart (tips, band pieces, the bot) reads it here.</summary>
     public PlayerController? player;
+
+    /// <summary>The level end of the level being played, set when it is placed; the level-completed panel reads how far the cart got there.</summary>
+    public EndGameManager? levelEnd;
 
     private CartStats? cart;
 

@@ -209,14 +209,8 @@ public static class LevelBasePanels
         panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out _);
         panel.settingsButton = IconButton("Settings Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Gear, PanelStyle.Steel, PanelStyle.SteelDark);
 
-        var stars = Centered("Stars", rect.Transform, Middle, new Vector2(0f, 640f), new Vector2(560f, 200f));
-        for (var i = 0; i < 3; i++)
-        {
-            var size = i == 1 ? 190f : 150f;
-            var star = Centered("Star", stars.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 180f, i == 1 ? 30f : 0f), new Vector2(size, size));
-            Picture(star, PanelArt.Star);
-            star.SceneObject.Add<PopIn>().Delay = 0.15f + 0.15f * i;
-        }
+        // Lit by what the player did, each with its reason under it.
+        StarRow.Build(rect.Transform, Middle, new Vector2(0f, 650f));
 
         var level = Centered("Level", rect.Transform, Middle, new Vector2(0f, 470f), new Vector2(800f, 120f));
         panel.level = level.SceneObject;
