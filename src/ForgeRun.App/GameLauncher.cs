@@ -437,6 +437,8 @@ internal static class GameLauncher
                 WindowHost.ShowCrash(crash is null
                     ? "Forge Run has stopped because of an error, and no crash report could be written.\n\nPress any key to close."
                     : $"Forge Run has stopped because of an error. Your progress was saved if it could be.\n\nA report for the developers is in:\n{crash}\n\nPress any key to close.");
+                // As on a normal close: the engine lets go of its GPU copies while the window is still there.
+                Engine.Shutdown();
                 CrashGuard.Release();
                 return 1;
             }
