@@ -22,6 +22,7 @@ internal static unsafe class GlfwEventHook
     private static readonly string[] SetterNames = ["glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCharCallback"];
 
     private static InputQueue? queue;
+    private static nint hookedWindow;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previousMouseButton;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> previousKey;
     private static delegate* unmanaged[Cdecl]<nint, uint, void> previousChar;
@@ -29,12 +30,12 @@ internal static unsafe class GlfwEventHook
     /// <summary>Installs the callbacks on the open window, feeding <paramref name="target"/>; false (and nothing changed) when that is not possible here.</summary>
     public static bool TryInstall(InputQueue target)
     {
-        if (queue is not null)
+        var window = (nint)GetWindowHandle();
+        if (window != 0 && window == hookedWindow)
         {
             queue = target;
             return true;
         }
-        var window = (nint)GetWindowHandle();
         if (window == 0
             || !NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib)
             || !NativeLibrary.TryGetExport(raylib, nameof(InitWindow), out var anchor))
@@ -53,6 +54,8 @@ internal static unsafe class GlfwEventHook
         previousMouseButton = setMouseButton(window, &OnMouseButton);
         previousKey = setKey(window, &OnKey);
         previousChar = setChar(window, &OnChar);
+        // A window opened again later (raylib sets its own callbacks on it) is hooked again.
+        hookedWindow = window;
         return true;
     }
 

@@ -27,6 +27,7 @@ internal static unsafe partial class Win32WindowHook
     private static readonly Key[] KeysByVirtualKey = BuildLookup();
     private static InputQueue? queue;
     private static nint previous;
+    private static nint hookedWindow;
 
     /// <summary>Subclasses the open window, feeding <paramref name="target"/>; false (and nothing changed) when that is not possible here.</summary>
     public static bool TryInstall(InputQueue target)
@@ -35,12 +36,12 @@ internal static unsafe partial class Win32WindowHook
         {
             return false;
         }
-        if (queue is not null)
+        var window = (nint)GetWindowHandle();
+        if (window != 0 && window == hookedWindow)
         {
             queue = target;
             return true;
         }
-        var window = (nint)GetWindowHandle();
         if (window == 0)
         {
             return false;
@@ -52,6 +53,7 @@ internal static unsafe partial class Win32WindowHook
             queue = null;
             return false;
         }
+        hookedWindow = window;
         return true;
     }
 
