@@ -54,8 +54,14 @@ internal static class GameLauncher
             catch (Exception ex)
             {
                 // Before the loop ran, or after its window was gone: the console and the report are all there is.
-                var path = CrashGuard.Report(ex, "the start");
+                var path = CrashGuard.Report(ex, "the start-up");
                 Console.Error.WriteLine($"Forge Run crashed at the start ({ex.GetType().Name}: {ex.Message}); {(path is null ? "no crash report could be written" : $"the crash report is in '{path}'")}");
+                if (PlaysInAWindow(replayedOptions))
+                {
+                    // A player who started the game from the desktop has no console to read.
+                    WindowHost.ShowCrashInItsOwnWindow(WindowTitle, CrashMessage(path));
+                }
+                CrashGuard.Release();
                 return 1;
             }
         }
@@ -213,6 +219,15 @@ internal static class GameLauncher
             Log.Reset();
         }
     }
+
+    /// <summary>What the player reads in the window after a crash.</summary>
+    private static string CrashMessage(string? reportPath) => reportPath is null
+        ? "Forge Run has stopped because of an error, and no crash report could be written.\n\nPress any key to close."
+        : $"Forge Run has stopped because of an error. Your progress was saved if it could be.\n\nA report for the developers is in:\n{reportPath}\n\nPress any key to close.";
+
+    /// <summary>Whether these options play the game in a window, rather than headless or as one of the tools that print and exit.</summary>
+    private static bool PlaysInAWindow(LaunchOptions options) =>
+        !options.Headless && !options.ValidateContent && options.LevelMap is null && options.OutPath is null && options.WriteIcons is null;
 
     /// <summary>Draws one level from above into the --out PNG; 1 when the level files cannot be read.</summary>
     private static int DrawLevelMap(LaunchOptions options)
@@ -434,9 +449,7 @@ internal static class GameLauncher
             }
             if (CrashGuard.HasCrashed)
             {
-                WindowHost.ShowCrash(crash is null
-                    ? "Forge Run has stopped because of an error, and no crash report could be written.\n\nPress any key to close."
-                    : $"Forge Run has stopped because of an error. Your progress was saved if it could be.\n\nA report for the developers is in:\n{crash}\n\nPress any key to close.");
+                WindowHost.ShowCrash(CrashMessage(crash));
                 // As on a normal close: the engine lets go of its GPU copies while the window is still there.
                 Engine.Shutdown();
                 CrashGuard.Release();

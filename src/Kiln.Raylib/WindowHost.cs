@@ -186,6 +186,33 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
+    /// After a crash before the game's window was open (or after it closed): opens a small window of its own, when
+    /// there is a display for one, and shows <paramref name="message"/> there as <see cref="ShowCrash"/> does.
+    /// </summary>
+    public static void ShowCrashInItsOwnWindow(string title, string message)
+    {
+        if (IsWindowReady())
+        {
+            ShowCrash(message);
+            return;
+        }
+        using var display = DisplayCheck.Run(out _);
+        if (display is null)
+        {
+            return;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(0);
+        InitWindow(560, 320, title);
+        if (!IsWindowReady())
+        {
+            return;
+        }
+        ShowCrash(message);
+        CloseWindow();
+    }
+
+    /// <summary>
     /// After a crash: shows <paramref name="message"/> (a few short lines) in raylib's own font, which needs nothing that
     /// may have failed, until the player closes the window, presses a key or clicks, or <paramref name="seconds"/> pass.
     /// </summary>
