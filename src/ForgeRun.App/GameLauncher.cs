@@ -203,6 +203,12 @@ internal static class GameLauncher
             var exitCode = options.Headless ? RunHeadless(options, game, sceneName, width, height, replay, modules) : RunWindowed(options, game, sceneName, width, height, msaa, replay, modules);
             // The sound file is mixed as the engine closes: a run asked for it has failed without it.
             Engine.Shutdown();
+            if (Preferences.LostAtClose is { } lost)
+            {
+                // Play went on while saves failed; closing must not report that as a success.
+                Console.Error.WriteLine($"forge-run: progress of this run was not saved to '{DataFolder.Combine(Preferences.FileName)}' ({lost}); it is lost");
+                return exitCode == 0 ? 1 : exitCode;
+            }
             return audioOut is { Written: false } && exitCode == 0 ? 1 : exitCode;
         }
         catch (PreferencesUnreadableException ex)

@@ -104,6 +104,7 @@ public static class Engine
             {
                 Modules[i].BeforeRender();
             }
+            Preferences.RetryFailedSave(Time.RealElapsed);
         }
         finally
         {

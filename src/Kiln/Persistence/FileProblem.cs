@@ -4,6 +4,7 @@ namespace Kiln.Persistence;
 public static class FileProblem
 {
     // errno values, which .NET reports as the HResult of an IOException on Linux and macOS.
+    private const int IsFolder = 21;
     private const int NoSpace = 28;
     private const int ReadOnly = 30;
 
@@ -11,6 +12,7 @@ public static class FileProblem
     {
         UnauthorizedAccessException => "no permission to write there",
         DirectoryNotFoundException or FileNotFoundException => "the system does not let files be made there",
+        IOException { HResult: IsFolder } => "a folder stands where the file goes",
         IOException { HResult: NoSpace } => "the disk is full",
         IOException { HResult: ReadOnly } => "the disk is read-only",
         _ => ex.Message,

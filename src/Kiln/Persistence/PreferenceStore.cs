@@ -127,6 +127,12 @@ public sealed class PreferenceStore
     /// <summary>False when the last save failed (the values are kept in memory and saved at the next chance).</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
 
+    /// <summary>Why the last save failed, in a few plain words; none while saves succeed.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Takes in how the saves begun in the background went, without waiting for one still being written.</summary>
+    public void CollectBackgroundOutcome() => TakeBackgroundOutcome();
+
     public void WriteInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
     public void WriteFloat(string key, float value)
@@ -222,6 +228,7 @@ public sealed class PreferenceStore
     private void ReportFailure(Exception ex)
     {
         LastSaveSucceeded = false;
+        SaveProblem = FileProblem.Describe(ex);
         if (reportedSaveFailures.Add($"{ex.GetType().Name}: {ex.Message}"))
         {
             Log.Error($"Preferences could not be saved to '{FilePath}' ({ex.Message}); the game goes on and saves again at the next chance");
@@ -235,6 +242,7 @@ public sealed class PreferenceStore
             Log.Info($"Preferences saved to '{FilePath}' again");
         }
         LastSaveSucceeded = true;
+        SaveProblem = null;
         reportedSaveFailures.Clear();
     }
 

@@ -85,6 +85,20 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_run_whose_progress_could_not_be_saved_ends_with_one_line_saying_so_and_a_failing_exit_code()
+    {
+        // A folder in the save's place refuses every write, as a full disk does.
+        Directory.CreateDirectory(Path.Combine(DataDirectory, "preferences.json"));
+
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", DataDirectory]);
+
+        Assert.Equal(1, exitCode);
+        var last = output.Trim().Split('\n')[^1];
+        Assert.StartsWith("forge-run: progress of this run was not saved", last);
+        Assert.Contains("a folder stands where the file goes", last);
+    }
+
+    [Fact]
     public void A_log_that_cannot_be_written_is_one_warning_and_the_game_still_runs()
     {
         Directory.CreateDirectory(DataDirectory);

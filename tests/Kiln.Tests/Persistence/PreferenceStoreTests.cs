@@ -361,4 +361,41 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(FilePath, error.Message);
         Assert.NotNull(new FileInfo(FilePath).LinkTarget);
     }
+
+    [Fact]
+    public void While_saves_fail_the_store_says_so_keeps_trying_off_the_frame_and_reports_what_was_lost_at_close()
+    {
+        Preferences.WriteInt("Level", 4);
+        Assert.True(Preferences.Save());
+        // A folder in the file's place fails every save, as a full disk does.
+        Directory.CreateDirectory(FilePath + ".blocked");
+        File.Delete(FilePath);
+        Directory.Move(FilePath + ".blocked", FilePath);
+        Preferences.WriteInt("Level", 9);
+
+        Assert.False(Preferences.Save());
+        Assert.True(Preferences.IsSaveFailing);
+        Assert.Equal("a folder stands where the file goes", Preferences.SaveProblem);
+        // The tries run off the frame; the frames here pass far faster than a write, so each wait lets them land.
+        world.StepSeconds(Preferences.RetrySeconds + 0.5f);
+        Preferences.Store.Flush();
+        Assert.True(Preferences.IsSaveFailing);
+
+        // Room again: the next try gets the progress through without anything else saving.
+        Directory.Delete(FilePath);
+        world.StepSeconds(Preferences.RetrySeconds + 0.5f);
+        Preferences.Store.Flush();
+        world.Step();
+        Assert.False(Preferences.IsSaveFailing);
+        Assert.Equal(9, new PreferenceStore(FilePath).ReadInt("Level"));
+
+        Preferences.SaveIfChanged();
+        Assert.Null(Preferences.LostAtClose);
+        Directory.CreateDirectory(FilePath + ".tmp-dir");
+        File.Delete(FilePath);
+        Directory.Move(FilePath + ".tmp-dir", FilePath);
+        Preferences.WriteInt("Level", 10);
+        Preferences.SaveIfChanged();
+        Assert.Equal("a folder stands where the file goes", Preferences.LostAtClose);
+    }
 }

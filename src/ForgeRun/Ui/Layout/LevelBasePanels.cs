@@ -68,6 +68,8 @@ public static class LevelBasePanels
         var developerPage = DeveloperPageLayout.Build(safe.Transform, upgrades);
         developerPage.run = run;
         start.variableManager = developerPage.SceneObject;
+        // Over every panel: no screen may hide that progress is being lost.
+        SaveTroubleNotice.Build(safe.Transform);
 
         start.run = run;
         gamePlay.run = run;
