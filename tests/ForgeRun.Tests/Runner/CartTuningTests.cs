@@ -32,6 +32,8 @@ public sealed class CartTuningTests : IDisposable
     [Fact]
     public void Edited_numbers_reach_the_stats_and_the_buffs()
     {
+        // The stats read the bought upgrades from the saved progress, which needs a data folder of its own.
+        using var world = new Kiln.Testing.TestWorld();
         SetPlayerValue(AssetNames.BaseFireRate, "6");
         SetPlayerValue(AssetNames.RangePerUnit, "1");
         GameContent.Load(folder);
