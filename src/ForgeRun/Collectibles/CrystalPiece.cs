@@ -39,6 +39,7 @@ public sealed class CrystalPiece : Component
     [NonSerialized] internal PieceState State;
     [NonSerialized] internal bool OnBand;
     [NonSerialized] private float rideEndZ;
+    [NonSerialized] private TripleGateCollector? boundFor;
     [NonSerialized] private Action? moveToBand;
     [NonSerialized] private Action? startRiding;
     [NonSerialized] private Action? backToPool;
@@ -70,6 +71,11 @@ public sealed class CrystalPiece : Component
         Transform.Position = position;
         if (position.Z > rideEndZ && State == PieceState.Riding)
         {
+            // Past the collector it rode for without going in: what the player earned goes to that collector while
+            // it still takes pieces, else to the next one ahead, never nowhere.
+            var owed = boundFor is { IsAlive: true, IsOpen: true } collector ? collector : TripleGateCollector.FirstAhead(position.Z);
+            owed?.TakeWorth(amount);
+            boundFor = null;
             CrystalPiecePool.Return(this);
         }
     }
@@ -102,6 +108,7 @@ public sealed class CrystalPiece : Component
         }
         var playerZ = run?.player is { IsAlive: true } player ? player.Transform.Position.Z : Transform.Position.Z;
         rideEndZ = collector is not null ? collector.Transform.Position.Z + RideBeyondCollector : playerZ + RideBeyondPlayer;
+        boundFor = collector;
         State = PieceState.ToBand;
         OnBand = true;
         CrystalPiecePool.RidingCount++;

@@ -85,6 +85,8 @@ public sealed class MetalMeltGateController : MetalGateController
         }
         if (changeGate)
         {
+            // The heating of a hit just before (every mold throws at once) must not paint over the melted look.
+            material.StopTweens();
             material.Color = gateLastColor;
             material.EmissionColor = Color.FromHsv(hueEmission / 360f, saturationEmission / 100f, 1f);
             Tweens.Animate(readOffset, writeOffset, MeltedOffset, MeltTime, material);

@@ -22,10 +22,15 @@ public sealed class MetalSolidGateController : MetalGateController
     {
         gateMetalGateIndex = 0;
         base.Created();
+        // Every hit takes one: a plate takes a whole number of hits, at least one, whatever health it was given.
+        gateLayerHealth = HitsPerPlate(gateLayerHealth);
         gateCurHealth = gateLayerHealth;
         gateHealth = MetalGates.Length * (int)gateLayerHealth;
         healthForSlider = gateHealth;
     }
+
+    /// <summary>The hits a plate of <paramref name="plateHealth"/> takes: as many as it took before its health ran out, and never none.</summary>
+    public static float HitsPerPlate(float plateHealth) => float.IsFinite(plateHealth) && plateHealth > 1f ? MathF.Ceiling(plateHealth) : 1f;
 
     public override bool IsMetalHolding => !IsGateUnlocked && gateMetalGateIndex < MetalGates.Length;
 

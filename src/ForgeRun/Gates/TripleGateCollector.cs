@@ -40,6 +40,9 @@ public sealed class TripleGateCollector : Component
         return best;
     }
 
+    /// <summary>Whether the collector still takes pieces in (it is in the level and switched on).</summary>
+    public bool IsOpen => Open.Contains(this);
+
     protected override void Enabled() => Open.Add(this);
 
     protected override void Disabled() => Open.Remove(this);

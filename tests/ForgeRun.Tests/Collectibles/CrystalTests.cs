@@ -144,6 +144,37 @@ public sealed class CrystalTests
         Assert.Equal(20 - 8, CrystalPiecePool.AliveCount);
     }
 
+    [Theory]
+    [InlineData("missed")]
+    [InlineData("closed")]
+    public void A_piece_that_rides_past_its_collector_without_going_in_still_pays(string how)
+    {
+        using var world = new TestWorld();
+        CollectibleLayers.Define();
+        var first = CollectibleFixture.Collector(z: 40f);
+        var next = CollectibleFixture.Collector(z: 80f);
+        var firstIntake = ForgeRun.Gates.TripleGateCollector.FirstAhead(0f)!;
+        // The intake takes nothing in by touch: the riders go by it.
+        firstIntake.Get<Kiln.Physics.BoxCollider>()!.IsEnabled = false;
+        var crystal = CollectibleFixture.Column(pieces: 20, health: 10f);
+        world.Step();
+
+        crystal.SetDamage(4f);
+        crystal.TryIncreasingAmount();
+        world.StepSeconds(1.9f);
+        Assert.Equal(4, CrystalPiecePool.RidingCount);
+        if (how == "closed")
+        {
+            firstIntake.SceneObject.IsActive = false;
+        }
+
+        Assert.True(world.StepUntil(() => CrystalPiecePool.RidingCount == 0, 600));
+        var paid = how == "missed" ? first : next;
+        var other = how == "missed" ? next : first;
+        Assert.Equal(4 * 1.2f * 1.25f, paid.amount, 3);
+        Assert.Equal(0f, other.amount);
+    }
+
     [Fact]
     public void Pieces_beyond_the_band_cap_pay_their_worth_at_once()
     {

@@ -79,6 +79,32 @@ public sealed class MetalGateControllerTests
         Assert.Equal("+3\nFire Rate", gate.GateText.Text);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    [InlineData(0.19f)]
+    public void The_melting_hit_right_after_another_still_ends_in_the_melted_look(float gap)
+    {
+        using var level = new LevelBaseWorld();
+        var world = level.World;
+        var gate = ForgeGateFixture.Melt(health: 3);
+        world.Step();
+        var metal = gate.LayerRenderer!.DrawnMaterial!;
+        gate.Hit();
+        world.StepSeconds(0.25f);
+
+        // The second hit heats, and the melting one follows before that heating is done.
+        gate.Hit();
+        world.StepSeconds(gap);
+        gate.Hit();
+        world.StepSeconds(0.5f);
+
+        Assert.Equal(ForgeGateLooks.MeltedColor, metal.Color);
+        Color.ToHsv(metal.EmissionColor, out _, out _, out var glow);
+        Assert.Equal(1f, glow, 3);
+    }
+
     [Fact]
     public void Hits_while_the_metal_melts_each_schedule_one_more_unlock_that_a_pause_does_not_hold_back()
     {
@@ -129,6 +155,30 @@ public sealed class MetalGateControllerTests
         }
         Assert.True(gate.IsGateUnlocked);
         Assert.False(gate.MetalGateModel!.IsActive);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1)]
+    [InlineData(0f, 1)]
+    [InlineData(1.5f, 2)]
+    [InlineData(3f, 3)]
+    public void A_plate_takes_a_whole_number_of_hits_and_the_bar_counts_them_all(float plateHealth, int hitsPerPlate)
+    {
+        using var level = new LevelBaseWorld();
+        var world = level.World;
+        var gate = ForgeGateFixture.Solid(plates: 2, plateHealth: plateHealth);
+        world.Step();
+        Assert.Equal(2 * hitsPerPlate, gate.gateHealth);
+
+        for (var hit = 1; hit <= 2 * hitsPerPlate; hit++)
+        {
+            gate.Hit();
+            world.StepSeconds(0.3f);
+            Assert.Equal(1f - hit / (2f * hitsPerPlate), gate.FillerBar!.FillAmount, 3);
+            Assert.Equal(hit / hitsPerPlate, gate.gateMetalGateIndex);
+        }
+        world.StepSeconds(0.3f);
+        Assert.True(gate.IsGateUnlocked);
     }
 
     [Fact]
