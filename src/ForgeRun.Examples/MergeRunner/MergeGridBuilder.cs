@@ -18,6 +18,12 @@ internal static class MergeGridBuilder
     public static readonly Vector3 EquipSlotPosition = new(0f, 0f, -2.9f);
     public const string EquipSlotName = "10 Equip";
 
+    /// <summary>Where the EQUIP caption floats over the equip disc, a little behind its centre, clear of the objects in the row in front.</summary>
+    public static readonly Vector3 CaptionLift = new(0f, 0.3f, 0.25f);
+
+    /// <summary>The least height of the caption on screen, in pixels.</summary>
+    public const float CaptionPixels = 16f;
+
     private static Mesh? slotMesh;
     private static Mesh? markerMesh;
 
@@ -54,7 +60,8 @@ internal static class MergeGridBuilder
             slot.game = game;
             slot.manager = manager;
         }
-        var caption = Parts.Label(Parts.Empty(null, "Equip Caption", EquipSlotPosition + new Vector3(1.75f, 0.25f, 0f)).Transform, "Text", Vector3.Zero, 0.42f, Kiln.Mathematics.Color.White, 2.2f);
+        // On the disc itself: equipping sends the object back to its grid slot, so nothing ever lies over the word.
+        var caption = Parts.Sign(Parts.Empty(null, "Equip Caption", EquipSlotPosition + CaptionLift).Transform, "Text", Vector3.Zero, 0.42f, Kiln.Mathematics.Color.White, SlotRadius * 1.8f, CaptionPixels);
         caption.Text = "EQUIP";
         return grid;
     }

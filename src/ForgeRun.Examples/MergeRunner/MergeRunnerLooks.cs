@@ -25,6 +25,9 @@ internal static class MergeRunnerLooks
     public static readonly Material EquipSlot = new("Equip Slot", Color.FromHex("#7A4E2E"));
     public static readonly Material Marker = new("Equipped Marker", MergePalette.Gold) { EmissionColor = Color.FromHex("#FFB000") * 0.8f };
     public static readonly Material Grip = new("Grip", Color.FromHex("#4A2E1C"));
+
+    /// <summary>The dark steel of a sword's edge and guard and a low shield's rim.</summary>
+    public static readonly Material Edge = new("Edge", Color.FromHex("#2A3140"));
     public static readonly Material Ground = new("Merge Ground", MergePalette.Ground);
     public static readonly Material Road = new("Merge Road", MergePalette.Road);
     public static readonly Material RoadEdge = new("Merge Road Edge", Color.FromHex("#8E7A55"));

@@ -11,12 +11,12 @@ using Kiln.Ui;
 
 namespace ForgeRun.Examples.Tests.MergeRunner;
 
-/// <summary>A headless engine at the default portrait size with the merge runner's content and its scene loaded.</summary>
+/// <summary>A headless engine, at the default portrait size unless given one, with the merge runner's content and its scene loaded.</summary>
 public sealed class MergeRunnerWorld : IDisposable
 {
-    public MergeRunnerWorld(Action<TestWorld>? beforeLoad = null)
+    public MergeRunnerWorld(Action<TestWorld>? beforeLoad = null, int width = 540, int height = 960)
     {
-        World = new TestWorld(width: 540, height: 960);
+        World = new TestWorld(width: width, height: height);
         beforeLoad?.Invoke(World);
         GameCatalog.MergeRunner.Prepare();
         World.LoadScene(MergeRunnerScene.Name);
