@@ -11,6 +11,11 @@ internal static class BallLooks
 {
     public const float Diameter = 0.44f;
 
+    /// <summary>Where a ball's coin pop starts, from the ball, and how high its text stands.</summary>
+    public static readonly Vector3 PopLift = new(0f, 0.4f, -0.3f);
+
+    public const float PopSize = 0.26f;
+
     /// <summary>Level one to five: red, orange, green, blue, violet.</summary>
     public static readonly Color[] Colors =
     [

@@ -186,7 +186,7 @@ public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameCon
             return;
         }
         pendingPay += amount;
-        CoinPops.Show(ball.Transform.Position, amount);
+        CoinPops.Show(ball.Transform.Position + BallLooks.PopLift, amount, BallLooks.PopSize);
     }
 
     private IEnumerator TapBoost()

@@ -44,7 +44,7 @@ public sealed class MergeGateGameController : TemplateRun<MergeGateGameControlle
             {
                 var pay = gate.Level - 1 < gatePay.Length ? gatePay[gate.Level - 1] : 0;
                 total += pay;
-                CoinPops.Show(gate.Transform.Position, pay);
+                CoinPops.Show(gate.Transform.Position + GateModels.PopLift, pay, GateModels.PopSize);
             }
         }
         if (total > 0)
