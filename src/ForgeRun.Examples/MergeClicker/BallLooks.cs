@@ -9,12 +9,16 @@ namespace ForgeRun.Examples.MergeClicker;
 /// <summary>The balls' colours per level and the ball template: a glossy sphere with its level's name under it.</summary>
 internal static class BallLooks
 {
-    public const float Diameter = 0.44f;
+    /// <summary>Nearly the spacing of the spots (0.5), so the balls fill their row.</summary>
+    public const float Diameter = 0.48f;
 
     /// <summary>Where a ball's coin pop starts, from the ball, and how high its text stands.</summary>
     public static readonly Vector3 PopLift = new(0f, 0.4f, -0.3f);
 
     public const float PopSize = 0.26f;
+
+    /// <summary>The least height of a ball's level name on screen, in pixels.</summary>
+    public const float LevelPixels = 13f;
 
     /// <summary>Level one to five: red, orange, green, blue, violet.</summary>
     public static readonly Color[] Colors =
@@ -31,6 +35,8 @@ internal static class BallLooks
     public static readonly Material Floor = new("Clicker Floor", Color.FromHex("#2E3A52"));
     public static readonly Material Spot = new("Clicker Spot", Color.FromHex("#46577A"));
     public static readonly Material Wall = new("Clicker Wall", Color.FromHex("#1E2636"));
+    public static readonly Material Backdrop = new("Clicker Backdrop", Color.FromHex("#263049")) { EmissionColor = Color.FromHex("#0C1220") };
+    public static readonly Material Lane = new("Clicker Lane", Color.FromHex("#34425F"));
 
     public static SceneObject Template()
     {
@@ -40,7 +46,7 @@ internal static class BallLooks
             var ball = root.Add<BallController>();
             ball.body = Parts.Mesh(root.Transform, "Body", Primitives.Sphere, Materials[0], Vector3.Zero, new Vector3(Diameter));
             ball.ballMaterials = Materials;
-            ball.ballLevelText = Parts.Label(root.Transform, "Level", new Vector3(0f, -0.02f, -0.3f), 0.15f, Color.White, 0.46f);
+            ball.ballLevelText = Parts.Sign(root.Transform, "Level", new Vector3(0f, -0.02f, -0.3f), 0.16f, Color.White, 0.5f, LevelPixels);
             return root;
         }
     }
