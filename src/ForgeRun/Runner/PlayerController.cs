@@ -5,6 +5,7 @@ using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Gates;
 using ForgeRun.Helper;
+using ForgeRun.LevelEnd;
 using ForgeRun.Runner.Cart;
 using ForgeRun.Runner.Stats;
 using ForgeRun.Ui;
@@ -269,6 +270,9 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
     }
 
     public void KnockbackPlayer(float forceAmount, float time, bool isUsingSpline) => Knockback.Knock(forceAmount, time, isUsingSpline);
+
+    /// <inheritdoc cref="CartKnockback.SlipPast"/>
+    public void SlipPast(ObstacleController obstacle) => Knockback.SlipPast(obstacle, platformLimits);
 
     public void StopCharacterAndLevelComplete() => CartFinish.Stop(this);
 

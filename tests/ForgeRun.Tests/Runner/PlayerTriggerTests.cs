@@ -76,6 +76,33 @@ public sealed class PlayerTriggerTests
         Assert.True(deepest < 0.25f, $"the crate was drawn {deepest} units inside the cart");
     }
 
+    [Theory]
+    [InlineData(1f, 0.3f)]
+    [InlineData(-1f, 0.5f)]
+    public void A_crate_that_catches_only_the_carts_edge_knocks_it_once_and_the_cart_gets_past(float side, float overlap)
+    {
+        using var runner = new RunnerWorld();
+        runner.StartRun();
+        ObstacleController crate;
+        using (Authoring.Templates())
+        {
+            var holder = new SceneObject("Holder");
+            crate = PickupTemplates.Obstacle(holder.Transform, 4f, immune: false, Vector3.Zero);
+        }
+        var live = SceneObject.Clone(crate.SceneObject);
+        live.Transform.Position = new Vector3(0f, 0f, 14f);
+        runner.World.Step();
+        var cartBox = runner.Player.Get<BoxCollider>()!.Bounds;
+        var crateBox = live.Get<ObstacleController>()!.colliders[0].Bounds;
+        // Only the crate's inner edge lies in the cart's way.
+        live.Transform.Position = new Vector3(side * (cartBox.Extents.X + crateBox.Extents.X - overlap), 0f, 14f);
+
+        var passed = runner.World.StepUntil(() => runner.Player.Transform.Position.Z > live.Transform.Position.Z + 3f, 600);
+
+        Assert.True(passed, "the cart never got past the crate");
+        Assert.Equal(3f, live.Get<ObstacleController>()!.currentHealth);
+    }
+
     private static float FrontOf(MeshRenderer renderer) => renderer.Transform.Position.Z + renderer.Transform.WorldScale.Z * 0.5f;
 
     private static float BackOf(MeshRenderer renderer) => renderer.Transform.Position.Z - renderer.Transform.WorldScale.Z * 0.5f;

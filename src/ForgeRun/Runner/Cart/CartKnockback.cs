@@ -1,5 +1,8 @@
 using System.Numerics;
+using ForgeRun.Core.Variables;
 using ForgeRun.Helper;
+using ForgeRun.LevelEnd;
+using Kiln.Physics;
 using Kiln.Tweening;
 
 namespace ForgeRun.Runner.Cart;
@@ -14,6 +17,11 @@ public sealed class CartKnockback
 
     // Units per second a cart knocked back before the track's start gains back its place on it.
     private const float RecoverySpeed = 4f;
+
+    // An obstacle that covers no more than this share of the cart's width only catches its edge.
+    private const float EdgeShare = 0.4f;
+    private const float SlipMargin = 0.1f;
+    private const float SlipTime = 0.45f;
 
     private readonly PlayerController cart;
     private readonly Action offTrackDone;
@@ -73,6 +81,40 @@ public sealed class CartKnockback
         transform.StopTweens();
         var followerGain = (cart.follower?.Speed ?? 0f) * time;
         transform.MoveLocalZTo(transform.LocalPosition.Z - forceAmount - followerGain, time).Then(offTrackDone);
+    }
+
+    /// <summary>
+    /// After a knock by an obstacle that only catches the cart's edge, eases the cart sideways clear of it (within the
+    /// road's limits), so the next run at it gets past instead of being knocked back again and again. An obstacle
+    /// squarely in the way stays in the way: steering around it is the player's part.
+    /// </summary>
+    public void SlipPast(ObstacleController obstacle, ClampVariable limits)
+    {
+        if (cart.Get<BoxCollider>() is not { } own || obstacle.colliders.Length == 0)
+        {
+            return;
+        }
+        var mine = own.Bounds;
+        var theirs = obstacle.colliders[0].Bounds;
+        var toLeft = theirs.Min.X - SlipMargin - mine.Max.X;
+        var toRight = theirs.Max.X + SlipMargin - mine.Min.X;
+        var shift = MathF.Abs(toLeft) < MathF.Abs(toRight) ? toLeft : toRight;
+        if (MathF.Abs(shift) > mine.Size.X * EdgeShare)
+        {
+            return;
+        }
+        var transform = cart.Transform;
+        var x = transform.LocalPosition.X + shift;
+        if (x < limits.MinValue || x > limits.MaxValue)
+        {
+            // No room on the near side: try the far one, else leave the steering to the player.
+            x = transform.LocalPosition.X + (shift < 0f ? toRight : toLeft);
+            if (x < limits.MinValue || x > limits.MaxValue || MathF.Abs(x - transform.LocalPosition.X) > mine.Size.X * EdgeShare)
+            {
+                return;
+            }
+        }
+        transform.MoveLocalXTo(x, SlipTime).WithEase(Ease.OutSine);
     }
 
     private void OffTrackDone()

@@ -59,5 +59,6 @@ public static class CartReactions
         cart.KnockbackPlayer(6f, 1f, isUsingSpline: false);
         obstacle.DecreaseHealth(1f);
         CartBump.Show(cart, obstacle);
+        cart.SlipPast(obstacle);
     }
 }
