@@ -37,6 +37,9 @@ public static class Data
     public const string IngameObjectSaved = "IngameObjectSaved";
     public const string FreshStart = "FreshStart";
     public const string TutorialPlayed = "TutorialPlayed";
+
+    /// <summary>The mechanics whose tip the player has seen, one bit each (missing means none).</summary>
+    public const string TipsSeen = "TipsSeen";
     public const string Income = "Income";
     public const string FireRate = "FireRate";
     public const string Range = "Range";

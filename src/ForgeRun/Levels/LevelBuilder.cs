@@ -27,8 +27,9 @@ public static class LevelBuilder
             RoadBuilder.Road(root.Transform, level.Length, seed, LevelCollectibles.NeedsBand(level) ? LevelCollectibles.BandClearance : 0f);
             foreach (var hint in level.Hints)
             {
-                RoadBuilder.Hint(root.Transform, hint.Text, new Vector3(hint.X, 4.2f, hint.Z));
+                RoadBuilder.Hint(root.Transform, hint.Text, new Vector3(hint.X, RoadBuilder.HintHeight, hint.Z));
             }
+            MechanicTips.Place(root.Transform, level);
             foreach (var gate in level.Gates)
             {
                 Gate(root.Transform, gate, new Vector3(gate.X, 0f, gate.Z));

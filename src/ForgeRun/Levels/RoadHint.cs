@@ -14,6 +14,9 @@ public sealed class RoadHint : Component
 
     public string Text = "";
 
+    /// <summary>The mechanic this tip is about: shown only the first time the player meets it. None for a level's own hints.</summary>
+    public Mechanic Mechanic;
+
     private bool shown;
     private LevelRun? run;
 
@@ -34,6 +37,14 @@ public sealed class RoadHint : Component
         if (player.Transform.Position.Z >= Transform.Position.Z - Lead)
         {
             shown = true;
+            if (Mechanic != Mechanic.None && run is not null)
+            {
+                if (run.Progress.HasSeenTip(Mechanic))
+                {
+                    return;
+                }
+                run.Progress.MarkTipSeen(Mechanic);
+            }
             OnReached?.Invoke(Text);
         }
     }

@@ -26,6 +26,29 @@ public sealed class TutorialHintPlayTests
     public void While_the_bot_plays_the_tutorial_every_tip_is_up_long_enough_to_read_and_never_over_a_readable_label_or_the_cart(int width, int height)
     {
         using var world = new TestWorld(width: width, height: height);
+        WatchTips(world, () => Preferences.ReadInt(Data.TutorialPlayed) == 1, "the tutorial", seconds: 90);
+    }
+
+    // The first regular level meets the player with the crystals, the band, the year gate and the forge gates.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void While_the_bot_plays_the_first_level_each_new_mechanic_s_tip_is_up_long_enough_to_read_and_never_over_a_readable_label_or_the_cart(int width, int height)
+    {
+        using var world = new TestWorld(width: width, height: height);
+        Preferences.WriteFloat(Data.Version, 1f);
+        Preferences.WriteInt(Data.TutorialPlayed, 1);
+        Preferences.WriteInt(Data.Level, 1);
+        var placed = WatchTips(world, () => Preferences.ReadInt(Data.Level) == 2, "level 1", seconds: 120);
+
+        Assert.Contains(MechanicTips.TextOf(Mechanic.CrystalBand), placed);
+        Assert.Contains(MechanicTips.TextOf(Mechanic.YearGate), placed);
+    }
+
+    // Plays the game's first scene with the bot until done, and holds every tip placed in the level it plays to
+    // being reached, fully up long enough to read, and never over a readable label or the cart; the tips placed.
+    private static List<string> WatchTips(TestWorld world, Func<bool> finished, string what, int seconds)
+    {
         GameContent.Load(GameContent.DefaultFolder);
         GameScenes.RegisterAll();
         AutoplayInstaller.Enable(world.Input);
@@ -43,7 +66,7 @@ public sealed class TutorialHintPlayTests
             {
                 var done = world.StepUntil(() =>
                 {
-                    if (Preferences.ReadInt(Data.TutorialPlayed) == 1)
+                    if (finished())
                     {
                         return true;
                     }
@@ -61,14 +84,14 @@ public sealed class TutorialHintPlayTests
                     {
                         fullySeconds[banner.Current] = fullySeconds.GetValueOrDefault(banner.Current) + TestWorld.FrameTime;
                     }
-                    if (Covered(banner.area!.ScreenRect) is { } what)
+                    if (Covered(banner.area!.ScreenRect) is { } covering)
                     {
-                        covered.Add($"\"{banner.Current}\" at {banner.Strength:0.00} over {what}");
+                        covered.Add($"\"{banner.Current}\" at {banner.Strength:0.00} over {covering}");
                     }
                     return false;
-                }, maxFrames: 60 * 90);
+                }, maxFrames: 60 * seconds);
 
-                Assert.True(done, "the bot did not finish the tutorial in 90 seconds");
+                Assert.True(done, $"the bot did not finish {what} in {seconds} seconds");
             }
             finally
             {
@@ -81,9 +104,10 @@ public sealed class TutorialHintPlayTests
             Assert.Equal(placed.Order(), tips.Order());
             foreach (var tip in placed)
             {
-                var seconds = fullySeconds.GetValueOrDefault(tip);
-                Assert.True(seconds >= ReadingSeconds, $"\"{tip}\" was fully up for only {seconds.ToString("0.00", CultureInfo.InvariantCulture)} s");
+                var upFor = fullySeconds.GetValueOrDefault(tip);
+                Assert.True(upFor >= ReadingSeconds, $"\"{tip}\" was fully up for only {upFor.ToString("0.00", CultureInfo.InvariantCulture)} s");
             }
+            return placed;
         }
         finally
         {

@@ -112,7 +112,7 @@ public static class TripleGateTemplates
         }
         gate.YearObj = Parts.Empty(root.Transform, "Year", new Vector3(0f, GateHeight * 0.55f, -0.2f));
         root.Add<PassedDrop>();
-        gate.YearText = Parts.Sign(gate.YearObj.Transform, "Year Text", Vector3.Zero, 0.95f, Color.White, GateWidth - 0.2f, minPixels: 16f);
+        gate.YearText = Parts.Sign(gate.YearObj.Transform, "Year Text", Vector3.Zero, 0.95f, Color.White, GateWidth - 0.2f, minPixels: 10f);
         return gate;
     }
 

@@ -139,7 +139,7 @@ public static class ForgeGateTemplates
     {
         var plate = Parts.Empty(gate, "Level Caption", new Vector3(0f, CaptionY, -0.15f));
         Parts.Mesh(plate.Transform, "Caption Back", Primitives.Cube, ForgeGateLooks.CaptionBack, Vector3.Zero, new Vector3(1.3f, 0.5f, 0.05f), shadow: false);
-        var label = Parts.Sign(plate.Transform, "Level Text", new Vector3(0f, 0.17f, -0.05f), 0.42f, Color.White, 1.25f, minPixels: 11f);
+        var label = Parts.Sign(plate.Transform, "Level Text", new Vector3(0f, 0.17f, -0.05f), 0.42f, Color.White, 1.25f, minPixels: 10f);
         label.Text = text;
         return label;
     }

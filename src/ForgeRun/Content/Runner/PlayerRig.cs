@@ -229,13 +229,26 @@ public static class PlayerRig
     private static void BuildCameras(PlayerController player)
     {
         // High and far behind, looking well down the road: the cart sits in the bottom fifth of a portrait screen
-        // and the next gates are readable in time to steer for them.
+        // and the next gates are readable in time to steer for them. On a wide screen it stands nearer and lower
+        // with a narrower view, so the road is more than a strip and its gates read as early.
         player.RunnerCamera = VirtualCamera.Create("Runner Camera", 10, player.Transform, new Vector3(0f, 16f, -20f), new Vector3(0f, 0f, 26f), 55f);
+        Widen(player.RunnerCamera, new Vector3(0f, 7.5f, -15.5f), new Vector3(0f, 0f, 15.7f), 40f);
         // At the level end it pulls back further, so the rows, the prize and the post all show.
         player.EndGameCamera = VirtualCamera.Create("End Game Camera", 8, player.Transform, new Vector3(0f, 19f, -22f), new Vector3(0f, 0f, 26f), 60f);
+        Widen(player.EndGameCamera, new Vector3(0f, 10f, -17f), new Vector3(0f, 0f, 13.8f), 44f);
         // Before the run, the same stand looks down more steeply, so the cart and its molds sit above the upgrade
         // cards; the view blends to the run's framing as the level starts.
         var start = VirtualCamera.Create("Start Camera", 12, player.Transform, StartFollowOffset, StartAimOffset, 55f);
+        Widen(start, new Vector3(0f, 11f, -19f), new Vector3(0f, 0f, 8.6f), 40f);
         start.SceneObject.Add<StartScreenCamera>().Camera = start;
+    }
+
+    private static void Widen(VirtualCamera camera, Vector3 followOffset, Vector3 aimOffset, float fieldOfView)
+    {
+        var framing = camera.SceneObject.Add<AspectFraming>();
+        framing.Camera = camera;
+        framing.WideFollowOffset = followOffset;
+        framing.WideAimOffset = aimOffset;
+        framing.WideFieldOfView = fieldOfView;
     }
 }

@@ -72,10 +72,15 @@ public static class RoadBuilder
         return track;
     }
 
+    /// <summary>How high over the road a tip's place is marked (it draws nothing there).</summary>
+    public const float HintHeight = 4.2f;
+
     /// <summary>A tip for the player at this place along the road, shown on the screen when the cart nears it.</summary>
-    public static void Hint(Transform parent, string text, Vector3 localPosition)
+    public static RoadHint Hint(Transform parent, string text, Vector3 localPosition)
     {
-        Parts.Empty(parent, "Hint", localPosition).Add<RoadHint>().Text = text;
+        var hint = Parts.Empty(parent, "Hint", localPosition).Add<RoadHint>();
+        hint.Text = text;
+        return hint;
     }
 
     // One group per piece of dressing, centred far enough out that its widest part stays clear of the kerb; the

@@ -1,4 +1,5 @@
 using ForgeRun.Core.Variables;
+using ForgeRun.Levels;
 using Kiln.Diagnostics;
 using Kiln.Persistence;
 
@@ -42,6 +43,14 @@ public sealed class GameProgress
         get => Preferences.ReadInt(Data.TutorialPlayed, 0) == 1;
         set => PreferenceHelper.SetBool(Data.TutorialPlayed, value);
     }
+
+    /// <summary>Whether the player has seen the tip about <paramref name="mechanic"/>.</summary>
+    public bool HasSeenTip(Mechanic mechanic) => (Preferences.ReadInt(Data.TipsSeen, 0) & TipBit(mechanic)) != 0;
+
+    /// <summary>Keeps that the player has seen the tip about <paramref name="mechanic"/>.</summary>
+    public void MarkTipSeen(Mechanic mechanic) => Preferences.WriteInt(Data.TipsSeen, Preferences.ReadInt(Data.TipsSeen, 0) | TipBit(mechanic));
+
+    private static int TipBit(Mechanic mechanic) => 1 << (int)mechanic;
 
     /// <summary>Sound plays unless the setting says "Disabled"; a missing setting means on.</summary>
     public bool SoundOn

@@ -166,6 +166,10 @@ public static class LevelBasePanels
 
         // The road's tips show under the HUD, clear of the cart and of the gates' labels.
         var tip = Placed("Road Hint", rect.Transform, Top, new Vector2(0f, -400f), new Vector2(900f, 190f));
+        // On a wide screen the road is a strip down the middle: the tips stand on the ground to its left.
+        var wide = tip.SceneObject.Add<WidePlacement>();
+        wide.WideAnchor = new Vector2(0f, 1f);
+        wide.WidePosition = new Vector2(80f, -400f);
         var banner = tip.SceneObject.Add<HintBanner>();
         banner.area = tip;
         banner.backing = Img(tip, PanelStyle.Glass, 40f);
