@@ -259,6 +259,15 @@ public sealed class PlayerController : Singleton<PlayerController>, IRunProvider
 
     public void SwitchToEndGameCamera() => CartFinish.SwitchCameras(RunnerCamera, EndGameCamera);
 
+    /// <summary>Shows or hides every mold's level caption.</summary>
+    public void ShowMoldCaptions(bool shown)
+    {
+        foreach (var mold in Molds)
+        {
+            mold.CounterObj?.IsActive = shown;
+        }
+    }
+
     /// <summary>Adds a triple gate's lava; a new full lava period brings its fire-rate and range bonus.</summary>
     public void TakeTripleGate(float lavaGain)
     {

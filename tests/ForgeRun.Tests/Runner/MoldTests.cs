@@ -44,6 +44,39 @@ public sealed class MoldTests
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_mold_caption_stands_clear_of_the_others_in_every_formation(int count)
+    {
+        using var runner = new RunnerWorld();
+        var player = runner.Player;
+        for (var i = 1; i < count; i++)
+        {
+            player.SpawnMold(i % 2 == 0 ? 5 : 0);
+        }
+        runner.World.StepSeconds(0.5f);
+        var camera = Camera.Primary!;
+
+        var boxes = new List<(int Mold, Kiln.Mathematics.Rect Box)>();
+        for (var i = 0; i < count; i++)
+        {
+            Assert.True(player.Molds[i].CounterText!.TryGetScreenBox(camera, out var box, out var opacity), $"caption {i} is not on screen");
+            Assert.True(opacity > 0.5f, $"caption {i} is too small to read");
+            boxes.Add((i, box));
+        }
+        foreach (var (a, first) in boxes)
+        {
+            foreach (var (b, second) in boxes)
+            {
+                Assert.True(a >= b || !first.Overlaps(second), $"captions {a} and {b} of {count} run into each other: {first} and {second}");
+            }
+        }
+    }
+
     [Fact]
     public void A_bone_set_that_is_left_behind_shows_its_parts_again()
     {

@@ -178,6 +178,8 @@ public sealed class PlayerTriggerTests
         runner.World.Step(2);
         Assert.Equal(9, runner.Player.RunnerCamera!.Priority);
         Assert.Equal(11, runner.Player.EndGameCamera!.Priority);
+        // The molds' captions make way for the end rows' numbers.
+        Assert.All(runner.Player.Molds, mold => Assert.False(mold.CounterObj!.IsActive));
         endArea.Destroy();
 
         var entrance = Marker(LevelLayers.TripleEntranceIndex);

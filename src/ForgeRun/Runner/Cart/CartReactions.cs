@@ -44,6 +44,8 @@ public static class CartReactions
         else if (layer == LevelLayers.EndGameEntrance)
         {
             cart.SwitchToEndGameCamera();
+            // Seen from the end camera the molds' captions would sit over the end rows' numbers, which matter now.
+            cart.ShowMoldCaptions(false);
         }
     }
 
