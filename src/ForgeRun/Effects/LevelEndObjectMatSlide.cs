@@ -5,8 +5,10 @@ using Kiln.Scenes;
 namespace ForgeRun.Effects;
 
 /// <summary>
-/// Runs the stripes of a level-end object: scrolls the texture of its renderer's own material. A renderer draws
-/// one material here, so the scrolling part of an object is a renderer of its own.
+/// Runs the stripes of a level-end object: scrolls the texture of its renderer's own material. A Kiln mesh has no
+/// submeshes, so a renderer draws one material: the block's second material (the stripes) is a renderer of its own
+/// on the block, and this scrolls that one. Material slots would cost a draw per slot and the stripes' single
+/// instanced batch for no difference on screen.
 /// </summary>
 public sealed class LevelEndObjectMatSlide : Component
 {
