@@ -30,6 +30,9 @@ public class UpgradeButtonController : Component
     /// <summary>Levels up to which a formula price is summed level by level, as it always was, rounding and all.</summary>
     private const int SummedLevels = 1000;
 
+    /// <summary>The colour of an affordable card's gain: a bright green that reads as "more".</summary>
+    public static readonly Color GainColor = Color.FromHex("#8CF5A0");
+
     /// <summary>The run the button sells for: it pays through its wallet and keeps the levels in its progress. The panel manager above hands it over when the button wakes, unless its builder set it.</summary>
     public GameRun? run;
 
@@ -41,6 +44,9 @@ public class UpgradeButtonController : Component
 
     /// <summary>The upgrade's own picture on the card, dimmed with the texts when the upgrade is out of reach.</summary>
     public Image? buttonPicture;
+
+    /// <summary>Says what the next level gives ("+0.25 fire rate"); none on a card whose upgrade the runner does not know.</summary>
+    public Label? buttonGainText;
 
     // Select in which panel Upgrade Button will be shown
     public Panel.SidePanels upgradeButtonShownPanels = Panel.SidePanels.startPanel;
@@ -60,6 +66,9 @@ public class UpgradeButtonController : Component
     /// <summary>After a purchase of "LavaInitialLevel".</summary>
     public static event Action? OnLavaInitialLevelBought;
 
+    /// <summary>After every purchase, last, with the card and what the level bought gives (none when the card does not say).</summary>
+    public static event Action<UpgradeButtonController, string?>? OnUpgradeBought;
+
     /// <summary>The price the next purchase costs, as of the last check.</summary>
     public float CurrentPrice => currentUpgradePrice;
 
@@ -77,6 +86,8 @@ public class UpgradeButtonController : Component
     [NonSerialized] private float shownPrice = float.NaN;
     [NonSerialized] private string? shownLevelText;
     [NonSerialized] private string? shownPriceText;
+    [NonSerialized] private int gainLevel = -1;
+    [NonSerialized] private string? gainCaption;
 
     /// <summary>The run handed over when the button woke.</summary>
     protected GameRun Run => run ?? throw new InvalidOperationException(SceneObject.Name + " sells outside any run: its builder or a panel manager above it hands it one");
@@ -176,6 +187,7 @@ public class UpgradeButtonController : Component
         Transform.QM_Bounce(startScale, BounceTime, BounceScale);
         PlayButtonSound();
         var owner = Run;
+        var gained = GainOf(CurrentLevel);
         owner.SetCollectable(-currentUpgradePrice);
         var name = upgradeVar.UpgradeName;
         var progress = owner.Progress;
@@ -197,6 +209,7 @@ public class UpgradeButtonController : Component
         }
         PlayButtonSound();
         Tinmoth.VibrateSoft();
+        OnUpgradeBought?.Invoke(this, gained);
     }
 
     /// <summary>A press on a card that cannot be bought now answers: the card's face shakes and a short low sound plays.</summary>
@@ -223,6 +236,10 @@ public class UpgradeButtonController : Component
         buttonLevelText.Color = disabledColor;
         buttonNameLabel.Color = disabledColor;
         buttonPicture?.Color = disabledColor;
+        if (buttonGainText is not null)
+        {
+            buttonGainText.SceneObject.IsActive = false;
+        }
     }
 
     public virtual void DisableButton() => ShowPrice(interactive: false, disabledColor);
@@ -254,6 +271,37 @@ public class UpgradeButtonController : Component
         buttonLevelText.Color = color;
         buttonPriceText.Color = color;
         buttonPicture?.Color = color;
+        ShowGain(level, interactive);
+    }
+
+    /// <summary>What buying at <paramref name="level"/> gives, made once per level.</summary>
+    private string? GainOf(int level)
+    {
+        if (level != gainLevel)
+        {
+            gainLevel = level;
+            gainCaption = UpgradeGain.Of(upgradeVar.UpgradeName, level, (run as LevelRun)?.Cart);
+        }
+        return gainCaption;
+    }
+
+    private void ShowGain(int level, bool affordable)
+    {
+        if (buttonGainText is null)
+        {
+            return;
+        }
+        var caption = GainOf(level);
+        buttonGainText.SceneObject.IsActive = caption is not null;
+        if (caption is null)
+        {
+            return;
+        }
+        if (!ReferenceEquals(buttonGainText.Text, caption))
+        {
+            buttonGainText.Text = caption;
+        }
+        buttonGainText.Color = affordable ? GainColor : disabledColor;
     }
 
     private void PlayButtonSound() => Run.PlayButtonSound();

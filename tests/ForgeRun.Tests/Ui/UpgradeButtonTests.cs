@@ -224,16 +224,14 @@ public sealed class UpgradeButtonTests
     }
 
     [Fact]
-    public void The_start_panel_shows_every_card_and_the_level_completed_panel_only_those_its_flags_name()
+    public void The_start_panel_and_the_level_completed_panel_both_show_every_card()
     {
         using var panels = new PanelWorld();
         Assert.All(UpgradeNames, name => Assert.True(Card(name).SceneObject.IsActiveInTree, name));
 
         PanelManager.ShowPanel<LevelCompletedPanel>(false, true);
 
-        Assert.Equal(
-            [true, true, true, false, false],
-            UpgradeNames.Select(name => Card(name).SceneObject.IsActiveInTree));
+        Assert.All(UpgradeNames, name => Assert.True(Card(name).SceneObject.IsActiveInTree, name));
 
         PanelManager.ShowPanel<GamePlayPanel>(false, true);
         Assert.False(PanelWorld.Get<UpgradePanel>().SceneObject.IsActive);

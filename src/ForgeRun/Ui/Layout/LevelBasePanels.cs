@@ -52,6 +52,7 @@ public static class LevelBasePanels
         var gameOver = BuildGameOver(safe.Transform);
         // Over the start and level-completed panels, so its cards take their own touches.
         var upgrades = UpgradeCards.Build(safe.Transform);
+        UpgradeCards.Showcase(safe.Transform, upgrades);
         var lava = LavaBar.Build(safe.Transform);
         var pause = BuildPause(safe.Transform);
         var settings = BuildSettings(safe.Transform);
@@ -225,14 +226,14 @@ public static class LevelBasePanels
         Text(banner, "COMPLETED!", 128f, PanelStyle.Gold);
         banner.SceneObject.Add<PopIn>().Delay = 0.05f;
         // Between the item card and the next-level button.
-        var earned = Centered("Earned", rect.Transform, Middle, new Vector2(0f, -385f), new Vector2(800f, 90f));
+        var earned = Centered("Earned", rect.Transform, Middle, new Vector2(0f, -200f), new Vector2(800f, 90f));
         panel.earnedText = Text(earned, "", 72f, PanelStyle.Gold);
 
         panel.progressSlider = BuildItemBar(rect.Transform);
         panel.progressSliderImages = PanelArt.Items();
 
-        // Above the row of upgrade cards that shows with this panel.
-        panel.nextLevelButton = CaptionButton("Next Level Button", rect.Transform, Bottom, new Vector2(0f, 400f), new Vector2(700f, 190f), "NEXT LEVEL", PanelStyle.Go, PanelStyle.GoDark);
+        // Above the two rows of upgrade cards (every card there is) that show with this panel.
+        panel.nextLevelButton = CaptionButton("Next Level Button", rect.Transform, Bottom, new Vector2(0f, 630f), new Vector2(660f, 170f), "NEXT LEVEL", PanelStyle.Go, PanelStyle.GoDark);
         panel.nextLevelButton.SceneObject.Add<PulseScale>().Amount = 1.05f;
         panel.retryButton = CaptionButton("Retry Button", rect.Transform, Bottom, new Vector2(0f, 140f), new Vector2(420f, 120f), "RETRY", PanelStyle.Forge, PanelStyle.ForgeDark);
         panel.retryButton.SceneObject.IsActive = panel.activateRetryButtonOnEditor;
@@ -241,17 +242,17 @@ public static class LevelBasePanels
 
     private static SceneObject BuildItemBar(Transform parent)
     {
-        var card = Centered("Item Card", parent, Middle, new Vector2(0f, -40f), new Vector2(480f, 520f));
+        var card = Centered("Item Card", parent, Middle, new Vector2(0f, 62f), new Vector2(400f, 420f));
         Img(card, PanelStyle.CardEdge, 60f);
         var inner = Node("Inner", card.Transform);
         inner.Stretch(10f, 10f, 10f, 10f);
         Img(inner, PanelStyle.Card, 52f);
-        var caption = Placed("New Item", card.Transform, Top, new Vector2(0f, -20f), new Vector2(440f, 70f));
+        var caption = Placed("New Item", card.Transform, Top, new Vector2(0f, -16f), new Vector2(370f, 64f));
         Text(caption, "NEW ITEM", 56f, PanelStyle.Gold);
 
         // The bar: a dim silhouette of the item, the picture filling up over it (its first child), and under
         // that the percentage text, where the panel looks for them.
-        var bar = Centered("Progress Slider", card.Transform, Middle, new Vector2(0f, 10f), new Vector2(280f, 280f));
+        var bar = Centered("Progress Slider", card.Transform, Middle, new Vector2(0f, 14f), new Vector2(230f, 230f));
         Picture(bar, null, new Color(0.05f, 0.05f, 0.08f, 0.85f));
         bar.SceneObject.Add<HideParentWithSelf>();
         var fill = Stretched("Fill", bar.Transform);
@@ -260,7 +261,7 @@ public static class LevelBasePanels
         fillImage.FillShape = FillShape.Vertical;
         fillImage.FillStart = FillStart.Bottom;
         bar.SceneObject.Add<SpriteMirror>().Source = fillImage;
-        var percent = Placed("Percent", fill.Transform, Bottom, new Vector2(0f, -16f), new Vector2(440f, 80f));
+        var percent = Placed("Percent", fill.Transform, Bottom, new Vector2(0f, -12f), new Vector2(370f, 72f));
         percent.Pivot = new Vector2(0.5f, 1f);
         Text(percent, "%0", 72f, Color.White);
         return bar.SceneObject;

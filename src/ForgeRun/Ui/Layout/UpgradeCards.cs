@@ -12,8 +12,8 @@ namespace ForgeRun.Ui.Layout;
 
 /// <summary>
 /// The upgrade panel: a grid of cards at the bottom of the screen, one per upgrade the runner sells, each with
-/// its picture, name, level and price. Every card shows on the start panel; the three that make the next run
-/// hit harder and pay more show on the level-completed panel too.
+/// its picture, name, level, what the next level gives and its price. Every card shows on the start panel and on
+/// the level-completed panel.
 /// </summary>
 public static class UpgradeCards
 {
@@ -49,10 +49,23 @@ public static class UpgradeCards
         for (var i = 0; i < Sold.Length; i++)
         {
             var upgrade = DataAssets.Get<UpgradeVariable>(Sold[i]);
-            var shownWith = i < 3 ? BetweenLevels : Panel.SidePanels.startPanel;
-            Card(cards.Transform, upgrade, shownWith);
+            Card(cards.Transform, upgrade, BetweenLevels);
         }
         return panel;
+    }
+
+    /// <summary>What shows a purchase on the cart: the flying gain and the flash ring, over the cards and the road.</summary>
+    public static PurchaseShowcase Showcase(Transform parent, UpgradePanel upgrades)
+    {
+        var rect = Stretched("Purchase Showcase", parent);
+        var showcase = rect.SceneObject.Add<PurchaseShowcase>();
+        showcase.cards = upgrades.Transform.Children[0].SceneObject.Get<UiRect>();
+        var ring = Centered("Ring", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        showcase.ring = Img(ring, UpgradeButtonController.GainColor.WithAlpha(0.45f), 150f);
+        var caption = Centered("Gain", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 120f));
+        showcase.caption = Text(caption, "", 84f, UpgradeButtonController.GainColor);
+        showcase.caption.CatchesPointer = false;
+        return showcase;
     }
 
     /// <summary>One card: a raised button whose face carries the picture, the name, the level and the price.</summary>
@@ -80,19 +93,22 @@ public static class UpgradeCards
         controller.upgradeVar = upgrade;
         controller.upgradeButtonShownPanels = shownWith;
 
-        var name = Placed("Name", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(CardSize.X - 28f, 58f));
-        controller.buttonNameLabel = Text(name, upgrade.UpgradeName, 44f);
+        var name = Placed("Name", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(CardSize.X - 28f, 52f));
+        controller.buttonNameLabel = Text(name, upgrade.UpgradeName, 42f);
+        // What the next level gives, across the card under its name; empty until the card knows its upgrade.
+        var gain = Placed("Gain", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(CardSize.X - 20f, 44f));
+        controller.buttonGainText = Text(gain, "", 36f, UpgradeButtonController.GainColor);
 
-        var pictureRect = Placed("Picture", face.Transform, new Vector2(0f, 0.5f), new Vector2(18f, -14f), new Vector2(112f, 112f));
+        var pictureRect = Placed("Picture", face.Transform, new Vector2(0f, 0f), new Vector2(16f, 14f), new Vector2(100f, 100f));
         controller.buttonPicture = Picture(pictureRect, picture);
 
-        var level = Placed("Level", face.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 10f), new Vector2(190f, 56f));
-        controller.buttonLevelText = Text(level, "LEVEL 1", 42f, Color.White, TextAlignment.Right);
+        var level = Placed("Level", face.Transform, new Vector2(1f, 0f), new Vector2(-14f, 70f), new Vector2(200f, 44f));
+        controller.buttonLevelText = Text(level, "LEVEL 1", 36f, Color.White, TextAlignment.Right);
 
-        var coin = Placed("Coin", face.Transform, new Vector2(0f, 0f), new Vector2(140f, 18f), new Vector2(60f, 60f));
+        var coin = Placed("Coin", face.Transform, new Vector2(0f, 0f), new Vector2(128f, 16f), new Vector2(50f, 50f));
         controller.buttonIcon = Picture(coin, PanelArt.Coin);
-        var price = Placed("Price", face.Transform, new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(130f, 66f));
-        controller.buttonPriceText = Text(price, "0", 52f, Color.White, TextAlignment.Right);
+        var price = Placed("Price", face.Transform, new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(140f, 58f));
+        controller.buttonPriceText = Text(price, "0", 50f, Color.White, TextAlignment.Right);
         return controller;
     }
 }
