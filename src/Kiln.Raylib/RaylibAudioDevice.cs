@@ -8,13 +8,15 @@ namespace Kiln.Raylib;
 
 /// <summary>
 /// The sound card through raylib. Each clip is loaded once; each voice plays it through a sound alias of its
-/// own, so that sources sharing a clip still play, stop and change pitch independently.
+/// own, so that sources sharing a clip still play, stop and change pitch independently. The listener and music
+/// volumes are applied to each voice's own volume, so the music can be heard while the effects are muted.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     private readonly Dictionary<SoundClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> voices = [];
     private float masterVolume = 1f;
+    private float musicVolume = 1f;
 
     private RaylibAudioDevice()
     {
@@ -69,15 +71,33 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         set
         {
             masterVolume = value;
-            SetMasterVolume(value);
+            ApplyVolumes(AudioBus.Effects);
         }
     }
 
-    public IAudioVoice CreateVoice()
+    public float MusicVolume
     {
-        var voice = new Voice(this);
+        get => musicVolume;
+        set
+        {
+            musicVolume = value;
+            ApplyVolumes(AudioBus.Music);
+        }
+    }
+
+    public IAudioVoice CreateVoice(AudioBus bus)
+    {
+        var voice = new Voice(this, bus);
         voices.Add(voice);
         return voice;
+    }
+
+    public void Update()
+    {
+        for (var i = 0; i < voices.Count; i++)
+        {
+            voices[i].Feed();
+        }
     }
 
     public void Dispose()
@@ -92,6 +112,19 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         sounds.Clear();
         CloseAudioDevice();
+    }
+
+    private float BusVolume(AudioBus bus) => bus == AudioBus.Music ? musicVolume : masterVolume;
+
+    private void ApplyVolumes(AudioBus bus)
+    {
+        for (var i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Bus == bus)
+            {
+                voices[i].ApplyVolume();
+            }
+        }
     }
 
     private Sound SoundOf(SoundClip clip)
@@ -119,20 +152,42 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         return sound;
     }
 
-    private sealed class Voice(RaylibAudioDevice device) : IAudioVoice
+    /// <summary>
+    /// A voice plays a clip once through a sound alias of its own; a looping clip it streams instead, feeding the
+    /// stream from the clip round and round, so the loop has no gap where it starts again.
+    /// </summary>
+    private sealed class Voice(RaylibAudioDevice device, AudioBus bus) : IAudioVoice
     {
+        /// <summary>Frames per stream buffer: about 90 ms, so a frame of the game or two can pass between feeds.</summary>
+        private const int StreamFrames = 4096;
+
+        private readonly float[] chunk = new float[StreamFrames];
         private SoundClip? clip;
         private Sound alias;
+        private SoundClip? streamedClip;
+        private AudioStream stream;
+        private bool hasStream;
+        private int readPosition;
+        private float volume = 1f;
         private bool released;
 
-        public bool IsPlaying => clip is not null && IsSoundPlaying(alias);
+        public AudioBus Bus => bus;
 
-        public void Play(SoundClip newClip, float volume, float pitch)
+        public bool IsPlaying => streamedClip is not null ? IsAudioStreamPlaying(stream) : clip is not null && IsSoundPlaying(alias);
+
+        public void Play(SoundClip newClip, float newVolume, float pitch, bool looping)
         {
             if (released)
             {
                 return;
             }
+            volume = newVolume;
+            if (looping)
+            {
+                PlayStream(newClip, pitch);
+                return;
+            }
+            StopStream();
             if (!ReferenceEquals(clip, newClip))
             {
                 Unload();
@@ -143,7 +198,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             {
                 StopSound(alias);
             }
-            SetSoundVolume(alias, volume);
+            SetSoundVolume(alias, Heard());
             SetSoundPitch(alias, pitch);
             PlaySound(alias);
         }
@@ -154,14 +209,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             {
                 StopSound(alias);
             }
+            StopStream();
         }
 
-        public void SetVolume(float volume)
+        public void SetVolume(float newVolume)
         {
-            if (clip is not null)
-            {
-                SetSoundVolume(alias, volume);
-            }
+            volume = newVolume;
+            ApplyVolume();
         }
 
         public void SetPitch(float pitch)
@@ -169,6 +223,45 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (clip is not null)
             {
                 SetSoundPitch(alias, pitch);
+            }
+            if (hasStream)
+            {
+                SetAudioStreamPitch(stream, pitch);
+            }
+        }
+
+        public void ApplyVolume()
+        {
+            if (clip is not null)
+            {
+                SetSoundVolume(alias, Heard());
+            }
+            if (hasStream)
+            {
+                SetAudioStreamVolume(stream, Heard());
+            }
+        }
+
+        /// <summary>Refills whichever stream buffers have been played.</summary>
+        public void Feed()
+        {
+            if (streamedClip is not { } looped || !hasStream)
+            {
+                return;
+            }
+            var samples = looped.Samples;
+            // A stream has two buffers: at most both want filling.
+            for (var refill = 0; refill < 2 && IsAudioStreamProcessed(stream); refill++)
+            {
+                for (var i = 0; i < StreamFrames; i++)
+                {
+                    chunk[i] = samples[readPosition];
+                    readPosition = readPosition + 1 < samples.Length ? readPosition + 1 : 0;
+                }
+                fixed (float* data = chunk)
+                {
+                    UpdateAudioStream(stream, data, StreamFrames);
+                }
             }
         }
 
@@ -180,7 +273,60 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             }
             released = true;
             Unload();
+            if (hasStream)
+            {
+                StopAudioStream(stream);
+                UnloadAudioStream(stream);
+                hasStream = false;
+            }
+            streamedClip = null;
             device.voices.Remove(this);
+        }
+
+        private float Heard() => volume * device.BusVolume(bus);
+
+        private void PlayStream(SoundClip looped, float pitch)
+        {
+            if (clip is not null)
+            {
+                StopSound(alias);
+            }
+            if (looped.Samples.Length == 0)
+            {
+                return;
+            }
+            if (hasStream && (streamedClip is null || streamedClip.SampleRate != looped.SampleRate))
+            {
+                StopAudioStream(stream);
+                UnloadAudioStream(stream);
+                hasStream = false;
+            }
+            if (!hasStream)
+            {
+                SetAudioStreamBufferSizeDefault(StreamFrames);
+                stream = LoadAudioStream((uint)looped.SampleRate, 32, 1);
+                hasStream = true;
+            }
+            else
+            {
+                StopAudioStream(stream);
+            }
+            streamedClip = looped;
+            readPosition = 0;
+            SetAudioStreamVolume(stream, Heard());
+            SetAudioStreamPitch(stream, pitch);
+            // Both buffers are filled before the stream starts, so it never starts on silence.
+            Feed();
+            PlayAudioStream(stream);
+        }
+
+        private void StopStream()
+        {
+            if (streamedClip is not null && hasStream)
+            {
+                StopAudioStream(stream);
+            }
+            streamedClip = null;
         }
 
         private void Unload()

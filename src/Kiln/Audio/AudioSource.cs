@@ -4,16 +4,24 @@ namespace Kiln.Audio;
 
 /// <summary>
 /// Plays clips on a voice of its own, so that sources never cut each other off. Volume (0..1) and pitch
-/// apply at once, also to a clip that is playing.
+/// apply at once, also to a clip that is playing; <see cref="Bus"/> and <see cref="Looping"/> from the next play.
 /// </summary>
 public sealed class AudioSource : Component
 {
     [NonSerialized]
     private IAudioVoice? voice;
+    [NonSerialized]
+    private AudioBus voiceBus;
     private float volume = 1f;
     private float pitch = 1f;
 
     public SoundClip? Clip { get; set; }
+
+    /// <summary>The volume the source answers to besides its own: the listener's (effects) or the music's.</summary>
+    public AudioBus Bus { get; set; }
+
+    /// <summary>Whether a play goes round its clip until stopped (music) instead of once.</summary>
+    public bool Looping { get; set; }
 
     public float Volume
     {
@@ -44,8 +52,14 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        voice ??= AudioSystem.Device.CreateVoice();
-        voice.Play(Clip, volume, pitch);
+        if (voice is not null && voiceBus != Bus)
+        {
+            voice.Release();
+            voice = null;
+        }
+        voiceBus = Bus;
+        voice ??= AudioSystem.Device.CreateVoice(Bus);
+        voice.Play(Clip, volume, pitch, Looping);
     }
 
     public void Stop() => voice?.Stop();

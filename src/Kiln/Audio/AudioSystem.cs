@@ -15,11 +15,15 @@ public sealed class AudioSystem : IEngineModule
     {
         device = hostDevice ?? new NullAudioDevice();
         device.MasterVolume = 1f;
+        device.MusicVolume = 1f;
         Log.Debug(device.IsAudible ? "Sound is on the sound card" : "No sound card: sounds play silently");
     }
 
     /// <summary>The device in use; a silent one outside a booted engine.</summary>
     public static IAudioDevice Device => device ??= new NullAudioDevice();
+
+    /// <summary>Feeds the looping voices once a frame, before the frame is drawn (a long draw then finds them full).</summary>
+    public void BeforeRender() => device?.Update();
 
     public void Shutdown()
     {

@@ -3,8 +3,14 @@ namespace Kiln.Audio;
 /// <summary>One independent playback channel: plays one clip at a time with its own volume and pitch.</summary>
 public interface IAudioVoice
 {
-    /// <summary>Starts <paramref name="clip"/> from its beginning, cutting what this voice was playing.</summary>
-    void Play(SoundClip clip, float volume, float pitch);
+    /// <summary>
+    /// Starts <paramref name="clip"/> from its beginning, cutting what this voice was playing; a looping clip plays
+    /// again from its start without a gap each time it ends, until it is stopped.
+    /// </summary>
+    void Play(SoundClip clip, float volume, float pitch, bool looping);
+
+    /// <summary>Plays <paramref name="clip"/> once.</summary>
+    void Play(SoundClip clip, float volume, float pitch) => Play(clip, volume, pitch, looping: false);
 
     void Stop();
 

@@ -4,7 +4,8 @@ namespace Kiln.Audio;
 
 /// <summary>
 /// The silent device for machines without a sound card, tests and headless runs. A voice counts as playing
-/// for its clip's length divided by its pitch, in unscaled time, so the game behaves as it would with sound.
+/// for its clip's length divided by its pitch, in unscaled time, so the game behaves as it would with sound;
+/// a looping one until it is stopped.
 /// </summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
@@ -12,7 +13,9 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public float MasterVolume { get; set; } = 1f;
 
-    public IAudioVoice CreateVoice() => new Voice();
+    public float MusicVolume { get; set; } = 1f;
+
+    public IAudioVoice CreateVoice(AudioBus bus = AudioBus.Effects) => new Voice();
 
     public void Dispose()
     {
@@ -24,15 +27,17 @@ public sealed class NullAudioDevice : IAudioDevice
         private double startedAt;
         private float clipLength;
         private float pitch = 1f;
+        private bool looping;
 
         public bool IsPlaying => Time.RealElapsed < endsAt;
 
-        public void Play(SoundClip clip, float volume, float pitch)
+        public void Play(SoundClip clip, float volume, float pitch, bool looping)
         {
             startedAt = Time.RealElapsed;
             clipLength = clip.Length;
             this.pitch = pitch;
-            endsAt = startedAt + PlayingTime(clipLength, pitch);
+            this.looping = looping;
+            endsAt = looping ? double.PositiveInfinity : startedAt + PlayingTime(clipLength, pitch);
         }
 
         public void Stop() => endsAt = double.NegativeInfinity;
@@ -43,7 +48,7 @@ public sealed class NullAudioDevice : IAudioDevice
 
         public void SetPitch(float newPitch)
         {
-            if (!IsPlaying)
+            if (!IsPlaying || looping)
             {
                 pitch = newPitch;
                 return;

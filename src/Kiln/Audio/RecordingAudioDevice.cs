@@ -14,6 +14,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     private readonly string path;
     private readonly Func<double> clock;
     private float masterVolume = 1f;
+    private float musicVolume = 1f;
 
     public RecordingAudioDevice(IAudioDevice inner, string path, Func<double>? clock = null)
     {
@@ -40,7 +41,20 @@ public sealed class RecordingAudioDevice : IAudioDevice
         }
     }
 
-    public IAudioVoice CreateVoice() => new Voice(inner.CreateVoice(), this);
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = value;
+            inner.MusicVolume = value;
+            Recording.MusicVolumeChanged(clock(), value);
+        }
+    }
+
+    public IAudioVoice CreateVoice(AudioBus bus = AudioBus.Effects) => new Voice(inner.CreateVoice(bus), this, bus);
+
+    public void Update() => inner.Update();
 
     /// <summary>Mixes what was played so far into the WAV file; returns its peak (0..1) and length.</summary>
     public float Write(out double seconds) => Recording.WriteWav(path, clock(), out seconds);
@@ -64,18 +78,18 @@ public sealed class RecordingAudioDevice : IAudioDevice
         }
     }
 
-    private sealed class Voice(IAudioVoice inner, RecordingAudioDevice device) : IAudioVoice
+    private sealed class Voice(IAudioVoice inner, RecordingAudioDevice device, AudioBus bus) : IAudioVoice
     {
         private int stretch = -1;
 
         public bool IsPlaying => inner.IsPlaying;
 
-        public void Play(SoundClip clip, float volume, float pitch)
+        public void Play(SoundClip clip, float volume, float pitch, bool looping)
         {
             var now = device.clock();
             EndStretch(now);
-            inner.Play(clip, volume, pitch);
-            stretch = device.Recording.Begin(clip, now, 0.0, volume, pitch);
+            inner.Play(clip, volume, pitch, looping);
+            stretch = device.Recording.Begin(clip, now, 0.0, volume, pitch, looping, bus);
         }
 
         public void Stop()
@@ -111,10 +125,10 @@ public sealed class RecordingAudioDevice : IAudioDevice
                 return;
             }
             var recording = device.Recording;
-            var (clip, oldVolume, oldPitch) = recording.Settings(stretch);
+            var (clip, oldVolume, oldPitch, looping, _) = recording.Settings(stretch);
             var position = recording.ClipPosition(stretch, now);
             recording.End(stretch, now);
-            stretch = recording.Begin(clip, now, position, volume ?? oldVolume, pitch ?? oldPitch);
+            stretch = recording.Begin(clip, now, position, volume ?? oldVolume, pitch ?? oldPitch, looping, bus);
         }
 
         private void EndStretch(double now)

@@ -10,6 +10,9 @@ public static class SoundBank
     public const int MaxSampleRate = 96000;
     public const float MaxDuration = 10f;
 
+    /// <summary>The longest a piece of music's loop may be, in seconds.</summary>
+    public const float MaxMusicLength = 60f;
+
     private static readonly string[] Waves = ["sine", "square", "saw", "triangle", "noise"];
 
     public static SoundBankFile Load(string path)
@@ -58,24 +61,94 @@ public static class SoundBank
         var nyquist = bank.SampleRate / 2f;
         foreach (var (name, recipe) in bank.Sounds)
         {
-            var at = $"$.sounds.{name}";
-            if (recipe is null)
+            ValidateRecipe(file, $"$.sounds.{name}", recipe, nyquist);
+        }
+        foreach (var (name, music) in bank.Music ?? [])
+        {
+            ValidateMusic(file, $"$.music.{name}", name, music, bank, nyquist);
+        }
+    }
+
+    private static void ValidateRecipe(string file, string at, SoundRecipe? recipe, float nyquist)
+    {
+        if (recipe is null)
+        {
+            throw new SoundBankException(file, at, "is null");
+        }
+        if (!(recipe.Duration > 0f && recipe.Duration <= MaxDuration))
+        {
+            throw new SoundBankException(file, at + ".duration", $"{recipe.Duration} must be above 0 and at most {MaxDuration} seconds");
+        }
+        CheckRange(file, at + ".gain", recipe.Gain, 0f, 4f);
+        CheckCutoff(file, at + ".lowPass", recipe.LowPass, nyquist);
+        if (recipe.Layers is null || recipe.Layers.Count == 0)
+        {
+            throw new SoundBankException(file, at + ".layers", "has no layers");
+        }
+        for (var i = 0; i < recipe.Layers.Count; i++)
+        {
+            ValidateLayer(file, $"{at}.layers[{i}]", recipe.Layers[i], recipe.Duration, nyquist);
+        }
+    }
+
+    private static void ValidateMusic(string file, string at, string name, MusicRecipe? music, SoundBankFile bank, float nyquist)
+    {
+        if (music is null)
+        {
+            throw new SoundBankException(file, at, "is null");
+        }
+        if (bank.Sounds.ContainsKey(name))
+        {
+            throw new SoundBankException(file, at, $"'{name}' is a sound too: a name is one or the other");
+        }
+        CheckRange(file, at + ".tempo", music.Tempo, 30f, 300f);
+        CheckRange(file, at + ".bars", music.Bars, 1, 64);
+        CheckRange(file, at + ".beatsPerBar", music.BeatsPerBar, 1, 16);
+        CheckRange(file, at + ".gain", music.Gain, 0f, 4f);
+        if (music.Length > MaxMusicLength)
+        {
+            throw new SoundBankException(file, at + ".bars", $"{music.Bars} bars at {music.Tempo} beats a minute last {music.Length:0.#} s, more than {MaxMusicLength} s");
+        }
+        if (music.Instruments is null || music.Instruments.Count == 0)
+        {
+            throw new SoundBankException(file, at + ".instruments", "has no instruments");
+        }
+        foreach (var (instrument, recipe) in music.Instruments)
+        {
+            ValidateRecipe(file, $"{at}.instruments.{instrument}", recipe, nyquist);
+        }
+        if (music.Tracks is null || music.Tracks.Count == 0)
+        {
+            throw new SoundBankException(file, at + ".tracks", "has no tracks");
+        }
+        for (var i = 0; i < music.Tracks.Count; i++)
+        {
+            var track = music.Tracks[i];
+            var trackAt = $"{at}.tracks[{i}]";
+            if (track is null)
             {
-                throw new SoundBankException(file, at, "is null");
+                throw new SoundBankException(file, trackAt, "is null");
             }
-            if (!(recipe.Duration > 0f && recipe.Duration <= MaxDuration))
+            if (!music.Instruments.ContainsKey(track.Instrument))
             {
-                throw new SoundBankException(file, at + ".duration", $"{recipe.Duration} must be above 0 and at most {MaxDuration} seconds");
+                throw new SoundBankException(file, trackAt + ".instrument", $"'{track.Instrument}' is not one of the piece's instruments");
             }
-            CheckRange(file, at + ".gain", recipe.Gain, 0f, 4f);
-            CheckCutoff(file, at + ".lowPass", recipe.LowPass, nyquist);
-            if (recipe.Layers is null || recipe.Layers.Count == 0)
+            if (!(track.Step > 0f && track.Step <= 16f))
             {
-                throw new SoundBankException(file, at + ".layers", "has no layers");
+                throw new SoundBankException(file, trackAt + ".step", $"{track.Step} must be above 0 and at most 16 beats");
             }
-            for (var i = 0; i < recipe.Layers.Count; i++)
+            CheckRange(file, trackAt + ".gain", track.Gain, 0f, 4f);
+            var tokens = MusicNotes.Tokens(track.Notes ?? []);
+            if (tokens.Count == 0)
             {
-                ValidateLayer(file, $"{at}.layers[{i}]", recipe.Layers[i], recipe.Duration, nyquist);
+                throw new SoundBankException(file, trackAt + ".notes", "has no notes");
+            }
+            foreach (var token in tokens)
+            {
+                if (!MusicNotes.IsValid(token))
+                {
+                    throw new SoundBankException(file, trackAt + ".notes", $"'{token}' is not a note: use a name such as A2, C#4 or Bb3, x, . or -");
+                }
             }
         }
     }

@@ -3,7 +3,7 @@ using Kiln.Diagnostics;
 namespace Kiln.Audio;
 
 /// <summary>
-/// The game's sounds by name, synthesised from the recipes in <c>content/sounds.json</c> on first use and kept.
+/// The game's sounds and music by name, synthesised from the recipes in <c>content/sounds.json</c> on first use and kept.
 /// The content folder is looked for next to the program (the build copies it there) and then in the folders
 /// above it, so that runs from the source tree find it too. A missing or bad file is logged as an error and
 /// the game goes on without sounds; <see cref="Load"/> of a given file throws instead.
@@ -29,6 +29,9 @@ public static class SoundLibrary
     /// <summary>Names of the sounds in the loaded recipes (loading the default file if needed).</summary>
     public static IEnumerable<string> Names => Bank.Sounds.Keys;
 
+    /// <summary>Names of the pieces of music in the loaded recipes.</summary>
+    public static IEnumerable<string> MusicNames => Bank.Music?.Keys ?? (IEnumerable<string>)[];
+
     /// <summary>The clip for <paramref name="name"/>, made once; none (with one warning) for an unknown name.</summary>
     public static SoundClip? Get(string name)
     {
@@ -37,7 +40,18 @@ public static class SoundLibrary
             return clip;
         }
         var sounds = Bank;
-        if (!sounds.Sounds.TryGetValue(name, out var recipe))
+        var rate = sounds.SampleRate;
+        if (sounds.Sounds.TryGetValue(name, out var recipe))
+        {
+            var seed = recipe.Seed ?? SeedFromName(name);
+            clip = SoundClip.Deferred(name, () => SoundSynth.Render(recipe, rate, seed), rate);
+        }
+        else if (sounds.Music is not null && sounds.Music.TryGetValue(name, out var music))
+        {
+            var seed = SeedFromName(name);
+            clip = SoundClip.Deferred(name, () => MusicSynth.Render(music, rate, seed), rate);
+        }
+        else
         {
             if (Reported.Add(name))
             {
@@ -45,9 +59,6 @@ public static class SoundLibrary
             }
             return null;
         }
-        var rate = sounds.SampleRate;
-        var seed = recipe.Seed ?? SeedFromName(name);
-        clip = SoundClip.Deferred(name, () => SoundSynth.Render(recipe, rate, seed), rate);
         Clips[name] = clip;
         return clip;
     }
@@ -60,6 +71,14 @@ public static class SoundLibrary
     {
         var clips = new List<SoundClip>();
         foreach (var name in Bank.Sounds.Keys)
+        {
+            if (Get(name) is { } clip)
+            {
+                clips.Add(clip);
+            }
+        }
+        // The music last: it takes the longest, and the short sounds are wanted first.
+        foreach (var name in MusicNames)
         {
             if (Get(name) is { } clip)
             {

@@ -3,9 +3,9 @@ using System.Buffers.Binary;
 namespace Kiln.Audio;
 
 /// <summary>
-/// What was played when: every stretch of a clip with the volume and pitch it played at, and the master volume
-/// over time. Mixes them the way the sound card does (a voice reads its clip at its pitch, scaled by its volume
-/// and the master volume; voices add up) into 16-bit mono PCM.
+/// What was played when: every stretch of a clip with the volume and pitch it played at (and whether it went round
+/// its clip), and each bus's volume over time. Mixes them the way the sound card does (a voice reads its clip at its
+/// pitch, scaled by its volume and its bus's volume; voices add up) into 16-bit mono PCM.
 /// </summary>
 public sealed class SoundRecording
 {
@@ -13,14 +13,15 @@ public sealed class SoundRecording
 
     private readonly List<Stretch> stretches = [];
     private readonly List<(double Time, float Volume)> master = [(0.0, 1f)];
+    private readonly List<(double Time, float Volume)> music = [(0.0, 1f)];
 
     /// <summary>The stretches played so far; an open one has no end yet.</summary>
     public int StretchCount => stretches.Count;
 
     /// <summary>A clip starts (or goes on from <paramref name="clipOffset"/> seconds into it) at <paramref name="time"/>.</summary>
-    public int Begin(SoundClip clip, double time, double clipOffset, float volume, float pitch)
+    public int Begin(SoundClip clip, double time, double clipOffset, float volume, float pitch, bool looping = false, AudioBus bus = AudioBus.Effects)
     {
-        stretches.Add(new Stretch(clip, time, clipOffset, volume, pitch, double.PositiveInfinity));
+        stretches.Add(new Stretch(clip, time, clipOffset, volume, pitch, double.PositiveInfinity, looping, bus));
         return stretches.Count - 1;
     }
 
@@ -38,18 +39,21 @@ public sealed class SoundRecording
     public double ClipPosition(int index, double time)
     {
         var stretch = stretches[index];
-        return stretch.ClipOffset + (Math.Min(time, stretch.End) - stretch.Start) * Math.Max(stretch.Pitch, 0.01f);
+        var position = stretch.ClipOffset + (Math.Min(time, stretch.End) - stretch.Start) * Math.Max(stretch.Pitch, 0.01f);
+        return stretch.Looping && stretch.Clip.Length > 0f ? position % stretch.Clip.Length : position;
     }
 
     /// <summary>True while stretch <paramref name="index"/> still has clip left to play at <paramref name="time"/>.</summary>
     public bool IsSounding(int index, double time) =>
-        time < stretches[index].End && ClipPosition(index, time) < stretches[index].Clip.Length;
+        time < stretches[index].End && (stretches[index].Looping || ClipPosition(index, time) < stretches[index].Clip.Length);
 
-    /// <summary>The clip, volume and pitch of stretch <paramref name="index"/>.</summary>
-    public (SoundClip Clip, float Volume, float Pitch) Settings(int index) =>
-        (stretches[index].Clip, stretches[index].Volume, stretches[index].Pitch);
+    /// <summary>The clip, volume, pitch, looping and bus of stretch <paramref name="index"/>.</summary>
+    public (SoundClip Clip, float Volume, float Pitch, bool Looping, AudioBus Bus) Settings(int index) =>
+        (stretches[index].Clip, stretches[index].Volume, stretches[index].Pitch, stretches[index].Looping, stretches[index].Bus);
 
     public void MasterVolumeChanged(double time, float volume) => master.Add((time, volume));
+
+    public void MusicVolumeChanged(double time, float volume) => music.Add((time, volume));
 
     /// <summary>The mix from time 0 until <paramref name="until"/> (or the last sound's end, if later).</summary>
     public float[] Mix(double until)
@@ -57,14 +61,25 @@ public sealed class SoundRecording
         var end = until;
         foreach (var stretch in stretches)
         {
-            end = Math.Max(end, stretch.NaturalEnd);
+            // A loop that was never stopped plays until the recording ends.
+            if (!stretch.Looping)
+            {
+                end = Math.Max(end, stretch.NaturalEnd);
+            }
         }
-        var mix = new float[(int)Math.Ceiling(end * SampleRate)];
+        var length = (int)Math.Ceiling(end * SampleRate);
+        var mix = new float[length];
+        var musicMix = new float[length];
         foreach (var stretch in stretches)
         {
-            Add(mix, stretch);
+            Add(stretch.Bus == AudioBus.Music ? musicMix : mix, stretch);
         }
-        ApplyMaster(mix);
+        ApplyVolumes(mix, master);
+        ApplyVolumes(musicMix, music);
+        for (var i = 0; i < length; i++)
+        {
+            mix[i] += musicMix[i];
+        }
         return mix;
     }
 
@@ -111,28 +126,38 @@ public sealed class SoundRecording
         var clipRate = stretch.Clip.SampleRate;
         var pitch = Math.Max(stretch.Pitch, 0.01f);
         var first = (int)Math.Ceiling(stretch.Start * SampleRate);
-        var last = Math.Min(mix.Length, (int)Math.Ceiling(Math.Min(stretch.End, stretch.NaturalEnd) * SampleRate));
+        var stop = Math.Min(stretch.End, stretch.NaturalEnd);
+        var last = double.IsPositiveInfinity(stop) ? mix.Length : Math.Min(mix.Length, (int)Math.Ceiling(stop * SampleRate));
+        if (samples.Length == 0)
+        {
+            return;
+        }
         for (var n = first; n < last; n++)
         {
             var position = (stretch.ClipOffset + ((double)n / SampleRate - stretch.Start) * pitch) * clipRate;
+            if (stretch.Looping)
+            {
+                position %= samples.Length;
+            }
             var index = (int)position;
             if (index >= samples.Length)
             {
                 break;
             }
-            var next = index + 1 < samples.Length ? samples[index + 1] : 0f;
+            // A loop's last sample leads into its first.
+            var next = index + 1 < samples.Length ? samples[index + 1] : stretch.Looping ? samples[0] : 0f;
             var fraction = (float)(position - index);
             mix[n] += (samples[index] + (next - samples[index]) * fraction) * stretch.Volume;
         }
     }
 
-    private void ApplyMaster(float[] mix)
+    private static void ApplyVolumes(float[] mix, List<(double Time, float Volume)> volumes)
     {
-        for (var i = 0; i < master.Count; i++)
+        for (var i = 0; i < volumes.Count; i++)
         {
-            var from = (int)Math.Ceiling(master[i].Time * SampleRate);
-            var to = i + 1 < master.Count ? (int)Math.Ceiling(master[i + 1].Time * SampleRate) : mix.Length;
-            var volume = master[i].Volume;
+            var from = (int)Math.Ceiling(volumes[i].Time * SampleRate);
+            var to = i + 1 < volumes.Count ? (int)Math.Ceiling(volumes[i + 1].Time * SampleRate) : mix.Length;
+            var volume = volumes[i].Volume;
             for (var n = Math.Max(from, 0); n < Math.Min(to, mix.Length); n++)
             {
                 mix[n] *= volume;
@@ -140,9 +165,9 @@ public sealed class SoundRecording
         }
     }
 
-    private readonly record struct Stretch(SoundClip Clip, double Start, double ClipOffset, float Volume, float Pitch, double End)
+    private readonly record struct Stretch(SoundClip Clip, double Start, double ClipOffset, float Volume, float Pitch, double End, bool Looping, AudioBus Bus)
     {
-        /// <summary>When the clip would run out at this pitch.</summary>
-        public double NaturalEnd => Start + (Clip.Length - ClipOffset) / Math.Max(Pitch, 0.01f);
+        /// <summary>When the clip would run out at this pitch; never for a loop.</summary>
+        public double NaturalEnd => Looping ? double.PositiveInfinity : Start + (Clip.Length - ClipOffset) / Math.Max(Pitch, 0.01f);
     }
 }

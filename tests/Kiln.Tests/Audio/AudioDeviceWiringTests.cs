@@ -17,7 +17,9 @@ public class AudioDeviceWiringTests
 
         public float MasterVolume { get; set; } = 0.5f;
 
-        public IAudioVoice CreateVoice() => new FakeVoice(this);
+        public float MusicVolume { get; set; } = 0.5f;
+
+        public IAudioVoice CreateVoice(AudioBus bus) => new FakeVoice(this);
 
         public void Dispose() => Disposed = true;
 
@@ -25,7 +27,7 @@ public class AudioDeviceWiringTests
         {
             public bool IsPlaying { get; private set; }
 
-            public void Play(SoundClip clip, float volume, float pitch)
+            public void Play(SoundClip clip, float volume, float pitch, bool looping)
             {
                 device.Plays.Add((clip.Name, volume, pitch));
                 IsPlaying = true;
