@@ -38,7 +38,7 @@ public sealed class MoneyCollectableController : Component
             EffectSpawner.For(moneyParticle).Spawn(Transform.Position);
         }
         var owner = Run;
-        owner.buttonSound?.Play(owner.audioSource, null);
+        owner.PlayCoinSound();
         owner.Collect(SceneObject, PayAmount, bank: true, destroyCollectable: true);
     }
 }

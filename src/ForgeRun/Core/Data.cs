@@ -16,6 +16,14 @@ public static class Data
     public const string SessionCurrency = "SessionCurrency";
     public const string pointNameInPreferences = "";
     public const string Sound = "Sound";
+    public const string Music = "Music";
+
+    /// <summary>The effects' volume (0..1) while sound is on; a missing value means full.</summary>
+    public const string SoundVolume = "SoundVolume";
+
+    /// <summary>The music's volume (0..1) while music is on; a missing value means <see cref="DefaultMusicVolume"/>.</summary>
+    public const string MusicVolume = "MusicVolume";
+    public const float DefaultMusicVolume = 0.7f;
     public const string Vibration = "Vibration";
     public const string Enabled = "Enabled";
     public const string Disabled = "Disabled";

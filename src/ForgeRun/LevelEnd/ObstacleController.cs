@@ -90,10 +90,12 @@ public sealed class ObstacleController : Component
             if (currentHealth <= 0f)
             {
                 DieAtLevelEnd();
+                run?.PlayBlockBreak();
             }
             else
             {
                 Transform.QM_Bounce(startScale, 0.2f, 1.1f);
+                run?.PlayBlockHit();
             }
         }
         else if (currentHealth <= 0f)

@@ -46,7 +46,7 @@ public sealed class PausePanel : Panel
         Time.Scale = 1f;
         if (run.Progress.SoundSetEnabled)
         {
-            SoundMixer.Volume = 1f;
+            SoundMixer.Volume = run.Progress.SoundVolume;
         }
     }
 }

@@ -9,8 +9,8 @@ using Kiln.Ui;
 namespace ForgeRun.Ui;
 
 /// <summary>
-/// Sound and vibration toggles, each stored and saved at once; stops the game's time while shown. A toggle that is
-/// off shows its crossed picture on a greyed tile.
+/// Sound, music and vibration toggles and a volume for the sound and one for the music, each stored and saved at
+/// once; stops the game's time while shown. A toggle that is off shows its crossed picture on a greyed tile.
 /// </summary>
 public sealed class SettingsPanel : Panel
 {
@@ -20,14 +20,24 @@ public sealed class SettingsPanel : Panel
     public Button soundButton = null!;
     public Button vibrationButton = null!;
     public Button closeButton = null!;
+
+    /// <summary>The music's own switch, beside the sound's; none in a layout without music.</summary>
+    public Button? musicButton;
     public Texture? soundOnImage;
     public Texture? soundOffImage;
     public Texture? vibrationOnImage;
     public Texture? vibrationOffImage;
+    public Texture? musicOnImage;
+    public Texture? musicOffImage;
+
+    /// <summary>The volumes of the effects and of the music; none in a layout without them.</summary>
+    public VolumeStepper? soundVolume;
+    public VolumeStepper? musicVolume;
 
     /// <summary>The tiles behind the toggles, greyed while their setting is off.</summary>
     public SceneObject? soundTile;
     public SceneObject? vibrationTile;
+    public SceneObject? musicTile;
 
     private readonly List<Image> tileImages = [];
     private readonly Dictionary<Image, Color> tileColors = new(ReferenceEqualityComparer.Instance);
@@ -41,6 +51,7 @@ public sealed class SettingsPanel : Panel
 
     public static event Action? OnSoundButtonPressed;
     public static event Action? OnVibrationButtonPressed;
+    public static event Action? OnMusicButtonPressed;
     public static event Action? OnCloseButtonPressed;
 
     public override void Initialize()
@@ -48,6 +59,9 @@ public sealed class SettingsPanel : Panel
         soundButton.Clicked += SoundButtonClicked;
         vibrationButton.Clicked += VibrationButtonClicked;
         closeButton.Clicked += CloseButtonClicked;
+        musicButton?.Clicked += MusicButtonClicked;
+        soundVolume?.Changed += SoundVolumeChanged;
+        musicVolume?.Changed += MusicVolumeChanged;
     }
 
     public void CloseButtonClicked()
@@ -62,6 +76,12 @@ public sealed class SettingsPanel : Panel
         OnSoundButtonPressed?.Invoke();
     }
 
+    public void MusicButtonClicked()
+    {
+        MusicToggle();
+        OnMusicButtonPressed?.Invoke();
+    }
+
     public void VibrationButtonClicked()
     {
         VibrationToggle();
@@ -73,6 +93,9 @@ public sealed class SettingsPanel : Panel
     {
         ShowSound(run.Progress.SoundOn);
         ShowVibration(run.Progress.VibrationShownOn);
+        ShowMusic(run.Progress.MusicOn);
+        soundVolume?.Show(run.Progress.SoundVolume);
+        musicVolume?.Show(run.Progress.MusicVolume);
     }
 
     public void SoundToggle()
@@ -82,7 +105,7 @@ public sealed class SettingsPanel : Panel
         {
             progress.SoundOn = true;
             ShowSound(true);
-            SoundMixer.Volume = 1f;
+            SoundMixer.Volume = progress.SoundVolume;
         }
         else
         {
@@ -90,6 +113,16 @@ public sealed class SettingsPanel : Panel
             ShowSound(false);
             SoundMixer.Volume = 0f;
         }
+        progress.Save();
+    }
+
+    /// <summary>Turns the music on or off, on its own: the sound setting leaves it alone.</summary>
+    public void MusicToggle()
+    {
+        var progress = run.Progress;
+        progress.MusicOn = !progress.MusicOn;
+        ShowMusic(progress.MusicOn);
+        SoundMixer.MusicVolume = progress.HeardMusicVolume;
         progress.Save();
     }
 
@@ -118,6 +151,31 @@ public sealed class SettingsPanel : Panel
     protected override void Disabled() => Time.Scale = 1f;
 
     private void ShowSound(bool on) => ShowToggle(soundButton, soundTile, on ? soundOnImage : soundOffImage, on);
+
+    private void ShowMusic(bool on)
+    {
+        if (musicButton is not null)
+        {
+            ShowToggle(musicButton, musicTile, on ? musicOnImage : musicOffImage, on);
+        }
+    }
+
+    // A volume takes effect at once while its switch is on, so the player hears what was chosen.
+    private void SoundVolumeChanged(float volume)
+    {
+        var progress = run.Progress;
+        progress.SoundVolume = volume;
+        SoundMixer.Volume = progress.HeardSoundVolume;
+        progress.Save();
+    }
+
+    private void MusicVolumeChanged(float volume)
+    {
+        var progress = run.Progress;
+        progress.MusicVolume = volume;
+        SoundMixer.MusicVolume = progress.HeardMusicVolume;
+        progress.Save();
+    }
 
     private void ShowVibration(bool on) => ShowToggle(vibrationButton, vibrationTile, on ? vibrationOnImage : vibrationOffImage, on);
 

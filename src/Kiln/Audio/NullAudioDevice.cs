@@ -34,9 +34,10 @@ public sealed class NullAudioDevice : IAudioDevice
         public void Play(SoundClip clip, float volume, float pitch, bool looping)
         {
             startedAt = Time.RealElapsed;
-            clipLength = clip.Length;
             this.pitch = pitch;
             this.looping = looping;
+            // A loop never runs out, so its clip need not even be made yet.
+            clipLength = looping ? 0f : clip.Length;
             endsAt = looping ? double.PositiveInfinity : startedAt + PlayingTime(clipLength, pitch);
         }
 

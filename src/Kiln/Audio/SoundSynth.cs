@@ -55,7 +55,8 @@ public static class SoundSynth
         var wave = layer.Wave;
         var f0 = layer.Frequency;
         var f1 = layer.FrequencyEnd ?? layer.Frequency;
-        var exponential = layer.Sweep != "linear" && f0 > 0f && f1 > 0f;
+        // A steady tone needs no sweep, which is most of a note's cost.
+        var exponential = layer.Sweep != "linear" && f0 > 0f && f1 > 0f && f0 != f1;
         var phase = 0.0;
         var noise = seed;
         for (var i = 0; i < count; i++)

@@ -21,6 +21,15 @@ public sealed class PitchAudioEvent : AudioEvent
     public float pitchIncrease = 0.01f;
     public float pitchDuration = 2f;
 
+    /// <summary>How far a play's pitch may stray either way around the climbing pitch, as a fraction.</summary>
+    public float pitchVariation;
+
+    /// <summary>How far a play's level may stray either way, as a fraction of <see cref="volume"/>.</summary>
+    public float volumeVariation;
+
+    /// <summary>Picks the take with the sounds' own random source rather than the game's (see <see cref="SoundRandom"/>).</summary>
+    public bool apartFromPlay;
+
     [JsonIgnore] public float currentPitch = 1f;
     [JsonIgnore] public RoutineHandle pitchRoutine;
 
@@ -38,9 +47,9 @@ public sealed class PitchAudioEvent : AudioEvent
         {
             return;
         }
-        source.Clip = clips[GameRandom.Between(0, clips.Length)];
-        source.Volume = volume;
-        source.Pitch = currentPitch;
+        source.Clip = clips[AudioEventChecks.Take(clips.Length, apartFromPlay)];
+        source.Volume = volume * SoundRandom.Around(volumeVariation);
+        source.Pitch = currentPitch * SoundRandom.Around(pitchVariation);
         source.Play();
 
         // The timers run on the scene's run and end with it.
@@ -62,6 +71,7 @@ public sealed class PitchAudioEvent : AudioEvent
         check.Field(nameof(endPitch), endPitch);
         check.Field(nameof(pitchIncrease), pitchIncrease);
         check.Field(nameof(pitchDuration), pitchDuration);
+        AudioEventChecks.Variations(check, pitchVariation, volumeVariation);
     }
 
     /// <summary>

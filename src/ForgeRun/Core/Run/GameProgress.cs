@@ -6,8 +6,8 @@ using Kiln.Persistence;
 namespace ForgeRun.Core.Run;
 
 /// <summary>
-/// The player's saved progress and settings, typed: the level, the banked currency, the upgrade levels, the sound
-/// and vibration settings and the highscore post. The only reader and writer of the preference keys besides
+/// The player's saved progress and settings, typed: the level, the banked currency, the upgrade levels, the sound,
+/// music and vibration settings and the highscore post. The only reader and writer of the preference keys besides
 /// <see cref="Data"/>, which names them and writes the first-run defaults.
 /// </summary>
 public sealed class GameProgress
@@ -58,6 +58,33 @@ public sealed class GameProgress
         get => Preferences.ReadString(Data.Sound, "") != Data.Disabled;
         set => Preferences.WriteString(Data.Sound, value ? Data.Enabled : Data.Disabled);
     }
+
+    /// <summary>Music plays unless its setting says "Disabled"; a missing setting means on.</summary>
+    public bool MusicOn
+    {
+        get => Preferences.ReadString(Data.Music, "") != Data.Disabled;
+        set => Preferences.WriteString(Data.Music, value ? Data.Enabled : Data.Disabled);
+    }
+
+    /// <summary>How loud the effects are while sound is on, 0..1.</summary>
+    public float SoundVolume
+    {
+        get => Math.Clamp(Preferences.ReadFloat(Data.SoundVolume, 1f), 0f, 1f);
+        set => Preferences.WriteFloat(Data.SoundVolume, Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>How loud the music is while it is on, 0..1.</summary>
+    public float MusicVolume
+    {
+        get => Math.Clamp(Preferences.ReadFloat(Data.MusicVolume, Data.DefaultMusicVolume), 0f, 1f);
+        set => Preferences.WriteFloat(Data.MusicVolume, Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>The listener volume the sound settings ask for: the sound volume, or silence when sound is off.</summary>
+    public float HeardSoundVolume => SoundOn ? SoundVolume : 0f;
+
+    /// <summary>The music bus volume the music settings ask for.</summary>
+    public float HeardMusicVolume => MusicOn ? MusicVolume : 0f;
 
     /// <summary>Whether the settings panel shows vibration as on: anything but "Disabled".</summary>
     public bool VibrationShownOn

@@ -27,6 +27,9 @@ public class GameRun : Component
     public FloatVariable totalCurrency = null!;
     public AudioSource audioSource = null!;
     public AudioEvent? buttonSound;
+
+    /// <summary>A coin picked up: it climbs with every coin of a quick run of them; without it a coin plays the button sound.</summary>
+    public AudioEvent? coinSound;
     public bool passLevel;
 
     /// <summary>The scene the next level is played in; a template game plays its levels in its own scene.</summary>
@@ -188,10 +191,20 @@ public class GameRun : Component
 
     public void ResetCollectable() => Wallet.ResetSession();
 
-    /// <summary>Mutes the listener when the sound setting is "Disabled"; any other value, or none, means on.</summary>
-    public void ApplySettings() => SoundMixer.Volume = Progress.SoundOn ? 1f : 0f;
+    /// <summary>
+    /// Sets the listener to the sound volume, muted when the sound setting is "Disabled" (any other value, or none,
+    /// means on), and the music to its own volume and switch.
+    /// </summary>
+    public void ApplySettings()
+    {
+        SoundMixer.Volume = Progress.HeardSoundVolume;
+        SoundMixer.MusicVolume = Progress.HeardMusicVolume;
+    }
 
     public void OpenInstagramPage() => Application.OpenLink(Data.QuillmothURL);
+
+    /// <summary>Plays the coin sound (the button sound where there is none) on the run's audio source.</summary>
+    public void PlayCoinSound() => (coinSound ?? buttonSound)?.Play(audioSource, null);
 
     /// <summary>Plays the button sound on the run's audio source.</summary>
     public void PlayButtonSound() => buttonSound?.Play(audioSource, null);

@@ -3,6 +3,7 @@ using ForgeRun.LevelEnd;
 using ForgeRun.Runner;
 using ForgeRun.Runner.Stats;
 using ForgeRun.Ui;
+using Kiln.Audio;
 
 namespace ForgeRun.Core.Run;
 
@@ -22,6 +23,10 @@ public sealed class LevelRun : GameRun
     public AudioEvent lavaPouringLevelStartSound = null!;
     public AudioEvent ballSliceSound = null!;
 
+    /// <summary>A level-end block hit and a block broken: each rises in pitch while they come in quick succession.</summary>
+    public AudioEvent? blockHitSound;
+    public AudioEvent? blockBreakSound;
+
     /// <summary>The cart of this run, handed over by the scene builder once it is built; what follows the cart (tips, band pieces, the bot) reads it here.</summary>
     public PlayerController? player;
 
@@ -30,12 +35,20 @@ public sealed class LevelRun : GameRun
 
     private CartStats? cart;
 
+    // Their own sources, so that a volley of hits neither cuts the run's other sounds nor a break.
+    [NonSerialized] private AudioSource? hitSource;
+    [NonSerialized] private AudioSource? breakSource;
+
     /// <summary>The cart's stats, tuned from the loaded content unless a builder gave its own.</summary>
     public CartStats Cart
     {
         get => cart ??= new CartStats(CartTuning.FromAssets());
         set => cart = value;
     }
+
+    public void PlayBlockHit() => blockHitSound?.Play(hitSource ??= SceneObject.Add<AudioSource>(), this);
+
+    public void PlayBlockBreak() => blockBreakSound?.Play(breakSource ??= SceneObject.Add<AudioSource>(), this);
 
     /// <summary>Shows how far along the track the cart is, 0 to 1, on the level slider.</summary>
     public void ShowTrackProgress(float progress)

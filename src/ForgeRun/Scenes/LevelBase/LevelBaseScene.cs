@@ -92,6 +92,8 @@ public static class LevelBaseScene
         run.gatePassNegativeSound = Sound(AssetNames.GatePassNegativeSound);
         run.lavaPouringLevelStartSound = Sound(AssetNames.LavaPouringLevelStartSound);
         run.ballSliceSound = Sound(AssetNames.BallSliceSound);
+        run.blockHitSound = OptionalSound(RunSounds.BlockHit);
+        run.blockBreakSound = OptionalSound(RunSounds.BlockBreak);
     }
 
     /// <summary>What every game's run is given: the upgrades and currency assets, an audio source, the coin icon and the button sound.</summary>
@@ -105,6 +107,7 @@ public static class LevelBaseScene
         run.moneyCollectSelection = GameController.MoneyCollectSelection.onSceneObject;
         run.collectableImageTemplate = LevelBasePanels.CoinImageTemplate();
         run.buttonSound = Sound(AssetNames.ButtonSound);
+        run.coinSound = OptionalSound(RunSounds.CoinCombo);
     }
 
     /// <summary>The pool of audio sources the game's sounds play through.</summary>
@@ -120,4 +123,7 @@ public static class LevelBaseScene
     }
 
     private static AudioEvent Sound(string name) => DataAssets.Get<AudioEvent>(name);
+
+    // A designer's older copy of the content may lack the later sounds: the run then goes on without them.
+    private static AudioEvent? OptionalSound(string name) => DataAssets.TryGet<AudioEvent>(name, out var sound) ? sound : null;
 }

@@ -4,6 +4,7 @@ using ForgeRun.Core;
 using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
 using ForgeRun.Ui.Developer;
+using Kiln.Audio;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -24,6 +25,9 @@ public static class LevelBasePanels
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
+    /// <summary>The pieces of music in sounds.json for a level being played and for the panels around it.</summary>
+    public const string RunMusic = "music_run", MenuMusic = "music_menu";
+
     /// <summary>What the start panel tells a new player about the controls.</summary>
     public const string SteerHint = "Drag to steer the cart";
 
@@ -43,6 +47,9 @@ public static class LevelBasePanels
         // What is built below the manager later, such as a template game's own cards, finds the run here.
         manager.run = run;
         root.Add<PanelKeys>();
+        var music = root.Add<MusicCue>();
+        music.runMusic = SoundLibrary.Get(RunMusic);
+        music.menuMusic = SoundLibrary.Get(MenuMusic);
         var safe = Stretched("Safe Area", root.Transform);
         safe.SceneObject.Add<SafeAreaFitter>();
 
@@ -55,7 +62,7 @@ public static class LevelBasePanels
         UpgradeCards.Showcase(safe.Transform, upgrades);
         var lava = LavaBar.Build(safe.Transform);
         var pause = BuildPause(safe.Transform);
-        var settings = BuildSettings(safe.Transform);
+        var settings = SettingsLayout.Build(safe.Transform);
         var mainMenu = Stretched("Main Menu Panel", safe.Transform).SceneObject.Add<MainMenuPanel>();
         var popUp = Stretched("Pop Up Panel", safe.Transform).SceneObject.Add<PopUpPanel>();
         var settingsMenu = Stretched("Settings Menu Panel", safe.Transform).SceneObject.Add<SettingsMenuPanel>();
@@ -300,48 +307,8 @@ public static class LevelBasePanels
         return panel;
     }
 
-    private static SettingsPanel BuildSettings(Transform parent)
-    {
-        var rect = Stretched("Settings Panel", parent);
-        var panel = rect.SceneObject.Add<SettingsPanel>();
-        Backdrop(rect.Transform, PanelStyle.Dim);
-        var card = Card(rect.Transform, "SETTINGS", new Vector2(820f, 720f));
-        panel.soundButton = ToggleRow(card, "Sound", new Vector2(0f, 50f), PanelStyle.Forge, PanelStyle.ForgeDark, out panel.soundTile);
-        panel.vibrationButton = ToggleRow(card, "Vibration", new Vector2(0f, -190f), PanelStyle.Steel, PanelStyle.SteelDark, out panel.vibrationTile);
-        panel.closeButton = IconButton("Close Button", card, TopRight, new Vector2(40f, 40f), 120f, PanelIcons.Close, PanelStyle.Danger, PanelStyle.DangerDark);
-        panel.soundOnImage = PanelArt.SoundOn;
-        panel.soundOffImage = PanelArt.SoundOff;
-        panel.vibrationOnImage = PanelArt.VibrationOn;
-        panel.vibrationOffImage = PanelArt.VibrationOff;
-        return panel;
-    }
-
-    /// <summary>A toggle: a tile whose picture the settings panel swaps, and its name beside it.</summary>
-    private static Button ToggleRow(Transform card, string name, Vector2 position, Color face, Color lip, out SceneObject tileObject)
-    {
-        var row = Centered(name + " Row", card, Middle, position, new Vector2(640f, 190f));
-        var tile = Placed("Tile", row.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(190f, 190f));
-        tileObject = tile.SceneObject;
-        Img(tile, lip, 56f);
-        var tileFace = Node("Face", tile.Transform);
-        tileFace.Stretch(bottom: 12f);
-        Img(tileFace, face, 56f);
-        // The button's own image is the switch picture, so its press and its picture are the same thing.
-        var icon = Node(name + " Button", tileFace.Transform);
-        icon.Stretch(26f, 26f, 26f, 26f);
-        var image = Picture(icon, null);
-        image.CatchesPointer = true;
-        var button = icon.SceneObject.Add<Button>();
-        button.PressedScale = 0.88f;
-        icon.SceneObject.Add<ButtonSound>();
-        var label = Node("Name", row.Transform);
-        label.Stretch(left: 230f);
-        Text(label, name.ToUpperInvariant(), 72f, Color.White, TextAlignment.Left);
-        return button;
-    }
-
     /// <summary>A centred card with a title strip; returns where its content goes.</summary>
-    private static Transform Card(Transform parent, string title, Vector2 size)
+    internal static Transform Card(Transform parent, string title, Vector2 size)
     {
         var edge = Centered("Card", parent, Middle, Vector2.Zero, size);
         Img(edge, PanelStyle.CardEdge, 70f, hit: true);

@@ -4,17 +4,19 @@ using Kiln.Rendering;
 
 namespace ForgeRun.Ui.Layout;
 
-/// <summary>The panels' own button glyphs (gear, retry arrow, pause bars, close cross), drawn in code with soft edges.</summary>
+/// <summary>The panels' own button glyphs (gear, retry arrow, pause bars, close cross, music notes), drawn in code with soft edges.</summary>
 internal static class PanelIcons
 {
     private const int Size = 96;
 
-    private static Texture? gear, retry, pause, close;
+    private static Texture? gear, retry, pause, close, musicOn, musicOff;
 
     public static Texture Gear => gear ??= Paint("Gear", GearShape);
     public static Texture Retry => retry ??= Paint("Retry", RetryShape);
     public static Texture Pause => pause ??= Paint("Pause", PauseShape);
     public static Texture Close => close ??= Paint("Close", CloseShape);
+    public static Texture MusicOn => musicOn ??= Paint("Music On", NotesShape);
+    public static Texture MusicOff => musicOff ??= Paint("Music Off", MutedNotesShape);
 
     // Each shape gives a signed distance in pixels: negative inside.
     private static Texture Paint(string name, Func<Vector2, float> shape)
@@ -70,6 +72,31 @@ internal static class PanelIcons
         var a = Segment(p, new Vector2(-26f, -26f), new Vector2(26f, 26f)) - 8f;
         var b = Segment(p, new Vector2(-26f, 26f), new Vector2(26f, -26f)) - 8f;
         return MathF.Min(a, b);
+    }
+
+    // Two eighth notes joined by a beam.
+    private static float NotesShape(Vector2 p)
+    {
+        var left = Ellipse(p - new Vector2(-20f, -26f), new Vector2(13f, 10f));
+        var right = Ellipse(p - new Vector2(22f, -18f), new Vector2(13f, 10f));
+        var leftStem = Box(p - new Vector2(-9f, 2f), new Vector2(3.5f, 28f));
+        var rightStem = Box(p - new Vector2(33f, 10f), new Vector2(3.5f, 28f));
+        var beam = Segment(p, new Vector2(-9f, 28f), new Vector2(33f, 36f)) - 7f;
+        return MathF.Min(MathF.Min(MathF.Min(left, right), MathF.Min(leftStem, rightStem)), beam);
+    }
+
+    // The notes struck through, with a gap cut round the stroke so it reads on the notes.
+    private static float MutedNotesShape(Vector2 p)
+    {
+        var stroke = Segment(p, new Vector2(-38f, 38f), new Vector2(38f, -38f));
+        return MathF.Min(MathF.Max(NotesShape(p), 8f - stroke), stroke - 5f);
+    }
+
+    private static float Ellipse(Vector2 p, Vector2 radii)
+    {
+        // A close enough distance for a glyph this size: the unit circle's, scaled by the smaller radius.
+        var q = p / radii;
+        return (q.Length() - 1f) * MathF.Min(radii.X, radii.Y);
     }
 
     private static float Box(Vector2 p, Vector2 half)
