@@ -49,9 +49,9 @@ public sealed class MusicCue : Component
     {
         if (!wanted)
         {
-            // The first panel of the scene may have shown before this woke.
+            // The first panel of the scene may have shown before this woke; a scene starts on its menu.
             wanted = true;
-            wantsRun = PanelManager.GetPanel<GamePlayPanel>() is { SceneObject.IsActive: true };
+            wantsRun = PanelManager.IsPanelActive<GamePlayPanel>();
         }
         if (Wanted is not { IsMade: true } clip)
         {

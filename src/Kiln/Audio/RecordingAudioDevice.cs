@@ -67,6 +67,11 @@ public sealed class RecordingAudioDevice : IAudioDevice
             Written = true;
             var decibels = peak > 0f ? 20.0 * Math.Log10(peak) : double.NegativeInfinity;
             Log.Info($"Sound of the run written to '{path}': {seconds:0.00} s, peak {peak:0.000} ({decibels:0.0} dBFS)");
+            var plays = Recording.PlayCounts();
+            if (plays.Count > 0)
+            {
+                Log.Info("Sounds played: " + string.Join(", ", plays.Select(static play => $"{play.Clip} x{play.Plays}")));
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -125,10 +130,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
                 return;
             }
             var recording = device.Recording;
-            var (clip, oldVolume, oldPitch, looping, _) = recording.Settings(stretch);
-            var position = recording.ClipPosition(stretch, now);
-            recording.End(stretch, now);
-            stretch = recording.Begin(clip, now, position, volume ?? oldVolume, pitch ?? oldPitch, looping, bus);
+            var (_, oldVolume, oldPitch, _, _) = recording.Settings(stretch);
+            stretch = recording.GoOn(stretch, now, volume ?? oldVolume, pitch ?? oldPitch);
         }
 
         private void EndStretch(double now)

@@ -19,10 +19,15 @@ public sealed class SoundRecording
     public int StretchCount => stretches.Count;
 
     /// <summary>A clip starts (or goes on from <paramref name="clipOffset"/> seconds into it) at <paramref name="time"/>.</summary>
-    public int Begin(SoundClip clip, double time, double clipOffset, float volume, float pitch, bool looping = false, AudioBus bus = AudioBus.Effects)
+    public int Begin(SoundClip clip, double time, double clipOffset, float volume, float pitch, bool looping = false, AudioBus bus = AudioBus.Effects) =>
+        Add(new Stretch(clip, time, clipOffset, volume, pitch, double.PositiveInfinity, looping, bus, IsStart: true));
+
+    /// <summary>The clip of stretch <paramref name="index"/> goes on from where it is at <paramref name="time"/>, at another volume or pitch.</summary>
+    public int GoOn(int index, double time, float volume, float pitch)
     {
-        stretches.Add(new Stretch(clip, time, clipOffset, volume, pitch, double.PositiveInfinity, looping, bus));
-        return stretches.Count - 1;
+        var position = ClipPosition(index, time);
+        End(index, time);
+        return Add(stretches[index] with { Start = time, ClipOffset = position, Volume = volume, Pitch = pitch, End = double.PositiveInfinity, IsStart = false });
     }
 
     /// <summary>Ends stretch <paramref name="index"/> at <paramref name="time"/>, if it was still playing then.</summary>
@@ -52,6 +57,26 @@ public sealed class SoundRecording
         (stretches[index].Clip, stretches[index].Volume, stretches[index].Pitch, stretches[index].Looping, stretches[index].Bus);
 
     public void MasterVolumeChanged(double time, float volume) => master.Add((time, volume));
+
+    /// <summary>How often each clip was started (a change of volume or pitch while it plays is no new start), most played first.</summary>
+    public List<(string Clip, int Plays)> PlayCounts()
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var stretch in stretches)
+        {
+            if (stretch.IsStart)
+            {
+                counts[stretch.Clip.Name] = counts.GetValueOrDefault(stretch.Clip.Name) + 1;
+            }
+        }
+        var list = new List<(string Clip, int Plays)>(counts.Count);
+        foreach (var (clip, plays) in counts)
+        {
+            list.Add((clip, plays));
+        }
+        list.Sort(static (a, b) => b.Plays != a.Plays ? b.Plays.CompareTo(a.Plays) : string.CompareOrdinal(a.Clip, b.Clip));
+        return list;
+    }
 
     public void MusicVolumeChanged(double time, float volume) => music.Add((time, volume));
 
@@ -120,6 +145,12 @@ public sealed class SoundRecording
         return peak;
     }
 
+    private int Add(Stretch stretch)
+    {
+        stretches.Add(stretch);
+        return stretches.Count - 1;
+    }
+
     private static void Add(float[] mix, Stretch stretch)
     {
         var samples = stretch.Clip.Samples;
@@ -165,7 +196,7 @@ public sealed class SoundRecording
         }
     }
 
-    private readonly record struct Stretch(SoundClip Clip, double Start, double ClipOffset, float Volume, float Pitch, double End, bool Looping, AudioBus Bus)
+    private readonly record struct Stretch(SoundClip Clip, double Start, double ClipOffset, float Volume, float Pitch, double End, bool Looping, AudioBus Bus, bool IsStart)
     {
         /// <summary>When the clip would run out at this pitch; never for a loop.</summary>
         public double NaturalEnd => Looping ? double.PositiveInfinity : Start + (Clip.Length - ClipOffset) / Math.Max(Pitch, 0.01f);

@@ -67,4 +67,20 @@ public class AudioBusTests
         voice.Stop();
         Assert.False(voice.IsPlaying);
     }
+
+    [Fact]
+    public void The_recording_counts_each_clip_s_starts_but_not_a_change_of_level_while_it_plays()
+    {
+        var now = 0.0;
+        using var device = new RecordingAudioDevice(new NullAudioDevice(), Path.Combine(Path.GetTempPath(), "unused.wav"), () => now);
+        var voice = device.CreateVoice();
+        var other = new SoundClip("Other", new float[100], SoundRecording.SampleRate);
+        voice.Play(Step, 1f, 1f);
+        now = 0.05;
+        voice.SetVolume(0.5f);
+        voice.Play(Step, 1f, 1.2f);
+        device.CreateVoice().Play(other, 1f, 1f);
+
+        Assert.Equal([("Step", 2), ("Other", 1)], device.Recording.PlayCounts());
+    }
 }
