@@ -40,6 +40,12 @@ public sealed class PurchaseShowcase : Component
     [NonSerialized] private Action? land;
     [NonSerialized] private Action? hide;
 
+    // The fades' readers and writers, made once: a purchase makes nothing new.
+    [NonSerialized] private Func<Color>? readCaption;
+    [NonSerialized] private Action<Color>? writeCaption;
+    [NonSerialized] private Func<Color>? readRing;
+    [NonSerialized] private Action<Color>? writeRing;
+
     /// <summary>How many purchases were shown since the scene began; the tests read it.</summary>
     public int Shown { get; private set; }
 
@@ -104,7 +110,7 @@ public sealed class PurchaseShowcase : Component
         var at = text.Position;
         text.Pulse(new Vector3(0.35f, 0.35f, 0f), 0.35f, 6).InRealTime();
         text.MoveTo(at + new Vector3(0f, RiseDistance * Scale(), 0f), RiseTime).WithEase(Ease.OutQuad).InRealTime();
-        Tweens.Animate(() => caption.Color, value => caption.Color = value, caption.Color.WithAlpha(0f), RiseTime, caption)
+        Tweens.Animate(readCaption ??= () => caption.Color, writeCaption ??= value => caption.Color = value, caption.Color.WithAlpha(0f), RiseTime, caption)
             .WithEase(Ease.InQuad).InRealTime().Then(hide ??= Hide);
 
         var flash = ring.Transform;
@@ -113,7 +119,7 @@ public sealed class PurchaseShowcase : Component
         ring.Color = ringColor;
         ring.SceneObject.IsActive = true;
         flash.ScaleTo(new Vector3(1.6f, 1.6f, 1f), 0.5f).WithEase(Ease.OutQuad).InRealTime();
-        Tweens.Animate(() => ring.Color, value => ring.Color = value, ringColor.WithAlpha(0f), 0.5f, ring).WithEase(Ease.InQuad).InRealTime();
+        Tweens.Animate(readRing ??= () => ring.Color, writeRing ??= value => ring.Color = value, ringColor.WithAlpha(0f), 0.5f, ring).WithEase(Ease.InQuad).InRealTime();
     }
 
     private void Hide()
