@@ -39,6 +39,10 @@ public sealed class ObstacleController : Component
     [NonSerialized]
     private LevelRun? run;
 
+    // Where a level-end block shows what each hit took.
+    [NonSerialized]
+    private BlockHitPops? hitPops;
+
     public bool IsEndGameObstacle => isEndGameObstacle;
 
     public bool IsDead => isDead;
@@ -58,6 +62,7 @@ public sealed class ObstacleController : Component
         {
             isEndGameObstacle = true;
             endGameManager = manager;
+            hitPops = manager.Get<BlockHitPops>();
         }
     }
 
@@ -87,6 +92,7 @@ public sealed class ObstacleController : Component
         if (isEndGameObstacle)
         {
             currentHealth = MathF.Truncate(currentHealth);
+            hitPops?.Show(this, amount, broke: currentHealth <= 0f && !isDead);
             if (currentHealth <= 0f)
             {
                 DieAtLevelEnd();

@@ -27,6 +27,7 @@ public static class LevelEndTemplates
     {
         var root = Parts.Empty(parent, "Level End", localPosition);
         var manager = root.Add<EndGameManager>();
+        root.Add<BlockHitPops>();
         // The post comes first: rebuilding the run keeps the first child.
         Post(root.Transform, manager);
         // The block templates live beside the run, inactive, so only the built copies take part in play.

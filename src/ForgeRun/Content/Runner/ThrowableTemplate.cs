@@ -23,6 +23,7 @@ public static class ThrowableTemplate
         body.IsKinematic = true;
         body.HasGravity = false;
         var throwable = carrier.Add<Throwable>();
+        carrier.Add<SwordStreak>();
         // Metal that holds out throws hot sparks back at the cart, and a white flash all round.
         throwable.EnergyEffectTemplate = Sparks("Energy Effect", Color.FromHex("#FF8A1F"), 18, 5f, 60f);
         throwable.EnergyEffect2Template = Sparks("Energy Effect 2", Color.FromHex("#FFF6D0"), 10, 2.5f, 180f);

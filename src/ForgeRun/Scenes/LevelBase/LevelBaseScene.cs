@@ -5,6 +5,7 @@ using ForgeRun.Core;
 using ForgeRun.Core.Audio;
 using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
+using ForgeRun.Effects;
 using ForgeRun.Levels;
 using ForgeRun.Runner;
 using ForgeRun.Ui;
@@ -34,6 +35,8 @@ public static class LevelBaseScene
         camera.Transform.Position = new Vector3(0f, 9f, -11f);
         camera.Transform.EulerAngles = new Vector3(28f, 0f, 0f);
         camera.Add<CameraDirector>();
+        // After the director, so its shake lies over the pose the director gives.
+        camera.Add<CameraKick>();
 
         var light = new SceneObject("Directional Light");
         light.Add<Light>();
