@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,13 +6,17 @@ using static Raylib_cs.Raylib;
 namespace Kiln.Raylib;
 
 /// <summary>
-/// The mouse is the pointer; the keyboard types into fields; losing window focus pauses the game. Where this system
-/// has a hook (<see cref="GlfwEventHook"/> on Linux, <see cref="Win32WindowHook"/> on Windows) every press and release
-/// comes through the window's <see cref="InputQueue"/> in the order it happened, also when several fall inside one
-/// frame; elsewhere raylib's state is read once per frame. Made once the window is open.
+/// The mouse is the pointer; the keyboard types into fields; the first gamepad's left stick or d-pad points; losing
+/// window focus pauses the game. Where this system has a hook (<see cref="GlfwEventHook"/> on Linux,
+/// <see cref="Win32WindowHook"/> on Windows) every press and release comes through the window's
+/// <see cref="InputQueue"/> in the order it happened, also when several fall inside one frame; elsewhere raylib's
+/// state is read once per frame. The gamepad is always read from raylib's state. Made once the window is open.
 /// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
+    /// <summary>How many gamepads raylib tells apart; the first one plugged in steers.</summary>
+    private const int GamepadSlots = 4;
+
     public RaylibInput(InputQueue queue)
     {
         Queue = queue;
@@ -42,6 +47,28 @@ internal sealed class RaylibInput : IInputDevice
         state.PointerPosition = Coordinates.ScreenFromRaylib(GetMousePosition(), height);
         state.WheelDelta = GetMouseWheelMove();
         state.WindowFocused = IsWindowFocused();
+        state.GamepadDirection = ReadGamepad();
+    }
+
+    /// <summary>The first gamepad that is plugged in, read once per frame (raylib polls gamepads with the window's events).</summary>
+    private static Vector2 ReadGamepad()
+    {
+        for (var pad = 0; pad < GamepadSlots; pad++)
+        {
+            if (!IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+            // The window library's stick Y grows downwards; the game's directions grow upwards.
+            var stick = new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            return GamepadReading.Direction(
+                stick,
+                IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft),
+                IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
+                IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp),
+                IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown));
+        }
+        return default;
     }
 
     /// <summary>While something else drives the game (a replay or a bot): forgets the player's input; true when Escape was pressed.</summary>

@@ -48,6 +48,10 @@ internal static class RaylibKeys
         {
             map.Add((Key.A + i, KeyboardKey.A + i));
         }
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
         return [.. map];
     }
 }

@@ -125,6 +125,10 @@ internal static unsafe partial class Win32WindowHook
         {
             lookup['A' + i] = Key.A + i;
         }
+        for (var i = 0; i < 10; i++)
+        {
+            lookup['0' + i] = Key.Digit0 + i;
+        }
         return lookup;
     }
 

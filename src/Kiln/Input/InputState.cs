@@ -21,6 +21,15 @@ public sealed class InputState
     public readonly bool[] KeysPressed = new bool[(int)Key.Count];
     public readonly bool[] KeysReleased = new bool[(int)Key.Count];
 
+    /// <summary>Keys that went down from up in this frame: a press, not the repeat of a key held down.</summary>
+    public readonly bool[] KeysStruck = new bool[(int)Key.Count];
+
+    /// <summary>
+    /// Where the gamepad points, each axis from -1 to 1 (+X right, +Y up): its d-pad while one is held, else its left
+    /// stick outside the dead zone; zero without a gamepad. It holds until the device reports otherwise.
+    /// </summary>
+    public Vector2 GamepadDirection;
+
     /// <summary>The pointer went down at <paramref name="position"/>; a press while already held is ignored.</summary>
     public void AddPointerPress(Vector2 position)
     {
@@ -54,6 +63,7 @@ public sealed class InputState
         {
             return;
         }
+        KeysStruck[(int)key] |= !KeysHeld[(int)key];
         KeysHeld[(int)key] = true;
         KeysPressed[(int)key] = true;
         Events.Add(new InputEvent(InputEventKind.KeyPressed, default, key));
@@ -93,6 +103,7 @@ public sealed class InputState
         Events.Clear();
         Array.Clear(KeysPressed);
         Array.Clear(KeysReleased);
+        Array.Clear(KeysStruck);
     }
 
     /// <summary>Forgets everything, held state included.</summary>
@@ -102,6 +113,7 @@ public sealed class InputState
         PointerPosition = Vector2.Zero;
         PointerHeld = false;
         WindowFocused = true;
+        GamepadDirection = Vector2.Zero;
         Array.Clear(KeysHeld);
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kiln.Input;
 
 /// <summary>
-/// The input snapshot of the current frame: one pointer (mouse or touch), typed text and keys.
+/// The input snapshot of the current frame: one pointer (mouse or touch), typed text, keys and a gamepad's direction.
 /// Positions are screen pixels from the bottom-left corner.
 /// </summary>
 public static class PlayerInput
@@ -35,6 +35,12 @@ public static class PlayerInput
     public static bool WasKeyPressed(Key key) => State.KeysPressed[(int)key];
 
     public static bool WasKeyReleased(Key key) => State.KeysReleased[(int)key];
+
+    /// <summary>True in the frame the key went down from up; unlike <see cref="WasKeyPressed"/>, a held key's repeats do not count.</summary>
+    public static bool WasKeyStruck(Key key) => State.KeysStruck[(int)key];
+
+    /// <summary>Where the gamepad points: its d-pad while one is held, else its left stick; each axis -1 to 1, +Y up; zero without one.</summary>
+    public static Vector2 GamepadDirection => State.GamepadDirection;
 
     /// <summary>This frame's snapshot itself, for recording and playing back.</summary>
     internal static InputState Snapshot => State;

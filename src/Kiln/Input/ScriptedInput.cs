@@ -33,6 +33,9 @@ public sealed class ScriptedInput : IInputDevice
 
     public void SetFocus(bool focused) => next.WindowFocused = focused;
 
+    /// <summary>Points the gamepad (each axis -1 to 1, +Y up) until told otherwise; zero lets it go.</summary>
+    public void PointGamepad(Vector2 direction) => next.GamepadDirection = direction;
+
     public void Poll(InputState state)
     {
         state.PointerPosition = next.PointerPosition;
@@ -41,11 +44,13 @@ public sealed class ScriptedInput : IInputDevice
         state.PointerReleased = next.PointerReleased;
         state.WheelDelta = next.WheelDelta;
         state.WindowFocused = next.WindowFocused;
+        state.GamepadDirection = next.GamepadDirection;
         state.TypedCharacters.AddRange(next.TypedCharacters);
         state.Events.AddRange(next.Events);
         Array.Copy(next.KeysHeld, state.KeysHeld, state.KeysHeld.Length);
         Array.Copy(next.KeysPressed, state.KeysPressed, state.KeysPressed.Length);
         Array.Copy(next.KeysReleased, state.KeysReleased, state.KeysReleased.Length);
+        Array.Copy(next.KeysStruck, state.KeysStruck, state.KeysStruck.Length);
         next.ClearEvents();
     }
 }

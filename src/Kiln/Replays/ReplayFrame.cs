@@ -11,6 +11,7 @@ public sealed class ReplayFrame
     public bool PointerHeld;
     public float WheelDelta;
     public bool WindowFocused = true;
+    public Vector2 GamepadDirection;
     public int WindowWidth;
     public int WindowHeight;
     public readonly List<InputEvent> Events = new(16);
@@ -26,6 +27,7 @@ public sealed class ReplayFrame
         PointerHeld = state.PointerHeld;
         WheelDelta = state.WheelDelta;
         WindowFocused = state.WindowFocused;
+        GamepadDirection = state.GamepadDirection;
         Events.Clear();
         Events.AddRange(state.Events);
         TypedCharacters.Clear();
@@ -43,6 +45,7 @@ public sealed class ReplayFrame
         state.PointerHeld = PointerHeld;
         state.WheelDelta = WheelDelta;
         state.WindowFocused = WindowFocused;
+        state.GamepadDirection = GamepadDirection;
         state.TypedCharacters.AddRange(TypedCharacters);
     }
 }

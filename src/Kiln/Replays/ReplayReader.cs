@@ -159,9 +159,18 @@ public sealed class ReplayReader : IDisposable
                 Frame.WindowWidth = ReadSize("window width");
                 Frame.WindowHeight = ReadSize("window height");
                 tag = reader.ReadByte();
-                if (tag < ReplayFormat.FrameTag)
+                if (tag < ReplayFormat.FrameTag && !IsGamepadRecord(tag))
                 {
                     throw Damaged("a window size that no frame follows");
+                }
+            }
+            if (IsGamepadRecord(tag))
+            {
+                Frame.GamepadDirection = ReadGamepadDirection();
+                tag = reader.ReadByte();
+                if (tag < ReplayFormat.FrameTag)
+                {
+                    throw Damaged("a gamepad direction that no frame follows");
                 }
             }
             switch (tag)
@@ -306,6 +315,19 @@ public sealed class ReplayReader : IDisposable
                 frame.TypedCharacters.Add((char)reader.ReadUInt16());
             }
         }
+    }
+
+    private bool IsGamepadRecord(byte tag) => tag == ReplayFormat.GamepadTag && FormatVersion >= ReplayFormat.FirstVersionWithGamepad;
+
+    private Vector2 ReadGamepadDirection()
+    {
+        var direction = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        // An axis that is not a number falls outside too.
+        if (direction.X is not (>= -1f and <= 1f) || direction.Y is not (>= -1f and <= 1f))
+        {
+            throw Damaged("a gamepad direction beyond full tilt");
+        }
+        return direction;
     }
 
     private int ReadCount(string what)

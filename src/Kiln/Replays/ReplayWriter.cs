@@ -11,6 +11,7 @@ public sealed class ReplayWriter : IDisposable
     private readonly ChecksumStream checksum;
     private float lastFrameTime = float.NaN;
     private Vector2 lastPosition;
+    private Vector2 lastGamepad;
     private int lastWidth;
     private int lastHeight;
 
@@ -47,6 +48,13 @@ public sealed class ReplayWriter : IDisposable
             writer.Write(frame.WindowHeight);
             lastWidth = frame.WindowWidth;
             lastHeight = frame.WindowHeight;
+        }
+        if (frame.GamepadDirection != lastGamepad)
+        {
+            writer.Write(ReplayFormat.GamepadTag);
+            writer.Write(frame.GamepadDirection.X);
+            writer.Write(frame.GamepadDirection.Y);
+            lastGamepad = frame.GamepadDirection;
         }
         var flags = ReplayFormat.FrameTag;
         if (frame.FrameTime != lastFrameTime)

@@ -76,7 +76,7 @@ public sealed class ReplayTests : IDisposable
         { "text", "is not a replay file" },
         { "empty", "is not a replay file" },
         { "header cut", "is damaged: it ends inside its header" },
-        { "newer format", "is a replay of format version 99; this game reads version 2 and older" },
+        { "newer format", "is a replay of format version 99; this game reads version 3 and older" },
         { "other version", "was recorded with version 0.0.1 of the game" },
         { "other content", "was recorded with other content files" },
         { "garbage record", "is damaged at frame 11" },
@@ -196,6 +196,7 @@ public sealed class ReplayTests : IDisposable
                         PointerHeld = reader.Frame.PointerHeld,
                         WheelDelta = reader.Frame.WheelDelta,
                         WindowFocused = reader.Frame.WindowFocused,
+                        GamepadDirection = reader.Frame.GamepadDirection,
                         WindowWidth = reader.Frame.WindowWidth,
                         WindowHeight = reader.Frame.WindowHeight,
                     };

@@ -20,6 +20,8 @@ public sealed class Win32WindowHookTests
         { 0x0100, 0x41, (1L << 30) | 1, QueuedInput.KeyChange(QueuedInputKind.KeyRepeat, Key.A) },
         { 0x0101, 0x0D, (3L << 30) | 1, QueuedInput.KeyChange(QueuedInputKind.KeyUp, Key.Enter) },
         { 0x0105, 0x25, (3L << 30) | (1L << 29) | 1, QueuedInput.KeyChange(QueuedInputKind.KeyUp, Key.Left) },
+        { 0x0100, 0x31, 1, QueuedInput.KeyChange(QueuedInputKind.KeyDown, Key.Digit1) },
+        { 0x0101, 0x30, (3L << 30) | 1, QueuedInput.KeyChange(QueuedInputKind.KeyUp, Key.Digit0) },
         { 0x0102, 'Ж', 1, QueuedInput.Typed('Ж') },
         // Keys the game does not read, and other messages, add nothing.
         { 0x0100, 0x91, 1, null },

@@ -21,9 +21,9 @@ public sealed class ReplayFileTests
         RemoteConfig = null,
     };
 
-    private static ReplayFrame Frame(float frameTime, Vector2 position, bool held = false, float wheel = 0f, bool focused = true, string typed = "", int width = 540, int height = 960, params InputEvent[] events)
+    private static ReplayFrame Frame(float frameTime, Vector2 position, bool held = false, float wheel = 0f, bool focused = true, string typed = "", int width = 540, int height = 960, Vector2 gamepad = default, params InputEvent[] events)
     {
-        var frame = new ReplayFrame { FrameTime = frameTime, PointerPosition = position, PointerHeld = held, WheelDelta = wheel, WindowFocused = focused, WindowWidth = width, WindowHeight = height };
+        var frame = new ReplayFrame { FrameTime = frameTime, PointerPosition = position, PointerHeld = held, WheelDelta = wheel, WindowFocused = focused, WindowWidth = width, WindowHeight = height, GamepadDirection = gamepad };
         frame.Events.AddRange(events);
         frame.TypedCharacters.AddRange(typed);
         return frame;
@@ -40,8 +40,10 @@ public sealed class ReplayFileTests
         Frame(1f / 60f, Vector2.Zero),
         Frame(1f / 60f, new Vector2(10.5f, 20.25f), events: [Pointer(InputEventKind.PointerPressed, 10.5f, 20.25f), Pointer(InputEventKind.PointerReleased, 12f, 22f)]),
         Frame(0.05f, new Vector2(12f, 22f), held: true, wheel: -1.5f, typed: "hé✓", events: [Pointer(InputEventKind.PointerPressed, 12f, 22f), KeyEvent(InputEventKind.KeyPressed, Key.Escape), KeyEvent(InputEventKind.KeyReleased, Key.Escape)]),
-        Frame(0.05f, new Vector2(12f, 22f), held: true, focused: false, width: 720, height: 1280),
-        Frame(1f / 30f, new Vector2(0f, 959f), focused: true, width: 720, height: 1280, events: [Pointer(InputEventKind.PointerReleased, 0f, 959f)]),
+        Frame(0.05f, new Vector2(12f, 22f), held: true, focused: false, width: 720, height: 1280, gamepad: new Vector2(0.5f, -1f)),
+        Frame(1f / 30f, new Vector2(0f, 959f), focused: true, width: 720, height: 1280, gamepad: new Vector2(0.5f, -1f), events: [Pointer(InputEventKind.PointerReleased, 0f, 959f)]),
+        Frame(1f / 30f, new Vector2(0f, 959f), width: 540, height: 960, events: [KeyEvent(InputEventKind.KeyPressed, Key.D), KeyEvent(InputEventKind.KeyPressed, Key.Digit9)]),
+        Frame(1f / 30f, new Vector2(0f, 959f), gamepad: new Vector2(-1f, 0f), events: [KeyEvent(InputEventKind.KeyReleased, Key.D)]),
     ];
 
     [Fact]
@@ -57,8 +59,8 @@ public sealed class ReplayFileTests
             Assert.Equal(ReplayRecordKind.Frame, reader.Next());
             var frame = reader.Frame;
             Assert.Equal(
-                (expected.FrameTime, expected.PointerPosition, expected.PointerHeld, expected.WheelDelta, expected.WindowFocused, expected.WindowWidth, expected.WindowHeight),
-                (frame.FrameTime, frame.PointerPosition, frame.PointerHeld, frame.WheelDelta, frame.WindowFocused, frame.WindowWidth, frame.WindowHeight));
+                (expected.FrameTime, expected.PointerPosition, expected.PointerHeld, expected.WheelDelta, expected.WindowFocused, expected.WindowWidth, expected.WindowHeight, expected.GamepadDirection),
+                (frame.FrameTime, frame.PointerPosition, frame.PointerHeld, frame.WheelDelta, frame.WindowFocused, frame.WindowWidth, frame.WindowHeight, frame.GamepadDirection));
             Assert.Equal(expected.Events, frame.Events);
             Assert.Equal(expected.TypedCharacters, frame.TypedCharacters);
         }
@@ -78,6 +80,7 @@ public sealed class ReplayFileTests
         device.PointerPosition = new Vector2(11f, 12f);
         device.WheelDelta = 2f;
         device.WindowFocused = false;
+        device.GamepadDirection = new Vector2(-0.25f, 1f);
         device.TypedCharacters.Add('a');
         var frame = new ReplayFrame();
         frame.CopyFrom(device, 0.02f, 540, 960);
@@ -87,10 +90,11 @@ public sealed class ReplayFileTests
 
         Assert.Equal(device.Events, played.Events);
         Assert.Equal(
-            (device.PointerPosition, device.PointerHeld, device.PointerPressed, device.PointerReleased, device.WheelDelta, device.WindowFocused),
-            (played.PointerPosition, played.PointerHeld, played.PointerPressed, played.PointerReleased, played.WheelDelta, played.WindowFocused));
+            (device.PointerPosition, device.PointerHeld, device.PointerPressed, device.PointerReleased, device.WheelDelta, device.WindowFocused, device.GamepadDirection),
+            (played.PointerPosition, played.PointerHeld, played.PointerPressed, played.PointerReleased, played.WheelDelta, played.WindowFocused, played.GamepadDirection));
         Assert.Equal(device.KeysHeld, played.KeysHeld);
         Assert.Equal(device.KeysPressed, played.KeysPressed);
+        Assert.Equal(device.KeysStruck, played.KeysStruck);
         Assert.Equal(device.TypedCharacters, played.TypedCharacters);
     }
 
@@ -183,6 +187,45 @@ public sealed class ReplayFileTests
             }
         }
         Assert.Empty(played);
+    }
+
+    public static TheoryData<float, float> GamepadBeyondFullTilt => new() { { 1.5f, 0f }, { 0f, -2f }, { float.NaN, 0f }, { float.PositiveInfinity, 0f } };
+
+    [Theory]
+    [MemberData(nameof(GamepadBeyondFullTilt))]
+    public void A_gamepad_direction_beyond_full_tilt_is_refused_as_damage(float x, float y)
+    {
+        var bytes = Write([Frame(1f / 60f, Vector2.Zero), Frame(1f / 60f, Vector2.Zero, gamepad: new Vector2(x, y))]);
+
+        using var reader = new ReplayReader(new MemoryStream(bytes), "test.replay");
+
+        Assert.Equal(ReplayRecordKind.Frame, reader.Next());
+        var error = Assert.Throws<ReplayException>(() => reader.Next());
+        Assert.Contains("damaged at frame 2", error.Message);
+        Assert.Contains("gamepad direction beyond full tilt", error.Message);
+    }
+
+    // Files of the versions before the gamepad was recorded (the golden replays are) read with the gamepad at rest.
+    [Theory]
+    [InlineData("new-player")]
+    [InlineData("returning-player")]
+    public void A_recording_from_before_the_gamepad_reads_through_with_the_gamepad_at_rest(string name)
+    {
+        using var reader = ReplayReader.Open(Path.Combine(Hosting.GameProcess.RepositoryRoot, "tests", "replays", name + ".replay"));
+
+        Assert.InRange(reader.FormatVersion, 1, 2);
+        var frames = 0;
+        for (var kind = reader.Next(); kind != ReplayRecordKind.End; kind = reader.Next())
+        {
+            Assert.NotEqual(ReplayRecordKind.CutShort, kind);
+            if (kind == ReplayRecordKind.Frame)
+            {
+                frames++;
+                Assert.Equal(Vector2.Zero, reader.Frame.GamepadDirection);
+            }
+        }
+        Assert.Equal(reader.RecordFrame, frames);
+        Assert.True(frames > 1000, $"{name} holds {frames} frames");
     }
 
     private static int PlayedFrames(ReplayReader reader)
