@@ -14,7 +14,8 @@ public sealed class TestWorld : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public TestWorld(int seed = 12345, int width = 1080, int height = 1920, IReadOnlyList<IEngineModule>? modules = null)
+    /// <param name="input">Another input device than <see cref="Input"/> (such as a replay's player), which then goes unread.</param>
+    public TestWorld(int seed = 12345, int width = 1080, int height = 1920, IReadOnlyList<IEngineModule>? modules = null, IInputDevice? input = null)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "kiln-test-world", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
@@ -26,7 +27,7 @@ public sealed class TestWorld : IDisposable
         {
             DataDirectory = DataDirectory,
             Window = Window,
-            Input = Input,
+            Input = input ?? Input,
             Seed = seed,
             Haptics = new RecordingHaptics(),
             Analytics = new RecordingAnalytics(),

@@ -1,3 +1,9 @@
+using System.Numerics;
+using ForgeRun.Runner.Cart;
+using ForgeRun.Ui;
+using Kiln.Input;
+using Kiln.Timing;
+
 namespace ForgeRun.Tests.Runner;
 
 public sealed class SteeringTests
@@ -103,4 +109,89 @@ public sealed class SteeringTests
 
         Assert.Equal(1080f * 0.2f / 100f, runner.Player.Transform.LocalPosition.X, 3);
     }
+
+    // Crossing from limit to limit (5.2 units) takes half a second at full tilt: 10.4 units per second of scaled time.
+    public static TheoryData<Key[], Vector2, int, float, float> KeySteering => new()
+    {
+        { [Key.D], Vector2.Zero, 6, 1f, 1.04f },
+        { [Key.Right], Vector2.Zero, 6, 1f, 1.04f },
+        { [Key.A], Vector2.Zero, 6, 1f, -1.04f },
+        { [Key.Left], Vector2.Zero, 12, 1f, -2.08f },
+        { [], new Vector2(0.5f, 0.9f), 6, 1f, 0.52f },
+        { [], new Vector2(-1f, 0f), 6, 1f, -1.04f },
+        // Held past the crossing, the cart waits on the limit.
+        { [Key.D], Vector2.Zero, 60, 1f, 2.6f },
+        { [Key.A], new Vector2(-1f, 0f), 60, 1f, -2.6f },
+        // Keys and stick against each other cancel out; nothing held leaves the cart where it is.
+        { [Key.A], new Vector2(1f, 0f), 30, 1f, 0f },
+        { [Key.A, Key.D], Vector2.Zero, 30, 1f, 0f },
+        { [Key.W, Key.S, Key.Space], Vector2.Zero, 30, 1f, 0f },
+        // Scaled time: slowed, it steers slower; stopped, not at all.
+        { [Key.D], Vector2.Zero, 6, 0.5f, 0.52f },
+        { [Key.D], new Vector2(1f, 0f), 30, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeySteering))]
+    public void Keys_and_the_gamepad_steer_the_running_cart_in_scaled_time_within_the_limits(Key[] held, Vector2 gamepad, int frames, float timeScale, float expectedX)
+    {
+        using var runner = new RunnerWorld();
+        runner.World.Tap(new Vector2(540f, 900f));
+        Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
+        Assert.Equal(0f, runner.Player.Transform.LocalPosition.X);
+        Time.Scale = timeScale;
+
+        foreach (var key in held)
+        {
+            runner.World.Input.PressKey(key);
+        }
+        runner.World.Input.PointGamepad(gamepad);
+        runner.World.Step(frames);
+
+        Assert.Equal(expectedX, runner.Player.Transform.LocalPosition.X, 3);
+        Assert.InRange(runner.Player.Transform.LocalPosition.X, runner.Player.platformLimits.MinValue, runner.Player.platformLimits.MaxValue);
+    }
+
+    [Fact]
+    public void The_pause_panel_stops_key_steering_and_continuing_takes_it_up_again()
+    {
+        using var runner = new RunnerWorld();
+        runner.World.Tap(new Vector2(540f, 900f));
+        runner.World.Input.TapKey(Key.Escape);
+        runner.World.Step();
+        Assert.True(PanelManager.IsPanelActive<PausePanel>());
+
+        runner.World.Input.PressKey(Key.D);
+        runner.World.Step(30);
+        var whilePaused = runner.Player.Transform.LocalPosition.X;
+        runner.World.Input.TapKey(Key.Escape);
+        runner.World.Step(6);
+
+        Assert.Equal(0f, whilePaused);
+        Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
+        // The frame that takes the Escape may already steer, or not yet: five or six frames' worth.
+        Assert.InRange(runner.Player.Transform.LocalPosition.X, 5 * KeyStep(runner) - 1e-4f, 6 * KeyStep(runner) + 1e-4f);
+    }
+
+    [Fact]
+    public void A_key_held_during_a_drag_adds_its_own_steering_to_the_drag()
+    {
+        using var runner = new RunnerWorld();
+        runner.World.Tap(new Vector2(540f, 900f));
+        runner.World.Press(RunnerWorld.Screen(500f));
+        runner.World.Step();
+        var start = runner.Player.Transform.LocalPosition.X;
+
+        runner.World.DragTo(RunnerWorld.Screen(600f));
+        runner.World.Input.PressKey(Key.A);
+        runner.World.Step();
+
+        // One unit from the drag, less one frame of the key's speed.
+        Assert.Equal(0f, start);
+        Assert.Equal(1f - KeyStep(runner), runner.Player.Transform.LocalPosition.X, 4);
+        Assert.Equal(600f, runner.Player.mouseStartPos);
+    }
+
+    private static float KeyStep(RunnerWorld runner) =>
+        (runner.Player.platformLimits.MaxValue - runner.Player.platformLimits.MinValue) / CartSteering.CrossingSeconds / 60f;
 }

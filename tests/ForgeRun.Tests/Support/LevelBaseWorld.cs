@@ -1,6 +1,8 @@
 using ForgeRun.Content;
 using ForgeRun.Core;
 using ForgeRun.Scenes;
+using Kiln.Hosting;
+using Kiln.Input;
 using Kiln.Scenes;
 using Kiln.Testing;
 
@@ -9,9 +11,11 @@ namespace ForgeRun.Tests.Support;
 /// <summary>A headless engine with the shipped content and the real "Level Base" loaded, panels recorded.</summary>
 public sealed class LevelBaseWorld : IDisposable
 {
-    public LevelBaseWorld(Action? beforeLoad = null)
+    /// <param name="modules">Engine modules to boot with, such as a replay's recorder or player.</param>
+    /// <param name="input">Another input device than the world's scripted one, such as a replay's player.</param>
+    public LevelBaseWorld(Action? beforeLoad = null, IReadOnlyList<IEngineModule>? modules = null, IInputDevice? input = null)
     {
-        World = new TestWorld();
+        World = new TestWorld(modules: modules, input: input);
         GameContent.Load(GameContent.DefaultFolder);
         GameController.Panels = Panels;
         GameScenes.RegisterAll();

@@ -29,7 +29,7 @@ public static class LevelBasePanels
     public const string RunMusic = "music_run", MenuMusic = "music_menu";
 
     /// <summary>What the start panel tells a new player about the controls.</summary>
-    public const string SteerHint = "Drag to steer the cart";
+    public const string SteerHint = "Drag or use A/D to steer the cart";
 
     /// <summary>The panels of <paramref name="run"/>: every panel, button and counter built here shows and pays through it.</summary>
     public static PanelManager Build(GameRun run, string startHint = SteerHint) => Build<GamePlayPanel>(run, startHint);
