@@ -201,6 +201,12 @@ internal sealed class ReplaySession : IDisposable
         if (recorder is not null)
         {
             recorder.Finish();
+            if (recorder.Failure is { } failure)
+            {
+                // What was written still plays as a recording cut short; the run asked for the whole of it.
+                Console.Error.WriteLine($"forge-run: --record '{options.Record}': {failure}");
+                return 1;
+            }
             Console.WriteLine($"Recorded {recorder.Frames} frames to {options.Record}");
             return 0;
         }

@@ -90,7 +90,7 @@ public static class MusicSynth
             layers.Add(new SoundLayer
             {
                 Wave = layer.Wave,
-                Frequency = MathF.Min(layer.Frequency * ratio, nyquist),
+                Frequency = layer.Frequency is { } start ? MathF.Min(start * ratio, nyquist) : null,
                 FrequencyEnd = layer.FrequencyEnd is { } end ? MathF.Min(end * ratio, nyquist) : null,
                 Sweep = layer.Sweep,
                 Start = layer.Start,

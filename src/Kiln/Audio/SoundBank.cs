@@ -165,11 +165,20 @@ public static class SoundBank
         }
         if (layer.Wave != "noise")
         {
-            CheckFrequency(file, at + ".frequency", layer.Frequency, nyquist);
+            if (layer.Frequency is not { } start)
+            {
+                throw new SoundBankException(file, at, $"a {layer.Wave} layer needs a frequency in Hz");
+            }
+            CheckFrequency(file, at + ".frequency", start, nyquist);
             if (layer.FrequencyEnd is { } end)
             {
                 CheckFrequency(file, at + ".frequencyEnd", end, nyquist);
             }
+        }
+        else if (layer.Frequency is not null || layer.FrequencyEnd is not null)
+        {
+            // Noise has no pitch: a frequency written on it would be a setting that silently does nothing.
+            throw new SoundBankException(file, at + (layer.Frequency is not null ? ".frequency" : ".frequencyEnd"), "a noise layer has no frequency: leave it out, or use a sine, square, saw or triangle wave");
         }
         if (layer.Sweep is not (null or "linear" or "exponential"))
         {

@@ -6,8 +6,8 @@ public sealed class SoundLayer
     /// <summary>sine, square, saw, triangle or noise.</summary>
     public string Wave { get; set; } = "";
 
-    /// <summary>Start frequency in Hz (ignored by noise).</summary>
-    public float Frequency { get; set; }
+    /// <summary>Start frequency in Hz; every wave but noise needs one, and noise takes none.</summary>
+    public float? Frequency { get; set; }
 
     /// <summary>Frequency in Hz reached at the end of the layer; none keeps the start frequency.</summary>
     public float? FrequencyEnd { get; set; }

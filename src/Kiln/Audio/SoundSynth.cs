@@ -53,8 +53,8 @@ public static class SoundSynth
         }
         var buffer = new float[count];
         var wave = layer.Wave;
-        var f0 = layer.Frequency;
-        var f1 = layer.FrequencyEnd ?? layer.Frequency;
+        var f0 = layer.Frequency ?? 0f;
+        var f1 = layer.FrequencyEnd ?? f0;
         // A steady tone needs no sweep, which is most of a note's cost.
         var exponential = layer.Sweep != "linear" && f0 > 0f && f1 > 0f && f0 != f1;
         var phase = 0.0;

@@ -30,6 +30,9 @@ public sealed class ReplayRecorder : IEngineModule
     /// <summary>The frames recorded so far.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>Why the recording stopped before the run ended (the disk refused it), in a few plain words; none while it goes on.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Stores the final state and closes the file; call it while the scene is still in place.</summary>
     public void Finish()
     {
@@ -101,6 +104,7 @@ public sealed class ReplayRecorder : IEngineModule
         }
         catch (IOException ex)
         {
+            Failure ??= $"the recording could not be finished: {Persistence.FileProblem.Describe(ex)}";
             Log.Error($"The replay could not be finished: {ex.Message}");
         }
     }
@@ -108,6 +112,7 @@ public sealed class ReplayRecorder : IEngineModule
     private void Fail(IOException ex)
     {
         closed = true;
+        Failure = $"recording stopped at frame {Frames}: {Persistence.FileProblem.Describe(ex)}";
         Log.Error($"Recording stopped at frame {Frames}: {ex.Message}");
         try
         {

@@ -88,6 +88,9 @@ public class SoundSynthTests
     [InlineData("""{ "sounds": { "hit": { "duration": 0.2, "volume": 1, "layers": [ { "wave": "sine", "frequency": 440 } ] } } }""", "$.sounds.hit", "volume")]
     [InlineData("""{ "sounds": { "hit": { "duration": "long", "layers": [] } } }""", "$.sounds.hit.duration", "")]
     [InlineData("""{ "sampleRate": 100, "sounds": {} }""", "$.sampleRate", "100")]
+    [InlineData("""{ "sounds": { "hit": { "duration": 0.2, "layers": [ { "wave": "sine", "frequency": 0 } ] } } }""", "$.sounds.hit.layers[0].frequency", "above 0")]
+    [InlineData("""{ "sounds": { "hit": { "duration": 0.2, "layers": [ { "wave": "square" } ] } } }""", "$.sounds.hit.layers[0]", "needs a frequency")]
+    [InlineData("""{ "sounds": { "hit": { "duration": 0.2, "layers": [ { "wave": "noise", "frequency": 0 } ] } } }""", "$.sounds.hit.layers[0].frequency", "noise layer has no frequency")]
     [InlineData("""{ "sounds": { "hit": """, "$.sounds.hit", "")]
     public void A_bad_recipes_file_names_the_file_the_json_path_and_the_problem(string json, string path, string fragment)
     {

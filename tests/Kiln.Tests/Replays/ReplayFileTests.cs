@@ -228,6 +228,42 @@ public sealed class ReplayFileTests
         Assert.True(frames > 1000, $"{name} holds {frames} frames");
     }
 
+    [Fact]
+    public void A_recording_the_disk_stops_says_why_and_what_it_wrote_still_plays_as_cut_short()
+    {
+        var disk = new FullDisk(capacity: 600);
+        var recorder = new ReplayRecorder(new ReplayWriter(disk, Header with { CheckInterval = 5 }), Header with { CheckInterval = 5 }, []);
+        using (var world = new Kiln.Testing.TestWorld(modules: [recorder]))
+        {
+            world.Step(400);
+            Assert.NotNull(recorder.Failure);
+            Assert.Contains("recording stopped at frame", recorder.Failure);
+            recorder.Finish();
+        }
+
+        using var reader = ReplayReader.FromBytes(disk.Written, "cut.replay", acceptChanges: false);
+        Assert.True(PlayedFrames(reader) > 0);
+    }
+
+    /// <summary>A stream that takes so many bytes and then refuses, as a full disk does.</summary>
+    private sealed class FullDisk(int capacity) : MemoryStream
+    {
+        public byte[] Written => ToArray();
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > capacity)
+            {
+                throw new IOException("No space left on device", 28);
+            }
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+
+        public override void WriteByte(byte value) => Write([value], 0, 1);
+    }
+
     private static int PlayedFrames(ReplayReader reader)
     {
         var count = 0;
