@@ -54,7 +54,10 @@ public static class ContentCheck
         var levelFolder = Path.Combine(contentFolder, LevelLibrary.FolderName);
         if (Directory.Exists(levelFolder))
         {
-            Attempt(Add, () => LevelLibrary.CheckEntries(contentFolder));
+            foreach (var problem in LevelLibrary.EntryProblems(contentFolder))
+            {
+                Add(problem);
+            }
             var names = LevelLibrary.FileNames(contentFolder);
             Attempt(Add, () => LevelLibrary.CheckPlayList(names));
             foreach (var name in names)

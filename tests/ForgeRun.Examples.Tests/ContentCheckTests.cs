@@ -96,6 +96,12 @@ public sealed class ContentCheckTests : IDisposable
         var line = Assert.Single(ContentCheck.Run(root).Problems, p => p.StartsWith("content/levels/Level-1.JSON: ", StringComparison.Ordinal));
         Assert.Contains("rename it to Level-1.json", line);
         Assert.Equal(line, Assert.Throws<ContentException>(() => ForgeRun.Levels.LevelLibrary.ReadAll(root)).Message);
+
+        // Both at once: the check lists each, not only the first.
+        Directory.CreateDirectory(Path.Combine(root, "levels", "level-3.json"));
+        var problems = ContentCheck.Run(root).Problems;
+        Assert.Contains("content/levels/level-3.json is a folder, not a level file", problems);
+        Assert.Contains(line, problems);
     }
 
     private void Edit(string relative, Func<string, string> change)

@@ -130,8 +130,21 @@ public sealed class LevelLibrary
     /// </summary>
     public static void CheckEntries(string contentFolder)
     {
+        var problems = EntryProblems(contentFolder);
+        if (problems.Count > 0)
+        {
+            throw new ContentException(problems[0]);
+        }
+    }
+
+    /// <summary>Every problem <see cref="CheckEntries"/> would refuse, one line each, for a check that lists them all.</summary>
+    public static List<string> EntryProblems(string contentFolder)
+    {
+        var problems = new List<string>();
         var folder = Path.Combine(contentFolder, FolderName);
-        foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
+        var entries = Directory.GetFileSystemEntries(folder);
+        Array.Sort(entries, StringComparer.Ordinal);
+        foreach (var entry in entries)
         {
             var name = Path.GetFileName(entry);
             var display = $"{GameContent.FolderName}/{FolderName}/{name}";
@@ -141,13 +154,14 @@ public sealed class LevelLibrary
             }
             if (Directory.Exists(entry))
             {
-                throw new ContentException($"{display} is a folder, not a level file");
+                problems.Add($"{display} is a folder, not a level file");
             }
-            if (!name.EndsWith(".json", StringComparison.Ordinal))
+            else if (!name.EndsWith(".json", StringComparison.Ordinal))
             {
-                throw new ContentException($"{display}: a level file's name ends in \".json\" in lower case, or the game does not read it; rename it to {Path.GetFileNameWithoutExtension(name)}.json");
+                problems.Add($"{display}: a level file's name ends in \".json\" in lower case, or the game does not read it; rename it to {Path.GetFileNameWithoutExtension(name)}.json");
             }
         }
+        return problems;
     }
 
     /// <summary>The names of the level files in the content folder's level folder, in play order.</summary>

@@ -231,7 +231,7 @@ public sealed class PreferenceStore
         SaveProblem = FileProblem.Describe(ex);
         if (reportedSaveFailures.Add($"{ex.GetType().Name}: {ex.Message}"))
         {
-            Log.Error($"Preferences could not be saved to '{FilePath}' ({ex.Message}); the game goes on and saves again at the next chance");
+            Log.Error($"Preferences could not be saved to '{FilePath}' ({SaveProblem}); the game goes on and saves again at the next chance");
         }
     }
 

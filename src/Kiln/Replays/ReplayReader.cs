@@ -250,7 +250,7 @@ public sealed class ReplayReader : IDisposable
         var extra = reader.BaseStream.Length - reader.BaseStream.Position;
         if (extra > 0)
         {
-            Altered($"{name} was changed after it was recorded: {extra} bytes follow its end");
+            Altered($"{name} was changed after it was recorded: {extra} {(extra == 1 ? "byte follows" : "bytes follow")} its end");
         }
     }
 

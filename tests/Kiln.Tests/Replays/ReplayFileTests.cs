@@ -147,7 +147,7 @@ public sealed class ReplayFileTests
         try
         {
             var error = Assert.Throws<ReplayAlteredException>(() => ReplayReader.Open(path));
-            Assert.Contains("follow its end", error.Message);
+            Assert.Matches("follows? its end", error.Message);
 
             using var anyway = ReplayReader.Open(path, acceptChanges: true);
             Assert.NotNull(anyway.Change);
