@@ -223,8 +223,8 @@ public static class PlayerRig
         return renderer;
     }
 
-    public static readonly Vector3 StartFollowOffset = new(0f, 16f, -28f);
-    public static readonly Vector3 StartAimOffset = new(0f, 0f, 14f);
+    public static readonly Vector3 StartFollowOffset = new(0f, 16f, -20f);
+    public static readonly Vector3 StartAimOffset = new(0f, 0f, 6f);
 
     private static void BuildCameras(PlayerController player)
     {

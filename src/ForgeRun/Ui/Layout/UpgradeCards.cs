@@ -93,7 +93,8 @@ public static class UpgradeCards
         controller.upgradeVar = upgrade;
         controller.upgradeButtonShownPanels = shownWith;
 
-        var name = Placed("Name", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(CardSize.X - 28f, 52f));
+        // Inset from the card's edges, so a long name ("LavaInitialLevel") shrinks to leave its band a margin.
+        var name = Placed("Name", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(CardSize.X - 56f, 52f));
         controller.buttonNameLabel = Text(name, upgrade.UpgradeName, 42f);
         // What the next level gives, across the card under its name; empty until the card knows its upgrade.
         var gain = Placed("Gain", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(CardSize.X - 20f, 44f));
@@ -105,9 +106,10 @@ public static class UpgradeCards
         var level = Placed("Level", face.Transform, new Vector2(1f, 0f), new Vector2(-14f, 70f), new Vector2(200f, 44f));
         controller.buttonLevelText = Text(level, "LEVEL 1", 36f, Color.White, TextAlignment.Right);
 
-        var coin = Placed("Coin", face.Transform, new Vector2(0f, 0f), new Vector2(128f, 16f), new Vector2(50f, 50f));
+        // The price has the card's width right of the coin, a gap from it, so four digits never crowd the coin.
+        var coin = Placed("Coin", face.Transform, new Vector2(0f, 0f), new Vector2(118f, 16f), new Vector2(50f, 50f));
         controller.buttonIcon = Picture(coin, PanelArt.Coin);
-        var price = Placed("Price", face.Transform, new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(140f, 58f));
+        var price = Placed("Price", face.Transform, new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(CardSize.X - 14f - 118f - 50f - 14f, 58f));
         controller.buttonPriceText = Text(price, "0", 50f, Color.White, TextAlignment.Right);
         return controller;
     }
