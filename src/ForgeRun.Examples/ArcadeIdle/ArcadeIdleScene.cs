@@ -25,6 +25,12 @@ public static class ArcadeIdleScene
 
     public const string WalkHint = "Drag, or use the arrow keys, to walk";
 
+    /// <summary>How much wider and deeper than the map its fence stands.</summary>
+    private const float FenceRoom = 0.6f;
+
+    /// <summary>The screen under the level bar, as shares of the window.</summary>
+    public static readonly Rect MapBand = new(0.02f, 0.03f, 0.96f, 0.83f);
+
     public static void Build(Scene scene)
     {
         // The run comes first: the level it is at picks the layout.
@@ -37,11 +43,16 @@ public static class ArcadeIdleScene
         controller.collectAudio = TemplateScene.Sound(ArcadeIdleContent.CollectSound);
         controller.dropAudio = TemplateScene.Sound(ArcadeIdleContent.DropSound);
 
-        // Far enough back that the whole map fits a portrait window.
-        var distance = MathF.Max(level.Depth * 1.05f, level.Width * 1.9f);
-        var camera = TemplateScene.MainCamera(50f, new Vector3(0f, distance * 0.95f, -distance * 0.62f - 1.5f));
+        // The whole map and its fence fill the screen under the level bar: a portrait window fits its width, a
+        // landscape one its depth.
+        var camera = TemplateScene.MainCamera(50f, Vector3.Zero);
         camera.Background = Color.FromHex("#9BE3FF");
         camera.Transform.EulerAngles = new Vector3(55f, 0f, 0f);
+        var framing = camera.SceneObject.Add<StageFraming>();
+        framing.centre = new Vector3(0f, 0.5f, 0f);
+        framing.size = new Vector3(level.Width + FenceRoom, 1f, level.Depth + FenceRoom);
+        framing.band = MapBand;
+        framing.Frame();
         TemplateScene.Sun(new Vector3(62f, 25f, 0f));
 
         LevelBaseScene.BuildAudioController();

@@ -13,12 +13,12 @@ using Kiln.Ui;
 
 namespace ForgeRun.Examples.Tests.ArcadeIdle;
 
-/// <summary>The arcade idle scene of a shipped layout, headless at the game's window size, with its real panels.</summary>
+/// <summary>The arcade idle scene of a shipped layout, headless at the game's window size unless given one, with its real panels.</summary>
 public sealed class ArcadeIdleWorld : IDisposable
 {
-    public ArcadeIdleWorld(int level = 1, Action<ArcadeIdleWorld>? beforeFirstFrame = null)
+    public ArcadeIdleWorld(int level = 1, Action<ArcadeIdleWorld>? beforeFirstFrame = null, int width = 540, int height = 960)
     {
-        World = new TestWorld(width: 540, height: 960);
+        World = new TestWorld(width: width, height: height);
         GameController.Panels = null;
         GameCatalog.ArcadeIdle.Prepare();
         Preferences.WriteInt(Data.Level, level);

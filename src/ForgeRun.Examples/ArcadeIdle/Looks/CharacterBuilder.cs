@@ -53,8 +53,9 @@ public static class CharacterBuilder
         // The stack rides on the frame's shelf, behind the character.
         player.collectedResourceTarget = Node("Stack", obj.Transform, new Vector3(0f, 0.9f, -0.55f)).Transform;
         player.maxText = ZoneBuilder.PlayerMarker(obj.Transform);
-        // Above a full stack, as the map's camera sees it.
-        player.maxTextOffset = new Vector3(0f, 1.4f + capacity * 0.36f, -0.55f);
+        // On the top of a full stack, as the map's camera sees it, rather than floating above it: it then covers
+        // hardly more of the map than the stack itself, so it never lies over the sign of a zone further up.
+        player.maxTextOffset = new Vector3(0f, 0.9f + capacity * 0.3f, -0.55f);
         return player;
     }
 

@@ -31,6 +31,16 @@ internal static class Shapes
 
     public static Material Lit(string name, string hex) => new(name, Color.FromHex(hex));
 
+    /// <summary>The least height of a map label on screen, in pixels: the whole map is seen from far off in a small window.</summary>
+    public const float LabelPixels = 15f;
+
+    /// <summary>A dark rim, so a label reads over the grass, a pad and a ring alike, held at a readable height.</summary>
+    public static void Rim(WorldText label)
+    {
+        label.OutlineWidth = 0.1f;
+        label.MinLinePixels = LabelPixels;
+    }
+
     public static WorldText Label(string name, Transform parent, Vector3 localPosition, string text, float size, Color color)
     {
         var obj = Node(name, parent, localPosition);
@@ -39,6 +49,7 @@ internal static class Shapes
         label.FontSize = size;
         label.Color = color;
         label.RectSize = new Vector2(4f, size);
+        Rim(label);
         return label;
     }
 }

@@ -23,6 +23,12 @@ public static class ZoneBuilder
     private static readonly Material Foundation = Lit("Foundation", "#B7A58C");
     private static readonly Color MaxColor = Color.FromHex("#FF5A4E");
 
+    /// <summary>Where a zone's name lies: on the ground just in front of its pad.</summary>
+    public static readonly Vector3 TitlePosition = new(0f, 0.2f, -ArcadeIdleContentReader.ZoneHalfSize - 0.55f);
+
+    /// <summary>How far apart the lines of a building's sign lie, towards the camera.</summary>
+    public const float SignSpacing = 0.8f;
+
     public static CollectZoneController Collect(ArcadeIdleGameController game, Transform parent, CollectZoneData data, ArcadeIdleResources resource, Color color)
     {
         var obj = Pad("Collect Zone " + resource.Name, parent, data.X, data.Z, color, out var ring);
@@ -33,7 +39,7 @@ public static class ZoneBuilder
         zone.totalCapacity = data.Capacity;
         zone.createdResorucesParent = Node("Pile", obj.Transform, new Vector3(0f, 0f, 0.75f)).Transform;
         zone.initialPosition = new Vector3(0f, resource.resourceScale.Y * 0.5f + 0.02f, 0f);
-        zone.resourceTextField = Label("Name", obj.Transform, new Vector3(0f, 0.2f, -1.9f), resource.resourceString, 0.7f, Color.White);
+        zone.resourceTextField = Label("Name", obj.Transform, TitlePosition, resource.resourceString, 0.7f, Color.White);
         zone.maxText = Marker(obj.Transform, new Vector3(0f, 0.6f + data.Capacity * resource.resourceHeight, 0.75f));
         return zone;
     }
@@ -56,9 +62,15 @@ public static class ZoneBuilder
             var template = new SceneObject("Need Label").Add<WorldText>();
             template.FontSize = 0.62f;
             template.Color = Color.White;
+            Rim(template);
             zone.creationZoneTextField = template;
         }
-        Label("Title", obj.Transform, new Vector3(-0.4f, 2.6f, 1f), data.Name.ToUpperInvariant(), 0.55f, BuildingRing);
+        // The building's sign lies on the ground in front of its pad: its name, then what it needs. The character,
+        // its stack and its max marker all stand above its feet, which the camera sees as higher up the screen, so
+        // standing in the zone it never hides the sign; the delivered stack and the building rise behind it.
+        Label("Title", obj.Transform, TitlePosition, data.Name.ToUpperInvariant(), 0.7f, BuildingRing);
+        zone.labelOrigin = TitlePosition - new Vector3(0f, TitlePosition.Y, SignSpacing);
+        zone.labelSpacing = SignSpacing;
         zone.model = Model(obj.Transform);
         return zone;
     }

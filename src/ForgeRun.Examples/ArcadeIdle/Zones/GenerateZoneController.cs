@@ -36,6 +36,12 @@ public sealed class GenerateZoneController : ZoneController
     /// <summary>Local position of the bottom delivered item.</summary>
     public Vector3 initialPosition;
 
+    /// <summary>Where the first needed-resource label lies, in the zone's space; the next ones follow towards the camera.</summary>
+    public Vector3 labelOrigin = new(0f, 0f, -1f);
+
+    /// <summary>How far apart the needed-resource labels lie.</summary>
+    public float labelSpacing = 1f;
+
     /// <summary>The building that rises as its needs are met; none for a bare site.</summary>
     public BuildingModel? model;
 
@@ -120,7 +126,7 @@ public sealed class GenerateZoneController : ZoneController
             var template = creationZoneTextField.Transform;
             var label = SceneObject.Clone(creationZoneTextField, Transform);
             label.Transform.SetPose(template.Position, template.Rotation);
-            label.Transform.LocalPosition = new Vector3(0f, 0f, -1f - i);
+            label.Transform.LocalPosition = labelOrigin - new Vector3(0f, 0f, labelSpacing * i);
             label.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             label.RectSize = new Vector2(3f, 1f);
             label.AutoSize = false;
