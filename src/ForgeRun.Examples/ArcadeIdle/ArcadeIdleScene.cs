@@ -76,7 +76,7 @@ public static class ArcadeIdleScene
         player.mapMin = new Vector2(-level.Width / 2f + EdgeRoom, -level.Depth / 2f + EdgeRoom);
         player.mapMax = new Vector2(level.Width / 2f - EdgeRoom, level.Depth / 2f - EdgeRoom);
 
-        // The runner's upgrade cards and lava bar have nothing to do on this map.
-        TemplatePanels.WithoutRunnerPanels(LevelBasePanels.Build(controller, WalkHint));
+        // The runner's upgrade cards and lava bar have nothing to do on this map, and nothing on it earns coins.
+        TemplatePanels.WithoutRunnerPanels(LevelBasePanels.Build(controller, WalkHint), TemplateHud.Levels);
     }
 }

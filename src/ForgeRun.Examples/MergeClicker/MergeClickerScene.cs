@@ -48,7 +48,7 @@ public static class MergeClickerScene
         LevelBaseScene.BuildAudioController();
 
         BuildStage();
-        ClickerControls.Build(TemplatePanels.Build<ClickerGamePlayPanel>(controller, "Tap to bounce"), controller);
+        ClickerControls.Build(TemplatePanels.Build<ClickerGamePlayPanel>(controller, "Tap to bounce", TemplateHud.Coins), controller);
     }
 
     private static void BuildStage()

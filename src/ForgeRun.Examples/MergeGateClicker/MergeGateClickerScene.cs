@@ -33,6 +33,6 @@ public static class MergeGateClickerScene
         var board = new SceneObject("Merge Area").Add<MergeAreaController>();
         board.gateTemplate = GateModels.Template(controller);
         controller.board = board;
-        GateClickerControls.Build(TemplatePanels.Build<GamePlayPanel>(controller, "Drag gates to merge them"), board);
+        GateClickerControls.Build(TemplatePanels.Build<GamePlayPanel>(controller, "Drag gates to merge them", TemplateHud.Coins), board);
     }
 }

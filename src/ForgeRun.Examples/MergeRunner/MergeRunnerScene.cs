@@ -84,5 +84,5 @@ public static class MergeRunnerScene
 
     // The game opens on the gameplay panel, where the board is used.
     private static void BuildPanels(MergeRunnerGameController game, RunnerMergeGameManager manager, RunnerMergeAreaController board) =>
-        MergeControls.Build(TemplatePanels.Build<GamePlayPanel>(game, LevelBasePanels.SteerHint), manager, board);
+        MergeControls.Build(TemplatePanels.Build<GamePlayPanel>(game, LevelBasePanels.SteerHint, TemplateHud.Levels | TemplateHud.Coins), manager, board);
 }
