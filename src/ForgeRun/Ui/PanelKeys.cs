@@ -3,12 +3,15 @@ using Kiln.Scenes;
 
 namespace ForgeRun.Ui;
 
-/// <summary>The desktop's Escape: pauses a running level, and steps back out of the pause and settings panels.</summary>
+/// <summary>
+/// The desktop's Escape: pauses a running level, steps back out of the pause and settings panels, and on the start
+/// panel asks whether to quit (again closes the question). A held Escape's repeats do nothing more.
+/// </summary>
 public sealed class PanelKeys : Component
 {
     protected override void Update()
     {
-        if (!PlayerInput.WasKeyPressed(Key.Escape))
+        if (!PlayerInput.WasKeyStruck(Key.Escape))
         {
             return;
         }
@@ -23,6 +26,14 @@ public sealed class PanelKeys : Component
         else if (PanelManager.IsPanelActive<SettingsPanel>())
         {
             PanelManager.GetPanel<SettingsPanel>()?.CloseButtonClicked();
+        }
+        else if (PanelManager.IsPanelActive<StartPanel>())
+        {
+            PanelManager.GetPanel<QuitPanel>()?.Ask();
+        }
+        else if (PanelManager.IsPanelActive<QuitPanel>())
+        {
+            PanelManager.GetPanel<QuitPanel>()?.NoButtonClicked();
         }
     }
 }

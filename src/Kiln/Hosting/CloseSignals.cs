@@ -4,8 +4,9 @@ using Kiln.Diagnostics;
 namespace Kiln.Hosting;
 
 /// <summary>
-/// Turns SIGINT (Ctrl+C) and SIGTERM into a polite request to close: the hosts finish the frame, leave their
-/// loop and shut down as if the window had been closed, so the preferences are saved on the way out.
+/// Turns SIGINT (Ctrl+C) and SIGTERM, and the game's own wish to quit (<see cref="AskToClose"/>), into a polite
+/// request to close: the hosts finish the frame, leave their loop and shut down as if the window had been closed, so
+/// the preferences are saved on the way out.
 /// </summary>
 public sealed class CloseSignals : IDisposable
 {
@@ -31,6 +32,12 @@ public sealed class CloseSignals : IDisposable
 
     /// <summary>True once a close signal arrived.</summary>
     public static bool CloseRequested => received is not null;
+
+    /// <summary>
+    /// The game asks to close, as a signal would: the host ends after this frame. <paramref name="why"/> names it in
+    /// the closing line ("Closing on ...").
+    /// </summary>
+    public static void AskToClose(string why) => received = why;
 
     /// <summary>Listens until disposed.</summary>
     public static CloseSignals Listen() => new();

@@ -219,14 +219,35 @@ public sealed class PanelManagerTests
     }
 
     [Fact]
-    public void Escape_on_the_start_panel_does_nothing()
+    public void Escape_on_the_start_panel_asks_whether_to_quit_and_again_takes_the_question_back()
     {
         using var panels = new PanelWorld();
 
         Escape(panels.World);
+        Assert.True(PanelManager.IsPanelActive<QuitPanel>());
+        Escape(panels.World);
 
         Assert.True(PanelManager.IsPanelActive<StartPanel>());
         Assert.Empty(PanelWorld.Manager._history);
+    }
+
+    [Fact]
+    public void A_held_escape_pauses_once_its_repeats_do_not_take_the_pause_back()
+    {
+        using var panels = new PanelWorld();
+        panels.StartLevel();
+
+        panels.World.Input.PressKey(Key.Escape);
+        panels.World.Step();
+        for (var i = 0; i < 5; i++)
+        {
+            // The system repeats a held key as presses again.
+            panels.World.Input.PressKey(Key.Escape);
+            panels.World.Step();
+        }
+
+        Assert.True(PanelManager.IsPanelActive<PausePanel>());
+        Assert.Equal(0f, Time.Scale);
     }
 
     [Fact]

@@ -76,6 +76,8 @@ public static class LevelBasePanels
         var developerPage = DeveloperPageLayout.Build(safe.Transform, upgrades);
         developerPage.run = run;
         start.variableManager = developerPage.SceneObject;
+        // Over the developer page too: Escape on the start panel asks it whatever is open.
+        var quit = QuitPanelLayout.Build(safe.Transform);
         // Over every panel: no screen may hide that progress is being lost.
         SaveTroubleNotice.Build(safe.Transform);
 
@@ -87,7 +89,7 @@ public static class LevelBasePanels
         pause.run = run;
         settings.run = run;
 
-        manager._panels = [start, gamePlay, completed, gameOver, upgrades, lava, pause, settings, mainMenu, popUp, settingsMenu, recording];
+        manager._panels = [start, gamePlay, completed, gameOver, upgrades, lava, pause, settings, mainMenu, popUp, settingsMenu, recording, quit];
         manager._startingPanel = start;
         // The pause and settings panels are authored hidden, so that they do not stop the time or mute the game
         // while the scene loads; they wake when first shown. The others wake with the scene, which is what
