@@ -10,7 +10,8 @@ namespace ForgeRun.LevelEnd;
 
 /// <summary>
 /// Shows what every sword hit on a level-end block took: its damage pops up from the block's top ("-3") and
-/// fades, a break pops larger in gold; heavy hits and breaks kick the camera a little. The texts are kept and
+/// fades, a break pops larger in gold; heavy hits and breaks kick the camera a little, and the break of a wide
+/// block holds play still for a few frames (<see cref="HitStop"/>). The texts are kept and
 /// reused, one per value, so a volley makes none once warm.
 /// </summary>
 public sealed class BlockHitPops : Component
@@ -20,6 +21,9 @@ public sealed class BlockHitPops : Component
 
     /// <summary>A hit that takes at least this share of a block's health kicks the camera.</summary>
     public const float HeavyShare = 0.34f;
+
+    /// <summary>How long the break of a wide block holds play, in real seconds: about five frames.</summary>
+    public const float HoldSeconds = 0.08f;
 
     public static readonly Color HitColor = Color.FromHex("#FFF1D6");
     public static readonly Color BreakColor = Color.FromHex("#FFD23F");
@@ -51,6 +55,10 @@ public sealed class BlockHitPops : Component
         if (broke || share >= HeavyShare)
         {
             Camera.Primary?.Get<CameraKick>()?.Kick(broke ? 0.7f : 0.35f);
+        }
+        if (broke && block.holdsTimeWhenBroken)
+        {
+            Camera.Primary?.Get<HitStop>()?.Hold(HoldSeconds);
         }
     }
 

@@ -22,6 +22,9 @@ public sealed class ObstacleController : Component
     // Obstacle Settings
     public bool showHealthText;
     public bool isObstacleImmune;
+
+    /// <summary>A level-end block whose break holds play still for a moment (the wide block), so it lands.</summary>
+    public bool holdsTimeWhenBroken;
     private bool isEndGameObstacle;
     public Collider[] colliders = [];
     public float maxHealth;

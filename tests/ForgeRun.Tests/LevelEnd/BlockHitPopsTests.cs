@@ -26,6 +26,7 @@ public sealed class BlockHitPopsTests
         var lens = camera.Add<Camera>();
         camera.Add<CameraDirector>();
         camera.Add<CameraKick>();
+        camera.Add<HitStop>();
         VirtualCamera.Create("Run Camera", 10, new SceneObject("Cart").Transform, new Vector3(0f, 16f, -20f), new Vector3(0f, 0f, 26f), 55f);
         var manager = SceneObject.Clone(template, RunFixture.Level());
         manager.Transform.Position = new Vector3(0f, 0f, 30f);
@@ -91,5 +92,27 @@ public sealed class BlockHitPopsTests
         Assert.True(Vector3.Distance(pose, camera.Transform.Position) > 0.01f, "the camera should be shaken off its pose");
         world.StepSeconds(kick.Settle + 0.1f);
         Assert.True(Vector3.Distance(pose, camera.Transform.Position) < 1e-4f, "the camera should settle back on its pose");
+    }
+
+    [Fact]
+    public void Only_the_break_of_a_wide_block_holds_play_still()
+    {
+        using var world = new TestWorld();
+        var (manager, camera) = Placed(world);
+        var stop = camera.Get<HitStop>()!;
+        var row = manager.Transform.Children[1].SceneObject.Get<ObstacleController>()!;
+        var wide = manager.Transform.Children[^1].SceneObject.Get<ObstacleController>()!;
+        wide.holdsTimeWhenBroken = true;
+
+        row.DecreaseHealth(row.currentHealth);
+        Assert.True(row.IsDead);
+        Assert.False(stop.IsHolding);
+
+        wide.DecreaseHealth(wide.currentHealth);
+        Assert.True(wide.IsDead);
+        Assert.True(stop.IsHolding);
+        world.StepSeconds(BlockHitPops.HoldSeconds + 0.05f);
+        Assert.False(stop.IsHolding);
+        Assert.Equal(1f, Kiln.Timing.Time.Scale);
     }
 }

@@ -36,6 +36,7 @@ public static class LevelEndTemplates
         manager.obstacleTemplate = Block(spares.Transform, "Block", new Vector3(BlockSize, BlockSize, 1.2f), 0.9f, LevelLooks.BlockFor(0, 1), coinAmount).SceneObject;
         var bigWidth = 2f * xSpacing + BlockSize;
         manager.bigObstacleTemplate = Block(spares.Transform, "Big Block", new Vector3(bigWidth, 2.6f, 1.6f), 1.3f, LevelLooks.BigBlock, coinAmount * 3f).SceneObject;
+        manager.bigObstacleTemplate.Get<ObstacleController>()!.holdsTimeWhenBroken = true;
         manager.bigPrizeTemplate = Prize(spares.Transform).SceneObject;
         return manager;
     }

@@ -37,6 +37,7 @@ public static class LevelBaseScene
         camera.Add<CameraDirector>();
         // After the director, so its shake lies over the pose the director gives.
         camera.Add<CameraKick>();
+        camera.Add<HitStop>();
 
         var light = new SceneObject("Directional Light");
         light.Add<Light>();
