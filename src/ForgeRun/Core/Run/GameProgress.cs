@@ -106,10 +106,10 @@ public sealed class GameProgress
     /// <summary>Whether the sound setting says "Enabled" in so many words; a missing setting does not.</summary>
     public bool SoundSetEnabled => Preferences.ReadString(Data.Sound, "") == Data.Enabled;
 
-    /// <summary>How many of the level-completed panel's items are unlocked.</summary>
+    /// <summary>How many of the level-completed panel's items are unlocked: 0 or more (it indexes their pictures).</summary>
     public int CurrentCharacter
     {
-        get => Preferences.ReadInt(Data.CurrentCharacter, 0);
+        get => Sane(Data.CurrentCharacter, 0, 0, int.MaxValue);
         set => Preferences.WriteInt(Data.CurrentCharacter, value);
     }
 

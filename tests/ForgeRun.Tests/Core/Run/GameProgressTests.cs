@@ -29,6 +29,9 @@ public sealed class GameProgressTests
         { "InitialLevelLevel", 6, 6 },
         { "InitialLevelLevel", 7, 6 },
         { "LavaInitialLevelLevel", 500, 31 },
+        // It picks the level-completed panel's picture: below 0 there is none to pick.
+        { "CurrentCharacter", -3, 0 },
+        { "CurrentCharacter", 2, 2 },
     };
 
     [Theory]
@@ -41,7 +44,12 @@ public sealed class GameProgressTests
         var progress = new GameProgress();
         progress.InitializeFirstRun([Upgrade("FireRate", -1), Upgrade("Range", -1), Upgrade("Income", -1), Upgrade("InitialLevel", 5), Upgrade("LavaInitialLevel", 30)], new FloatVariable());
 
-        int Read() => key == "Level" ? progress.Level : progress.UpgradeLevel(key[..^"Level".Length]);
+        int Read() => key switch
+        {
+            "Level" => progress.Level,
+            "CurrentCharacter" => progress.CurrentCharacter,
+            _ => progress.UpgradeLevel(key[..^"Level".Length]),
+        };
 
         Assert.Equal(read, Read());
         Assert.Equal(read, Read());
