@@ -3,6 +3,7 @@ using ForgeRun.Examples.MergeClicker.Content;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
+using Kiln.Input;
 using Kiln.Mathematics;
 using Kiln.Scenes;
 using Kiln.Ui;
@@ -62,6 +63,8 @@ public sealed class ClickerControls : Component
         controls.mergeBalls = TemplateControls.Card<MergeBallUpgradeButtonController>(row.Transform, MergeClickerContent.MergeUpgrade, new Vector2(176f, 0f), ClickerIcons.Merge);
         controls.addBall.game = game;
         controls.mergeBalls.game = game;
+        // On the desktop: Space taps, 1 and 2 press the cards left to right.
+        ButtonKeys.Add(rect.SceneObject, (Key.Space, panel.screenPressButton), (Key.Digit1, controls.addBall.Get<Button>()!), (Key.Digit2, controls.mergeBalls.Get<Button>()!));
         return controls;
     }
 }

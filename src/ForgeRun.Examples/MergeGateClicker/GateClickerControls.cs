@@ -2,6 +2,7 @@ using System.Numerics;
 using ForgeRun.Examples.MergeGateClicker.Content;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
+using Kiln.Input;
 using Kiln.Scenes;
 using Kiln.Ui;
 using static ForgeRun.Ui.Layout.UiKit;
@@ -24,6 +25,9 @@ public sealed class GateClickerControls : Component
         controls.addGate.board = board;
         var card = controls.addGate.Get<UiRect>()!;
         card.AnchorMin = card.AnchorMax = TemplateControls.BottomCentre;
+        // On the desktop: 1 (the first card, as in the other templates) or B (buy) presses the one card.
+        var buy = controls.addGate.Get<Button>()!;
+        ButtonKeys.Add(rect.SceneObject, (Key.Digit1, buy), (Key.B, buy));
         return controls;
     }
 }

@@ -3,6 +3,7 @@ using ForgeRun.Examples.MergeRunner.Content;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
 using ForgeRun.Ui.Layout;
+using Kiln.Input;
 using Kiln.Scenes;
 using Kiln.Ui;
 using static ForgeRun.Ui.Layout.UiKit;
@@ -39,6 +40,8 @@ public sealed class MergeControls : Component
         controls.runButton = CaptionButton("Run Button", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(620f, 170f), "RUN!", PanelStyle.Go, PanelStyle.GoDark);
         controls.runButton.SceneObject.Add<PulseScale>().Amount = 1.05f;
         controls.runButton.Clicked += manager.StartGameButton;
+        // On the desktop: 1 and 2 press the add buttons left to right, Space or Enter the run button.
+        ButtonKeys.Add(rect.SceneObject, (Key.Digit1, controls.addSword.Get<Button>()!), (Key.Digit2, controls.addShield.Get<Button>()!), (Key.Space, controls.runButton), (Key.Enter, controls.runButton));
         return controls;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ForgeRun.Collectibles;
 using ForgeRun.Core.Variables;
 using ForgeRun.LevelEnd;
+using ForgeRun.Runner.Cart;
 using ForgeRun.Ui;
 using Kiln.Diagnostics;
 using Kiln.Input;
@@ -16,8 +17,9 @@ namespace ForgeRun.Examples.MergeRunner;
 
 /// <summary>
 /// The merge runner's character: once the start button sets the run going it rides the track at the tuned speed,
-/// is steered sideways by horizontal drags, collects money and stops with a game over on an obstacle. The other
-/// movement modes and the swipe classifier are offered for games that want them; the run uses the track.
+/// is steered sideways by horizontal drags (or A/D, the arrows and a gamepad), collects money and stops with a game
+/// over on an obstacle. The other movement modes and the swipe classifier are offered for games that want them; the
+/// run uses the track.
 /// </summary>
 public sealed class MergeRunnerPlayerController : Component
 {
@@ -109,6 +111,8 @@ public sealed class MergeRunnerPlayerController : Component
             var x = Math.Clamp(local.X + dx / DragPixelsPerUnit, platformLimits.MinValue, platformLimits.MaxValue);
             Transform.LocalPosition = new Vector3(x, local.Y, local.Z);
         }
+        // A/D, the arrows and a gamepad steer as they do the runner's cart.
+        CartSteering.SteerByDirection(Transform, platformLimits);
     }
 
     /// <summary>Runs forward on open ground, without a track.</summary>

@@ -41,6 +41,29 @@ public sealed class IdlePlayerTests : IDisposable
         Assert.True(farthest > 1f);
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -0.5f)]
+    [InlineData(-0.6f, 0.8f)]
+    public void A_gamepad_walks_the_character_its_way_as_fast_as_it_is_tilted_and_letting_go_stops_it(float x, float y)
+    {
+        game.StartLevel();
+        var player = game.Player;
+        var body = player.Get<Rigidbody>()!;
+
+        game.World.Input.PointGamepad(new Vector2(x, y));
+        game.World.Step(20);
+        var velocity = body.Velocity;
+        game.World.Input.PointGamepad(Vector2.Zero);
+        game.World.Step(2);
+
+        var tilt = new Vector3(x, 0f, y);
+        Assert.Equal(player.playerSpeed.Value * tilt.Length(), velocity.Length(), 0.01f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(velocity), Vector3.Normalize(tilt)) > 0.999f, $"walks {velocity}");
+        Assert.True(Vector3.Dot(player.Transform.Forward, Vector3.Normalize(tilt)) > 0.95f, $"the character faces {player.Transform.Forward}");
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
     [Fact]
     public void The_joystick_walks_the_character_the_same_way_and_letting_go_stops_it_in_that_frame()
     {

@@ -5,7 +5,9 @@ using ForgeRun.Core;
 using ForgeRun.Examples.MergeRunner;
 using ForgeRun.Examples.MergeRunner.Autoplay;
 using ForgeRun.LevelEnd;
+using ForgeRun.Runner.Cart;
 using ForgeRun.Ui;
+using Kiln.Input;
 using Kiln.Persistence;
 using Kiln.Scenes;
 using Kiln.Track;
@@ -36,6 +38,27 @@ public sealed class RunTests
         Assert.True(Runner().Transform.Position.Z > 5f);
         Assert.True(Runner().animator!.GetBool(MergeRunnerPlayerController.RunParameter));
         Assert.False(controls.SceneObject.IsActive);
+    }
+
+    [Theory]
+    [InlineData(Key.D, 1f)]
+    [InlineData(Key.Left, -1f)]
+    public void Keys_steer_the_run_across_as_they_steer_the_runner_s_cart_and_stop_at_the_limits(Key key, float side)
+    {
+        using var game = new MergeRunnerWorld();
+        ClearTheRoad();
+        game.Click(MergeRunnerWorld.Controls.runButton);
+        var runner = Runner();
+        var limits = runner.platformLimits;
+        var start = runner.Transform.LocalPosition.X;
+
+        game.World.Input.PressKey(key);
+        game.World.Step(6);
+        var afterSix = runner.Transform.LocalPosition.X - start;
+        game.World.Step(60);
+
+        Assert.Equal(side * (limits.MaxValue - limits.MinValue) / CartSteering.CrossingSeconds * 6f / 60f, afterSix, 3);
+        Assert.Equal(side > 0f ? limits.MaxValue : limits.MinValue, runner.Transform.LocalPosition.X);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ using Kiln.Ui;
 namespace ForgeRun.Examples.ArcadeIdle.Player;
 
 /// <summary>
-/// The arcade idle character: it walks where the joystick (or the arrow keys / WASD) points while the gameplay panel
+/// The arcade idle character: it walks where the joystick (or the arrow keys / WASD, or a gamepad) points while the gameplay panel
 /// shows, faces where it walks, stays on the map, and carries a stack of resources on its back up to its capacity.
 /// </summary>
 public sealed class IdlePlayerController : Component
@@ -202,7 +202,8 @@ public sealed class IdlePlayerController : Component
     }
 
     /// <summary>
-    /// The walking direction: the joystick's axes while it is held, else the arrow keys or WASD, at most one long.
+    /// The walking direction: the on-screen joystick's axes while it is held, else the arrow keys, WASD or a gamepad's
+    /// stick or d-pad, at most one long.
     /// </summary>
     public Vector2 MoveInput()
     {
@@ -211,11 +212,8 @@ public sealed class IdlePlayerController : Component
         {
             return stick;
         }
-        var keys = new Vector2(Axis(Key.Right, Key.D) - Axis(Key.Left, Key.A), Axis(Key.Up, Key.W) - Axis(Key.Down, Key.S));
-        return keys.LengthSquared() > 1f ? Vector2.Normalize(keys) : keys;
+        return PlayerDirection.Both;
     }
-
-    private static float Axis(Key arrow, Key letter) => PlayerInput.IsKeyHeld(arrow) || PlayerInput.IsKeyHeld(letter) ? 1f : 0f;
 
     private void MovePlayer()
     {
