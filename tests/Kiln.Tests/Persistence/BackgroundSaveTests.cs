@@ -35,8 +35,12 @@ public sealed class BackgroundSaveTests : IDisposable
     [Fact]
     public void A_save_on_the_game_thread_makes_no_stream_buffer_once_warm()
     {
-        Preferences.WriteInt("Coins", 1);
-        Assert.True(Preferences.Save());
+        // Warm: the first saves make what a save keeps (and the runtime may still be compiling them under load).
+        for (var i = 0; i < 3; i++)
+        {
+            Preferences.WriteInt("Coins", 1 + i);
+            Assert.True(Preferences.Save());
+        }
 
         Preferences.WriteInt("Coins", 2);
         var before = GC.GetAllocatedBytesForCurrentThread();
