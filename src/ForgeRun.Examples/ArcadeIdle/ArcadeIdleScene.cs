@@ -28,8 +28,8 @@ public static class ArcadeIdleScene
     /// <summary>How much wider and deeper than the map its fence stands.</summary>
     private const float FenceRoom = 0.6f;
 
-    /// <summary>The screen under the level bar, as shares of the window.</summary>
-    public static readonly Rect MapBand = new(0.02f, 0.03f, 0.96f, 0.83f);
+    /// <summary>The screen under the level bar, as shares of the window, with room under the bar for a full pile at the back.</summary>
+    public static readonly Rect MapBand = new(0.02f, 0.03f, 0.96f, 0.77f);
 
     public static void Build(Scene scene)
     {
