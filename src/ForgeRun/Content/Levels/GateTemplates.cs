@@ -119,8 +119,8 @@ public static class GateTemplates
         gate.NegativeModel.IsActive = !positive;
         // Two lines hang below the label's point, so it sits high to centre them on the curtain.
         // The value first and large, the buff's name under it: the value is what a player steers by.
-        gate.GateText = Parts.Sign(root.Transform, "Label", new Vector3(0f, Height * 0.6f, -0.2f), 0.58f, Color.White, Width + 0.2f, minPixels: 10f);
-        gate.GateText.LeadLineScale = 1.75f;
+        gate.GateText = Parts.Sign(root.Transform, "Label", new Vector3(0f, Height * 0.6f, -0.2f), 0.52f, Color.White, Width + 0.2f, minPixels: 8f);
+        gate.GateText.LeadLineScale = 2.1f;
         gate.GateParticle = Burst;
         root.Add<PassedDrop>();
         return gate;
