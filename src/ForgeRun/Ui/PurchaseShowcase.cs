@@ -19,10 +19,10 @@ public sealed class PurchaseShowcase : Component
     public const float RiseTime = 0.9f;
 
     /// <summary>Canvas units the caption rises after it lands.</summary>
-    public const float RiseDistance = 150f;
+    public const float RiseDistance = 90f;
 
     /// <summary>Where over the cart the caption lands, in world units above its base.</summary>
-    public static readonly Vector3 OverCart = new(0f, 2.2f, 0f);
+    public static readonly Vector3 OverCart = new(0f, 1.3f, 0f);
 
     /// <summary>The run whose cart a purchase shows on; the panel manager above hands it over, unless its builder set it.</summary>
     public GameRun? run;
