@@ -73,12 +73,12 @@ public static class SettingsLayout
     private static VolumeStepper Volume(Transform row, string name)
     {
         var area = Node(name + " Volume", row);
-        area.Stretch(left: 230f, top: 104f);
+        area.Stretch(left: 230f, top: 94f);
         var stepper = area.SceneObject.Add<VolumeStepper>();
         stepper.lower = StepButton(area.Transform, "Lower", new Vector2(0f, 0.5f), "-");
         stepper.raise = StepButton(area.Transform, "Raise", new Vector2(1f, 0.5f), "+");
         var bar = Node("Bar", area.Transform);
-        bar.Stretch(96f, 96f, 22f, 22f);
+        bar.Stretch(112f, 112f, 26f, 26f);
         Img(bar, PanelStyle.Glass, 22f);
         var fill = Node("Fill", bar.Transform);
         fill.Stretch(6f, 6f, 6f, 6f);
@@ -94,7 +94,7 @@ public static class SettingsLayout
 
     private static Button StepButton(Transform parent, string name, Vector2 anchor, string caption)
     {
-        var button = CaptionButton(name, parent, anchor, Vector2.Zero, new Vector2(84f, 84f), caption, PanelStyle.Steel, PanelStyle.SteelDark);
+        var button = CaptionButton(name, parent, anchor, Vector2.Zero, new Vector2(100f, 96f), caption, PanelStyle.Steel, PanelStyle.SteelDark);
         button.Get<UiRect>()!.Pivot = anchor;
         return button;
     }
