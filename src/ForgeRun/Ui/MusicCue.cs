@@ -6,8 +6,8 @@ namespace ForgeRun.Ui;
 
 /// <summary>
 /// Picks the music for what the panels show: the run's piece while a level is played, the menu's on the start,
-/// level-completed and game-over panels, the piece quietened while the game is paused. A piece starts once it has
-/// been made (off the game thread, at start-up), so no frame waits for it.
+/// level-completed and game-over panels, the piece quietened while the game is paused. The pieces are made off the game
+/// thread, and only where they can be heard or recorded; one starts once it is made, so no frame waits for it.
 /// </summary>
 public sealed class MusicCue : Component
 {
@@ -27,8 +27,16 @@ public sealed class MusicCue : Component
     /// <summary>The piece the panels ask for now.</summary>
     public SoundClip? Wanted => wanted ? (wantsRun ? runMusic : menuMusic) : null;
 
+    /// <summary>Whether the music is worth making: on a sound card, or into a recording of the run's sound.</summary>
+    public static bool CanBeHeard => AudioSystem.Device is { IsAudible: true } or RecordingAudioDevice;
+
     protected override void Enabled()
     {
+        if (CanBeHeard)
+        {
+            runMusic?.StartMaking();
+            menuMusic?.StartMaking();
+        }
         playRun ??= PlayRun;
         playMenu ??= PlayMenu;
         GamePlayPanel.OnGamePlayPanelShown += playRun;

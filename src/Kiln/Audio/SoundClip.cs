@@ -7,6 +7,7 @@ namespace Kiln.Audio;
 public sealed class SoundClip
 {
     private readonly Lazy<float[]> samples;
+    private int making;
 
     public SoundClip(string name, float[] samples, int sampleRate)
         : this(name, new Lazy<float[]>(samples), sampleRate)
@@ -31,6 +32,16 @@ public sealed class SoundClip
     public string Name { get; }
 
     public float[] Samples => samples.Value;
+
+    /// <summary>Makes the samples on a background thread, once, however often it is asked; none is made twice.</summary>
+    public void StartMaking()
+    {
+        if (IsMade || Interlocked.Exchange(ref making, 1) == 1)
+        {
+            return;
+        }
+        _ = Task.Run(() => _ = samples.Value);
+    }
 
     /// <summary>Whether the samples exist yet (always for a clip made from samples).</summary>
     public bool IsMade => samples.IsValueCreated;

@@ -64,21 +64,15 @@ public static class SoundLibrary
     }
 
     /// <summary>
-    /// Synthesises every clip on a background thread, so that none is made in the middle of play and the start does
-    /// not wait for them; a clip played before its turn is made at once by the one who plays it.
+    /// Synthesises every sound's clip on a background thread, so that none is made in the middle of play and the start
+    /// does not wait for them; a clip played before its turn is made at once by the one who plays it. The music is
+    /// not among them: it is long to make, so whoever plays it has it made (<see cref="SoundClip.StartMaking"/>) only
+    /// where it can be heard or recorded.
     /// </summary>
     public static Task StartMakingAll()
     {
         var clips = new List<SoundClip>();
         foreach (var name in Bank.Sounds.Keys)
-        {
-            if (Get(name) is { } clip)
-            {
-                clips.Add(clip);
-            }
-        }
-        // The music last: it takes the longest, and the short sounds are wanted first.
-        foreach (var name in MusicNames)
         {
             if (Get(name) is { } clip)
             {

@@ -59,12 +59,21 @@ public static class SoundSynth
         var exponential = layer.Sweep != "linear" && f0 > 0f && f1 > 0f && f0 != f1;
         var phase = 0.0;
         var noise = seed;
+        // The wave is named once per layer, not once per sample: a long note is most of a piece's cost.
+        var shape = wave switch
+        {
+            "noise" => 0,
+            "sine" => 1,
+            "square" => 2,
+            "saw" => 3,
+            _ => 4,
+        };
         for (var i = 0; i < count; i++)
         {
             var t = count == 1 ? 0f : (float)i / (count - 1);
             var frequency = exponential ? f0 * MathF.Pow(f1 / f0, t) : f0 + (f1 - f0) * t;
             float sample;
-            if (wave == "noise")
+            if (shape == 0)
             {
                 noise ^= noise << 13;
                 noise ^= noise >> 17;
@@ -74,11 +83,11 @@ public static class SoundSynth
             else
             {
                 var p = (float)(phase - Math.Floor(phase));
-                sample = wave switch
+                sample = shape switch
                 {
-                    "sine" => MathF.Sin(p * MathF.PI * 2f),
-                    "square" => p < 0.5f ? 1f : -1f,
-                    "saw" => p * 2f - 1f,
+                    1 => MathF.Sin(p * MathF.PI * 2f),
+                    2 => p < 0.5f ? 1f : -1f,
+                    3 => p * 2f - 1f,
                     _ => 1f - 4f * MathF.Abs(p - 0.5f),
                 };
                 phase += frequency / sampleRate;
