@@ -33,6 +33,7 @@ public sealed class BlockHitPops : Component
     [NonSerialized] private readonly List<Pop> flying = [];
     [NonSerialized] private readonly Stack<WorldText> resting = new();
     [NonSerialized] private readonly Dictionary<int, string> texts = [];
+    [NonSerialized] private int shown;
 
     /// <summary>The hit texts rising now.</summary>
     public int Rising => flying.Count;
@@ -48,7 +49,8 @@ public sealed class BlockHitPops : Component
         label.Text = TextFor(damage);
         label.Color = broke ? BreakColor : HitColor;
         label.FontSize = broke ? FontSize * 1.4f : FontSize;
-        var top = block.Transform.Position + new Vector3(0f, 2.1f, -0.6f);
+        // Quick hits on one block fan out left, middle and right instead of piling on one spot.
+        var top = block.Transform.Position + new Vector3(((shown++ % 3) - 1) * 0.45f, 2.1f, -0.6f);
         label.Transform.Position = top;
         flying.Add(new Pop(label, top, 0f));
         var share = block.maxHealth > 0f ? damage / block.maxHealth : 1f;

@@ -235,7 +235,7 @@ public static class PlayerRig
         Widen(player.RunnerCamera, new Vector3(0f, 7.5f, -15.5f), new Vector3(0f, 0f, 15.7f), 40f);
         // At the level end it pulls back further, so the rows, the prize and the post all show.
         player.EndGameCamera = VirtualCamera.Create("End Game Camera", 8, player.Transform, new Vector3(0f, 19f, -22f), new Vector3(0f, 0f, 26f), 60f);
-        Widen(player.EndGameCamera, new Vector3(0f, 10f, -17f), new Vector3(0f, 0f, 13.8f), 44f);
+        Widen(player.EndGameCamera, new Vector3(0f, 11f, -18f), new Vector3(0f, 0f, 22f), 46f);
         // Before the run, the same stand looks down more steeply, so the cart and its molds sit above the upgrade
         // cards; the view blends to the run's framing as the level starts.
         var start = VirtualCamera.Create("Start Camera", 12, player.Transform, StartFollowOffset, StartAimOffset, 55f);
