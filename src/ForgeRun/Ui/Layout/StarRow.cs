@@ -9,19 +9,19 @@ public static class StarRow
 {
     public static LevelStars Build(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var row = Centered("Stars", parent, anchor, position, new Vector2(600f, 260f));
+        var row = Centered("Stars", parent, anchor, position, new Vector2(700f, 260f));
         var stars = row.SceneObject.Add<LevelStars>();
         stars.stars = new Kiln.Ui.Image[3];
         stars.captions = new Kiln.Ui.Label[3];
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 170f : 135f;
-            var x = (i - 1) * 190f;
+            var x = (i - 1) * 235f;
             var star = Centered("Star", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, i == 1 ? 55f : 35f), new Vector2(size, size));
             stars.stars[i] = Picture(star, PanelArt.Star);
             star.SceneObject.Add<PopIn>().Delay = 0.15f + 0.15f * i;
-            var caption = Centered("Reason", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, -88f), new Vector2(188f, 58f));
-            stars.captions[i] = Text(caption, "", 46f);
+            var caption = Centered("Reason", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, -88f), new Vector2(215f, 58f));
+            stars.captions[i] = Text(caption, "", 44f);
         }
         return stars;
     }
