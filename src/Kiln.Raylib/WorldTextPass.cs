@@ -16,13 +16,16 @@ namespace Kiln.Raylib;
 internal sealed unsafe class WorldTextPass : IOverlayPass
 {
     private const float Spacing = 0.04f;
+
+    /// <summary>The line height in pixels from which a label's rim is drawn; smaller lines get the drop shadow.</summary>
+    private const float RimPixels = 13f;
     private static readonly Raylib_cs.Color Shadow = new(0, 0, 0, 110);
 
-    // Eight ways around a glyph, a little further down than up, so the rim also reads as a drop shadow.
+    // Four ways around a glyph, a little further down than up, so the rim also reads as a drop shadow; four copies
+    // close a rim as thin as these, at half the cost of eight in a software rasteriser.
     private static readonly Vector2[] RimDirections =
     [
-        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1.4f),
-        new(-0.75f, -0.75f), new(0.75f, -0.75f), new(-0.75f, 1f), new(0.75f, 1f),
+        new(-0.8f, -0.8f), new(0.8f, -0.8f), new(-0.8f, 1.1f), new(0.8f, 1.1f),
     ];
 
     // Labels keep their UTF-8 bytes until their text changes, so drawing does not encode every frame.
@@ -95,7 +98,9 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
                 {
                     var width = MeasureTextEx(font, (sbyte*)text, lineSize, lineSize * Spacing).X;
                     var x = centre.X + label.LineStart(width, label.RectSize.X * pixelsPerUnit);
-                    if (label.OutlineWidth > 0f && rim.A > 0)
+                    // Below RimPixels a rim is a pixel wide either way: the one drop shadow reads the same for a
+                    // quarter of the glyphs.
+                    if (label.OutlineWidth > 0f && rim.A > 0 && lineSize >= RimPixels)
                     {
                         var reach = MathF.Max(1f, lineSize * label.OutlineWidth);
                         for (var d = 0; d < RimDirections.Length; d++)

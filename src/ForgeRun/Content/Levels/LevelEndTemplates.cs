@@ -97,11 +97,9 @@ public static class LevelEndTemplates
         for (var side = 0; side < 2; side++)
         {
             Parts.Mesh(post.Transform, "Pole", Primitives.Cylinder, LevelLooks.Post, new Vector3(-side * 2f * PostX, PoleHeight * 0.5f, 0f), new Vector3(0.22f, PoleHeight, 0.22f));
-            Parts.Mesh(post.Transform, "Pole Cap", Primitives.Sphere, LevelLooks.PostFlag, new Vector3(-side * 2f * PostX, PoleHeight + 0.1f, 0f), new Vector3(0.45f, 0.45f, 0.45f), shadow: false);
         }
         var banner = Parts.Empty(post.Transform, "Banner", new Vector3(-PostX, BannerHeight, 0f));
         Parts.Mesh(banner.Transform, "Flag", Primitives.Cube, LevelLooks.PostFlag, Vector3.Zero, new Vector3(3.6f, 1.1f, 0.1f), shadow: false);
-        Parts.Mesh(banner.Transform, "Rope", Primitives.Cube, LevelLooks.Post, new Vector3(0f, 0.6f, 0f), new Vector3(2f * PostX, 0.06f, 0.06f), shadow: false);
         Parts.Mesh(post.Transform, "Line", Primitives.Cube, LevelLooks.PostLine, new Vector3(-PostX, 0.03f, 0f), new Vector3(Track.RoadBuilder.RoadWidth, 0.05f, 0.5f), shadow: false);
         Parts.Sign(banner.Transform, "Best", new Vector3(-0.85f, 0f, -0.12f), 0.62f, Color.White, 1.8f, minPixels: 0f).Text = "Best";
         manager.useHighscorePost = true;
