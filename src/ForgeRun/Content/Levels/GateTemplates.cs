@@ -22,26 +22,7 @@ public static class GateTemplates
     private static SceneObject? burst;
 
     /// <summary>The spark burst shown when a gate is taken; kept outside every level so each clone stays a template.</summary>
-    public static SceneObject Burst
-    {
-        get
-        {
-            if (burst is null)
-            {
-                using (Authoring.Templates())
-                {
-                    burst = new SceneObject("Gate Burst");
-                    var particles = burst.Add<ParticleBurst>();
-                    particles.Color = Color.FromHex("#FFF3A0");
-                    particles.Count = 28;
-                    particles.Speed = 6f;
-                    particles.Spread = 70f;
-                    particles.Size = 0.2f;
-                }
-            }
-            return burst;
-        }
-    }
+    public static SceneObject Burst => burst ??= BurstTemplate.Make("Gate Burst", Color.FromHex("#FFF3A0"), count: 28, speed: 6f, spread: 70f, size: 0.2f);
 
     public static NormalGateController Normal(Transform parent, GateBuffType buff, float amount, Vector3 localPosition) =>
         Frame<NormalGateController>(parent, "Normal Gate", buff, amount, localPosition);

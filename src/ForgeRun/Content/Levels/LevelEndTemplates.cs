@@ -111,26 +111,6 @@ public static class LevelEndTemplates
     }
 
     // Kept outside every level, so each placed level's post shares the one template.
-    private static SceneObject BestSparks
-    {
-        get
-        {
-            if (bestSparks is null)
-            {
-                using (Authoring.Templates())
-                {
-                    bestSparks = new SceneObject("Best Sparks");
-                    var burst = bestSparks.Add<ParticleBurst>();
-                    burst.Color = HighscoreMoment.CheerColor;
-                    burst.Count = 40;
-                    burst.Speed = 7f;
-                    burst.Spread = 80f;
-                    burst.Size = 0.24f;
-                    burst.Lifetime = 1.1f;
-                    burst.ForLooksOnly = true;
-                }
-            }
-            return bestSparks;
-        }
-    }
+    private static SceneObject BestSparks => bestSparks ??= BurstTemplate.Make(
+        "Best Sparks", HighscoreMoment.CheerColor, count: 40, speed: 7f, spread: 80f, size: 0.24f, lifetime: 1.1f, forLooksOnly: true);
 }

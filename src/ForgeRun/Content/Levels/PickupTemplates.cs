@@ -17,27 +17,7 @@ public static class PickupTemplates
     private static SceneObject? coinBurst;
 
     /// <summary>The gold burst of a collected coin; kept outside every level so each clone stays a template.</summary>
-    public static SceneObject CoinBurst
-    {
-        get
-        {
-            if (coinBurst is null)
-            {
-                using (Authoring.Templates())
-                {
-                    coinBurst = new SceneObject("Coin Burst");
-                    var particles = coinBurst.Add<ParticleBurst>();
-                    particles.Color = LevelLooks.CoinColor;
-                    particles.Count = 14;
-                    particles.Speed = 4.5f;
-                    particles.Spread = 60f;
-                    particles.Lifetime = 0.6f;
-                    particles.Size = 0.14f;
-                }
-            }
-            return coinBurst;
-        }
-    }
+    public static SceneObject CoinBurst => coinBurst ??= BurstTemplate.Make("Coin Burst", LevelLooks.CoinColor, count: 14, speed: 4.5f, spread: 60f, size: 0.14f, lifetime: 0.6f);
 
     public static MoneyCollectableController Coin(Transform parent, float amount, Vector3 localPosition, bool collectable = true)
     {
