@@ -8,7 +8,7 @@ namespace Kiln.Raylib;
 /// <summary>
 /// The mouse is the pointer; the keyboard types into fields; the first gamepad's left stick or d-pad points; losing
 /// window focus pauses the game. Where this system has a hook (<see cref="GlfwEventHook"/> on Linux,
-/// <see cref="Win32WindowHook"/> on Windows) every press and release comes through the window's
+/// <see cref="Win32WindowHook"/> on Windows, <see cref="MacEventMonitor"/> on macOS) every press and release comes through the window's
 /// <see cref="InputQueue"/> in the order it happened, also when several fall inside one frame; elsewhere raylib's
 /// state is read once per frame. The gamepad is always read from raylib's state. Made once the window is open.
 /// </summary>
@@ -22,6 +22,7 @@ internal sealed class RaylibInput : IInputDevice
         Queue = queue;
         Hook = GlfwEventHook.TryInstall(queue) ? "window library callbacks"
             : Win32WindowHook.TryInstall(queue) ? "window procedure"
+            : MacEventMonitor.TryInstall(queue) ? "application event monitor"
             : null;
     }
 
