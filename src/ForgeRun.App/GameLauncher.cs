@@ -142,6 +142,8 @@ internal static class GameLauncher
             }
         }
 
+        // One install id for every game of the installation, in the top data folder.
+        var installIdFile = Path.Combine(DataFolder.Resolve(options.DataDirectory, DataFolderName), InstallId.FileName);
         // A template keeps its data beside the runner's, never in the same files.
         if (game.DataSubfolder is { } subfolder)
         {
@@ -155,6 +157,7 @@ internal static class GameLauncher
         }
         // Chosen before the content is built: building it may already read the player's preferences.
         DataFolder.Use(dataPath, DataFolderName);
+        analytics = new JsonLinesAnalytics(DataFolder.Combine(JsonLinesAnalytics.FileName), new AnalyticsIdentity(game.Name, GameBuild.Version, installIdFile));
         StartupJitProfile.Start();
         // The pictures need nothing else: they are drawn beside the rest of the start.
         IconLibrary.StartDrawingAll();
@@ -323,6 +326,9 @@ internal static class GameLauncher
     /// <summary>The --audio-out device of the run, to learn whether its file was written.</summary>
     private static RecordingAudioDevice? audioOut;
 
+    /// <summary>Where the run's analytics events go.</summary>
+    private static IAnalyticsSink? analytics;
+
     /// <summary>Link schemes of the app stores, besides http and https, that the game may open.</summary>
     private static readonly string[] AppLinkSchemes = ["market", "itms-apps", "instagram"];
 
@@ -338,7 +344,7 @@ internal static class GameLauncher
         Renderer = renderer,
         Audio = options.AudioOutPath is { } wav ? audioOut = new RecordingAudioDevice(audio ?? new NullAudioDevice(), Path.GetFullPath(wav)) : audio,
         Haptics = new DesktopHaptics(),
-        Analytics = new JsonLinesAnalytics(DataFolder.Combine(JsonLinesAnalytics.FileName)),
+        Analytics = analytics,
         AnalyticsEnabled = !options.NoAnalytics,
         RemoteConfigFile = options.RemoteConfigFile is { } file ? Path.GetFullPath(file) : null,
         UrlOpener = new SafeUrlOpener(AppLinkSchemes),

@@ -29,6 +29,11 @@ public static class TemplatePanels
     {
         var levels = (hud & TemplateHud.Levels) != 0;
         var coins = (hud & TemplateHud.Coins) != 0;
+        if (manager.run is { } run)
+        {
+            // A game without coins sends no coin count with its level events either.
+            run.earnsCoins = coins;
+        }
         var kept = new List<Panel>();
         foreach (var panel in manager._panels)
         {

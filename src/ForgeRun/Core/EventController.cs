@@ -28,25 +28,27 @@ public static class EventController
         Log.Info("Zephrin Level Started Event: Level" + level.ToString(CultureInfo.InvariantCulture));
     }
 
-    public static void SendLevelCompletedEvent(int level)
+    /// <summary>Sends the level's end with its play seconds and the numbers the game adds (<paramref name="fields"/>).</summary>
+    public static void SendLevelCompletedEvent(int level, in AnalyticsFields fields = default)
     {
         if (!Analytics.IsRunning)
         {
             Log.Error("Level Completed Event Error: Zephrin is not initialized ");
             return;
         }
-        Analytics.LevelCompleted(level);
+        Analytics.LevelCompleted(level, fields);
         Log.Info("Zephrin Level Completed: Level" + level.ToString(CultureInfo.InvariantCulture));
     }
 
-    public static void SendLevelFailedEvent(int level)
+    /// <summary>Sends the level's end with its play seconds and the numbers the game adds (<paramref name="fields"/>).</summary>
+    public static void SendLevelFailedEvent(int level, in AnalyticsFields fields = default)
     {
         if (!Analytics.IsRunning)
         {
             Log.Error("Level Failed Event Error: Zephrin is not initialized ");
             return;
         }
-        Analytics.LevelFailed(level);
+        Analytics.LevelFailed(level, fields);
         Log.Info("Zephrin Level Failed Event: Level" + level.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -31,10 +31,7 @@ public sealed class LevelStars : Component
 
     protected override void Created() => run = PanelManager.RunOf(this);
 
-    protected override void Enabled() =>
-        Show(run is LevelRun { levelEnd: { IsAlive: true } end, player: { IsAlive: true } cart }
-            ? LevelEndScore.Of(end, cart.Transform.Position.Z + HighscoreMoment.CartNose)
-            : new LevelEndScore(0, 0, BestBeaten: false));
+    protected override void Enabled() => Show(run is LevelRun levelRun ? levelRun.LevelEndScore : new LevelEndScore(0, 0, BestBeaten: false));
 
     public void Show(LevelEndScore score)
     {

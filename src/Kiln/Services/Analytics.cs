@@ -1,12 +1,19 @@
+using Kiln.Timing;
+
 namespace Kiln.Services;
 
 /// <summary>
 /// The analytics service: level started, completed and failed with the level number, stamped with the UTC
-/// time and this run's session id. When it is not running (<c>--no-analytics</c>) nothing is sent.
+/// time and this run's session id. The end events carry the level's play seconds (game time from its start, so a
+/// pause does not count, to <see cref="EndLevelPlay"/> or the event) and the game's own numbers.
+/// When it is not running (<c>--no-analytics</c>) nothing is sent.
 /// </summary>
 public static class Analytics
 {
     private static IAnalyticsSink sink = new NullAnalyticsSink();
+    private static float levelStartedAt;
+    private static float? levelEndedAt;
+    private static bool levelTimed;
 
     public static bool IsRunning { get; private set; } = true;
 
@@ -15,24 +22,41 @@ public static class Analytics
 
     public static IAnalyticsSink Sink => sink;
 
-    public static void LevelStarted(int level) => Send(AnalyticsEventKind.LevelStarted, level);
+    /// <summary>The play seconds of the level started last; none before a level has started.</summary>
+    public static double? LevelSeconds => levelTimed ? (levelEndedAt ?? Time.Elapsed) - levelStartedAt : null;
 
-    public static void LevelCompleted(int level) => Send(AnalyticsEventKind.LevelCompleted, level);
+    /// <summary>Starts the level's clock and sends its start.</summary>
+    public static void LevelStarted(int level)
+    {
+        levelStartedAt = Time.Elapsed;
+        levelEndedAt = null;
+        levelTimed = true;
+        Send(AnalyticsEventKind.LevelStarted, level, null, default);
+    }
 
-    public static void LevelFailed(int level) => Send(AnalyticsEventKind.LevelFailed, level);
+    /// <summary>The level's play is over (the panel that ends it may stay a while): its seconds stop here.</summary>
+    public static void EndLevelPlay() => levelEndedAt ??= Time.Elapsed;
+
+    public static void LevelCompleted(int level, in AnalyticsFields fields = default) =>
+        Send(AnalyticsEventKind.LevelCompleted, level, LevelSeconds, fields);
+
+    public static void LevelFailed(int level, in AnalyticsFields fields = default) =>
+        Send(AnalyticsEventKind.LevelFailed, level, LevelSeconds, fields);
 
     internal static void Use(IAnalyticsSink? hostSink, bool running)
     {
         sink = hostSink ?? new NullAnalyticsSink();
         IsRunning = running;
         SessionId = NewSessionId();
+        levelTimed = false;
+        levelEndedAt = null;
     }
 
-    private static void Send(AnalyticsEventKind kind, int level)
+    private static void Send(AnalyticsEventKind kind, int level, double? seconds, in AnalyticsFields fields)
     {
         if (IsRunning)
         {
-            sink.Write(new AnalyticsEvent(kind, level, DateTime.UtcNow, SessionId));
+            sink.Write(new AnalyticsEvent(kind, level, DateTime.UtcNow, SessionId, seconds, fields));
         }
     }
 

@@ -1,26 +1,28 @@
-using System.Globalization;
-using System.Text.Json;
 using Kiln.Diagnostics;
 
 namespace Kiln.Services;
 
 /// <summary>
-/// Appends each event as one JSON line (UTC time, session id, event name, level) to a file, by default
-/// <c>analytics.jsonl</c> in the data folder. A file that cannot be written costs the events, never the game.
+/// Appends each event as one JSON line (<see cref="AnalyticsLine"/>) to a file, by default <c>analytics.jsonl</c> in
+/// the data folder. A file that cannot be written costs the events, never the game.
 /// </summary>
-public sealed class JsonLinesAnalytics(string path) : IAnalyticsSink
+public sealed class JsonLinesAnalytics(string path, AnalyticsIdentity identity) : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
 
+    private readonly AnalyticsLine line = new();
+    private string? install;
     private bool warned;
 
     public string Path { get; } = path;
 
     public void Write(AnalyticsEvent analyticsEvent)
     {
+        install ??= InstallId.ReadOrCreate(identity.InstallIdFile);
         try
         {
-            File.AppendAllText(Path, FormatLine(analyticsEvent));
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file.Write(line.Format(analyticsEvent, identity, install));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -30,21 +32,5 @@ public sealed class JsonLinesAnalytics(string path) : IAnalyticsSink
                 Log.Warning($"Analytics events cannot be written to '{Path}': {ex.Message}");
             }
         }
-    }
-
-    /// <summary>The line written for an event, newline included.</summary>
-    public static string FormatLine(AnalyticsEvent analyticsEvent)
-    {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", analyticsEvent.TimeUtc.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-            json.WriteString("session", analyticsEvent.SessionId);
-            json.WriteString("event", analyticsEvent.Name);
-            json.WriteNumber("level", analyticsEvent.Level);
-            json.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 }

@@ -10,6 +10,7 @@ using ForgeRun.Runner;
 using ForgeRun.Scenes;
 using Kiln.Persistence;
 using Kiln.Scenes;
+using Kiln.Services;
 using Kiln.Testing;
 
 namespace ForgeRun.Tests.Autoplay;
@@ -149,5 +150,34 @@ public sealed class FullPlayTests : IDisposable
     public void The_bot_takes_the_best_gate_else_the_centre_else_the_side_away_from_harm(GateSighting[] ahead, float expected)
     {
         Assert.Equal(expected, AutoplayPilot.ChooseLane(ahead, -2.5f, 2.5f));
+    }
+
+    [Fact]
+    public void A_played_levels_end_event_says_what_the_bots_own_ledger_saw_and_the_upgrades_owned()
+    {
+        world.LoadScene(SceneNames.Loading);
+        Assert.True(world.StepUntil(() => AutoplayInstaller.Ledger.Lines.Count >= 1, maxFrames: 60 * 60 * 3), "the bot did not finish its first level");
+
+        var events = ((RecordingAnalytics)Analytics.Sink).Events;
+        Assert.Equal([(AnalyticsEventKind.LevelStarted, 1), (AnalyticsEventKind.LevelCompleted, 1)], events.Select(e => (e.Kind, e.Level)));
+        var completed = events[1];
+        var ledger = Regex.Match(AutoplayInstaller.Ledger.Lines[0], @"earned (\d+) coins; .*; ran (\d+\.\d) s; stopped at row (\d+) of (\d+)");
+        Assert.True(ledger.Success, AutoplayInstaller.Ledger.Lines[0]);
+        double Ledger(int group) => double.Parse(ledger.Groups[group].Value, CultureInfo.InvariantCulture);
+
+        var fields = Enumerable.Range(0, completed.Fields.Count).Select(i => completed.Fields[i]).ToList();
+        var top = fields.Where(f => !f.InGroup).ToDictionary(f => f.Name, f => f.Value);
+        Assert.Equal(["coins", "rows"], top.Keys);
+        Assert.Equal(Ledger(1), top["coins"]);
+        Assert.True(top["coins"] > 0, "the level earned nothing");
+        Assert.InRange(top["rows"], 0, Ledger(4));
+        Assert.InRange(completed.Seconds!.Value, Ledger(2) - 0.1, Ledger(2) + 0.1);
+
+        // The levels owned when the level ended: nothing is bought before the next start.
+        Assert.Equal("upgrades", completed.Fields.GroupName);
+        var owned = new (string Name, string Key)[] { ("fire_rate", Data.FireRate), ("range", Data.Range), ("income", Data.Income), ("mold_level", Data.InitialLevel), ("lava", Data.LavaInitialLevel) };
+        Assert.Equal(
+            owned.Select(o => (o.Name, (double)Preferences.ReadInt(o.Key + Data.Level, 1))),
+            fields.Where(f => f.InGroup).Select(f => (f.Name, f.Value)));
     }
 }

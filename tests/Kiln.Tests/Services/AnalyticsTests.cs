@@ -8,13 +8,15 @@ namespace Kiln.Tests.Services;
 
 public class AnalyticsTests
 {
+    private static AnalyticsIdentity Identity => new("forge-run", "1.2.3", DataFolder.Combine(InstallId.FileName));
+
     [Fact]
     public void Level_events_are_appended_after_earlier_lines_as_json_lines_with_utc_time_session_and_level()
     {
         using var world = new TestWorld();
         var path = DataFolder.Combine(JsonLinesAnalytics.FileName);
         File.WriteAllText(path, "{\"event\":\"level_started\",\"level\":1}\n");
-        var sink = new JsonLinesAnalytics(path);
+        var sink = new JsonLinesAnalytics(path, Identity);
         var session = Guid.NewGuid().ToString("N");
         var before = DateTime.UtcNow.AddSeconds(-1);
 
@@ -74,9 +76,61 @@ public class AnalyticsTests
         using var world = new TestWorld();
         var folderInTheWay = DataFolder.Combine("blocked");
         Directory.CreateDirectory(folderInTheWay);
-        var sink = new JsonLinesAnalytics(folderInTheWay);
+        var sink = new JsonLinesAnalytics(folderInTheWay, Identity);
         sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 1, DateTime.UtcNow, "s"));
         sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 2, DateTime.UtcNow, "s"));
         Assert.Single(world.LogSink.Entries, e => e.Message.Contains("Analytics events cannot be written"));
+    }
+
+    [Fact]
+    public void The_install_id_is_made_at_the_first_event_kept_for_later_runs_and_remade_when_damaged()
+    {
+        using var world = new TestWorld();
+        var path = DataFolder.Combine(JsonLinesAnalytics.FileName);
+        _ = new JsonLinesAnalytics(path, Identity);
+        Assert.False(File.Exists(Identity.InstallIdFile), "a run without events made an install id");
+
+        string InstallOfNewRun()
+        {
+            File.Delete(path);
+            new JsonLinesAnalytics(path, Identity).Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 1, DateTime.UtcNow, "s"));
+            using var json = JsonDocument.Parse(File.ReadAllText(path));
+            return json.RootElement.GetProperty("install").GetString()!;
+        }
+
+        var first = InstallOfNewRun();
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        Assert.Equal(first, InstallOfNewRun());
+        File.WriteAllText(Identity.InstallIdFile, "not an id");
+        var remade = InstallOfNewRun();
+        Assert.Matches("^[0-9a-f]{32}$", remade);
+        Assert.NotEqual(first, remade);
+        Assert.Equal(remade, File.ReadAllText(Identity.InstallIdFile).Trim());
+    }
+
+    [Fact]
+    public void A_level_end_carries_the_game_seconds_from_its_start_to_the_end_of_its_play()
+    {
+        using var world = new TestWorld();
+        var recorder = Assert.IsType<RecordingAnalytics>(Analytics.Sink);
+        Analytics.LevelCompleted(1);
+        Analytics.LevelStarted(2);
+        world.StepSeconds(2f);
+        // A pause does not count: game time stands still.
+        Kiln.Timing.Time.Scale = 0f;
+        world.StepSeconds(5f);
+        Kiln.Timing.Time.Scale = 1f;
+        world.StepSeconds(1f);
+        Analytics.EndLevelPlay();
+        // The level-completed panel shows a while before the event is sent.
+        world.StepSeconds(4f);
+        Analytics.LevelCompleted(2);
+        Analytics.LevelStarted(3);
+        world.StepSeconds(0.5f);
+        Analytics.LevelFailed(3);
+
+        Assert.Equal(
+            [(AnalyticsEventKind.LevelCompleted, (double?)null), (AnalyticsEventKind.LevelStarted, null), (AnalyticsEventKind.LevelCompleted, 3.0), (AnalyticsEventKind.LevelStarted, null), (AnalyticsEventKind.LevelFailed, 0.5)],
+            recorder.Events.Select(e => (e.Kind, e.Seconds is { } s ? Math.Round(s, 2) : (double?)null)));
     }
 }

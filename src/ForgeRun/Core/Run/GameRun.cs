@@ -32,6 +32,9 @@ public class GameRun : Component
     public AudioEvent? coinSound;
     public bool passLevel;
 
+    /// <summary>The game earns coins in its levels: its level end events say how many a level earned.</summary>
+    public bool earnsCoins = true;
+
     /// <summary>The scene the next level is played in; a template game plays its levels in its own scene.</summary>
     public string levelScene = SceneNames.LevelBase;
     public SceneObject collectableImageTemplate = null!;
@@ -109,6 +112,7 @@ public class GameRun : Component
                 // Flushed with the level change in LoadNextLevel.
                 Progress.TutorialPlayed = true;
             }
+            Analytics.EndLevelPlay();
             GameController.RaiseLevelCompleted();
             LevelWon?.Invoke();
             panels.ResetLevelSlider();
@@ -117,7 +121,7 @@ public class GameRun : Component
         }
         GameController.RaiseLevelCompletedSameScene();
         var level = Progress.Level;
-        EventController.SendLevelCompletedEvent(level);
+        EventController.SendLevelCompletedEvent(level, LevelFields());
         EventController.SendLevelStartedEvent(Saturating.Add(level, 1));
         Progress.Level = Saturating.Add(level, 1);
         Progress.Save();
@@ -133,7 +137,7 @@ public class GameRun : Component
         }
         nextLevelLoading = true;
         var level = Progress.Level;
-        EventController.SendLevelCompletedEvent(level);
+        EventController.SendLevelCompletedEvent(level, LevelFields());
         Progress.Level = Saturating.Add(level, 1);
         Wallet.BankSession();
         Progress.Save();
@@ -150,7 +154,7 @@ public class GameRun : Component
     public void GameOver()
     {
         GameController.RaiseGameOver();
-        EventController.SendLevelFailedEvent(Progress.Level);
+        EventController.SendLevelFailedEvent(Progress.Level, LevelFields());
         if (Panels is not { } panels)
         {
             Log.Warning("Game over without panels: the game-over panel cannot be shown", this);
@@ -220,6 +224,23 @@ public class GameRun : Component
         audioSource.Volume = refusal.volume * 0.6f;
         audioSource.Pitch = refusal.pitch * 1.3f;
         audioSource.Play();
+    }
+
+    /// <summary>The numbers of the level being played that its end event carries: what it earned, where the game earns coins.</summary>
+    public AnalyticsFields LevelFields()
+    {
+        var fields = new AnalyticsFields();
+        if (earnsCoins)
+        {
+            fields.Add("coins", MathF.Round(Wallet.LevelEarnings));
+        }
+        AddLevelFields(ref fields);
+        return fields;
+    }
+
+    /// <summary>A game's own numbers for its level end events, after the coins.</summary>
+    protected virtual void AddLevelFields(ref AnalyticsFields fields)
+    {
     }
 
     private Wallet NewWallet()

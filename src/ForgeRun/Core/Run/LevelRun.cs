@@ -4,6 +4,7 @@ using ForgeRun.Runner;
 using ForgeRun.Runner.Stats;
 using ForgeRun.Ui;
 using Kiln.Audio;
+using Kiln.Services;
 
 namespace ForgeRun.Core.Run;
 
@@ -46,9 +47,25 @@ public sealed class LevelRun : GameRun
         set => cart = value;
     }
 
+    /// <summary>How far the cart got at the level end: the rows it got through and whether it passed the best post.</summary>
+    public LevelEndScore LevelEndScore => levelEnd is { IsAlive: true } end && player is { IsAlive: true } cart
+        ? LevelEndScore.Of(end, cart.Transform.Position.Z + HighscoreMoment.CartNose)
+        : new LevelEndScore(0, 0, BestBeaten: false);
+
     public void PlayBlockHit() => blockHitSound?.Play(hitSource ??= SceneObject.Add<AudioSource>(), this);
 
     public void PlayBlockBreak() => blockBreakSound?.Play(breakSource ??= SceneObject.Add<AudioSource>(), this);
+
+    /// <summary>The runner's level end events add the rows shot down and the upgrade levels owned (1: none bought yet).</summary>
+    protected override void AddLevelFields(ref AnalyticsFields fields)
+    {
+        fields.Add("rows", LevelEndScore.RowsBroken);
+        fields.AddToGroup("upgrades", "fire_rate", Progress.FireRateLevel);
+        fields.AddToGroup("upgrades", "range", Progress.RangeLevel);
+        fields.AddToGroup("upgrades", "income", Progress.IncomeLevel);
+        fields.AddToGroup("upgrades", "mold_level", Progress.InitialMoldLevel);
+        fields.AddToGroup("upgrades", "lava", Progress.LavaInitialLevel);
+    }
 
     /// <summary>Shows how far along the track the cart is, 0 to 1, on the level slider.</summary>
     public void ShowTrackProgress(float progress)
