@@ -14,6 +14,42 @@ internal sealed class BotPlayBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
+        Play(report);
+        CountSources(report);
+    }
+
+    /// <summary>The same run again with the frame's parts counted apart, to say where the warm bytes come from.</summary>
+    private static void CountSources(BenchReport report)
+    {
+        // Warm as in the timed run: after the second load, without load frames and the frames after them.
+        var loadsSoFar = 0;
+        var loadedNow = false;
+        var loadedBefore = false;
+        void NoteLoad(Scene scene) => loadedNow = true;
+        bool Counts()
+        {
+            loadsSoFar += loadedNow ? 1 : 0;
+            var counts = loadsSoFar >= 2 && !loadedNow && !loadedBefore;
+            loadedBefore = loadedNow;
+            loadedNow = false;
+            return counts;
+        }
+        using var game = new GameWorld();
+        game.World.LoadScene(SceneNames.Loading);
+        SceneLoader.Loaded += NoteLoad;
+        using (var sources = new AllocationSources { Counts = Counts })
+        {
+            for (var i = 0; i < 60 * 60 * 6 && Preferences.ReadInt(Data.Level, 1) < 4; i++)
+            {
+                game.World.Step();
+            }
+            report.Line("where the warm bytes come from", sources.Describe());
+        }
+        SceneLoader.Loaded -= NoteLoad;
+    }
+
+    private static void Play(BenchReport report)
+    {
         using var game = new GameWorld();
         game.World.LoadScene(SceneNames.Loading);
         const int limit = 60 * 60 * 6;

@@ -49,7 +49,7 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
         var stageMs = 0.0;
         // Putting gates back is the stage's work, not the game's (a level's gates are built with the level): it runs
         // between the frames, and its time and bytes are reported on their own.
-        var samples = FrameSamples.Measure(1800, () => game.World.Step(), between: () =>
+        void Stage()
         {
             follower.Speed = 0f;
             if (++frame % 30 == 0)
@@ -60,7 +60,8 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
                 stageMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 stageBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
-        });
+        }
+        var samples = FrameSamples.Measure(1800, () => game.World.Step(), between: Stage);
         report.Line("molds, fire rate, range", $"{player.Molds.Count}, {player.curFireRate}, {player.curRange}");
         report.Line("forge gates put back fresh", $"{forge.Replaced}");
         report.Line("shrunk dropped swords cleared", $"{forge.ClearedSwords}");
@@ -69,6 +70,14 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
         bool Warm(int i) => i >= WarmFrames;
         report.Line($"allocated per frame once warm (from frame {WarmFrames})", $"{samples.BytesPerFrameOf(Warm):F1} bytes ({samples.FramesWithoutAllocationOf(Warm)} of {samples.Count - WarmFrames} frames allocated nothing)");
         report.Line("putting gates back, between the frames", $"{stageMs / Math.Max(1, forge.Replaced):F3} ms per gate, {(double)stageBytes / samples.Count:F1} bytes per frame");
+        // The same moment again with the frame's parts counted apart, to say where any warm bytes come from.
+        using var sources = new AllocationSources();
+        for (var i = 0; i < 1200; i++)
+        {
+            Stage();
+            game.World.Step();
+        }
+        report.Line("where the warm bytes come from", sources.Describe());
     }
 
     private static EndGameManager? FindLevelEnd()

@@ -3,6 +3,7 @@ using Kiln.Diagnostics;
 using Kiln.Hosting;
 using Kiln.Input;
 using Kiln.Scenes;
+using Kiln.Services;
 
 namespace Kiln.Testing;
 
@@ -15,7 +16,8 @@ public sealed class TestWorld : IDisposable
     public const float FrameTime = 1f / 60f;
 
     /// <param name="input">Another input device than <see cref="Input"/> (such as a replay's player), which then goes unread.</param>
-    public TestWorld(int seed = 12345, int width = 1080, int height = 1920, IReadOnlyList<IEngineModule>? modules = null, IInputDevice? input = null)
+    /// <param name="haptics">Another haptics device than a <see cref="RecordingHaptics"/> (a bench keeps no list of every vibration).</param>
+    public TestWorld(int seed = 12345, int width = 1080, int height = 1920, IReadOnlyList<IEngineModule>? modules = null, IInputDevice? input = null, IHapticsDevice? haptics = null)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "kiln-test-world", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
@@ -29,7 +31,7 @@ public sealed class TestWorld : IDisposable
             Window = Window,
             Input = input ?? Input,
             Seed = seed,
-            Haptics = new RecordingHaptics(),
+            Haptics = haptics ?? new RecordingHaptics(),
             Analytics = new RecordingAnalytics(),
             Modules = modules ?? [],
         });

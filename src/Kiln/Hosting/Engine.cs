@@ -81,36 +81,57 @@ public static class Engine
         Lifecycle.InFrame = true;
         try
         {
+            FrameProbe.Phase(FramePhase.Input);
             Time.BeginFrame(realDeltaTime);
             PlayerInput.Poll();
+            FrameProbe.Phase(FramePhase.Focus);
             ApplyFocus();
+            FrameProbe.Phase(FramePhase.AfterInput);
             for (var i = 0; i < Modules.Count; i++)
             {
+                FrameProbe.Enter(Modules[i]);
                 Modules[i].AfterInput();
+                FrameProbe.Leave();
             }
+            FrameProbe.Phase(FramePhase.FixedSteps);
             RunFixedSteps();
+            FrameProbe.Phase(FramePhase.Starts);
             Lifecycle.RunStarts();
+            FrameProbe.Phase(FramePhase.Update);
             Lifecycle.RunLoop(Lifecycle.UpdateLoop, Moment.Update);
+            FrameProbe.Phase(FramePhase.Routines);
             Routines.RunFrame();
+            FrameProbe.Phase(FramePhase.AfterRoutines);
             for (var i = 0; i < Modules.Count; i++)
             {
+                FrameProbe.Enter(Modules[i]);
                 Modules[i].AfterRoutines();
+                FrameProbe.Leave();
             }
+            FrameProbe.Phase(FramePhase.AfterUpdate);
             Lifecycle.RunLoop(Lifecycle.AfterUpdateLoop, Moment.AfterUpdate);
+            FrameProbe.Phase(FramePhase.Destroys);
             Lifecycle.FlushDestroys();
+            FrameProbe.Phase(FramePhase.SceneLoad);
             SceneLoader.LoadPending();
             Lifecycle.CompactLoops();
+            FrameProbe.Phase(FramePhase.BeforeRender);
             for (var i = 0; i < Modules.Count; i++)
             {
+                FrameProbe.Enter(Modules[i]);
                 Modules[i].BeforeRender();
+                FrameProbe.Leave();
             }
+            FrameProbe.Phase(FramePhase.Saving);
             Preferences.RetryFailedSave(Time.RealElapsed);
         }
         finally
         {
             Lifecycle.InFrame = false;
         }
+        FrameProbe.Phase(FramePhase.Render);
         renderer?.Render();
+        FrameProbe.Current?.FrameEnded();
     }
 
     /// <summary>
@@ -186,7 +207,9 @@ public static class Engine
                 Lifecycle.RunLoop(Lifecycle.FixedStepLoop, Moment.FixedStep);
                 for (var i = 0; i < Modules.Count; i++)
                 {
+                    FrameProbe.Enter(Modules[i]);
                     Modules[i].FixedStep(step);
+                    FrameProbe.Leave();
                 }
             }
             finally

@@ -291,6 +291,7 @@ internal static class Lifecycle
 
     public static void CallTrigger(Component component, Moment moment, Collider other)
     {
+        FrameProbe.Enter(component);
         try
         {
             switch (moment)
@@ -307,6 +308,10 @@ internal static class Lifecycle
             {
                 throw;
             }
+        }
+        finally
+        {
+            FrameProbe.Leave();
         }
     }
 
@@ -396,6 +401,7 @@ internal static class Lifecycle
 
     private static void Call(Component component, Moment moment)
     {
+        FrameProbe.Enter(component);
         try
         {
             switch (moment)
@@ -417,6 +423,10 @@ internal static class Lifecycle
             {
                 throw;
             }
+        }
+        finally
+        {
+            FrameProbe.Leave();
         }
     }
 

@@ -62,7 +62,9 @@ public static class Routines
             var run = Running[i];
             if (run.IsRunning && run.LastStepFrame != Time.FrameNumber && IsReady(run))
             {
+                FrameProbe.Enter((object?)run.Host ?? run);
                 Step(run);
+                FrameProbe.Leave();
             }
         }
         Running.RemoveAll(static run =>

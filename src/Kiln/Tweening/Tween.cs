@@ -221,6 +221,7 @@ internal abstract class Tween
         {
             return;
         }
+        FrameProbe.Enter(callback.Target ?? callback);
         try
         {
             callback();
@@ -233,6 +234,10 @@ internal abstract class Tween
             {
                 throw;
             }
+        }
+        finally
+        {
+            FrameProbe.Leave();
         }
     }
 }
