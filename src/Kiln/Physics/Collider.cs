@@ -27,6 +27,7 @@ public abstract class Collider : Component, IPoseWatcher
     [NonSerialized] internal bool IsPending;
     [NonSerialized] internal bool IsSettling;
     [NonSerialized] internal bool HasPrevious;
+    [NonSerialized] internal bool RulesChanged;
     [NonSerialized] private bool parametersChanged;
     [NonSerialized] private bool geometryChanged;
     [NonSerialized] private IPoseWatcher? nextPoseWatcher;
@@ -78,7 +79,24 @@ public abstract class Collider : Component, IPoseWatcher
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                ContactRulesChanged();
+            }
+        }
+    }
+
+    /// <summary>Its trigger flag or layer changed: the tree sorts its pairs again at the next sync.</summary>
+    internal void ContactRulesChanged()
+    {
+        if (Id != 0)
+        {
+            RulesChanged = true;
+            PhysicsSimulation.MarkPending(this);
+        }
     }
 
     /// <summary>The centre of the shape in the object's local space.</summary>

@@ -17,6 +17,7 @@ internal static class LayerMatrix
         {
             throw new ArgumentOutOfRangeException(nameof(a), $"layers go from 0 to {Layers.Count - 1}, got {a} and {b}");
         }
+        var before = Masks[a];
         if (collide)
         {
             Masks[a] |= 1 << b;
@@ -26,6 +27,10 @@ internal static class LayerMatrix
         {
             Masks[a] &= ~(1 << b);
             Masks[b] &= ~(1 << a);
+        }
+        if (Masks[a] != before)
+        {
+            PhysicsSimulation.RefilterPairs();
         }
     }
 

@@ -266,12 +266,23 @@ internal static class PhysicsSimulation
     private static World CreateWorld()
     {
         epoch++;
-        return new World
+        var created = new World
         {
             Gravity = gravity.ToJitter(),
             BroadPhaseFilter = ContactFilter.Instance,
             NarrowPhaseFilter = ContactFilter.Instance,
         };
+        created.DynamicTree.Filter = ContactFilter.TreeFilter;
+        return created;
+    }
+
+    /// <summary>Asks the tree again about every pair of touching boxes, after the layer matrix changed.</summary>
+    public static void RefilterPairs()
+    {
+        if (world is not null)
+        {
+            world.DynamicTree.Filter = ContactFilter.TreeFilter;
+        }
     }
 
     private static void Sync(float dt, bool stepping)
@@ -329,7 +340,11 @@ internal static class PhysicsSimulation
             PlaceOwnBody(collider);
             Settle(collider);
         }
-        UpdatePlacement(collider);
+        if (!UpdatePlacement(collider) && collider.RulesChanged)
+        {
+            RefreshInTree(collider.Shape);
+        }
+        collider.RulesChanged = false;
     }
 
     private static void Settle(Collider collider)
@@ -504,6 +519,7 @@ internal static class PhysicsSimulation
         UpdatePlacement(collider);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.HasPrevious = false;
+        collider.RulesChanged = false;
     }
 
     private static void Detach(Collider collider)
@@ -542,7 +558,7 @@ internal static class PhysicsSimulation
     }
 
     /// <summary>Places the shape in its body's frame: shape basis, centre, the object's world matrix, then out of the body's pose.</summary>
-    private static void UpdatePlacement(Collider collider)
+    private static bool UpdatePlacement(Collider collider)
     {
         var shape = collider.Shape!;
         var frame = collider.Host?.Transform ?? collider.Transform;
@@ -572,6 +588,7 @@ internal static class PhysicsSimulation
         {
             RefreshInTree(shape);
         }
+        return changed;
     }
 
     /// <summary>Jitter refreshes the tree for moved bodies, not for reshaped shapes (nor for sleeping or static ones).</summary>

@@ -13,6 +13,7 @@ public sealed class SceneObject
 
     internal readonly List<Component> Components = [];
     private bool isActive = true;
+    private int layer;
 
     public SceneObject(string name = "SceneObject")
     {
@@ -27,7 +28,26 @@ public sealed class SceneObject
     public string Tag { get; set; } = NoTag;
 
     /// <summary>Layer index from 0 to 31; see <see cref="Layers"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+            layer = value;
+            // Its colliders' pairs were sorted by the old layer.
+            for (var i = 0; i < Components.Count; i++)
+            {
+                if (Components[i] is Physics.Collider collider)
+                {
+                    collider.ContactRulesChanged();
+                }
+            }
+        }
+    }
 
     public Transform Transform { get; }
 
