@@ -1,4 +1,5 @@
 using System.CommandLine;
+using ForgeRun.Autoplay;
 using ForgeRun.Examples;
 using Kiln.Diagnostics;
 
@@ -74,6 +75,8 @@ internal static class CommandLine
         var outFile = new Option<string?>("--out") { Description = "The PNG file --level-map writes" };
         var watchContent = new Option<bool>("--watch-content") { Description = "Re-read a level file of content/levels each time it is saved: a valid one restarts the level with it, an invalid one shows its problem and the old layout stays" };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as PNG files, forge-run.ico and forge-run.icns into DIR, then exit (the release script packs them)" };
+        var botSkill = new Option<BotSkill?>("--bot-skill") { Description = $"With --autoplay: how well the runner's bot plays, as {BotSkill.Format} (default: exact aim, no delay, balanced cards)", CustomParser = OptionParsers.Skill };
+        var untilLevel = new Option<int?>("--until-level") { Description = "With --autoplay: close the game once the bot has played level N through", CustomParser = OptionParsers.WholeNumber };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
         var record = new Option<string?>("--record") { Description = "Record the run (frame times, input, state checks) into FILE, to play it back with --replay" };
@@ -83,7 +86,7 @@ internal static class CommandLine
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
             dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa, developer, audioOut,
-            contentDir, validateContent, level, levelMap, outFile, watchContent, record, replay, replayAnyway, writeIcons,
+            contentDir, validateContent, level, levelMap, outFile, watchContent, record, replay, replayAnyway, writeIcons, botSkill, untilLevel,
         };
         root.SetAction(result =>
         {
@@ -115,6 +118,8 @@ internal static class CommandLine
                 ReplayAnyway = result.GetValue(replayAnyway),
                 WatchContent = result.GetValue(watchContent),
                 WriteIcons = result.GetValue(writeIcons),
+                BotSkill = result.GetValue(botSkill),
+                UntilLevel = result.GetValue(untilLevel),
             };
             return GameLauncher.Run(options);
         });

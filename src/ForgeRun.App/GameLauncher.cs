@@ -142,6 +142,15 @@ internal static class GameLauncher
             }
         }
 
+        if ((options.BotSkill is not null || options.UntilLevel is not null) && (!options.Autoplay || game != GameCatalog.ForgeRun))
+        {
+            return CommandLineError.Report($"--bot-skill and --until-level set {GameCatalog.ForgeRun.Name}'s bot: add --autoplay");
+        }
+        if (options.UntilLevel is < 1)
+        {
+            return CommandLineError.Report($"--until-level must be 1 or more, not {options.UntilLevel}");
+        }
+
         // One install id for every game of the installation, in the top data folder.
         var installIdFile = Path.Combine(DataFolder.Resolve(options.DataDirectory, DataFolderName), InstallId.FileName);
         // A template keeps its data beside the runner's, never in the same files.
@@ -351,10 +360,12 @@ internal static class GameLauncher
     };
 
     /// <summary>With --autoplay a bot drives the scripted input in place of the mouse.</summary>
-    private static void StartPilot(GameEntry game, ScriptedInput? pilot)
+    private static void StartPilot(LaunchOptions options, GameEntry game, ScriptedInput? pilot)
     {
         if (pilot is not null)
         {
+            ForgeRun.Autoplay.AutoplayInstaller.Skill = options.BotSkill ?? ForgeRun.Autoplay.BotSkill.Default;
+            ForgeRun.Autoplay.AutoplayInstaller.StopAfterLevel = options.UntilLevel;
             game.EnableAutoplay(pilot);
             Log.Info("Autoplay is on: a bot plays");
         }
@@ -366,7 +377,7 @@ internal static class GameLauncher
         var window = new HeadlessWindow(width, height);
         replay?.Resize(window);
         Engine.Boot(Services(options, replay, modules, window, replay?.Input ?? pilot));
-        StartPilot(game, pilot);
+        StartPilot(options, game, pilot);
         StartupTimeline.Mark("engine");
         SceneLoader.Load(sceneName);
         StartupTimeline.Mark("start scene");
@@ -443,7 +454,7 @@ internal static class GameLauncher
             try
             {
                 Engine.Boot(Services(options, replay, modules, host.Window, replay?.Input ?? pilot ?? host.Input, host.Renderer, host.Audio));
-                StartPilot(game, pilot);
+                StartPilot(options, game, pilot);
                 StartupTimeline.Mark("engine");
                 SceneLoader.Load(sceneName);
                 StartupTimeline.Mark("start scene");

@@ -36,6 +36,12 @@ internal sealed record LaunchOptions
     /// <summary>With --write-icons: the folder the package icons are written to.</summary>
     public string? WriteIcons { get; init; }
 
+    /// <summary>With --autoplay: the runner's bot's skill knobs; none for its exact play.</summary>
+    public ForgeRun.Autoplay.BotSkill? BotSkill { get; init; }
+
+    /// <summary>With --autoplay: the last level the bot plays before the game closes.</summary>
+    public int? UntilLevel { get; init; }
+
     /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string error)
     {

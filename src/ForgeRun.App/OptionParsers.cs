@@ -1,5 +1,6 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
+using ForgeRun.Autoplay;
 using Kiln.Diagnostics;
 
 namespace ForgeRun.App;
@@ -37,6 +38,16 @@ internal static class OptionParsers
         }
         result.AddError($"{OptionName(result)} expects {string.Join(", ", Enum.GetNames<LogLevel>())}, not '{text}'");
         return LogLevel.Info;
+    }
+
+    public static BotSkill? Skill(ArgumentResult result)
+    {
+        if (BotSkill.TryParse(Single(result) ?? "", out var skill, out var problem))
+        {
+            return skill;
+        }
+        result.AddError($"{OptionName(result)}: {problem}");
+        return null;
     }
 
     private static string? Single(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : null;

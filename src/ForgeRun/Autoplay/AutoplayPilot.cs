@@ -3,9 +3,11 @@ using ForgeRun.Core.Run;
 using ForgeRun.Gates;
 using ForgeRun.Runner;
 using ForgeRun.Ui;
+using Kiln.Hosting;
 using Kiln.Input;
 using Kiln.Scenes;
 using Kiln.Services;
+using Kiln.Timing;
 using Kiln.Ui;
 
 namespace ForgeRun.Autoplay;
@@ -15,7 +17,8 @@ namespace ForgeRun.Autoplay;
 /// toward the most valuable gate it can reach (else the centre of the track), lining up on locked metal and on
 /// mold and capacity gates so its swords work them before it runs through, steering round the crates on the road
 /// (<see cref="ObstacleDodge"/>), and presses the next-level or
-/// restart button when a level ends (<see cref="PilotHands"/>). Its pointer moves show up in the next frame.
+/// restart button when a level ends (<see cref="PilotHands"/>). Its pointer moves show up in the next frame. Its
+/// <see cref="BotReflexes"/> play it down to a skill; by default they leave its aim and timing exact.
 /// </summary>
 public sealed class AutoplayPilot : Component
 {
@@ -34,18 +37,30 @@ public sealed class AutoplayPilot : Component
     private bool levelEndNoted;
     private readonly CollectibleSpotter spotter = new();
     private readonly ObstacleDodge dodge = new();
+    private BotReflexes reflexes = new(BotSkill.Default);
+    private int? stopAfterLevel;
     private float pointerX;
 
-    public void Drive(ScriptedInput scriptedInput, PlayLedger playLedger)
+    public void Drive(ScriptedInput scriptedInput, PlayLedger playLedger, BotReflexes botReflexes, int? lastLevel = null)
     {
         hands = new PilotHands(scriptedInput);
         ledger = playLedger;
+        reflexes = botReflexes;
+        stopAfterLevel = lastLevel;
     }
 
     protected override void Started()
     {
         RefreshGates();
         ledger.SceneLoaded();
+        reflexes.Forget();
+        if (stopAfterLevel is { } last && run is not null && run.Progress.Level > last)
+        {
+            // The level's line is written and its progress saved: the game closes as by its close button.
+            CloseSignals.AskToClose($"the end of level {last}");
+            hands = null;
+            return;
+        }
         cards.Clear();
         if (PanelManager.GetPanel<UpgradePanel>() is { } upgrades)
         {
@@ -84,7 +99,7 @@ public sealed class AutoplayPilot : Component
     // Between levels the bot buys through the real cards, one press at a time, before it starts the level.
     private bool Shop(PilotHands finger)
     {
-        if (UpgradeShopper.Choose(cards) is not { } card)
+        if (UpgradeShopper.Choose(cards, reflexes.Skill.Cards) is not { } card)
         {
             return false;
         }
@@ -162,6 +177,10 @@ public sealed class AutoplayPilot : Component
             return;
         }
         var target = ChooseTargetX(player);
+        if (!reflexes.IsExact)
+        {
+            target = reflexes.Steer(target, Time.Elapsed, player.platformLimits.MinValue, player.platformLimits.MaxValue);
+        }
         var error = target - player.Transform.LocalPosition.X;
         var width = Application.ScreenWidth;
         if (!hands.IsPressing)

@@ -53,6 +53,14 @@ public sealed class LaunchTests : IDisposable
     [InlineData(new[] { "--msaa", "maybe", "--headless" }, "--msaa expects on, off or auto, not 'maybe'")]
     [InlineData(new[] { "--content-dir", "/etc/hostname" }, "--content-dir '/etc/hostname' is a file")]
     [InlineData(new[] { "--data-dir", "/proc/forge" }, "The data folder '/proc/forge' cannot be used: the system does not let files be made there")]
+    [InlineData(new[] { "--autoplay", "--bot-skill", "aim=1.5" }, "--bot-skill: aim expects a number from 0 to 1, not '1.5'")]
+    [InlineData(new[] { "--autoplay", "--bot-skill", "cards=cheap" }, "--bot-skill: cards expects balanced, greedy, fire-first or none, not 'cheap'")]
+    [InlineData(new[] { "--autoplay", "--bot-skill", "speed=2" }, "--bot-skill: there is no knob 'speed'")]
+    [InlineData(new[] { "--autoplay", "--bot-skill" }, "--bot-skill needs a value")]
+    [InlineData(new[] { "--bot-skill", "aim=0.2" }, "--bot-skill and --until-level set forge-run's bot: add --autoplay")]
+    [InlineData(new[] { "--until-level", "4", "--autoplay", "--game", "merge-clicker" }, "--bot-skill and --until-level set forge-run's bot: add --autoplay")]
+    [InlineData(new[] { "--until-level", "0", "--autoplay" }, "--until-level must be 1 or more, not 0")]
+    [InlineData(new[] { "--until-level", "x", "--autoplay" }, "--until-level expects a whole number, not 'x'")]
     public void Every_refusal_is_one_line_with_exit_code_2_and_no_help_or_type_names(string[] arguments, string message)
     {
         // Each refusal comes before a window or a headless run would start.
