@@ -1,5 +1,6 @@
 using ForgeRun.Content;
 using ForgeRun.Content.Icons;
+using ForgeRun.Content.Strings;
 using ForgeRun.Core;
 using ForgeRun.Examples;
 using ForgeRun.Ui.Developer;
@@ -174,8 +175,11 @@ internal static class GameLauncher
         // Before anything reads the preferences: a replay lays down the recorded ones, a recording keeps them.
         IReadOnlyList<IEngineModule> modules = replay?.Start(game, sceneName, width, height) ?? [];
 
+        List<(LogLevel Level, string Text)> stringNotes;
         try
         {
+            // Before the game's templates are built: they take their texts as they are made.
+            stringNotes = ChooseLanguage(options);
             game.Prepare();
             StartupTimeline.Mark("content");
             SoundLibrary.StartMakingAll();
@@ -195,6 +199,10 @@ internal static class GameLauncher
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(new RollingFileLogSink(DataFolder.Combine("logs")));
         Log.Info($"Forge Run starting '{game.Name}'; data folder '{DataFolder.Path}'");
+        foreach (var note in stringNotes)
+        {
+            Log.Write(note.Level, note.Text);
+        }
         DeveloperMode.ShowsDeveloperPage = options.Developer;
 
         using var signals = CloseSignals.Listen();
@@ -236,6 +244,18 @@ internal static class GameLauncher
             Engine.Shutdown();
             Log.Reset();
         }
+    }
+
+    /// <summary>Loads the texts in the language asked for with --language, else in the system's.</summary>
+    private static List<(LogLevel Level, string Text)> ChooseLanguage(LaunchOptions options)
+    {
+        if (options.Language is { } asked)
+        {
+            LanguageCode.TryRead(asked, out var code);
+            return GameStrings.Choose(GameContent.Folder, code, "--language");
+        }
+        var system = LanguageCode.FromSystem(System.Globalization.CultureInfo.CurrentUICulture.Name, Environment.GetEnvironmentVariable) ?? WindowsLanguage.OfTheUser();
+        return GameStrings.Choose(GameContent.Folder, system, "the system's language");
     }
 
     /// <summary>What the player reads in the window after a crash.</summary>
@@ -325,6 +345,10 @@ internal static class GameLauncher
         if (options.DataDirectory is { } named && string.IsNullOrWhiteSpace(named))
         {
             return "--data-dir needs the name of a folder";
+        }
+        if (options.Language is { } language && !LanguageCode.TryRead(language, out _))
+        {
+            return $"--language expects a language code such as en, de or pt-BR, not '{language}'";
         }
         return OutputFile.Problem("--screenshot", options.ScreenshotPath, "PNG")
             ?? OutputFile.Problem("--audio-out", options.AudioOutPath, "WAV")

@@ -33,6 +33,9 @@ internal sealed record LaunchOptions
     public bool ReplayAnyway { get; init; }
     public bool WatchContent { get; init; }
 
+    /// <summary>With --language: the language of the texts instead of the system's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>With --write-icons: the folder the package icons are written to.</summary>
     public string? WriteIcons { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ForgeRun.Content;
+using ForgeRun.Content.Strings;
 using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.MergeClicker.Content;
 using ForgeRun.Examples.MergeGateClicker.Content;
@@ -63,6 +64,13 @@ public static class ContentCheck
             foreach (var name in names)
             {
                 Attempt(Add, () => LevelLibrary.ReadFile(contentFolder, name));
+            }
+        }
+        if (Directory.Exists(Path.Combine(contentFolder, StringsLibrary.FolderName)))
+        {
+            foreach (var problem in StringsLibrary.Check(contentFolder))
+            {
+                Add(problem);
             }
         }
         foreach (var file in AssetFiles(contentFolder))

@@ -70,7 +70,7 @@ public static class GameCatalog
 
     public static readonly GameEntry ArcadeIdle = TemplateGame.Entry(
         "arcade-idle",
-        "the arcade idle template: walk with the joystick, carry resources from collect zones to the buildings that need them",
+        "the arcade idle template: walk with the joystick, the arrow keys or WASD, or a gamepad, carry resources from collect zones to the buildings that need them",
         ArcadeIdleScene.Name,
         ArcadeIdleScene.Build,
         () =>

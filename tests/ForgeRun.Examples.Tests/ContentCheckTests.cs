@@ -113,7 +113,7 @@ public sealed class ContentCheckTests : IDisposable
         File.WriteAllText(path, after);
     }
 
-    private static void Copy(string from, string to)
+    internal static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Core;
 using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.ArcadeIdle.LevelGoal;
@@ -23,7 +24,7 @@ public static class ArcadeIdleScene
     /// <summary>How far inside the fence the character's centre may go.</summary>
     private const float EdgeRoom = 0.5f;
 
-    public const string WalkHint = "Drag, or use the arrow keys, to walk";
+    public static string WalkHint => GameStrings.Text(TemplateTextIds.ArcadeIdleWalkHint);
 
     /// <summary>How much wider and deeper than the map its fence stands.</summary>
     private const float FenceRoom = 0.6f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Examples.MergeClicker.Content;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
@@ -55,9 +56,9 @@ public sealed class ClickerControls : Component
         controls.flash = Img(Stretched("Tap Flash", rect.Transform), Color.Transparent);
         panel.screenPressButton.Clicked += controls.Flash;
         var boost = Placed("Boost", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(700f, 90f));
-        controls.boostLabel = Text(boost, "x2 SPEED!", 72f, PanelStyle.Gold);
+        controls.boostLabel = Text(boost, GameStrings.Text(TemplateTextIds.MergeClickerBoost), 72f, PanelStyle.Gold);
         boost.SceneObject.Add<PulseScale>();
-        TemplateControls.Hint(rect.Transform, "Tap anywhere to bounce faster", 330f, new Vector2(980f, 70f));
+        TemplateControls.Hint(rect.Transform, GameStrings.Text(TemplateTextIds.MergeClickerHint), 330f, new Vector2(980f, 70f));
         var row = TemplateControls.CardRow("Buy Buttons", rect.Transform, 70f);
         controls.addBall = TemplateControls.Card<AddBallUpgradeButtonController>(row.Transform, MergeClickerContent.BallUpgrade, new Vector2(-176f, 0f), ClickerIcons.Ball);
         controls.mergeBalls = TemplateControls.Card<MergeBallUpgradeButtonController>(row.Transform, MergeClickerContent.MergeUpgrade, new Vector2(176f, 0f), ClickerIcons.Merge);

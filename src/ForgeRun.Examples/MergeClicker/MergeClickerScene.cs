@@ -1,6 +1,7 @@
 using System.Numerics;
 using ForgeRun.Content;
 using ForgeRun.Content.Levels;
+using ForgeRun.Content.Strings;
 using ForgeRun.Core.Variables;
 using ForgeRun.Examples.MergeClicker.Content;
 using ForgeRun.Examples.Shared;
@@ -48,7 +49,7 @@ public static class MergeClickerScene
         LevelBaseScene.BuildAudioController();
 
         BuildStage();
-        ClickerControls.Build(TemplatePanels.Build<ClickerGamePlayPanel>(controller, "Tap to bounce", TemplateHud.Coins), controller);
+        ClickerControls.Build(TemplatePanels.Build<ClickerGamePlayPanel>(controller, GameStrings.Text(TemplateTextIds.MergeClickerTip), TemplateHud.Coins), controller);
     }
 
     private static void BuildStage()

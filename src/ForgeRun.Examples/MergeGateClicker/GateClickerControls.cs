@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Examples.MergeGateClicker.Content;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
@@ -20,7 +21,7 @@ public sealed class GateClickerControls : Component
         panel.showRetryButton = false;
         var rect = Stretched("Gate Clicker Controls", panel.Transform);
         var controls = rect.SceneObject.Add<GateClickerControls>();
-        TemplateControls.Hint(rect.Transform, "Merge equal gates, then drop them on the road to earn", 330f, new Vector2(1000f, 110f));
+        TemplateControls.Hint(rect.Transform, GameStrings.Text(TemplateTextIds.MergeGateClickerHint), 330f, new Vector2(1000f, 110f));
         controls.addGate = TemplateControls.Card<AddGateUpgradeButtonController>(rect.Transform, MergeGateClickerContent.GateUpgrade, new Vector2(0f, 180f), GateIcon.Picture);
         controls.addGate.board = board;
         var card = controls.addGate.Get<UiRect>()!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Content;
+using ForgeRun.Content.Strings;
 using ForgeRun.Core.Variables;
 using ForgeRun.Examples.MergeGateClicker.Content;
 using ForgeRun.Examples.Shared;
@@ -33,6 +34,6 @@ public static class MergeGateClickerScene
         var board = new SceneObject("Merge Area").Add<MergeAreaController>();
         board.gateTemplate = GateModels.Template(controller);
         controller.board = board;
-        GateClickerControls.Build(TemplatePanels.Build<GamePlayPanel>(controller, "Drag gates to merge them", TemplateHud.Coins), board);
+        GateClickerControls.Build(TemplatePanels.Build<GamePlayPanel>(controller, GameStrings.Text(TemplateTextIds.MergeGateClickerTip), TemplateHud.Coins), board);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Examples.MergeRunner.Content;
 using ForgeRun.Examples.Shared;
 using ForgeRun.Ui;
@@ -31,13 +32,13 @@ public sealed class MergeControls : Component
     {
         var rect = Stretched("Merge Controls", panel.Transform);
         var controls = rect.SceneObject.Add<MergeControls>();
-        TemplateControls.Hint(rect.Transform, "Drag two equal objects together to merge", 560f, new Vector2(980f, 70f));
+        TemplateControls.Hint(rect.Transform, GameStrings.Text(TemplateTextIds.MergeRunnerHint), 560f, new Vector2(980f, 70f));
         var row = TemplateControls.CardRow("Add Buttons", rect.Transform, 300f);
         controls.addSword = AddCard(row.Transform, MergeRunnerContent.SwordUpgrade, new Vector2(-176f, 0f), manager.ObjectType1, MergeIcons.Sword);
         controls.addShield = AddCard(row.Transform, MergeRunnerContent.ShieldUpgrade, new Vector2(176f, 0f), manager.ObjectType2, MergeIcons.Shield);
         controls.addSword.board = board;
         controls.addShield.board = board;
-        controls.runButton = CaptionButton("Run Button", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(620f, 170f), "RUN!", PanelStyle.Go, PanelStyle.GoDark);
+        controls.runButton = CaptionButton("Run Button", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(620f, 170f), GameStrings.Text(TemplateTextIds.MergeRunnerRun), PanelStyle.Go, PanelStyle.GoDark);
         controls.runButton.SceneObject.Add<PulseScale>().Amount = 1.05f;
         controls.runButton.Clicked += manager.StartGameButton;
         // On the desktop: 1 and 2 press the add buttons left to right, Space or Enter the run button.

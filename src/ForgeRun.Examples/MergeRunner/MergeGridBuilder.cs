@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ForgeRun.Content.Levels;
+using ForgeRun.Content.Strings;
 using ForgeRun.Examples.Shared;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -62,7 +63,7 @@ internal static class MergeGridBuilder
         }
         // On the disc itself: equipping sends the object back to its grid slot, so nothing ever lies over the word.
         var caption = Parts.Sign(Parts.Empty(null, "Equip Caption", EquipSlotPosition + CaptionLift).Transform, "Text", Vector3.Zero, 0.42f, Kiln.Mathematics.Color.White, SlotRadius * 1.8f, CaptionPixels);
-        caption.Text = "EQUIP";
+        caption.Text = GameStrings.Text(TemplateTextIds.MergeRunnerEquip);
         return grid;
     }
 

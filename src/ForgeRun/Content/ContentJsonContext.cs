@@ -16,6 +16,7 @@ namespace ForgeRun.Content;
 [JsonSerializable(typeof(PitchAudioEvent))]
 [JsonSerializable(typeof(SimpleAudioEvent))]
 [JsonSerializable(typeof(StringVariable))]
+[JsonSerializable(typeof(Strings.StringsFile))]
 [JsonSerializable(typeof(UpgradeVariable))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext
 {

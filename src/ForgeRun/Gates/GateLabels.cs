@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ForgeRun.Content.Strings;
 using ForgeRun.Helper;
 using Kiln.Mathematics;
 
@@ -51,14 +52,14 @@ public static class GateLabels
     private static bool IsNothing(ReadOnlySpan<char> number) =>
         number.IndexOfAnyExcept("+-0.") < 0 && number.Contains('0');
 
-    /// <summary>"Lvl " and the level, e.g. "Lvl 3".</summary>
+    /// <summary>"Lvl " and the level, e.g. "Lvl 3", in the language in use.</summary>
     public static string Level(int level)
     {
         if (Levels.TryGetValue(level, out var text))
         {
             return text;
         }
-        text = "Lvl " + level.ToString(CultureInfo.CurrentCulture);
+        text = GameStrings.Format(TextIds.GateLevel, level.ToString(CultureInfo.InvariantCulture));
         Keep(Levels, level, text);
         return text;
     }
@@ -75,12 +76,20 @@ public static class GateLabels
         return text;
     }
 
-    /// <summary>The buff's name with a space before every capital after the first: "FireRate" reads "Fire Rate".</summary>
+    /// <summary>The buff's name as a gate shows it: "FireRate" reads "Fire Rate" in English.</summary>
     public static string NameOf(GateBuffType buff)
     {
         if (!Names.TryGetValue(buff, out var name))
         {
-            name = Spaced(buff.ToString());
+            name = buff switch
+            {
+                GateBuffType.Mold => GameStrings.Text(TextIds.BuffMold),
+                GateBuffType.FirePower => GameStrings.Text(TextIds.BuffFirePower),
+                GateBuffType.Range => GameStrings.Text(TextIds.BuffRange),
+                GateBuffType.FireRate => GameStrings.Text(TextIds.BuffFireRate),
+                GateBuffType.Capacity => GameStrings.Text(TextIds.BuffCapacity),
+                _ => Spaced(buff.ToString()),
+            };
             Names[buff] = name;
         }
         return name;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Core.Run;
 using ForgeRun.Helper;
 using ForgeRun.Runner;
@@ -18,7 +19,6 @@ public sealed class HighscoreMoment : Component
     /// <summary>From the cart's middle to its front bumper.</summary>
     public const float CartNose = 1.17f;
 
-    public const string Cheer = "NEW BEST!";
 
     public static readonly Color CheerColor = Color.FromHex("#5CF2FF");
 
@@ -61,6 +61,6 @@ public sealed class HighscoreMoment : Component
                 EffectSpawner.For(sparks).Spawn(banner.Position);
             }
         }
-        cart.Get<PickupFeedback>()?.Rise(Cheer, CheerColor);
+        cart.Get<PickupFeedback>()?.Rise(GameStrings.Text(TextIds.NewBestCheer), CheerColor);
     }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using ForgeRun.Content.Strings;
+
 namespace ForgeRun.LevelEnd;
 
 /// <summary>
@@ -10,8 +13,8 @@ public readonly record struct LevelEndScore(int RowsBroken, int Rows, bool BestB
 
     public int Stars => 1 + (HalfTheRows ? 1 : 0) + (BestBeaten ? 1 : 0);
 
-    /// <summary>"6/12 ROWS".</summary>
-    public string RowsText => RowsBroken + "/" + Rows + " ROWS";
+    /// <summary>"6/12 ROWS", in the language in use.</summary>
+    public string RowsText => GameStrings.Format(TextIds.StarRows, RowsBroken.ToString(CultureInfo.InvariantCulture), Rows.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>
     /// The score of <paramref name="end"/> for a cart whose front bumper stands at world Z <paramref name="noseZ"/>:

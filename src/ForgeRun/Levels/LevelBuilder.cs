@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Content.Levels;
+using ForgeRun.Content.Strings;
 using ForgeRun.Content.Track;
 using ForgeRun.Gates;
 using ForgeRun.LevelEnd;
@@ -27,7 +28,7 @@ public static class LevelBuilder
             RoadBuilder.Road(root.Transform, level.Length, seed, LevelCollectibles.NeedsBand(level) ? LevelCollectibles.BandClearance : 0f);
             foreach (var hint in level.Hints)
             {
-                RoadBuilder.Hint(root.Transform, hint.Text, new Vector3(hint.X, RoadBuilder.HintHeight, hint.Z));
+                RoadBuilder.Hint(root.Transform, GameStrings.OfContent(hint.Text), new Vector3(hint.X, RoadBuilder.HintHeight, hint.Z));
             }
             MechanicTips.Place(root.Transform, level);
             foreach (var gate in level.Gates)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Content.Track;
 
 namespace ForgeRun.Levels;
@@ -16,12 +17,12 @@ public static class MechanicTips
 
     public static string TextOf(Mechanic mechanic) => mechanic switch
     {
-        Mechanic.CrystalBand => "Break crystals:\nthe band takes them",
-        Mechanic.YearGate => "Crystals light the\nyear gates: more lava",
-        Mechanic.CapacityGate => "Fill it with swords\nfor one more mold",
-        Mechanic.MoldGate => "Fill it with swords\nto level your molds",
-        Mechanic.LockedGate => "Shoot the cover off\nto open the gate",
-        Mechanic.MetalGate => "Melt the iron\nto free the gate",
+        Mechanic.CrystalBand => GameStrings.Text(TextIds.TipCrystalBand),
+        Mechanic.YearGate => GameStrings.Text(TextIds.TipYearGate),
+        Mechanic.CapacityGate => GameStrings.Text(TextIds.TipCapacityGate),
+        Mechanic.MoldGate => GameStrings.Text(TextIds.TipMoldGate),
+        Mechanic.LockedGate => GameStrings.Text(TextIds.TipLockedGate),
+        Mechanic.MetalGate => GameStrings.Text(TextIds.TipMetalGate),
         _ => "",
     };
 

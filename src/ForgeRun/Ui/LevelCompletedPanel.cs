@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using ForgeRun.Content.Strings;
 using ForgeRun.Core;
 using ForgeRun.Core.Run;
 using ForgeRun.Helper;
@@ -95,7 +96,7 @@ public sealed class LevelCompletedPanel : Panel
             return;
         }
         shownEarnings = earned;
-        earnedText.Text = "+" + earned.QM_ConvertNumberToString(isUI: true) + " EARNED";
+        earnedText.Text = GameStrings.Format(TextIds.Earned, earned.QM_ConvertNumberToString(isUI: true));
     }
 
     public override void Hide()
@@ -153,11 +154,11 @@ public sealed class LevelCompletedPanel : Panel
         bar.Picture = progressSliderImages[shown];
         if (target < 1f)
         {
-            percent.Text = "%" + ((int)(target * 100f)).ToString(CultureInfo.InvariantCulture);
+            percent.Text = GameStrings.Format(TextIds.UnlockProgress, ((int)(target * 100f)).ToString(CultureInfo.InvariantCulture));
         }
         else
         {
-            percent.Text = "UNLOCKED";
+            percent.Text = GameStrings.Text(TextIds.Unlocked);
             if (!alreadyUnlocked)
             {
                 // Written to disk with the level by the next-level save.

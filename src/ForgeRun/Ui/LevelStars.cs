@@ -1,3 +1,4 @@
+using ForgeRun.Content.Strings;
 using ForgeRun.Core.Run;
 using ForgeRun.LevelEnd;
 using Kiln.Mathematics;
@@ -13,10 +14,6 @@ namespace ForgeRun.Ui;
 /// </summary>
 public sealed class LevelStars : Component
 {
-    public const string Finished = "FINISHED";
-    public const string NewBest = "NEW BEST";
-    public const string BeatBest = "BEAT BEST";
-
     public static readonly Color LitCaption = Color.FromHex("#FFD23F");
     public static readonly Color UnlitCaption = new(0.62f, 0.65f, 0.72f);
     public static readonly Color UnlitStar = new(0.2f, 0.22f, 0.28f, 0.85f);
@@ -36,9 +33,9 @@ public sealed class LevelStars : Component
     public void Show(LevelEndScore score)
     {
         Score = score;
-        Light(0, true, Finished);
+        Light(0, true, GameStrings.Text(TextIds.StarFinished));
         Light(1, score.HalfTheRows, score.Rows > 0 ? score.RowsText : "");
-        Light(2, score.BestBeaten, score.BestBeaten ? NewBest : BeatBest);
+        Light(2, score.BestBeaten, GameStrings.Text(score.BestBeaten ? TextIds.StarNewBest : TextIds.StarBeatBest));
     }
 
     private void Light(int index, bool lit, string caption)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Ui.Layout;
 using Kiln.Persistence;
 using Kiln.Scenes;
@@ -13,8 +14,6 @@ namespace ForgeRun.Ui;
 /// </summary>
 public sealed class SaveTroubleNotice : Component
 {
-    public const string Headline = "PROGRESS IS NOT BEING SAVED";
-
     /// <summary>The banner, shown only while saves fail.</summary>
     public SceneObject banner = null!;
 
@@ -38,7 +37,7 @@ public sealed class SaveTroubleNotice : Component
         backing.CatchesPointer = false;
         var words = Node("Text", banner.Transform);
         words.Stretch(24f, 24f, 8f, 8f);
-        notice.text = Text(words, Headline, 36f, Kiln.Mathematics.Color.White);
+        notice.text = Text(words, GameStrings.Text(TextIds.SaveHeadline), 36f, Kiln.Mathematics.Color.White);
         notice.text.CatchesPointer = false;
         notice.banner = banner.SceneObject;
         banner.SceneObject.IsActive = false;
@@ -58,7 +57,7 @@ public sealed class SaveTroubleNotice : Component
         banner.IsActive = failing;
         if (failing)
         {
-            text.Text = $"{Headline}\n{problem}; the game keeps trying";
+            text.Text = GameStrings.Text(TextIds.SaveHeadline) + "\n" + GameStrings.Format(TextIds.SaveKeepsTrying, problem ?? "");
         }
     }
 }

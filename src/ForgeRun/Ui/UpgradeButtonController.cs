@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Core;
 using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
@@ -19,8 +20,6 @@ namespace ForgeRun.Ui;
 /// </summary>
 public class UpgradeButtonController : Component
 {
-    public const string LevelCaption = "LEVEL ";
-    public const string MaxCaption = "MAX";
     public const float BounceTime = 0.2f;
     public const float BounceScale = 1.1f;
 
@@ -229,7 +228,7 @@ public class UpgradeButtonController : Component
         {
             button.IsInteractive = false;
         }
-        buttonLevelText.Text = MaxCaption;
+        buttonLevelText.Text = GameStrings.Text(TextIds.UpgradeMax);
         buttonLevelText.SceneObject.IsActive = true;
         buttonPriceText.SceneObject.IsActive = false;
         buttonIcon.SceneObject.IsActive = false;
@@ -244,7 +243,7 @@ public class UpgradeButtonController : Component
 
     public virtual void DisableButton() => ShowPrice(interactive: false, disabledColor);
 
-    public void SetButtonName() => buttonNameLabel.Text = upgradeVar.UpgradeName;
+    public void SetButtonName() => buttonNameLabel.Text = GameStrings.OfContent(upgradeVar.UpgradeName);
 
     public bool isSelected(Panel.SidePanels panelSelection) => (panelSelection & upgradeButtonShownPanels) != 0;
 
@@ -259,7 +258,7 @@ public class UpgradeButtonController : Component
         if (level != shownLevel || !ReferenceEquals(buttonLevelText.Text, shownLevelText))
         {
             shownLevel = level;
-            buttonLevelText.Text = shownLevelText = LevelCaption + level.ToString(CultureInfo.InvariantCulture);
+            buttonLevelText.Text = shownLevelText = GameStrings.Format(TextIds.UpgradeLevel, level.ToString(CultureInfo.InvariantCulture));
         }
         if (BitConverter.SingleToInt32Bits(currentUpgradePrice) != BitConverter.SingleToInt32Bits(shownPrice) || !ReferenceEquals(buttonPriceText.Text, shownPriceText))
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ForgeRun.Content.Strings;
 using ForgeRun.Core;
 using ForgeRun.Runner.Stats;
 
@@ -13,12 +14,12 @@ public static class UpgradeGain
     /// <summary>The gain of buying at <paramref name="level"/> (the stored level, 1 before any purchase); none for an upgrade the runner does not sell.</summary>
     public static string? Of(string upgradeName, int level, CartStats? cart) => upgradeName switch
     {
-        Data.FireRate => "+" + Number(cart?.FireRatePerUnit ?? CartTuning.Standard.FireRatePerUnit) + " fire rate",
-        Data.Range => "+" + Number(cart?.RangePerUnit ?? CartTuning.Standard.RangePerUnit) + " range",
+        Data.FireRate => GameStrings.Format(TextIds.GainFireRate, Number(cart?.FireRatePerUnit ?? CartTuning.Standard.FireRatePerUnit)),
+        Data.Range => GameStrings.Format(TextIds.GainRange, Number(cart?.RangePerUnit ?? CartTuning.Standard.RangePerUnit)),
         // A coin pays its amount times the income level.
-        Data.Income => "coins x" + (level + 1).ToString(CultureInfo.InvariantCulture),
-        Data.InitialLevel => "+1 mold level",
-        Data.LavaInitialLevel => "+1 lava",
+        Data.Income => GameStrings.Format(TextIds.GainIncome, (level + 1).ToString(CultureInfo.InvariantCulture)),
+        Data.InitialLevel => GameStrings.Text(TextIds.GainMoldLevel),
+        Data.LavaInitialLevel => GameStrings.Text(TextIds.GainLava),
         _ => null,
     };
 

@@ -8,6 +8,8 @@ namespace Kiln.Services;
 /// </summary>
 public sealed class DesktopHaptics : IHapticsDevice
 {
+    public bool ShakesTheCamera => true;
+
     public void Vibrate(HapticKind kind)
     {
         var strength = Haptics.Strength(kind);

@@ -4,4 +4,7 @@ namespace Kiln.Services;
 public interface IHapticsDevice
 {
     void Vibrate(HapticKind kind);
+
+    /// <summary>Whether a vibration shakes the camera here instead of a motor, so a setting can say which it switches.</summary>
+    bool ShakesTheCamera => false;
 }

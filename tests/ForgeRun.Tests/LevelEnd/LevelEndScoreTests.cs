@@ -72,10 +72,10 @@ public sealed class LevelEndScoreTests
         Assert.True(moment.Beaten);
         Assert.True(banner.LocalScale.X > rest.X * 1.1f, "the banner should jump");
         Assert.Contains(ParticleBurst.Active, b => b.ForLooksOnly && Vector3.Distance(b.Transform.Position, banner.Position) < 1f);
-        Assert.Single(runner.Player.SceneObject.FindAllDown<WorldText>(), t => t.Text == HighscoreMoment.Cheer);
+        Assert.Single(runner.Player.SceneObject.FindAllDown<WorldText>(), t => t.Text == "NEW BEST!");
         Assert.True(LevelEndScore.Of(end, cart.Position.Z + HighscoreMoment.CartNose).BestBeaten);
 
         runner.World.Step(90);
-        Assert.DoesNotContain(runner.Player.SceneObject.FindAllDown<WorldText>(), t => t.Text == HighscoreMoment.Cheer);
+        Assert.DoesNotContain(runner.Player.SceneObject.FindAllDown<WorldText>(), t => t.Text == "NEW BEST!");
     }
 }

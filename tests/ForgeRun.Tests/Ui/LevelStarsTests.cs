@@ -11,10 +11,10 @@ namespace ForgeRun.Tests.Ui;
 public sealed class LevelStarsTests
 {
     [Theory]
-    [InlineData(3, 12, false, new[] { true, false, false }, "3/12 ROWS", LevelStars.BeatBest)]
-    [InlineData(6, 12, false, new[] { true, true, false }, "6/12 ROWS", LevelStars.BeatBest)]
-    [InlineData(1, 12, true, new[] { true, false, true }, "1/12 ROWS", LevelStars.NewBest)]
-    [InlineData(12, 12, true, new[] { true, true, true }, "12/12 ROWS", LevelStars.NewBest)]
+    [InlineData(3, 12, false, new[] { true, false, false }, "3/12 ROWS", "BEAT BEST")]
+    [InlineData(6, 12, false, new[] { true, true, false }, "6/12 ROWS", "BEAT BEST")]
+    [InlineData(1, 12, true, new[] { true, false, true }, "1/12 ROWS", "NEW BEST")]
+    [InlineData(12, 12, true, new[] { true, true, true }, "12/12 ROWS", "NEW BEST")]
     public void Each_star_lights_for_what_the_player_did_and_says_why_under_it(int broken, int rows, bool beaten, bool[] lit, string rowsCaption, string bestCaption)
     {
         using var world = new TestWorld();
@@ -28,7 +28,7 @@ public sealed class LevelStarsTests
 
         stars.Show(new LevelEndScore(broken, rows, beaten));
 
-        Assert.Equal([LevelStars.Finished, rowsCaption, bestCaption], stars.captions.Select(c => c.Text));
+        Assert.Equal(["FINISHED", rowsCaption, bestCaption], stars.captions.Select(c => c.Text));
         for (var i = 0; i < 3; i++)
         {
             Assert.Equal(lit[i] ? Color.White : LevelStars.UnlitStar, stars.stars[i].Color);

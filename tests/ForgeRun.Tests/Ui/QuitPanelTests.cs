@@ -30,7 +30,7 @@ public sealed class QuitPanelTests
         Assert.True(quit.SceneObject.IsActive);
         // The start screen stays under the question, dimmed, as it was.
         Assert.True(start.SceneObject.IsActive);
-        Assert.Contains(quit.SceneObject.FindAllDown<Label>(), label => label.Text == QuitPanelLayout.Question);
+        Assert.Contains(quit.SceneObject.FindAllDown<Label>(), label => label.Text == "Quit the game?");
 
         if (answer == "escape")
         {

@@ -23,7 +23,7 @@ public sealed class SaveTroubleNoticeTests
         panels.World.Step();
 
         Assert.True(notice.banner.IsActiveInTree);
-        Assert.StartsWith(SaveTroubleNotice.Headline, notice.text.Text);
+        Assert.StartsWith("PROGRESS IS NOT BEING SAVED", notice.text.Text);
         Assert.Contains("the game keeps trying", notice.text.Text);
         PanelManager.ShowPanel<GamePlayPanel>(false, true);
         panels.World.StepSeconds(1f);

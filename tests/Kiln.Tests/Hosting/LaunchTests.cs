@@ -16,6 +16,7 @@ public sealed class LaunchTests : IDisposable
     [Theory]
     [InlineData("levels/level-2.json", "\"rows\": 12", "\"rows\": 500", "content/levels/level-2.json: $.levelEnd.rows: expected 1..50, found 500")]
     [InlineData("assets/player.json", "\"Value\": 9", "\"Value\": -9", "content/assets/player.json: $.assets[0].Value: expected 1..50, found -9")]
+    [InlineData("strings/en.json", "\"Level {0}\"", "\"Level {0\"", "content/strings/en.json: $.texts[\"level.caption\"]: a '{' opens no placeholder such as {0}")]
     public void Broken_content_stops_the_start_with_one_line_naming_the_file_the_path_and_the_problem(string file, string find, string replace, string message)
     {
         var game = GameProcess.CopyGameTo(Path.Combine(folder, "game"));
@@ -52,6 +53,7 @@ public sealed class LaunchTests : IDisposable
     [InlineData(new[] { "--headless", "--fullscreen", "--frames", "1" }, "--fullscreen applies to the window: leave out --headless")]
     [InlineData(new[] { "--msaa", "maybe", "--headless" }, "--msaa expects on, off or auto, not 'maybe'")]
     [InlineData(new[] { "--content-dir", "/etc/hostname" }, "--content-dir '/etc/hostname' is a file")]
+    [InlineData(new[] { "--language", "x!" }, "--language expects a language code such as en, de or pt-BR, not 'x!'")]
     [InlineData(new[] { "--data-dir", "/proc/forge" }, "The data folder '/proc/forge' cannot be used: the system does not let files be made there")]
     [InlineData(new[] { "--autoplay", "--bot-skill", "aim=1.5" }, "--bot-skill: aim expects a number from 0 to 1, not '1.5'")]
     [InlineData(new[] { "--autoplay", "--bot-skill", "cards=cheap" }, "--bot-skill: cards expects balanced, greedy, fire-first or none, not 'cheap'")]
@@ -73,6 +75,21 @@ public sealed class LaunchTests : IDisposable
         Assert.StartsWith("forge-run: ", line);
         Assert.Contains(message, line);
         Assert.DoesNotContain("System.", line);
+    }
+
+    [Theory]
+    [InlineData("ja", "There are no texts in the language 'ja' (--language); the game shows them in English", "Texts in English (content/strings/en.json)")]
+    [InlineData("de-AT", null, "Texts in Deutsch (content/strings/de.json)")]
+    public void A_language_without_texts_plays_in_english_and_says_so_in_the_log(string language, string? note, string shown)
+    {
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "2", "--data-dir", DataDirectory, "--language", language]);
+
+        Assert.Equal(0, exitCode);
+        if (note is not null)
+        {
+            Assert.Contains(note, output);
+        }
+        Assert.Contains(shown, output);
     }
 
     [Fact]

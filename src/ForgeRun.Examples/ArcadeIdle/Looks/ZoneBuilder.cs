@@ -1,9 +1,11 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.ArcadeIdle.LevelGoal;
 using ForgeRun.Examples.ArcadeIdle.Player;
 using ForgeRun.Examples.ArcadeIdle.Resource;
 using ForgeRun.Examples.ArcadeIdle.Zones;
+using ForgeRun.Examples.Shared;
 using Kiln.Mathematics;
 using Kiln.Physics;
 using Kiln.Rendering;
@@ -39,7 +41,7 @@ public static class ZoneBuilder
         zone.totalCapacity = data.Capacity;
         zone.createdResorucesParent = Node("Pile", obj.Transform, new Vector3(0f, 0f, 0.75f)).Transform;
         zone.initialPosition = new Vector3(0f, resource.resourceScale.Y * 0.5f + 0.02f, 0f);
-        zone.resourceTextField = Label("Name", obj.Transform, TitlePosition, resource.resourceString, 0.7f, Color.White);
+        zone.resourceTextField = Label("Name", obj.Transform, TitlePosition, GameStrings.OfContent(resource.resourceString), 0.7f, Color.White);
         zone.maxText = Marker(obj.Transform, new Vector3(0f, 0.6f + data.Capacity * resource.resourceHeight, 0.75f));
         return zone;
     }
@@ -68,7 +70,7 @@ public static class ZoneBuilder
         // The building's sign lies on the ground in front of its pad: its name, then what it needs. The character,
         // its stack and its max marker all stand above its feet, which the camera sees as higher up the screen, so
         // standing in the zone it never hides the sign; the delivered stack and the building rise behind it.
-        Label("Title", obj.Transform, TitlePosition, data.Name.ToUpperInvariant(), 0.7f, BuildingRing);
+        Label("Title", obj.Transform, TitlePosition, GameStrings.OfContent(data.Name).ToUpperInvariant(), 0.7f, BuildingRing);
         zone.labelOrigin = TitlePosition - new Vector3(0f, TitlePosition.Y, SignSpacing);
         zone.labelSpacing = SignSpacing;
         zone.model = Model(obj.Transform);
@@ -94,7 +96,7 @@ public static class ZoneBuilder
 
     private static SceneObject Marker(Transform parent, Vector3 at)
     {
-        var label = Label("Max", parent, at, "MAX", 0.6f, MaxColor);
+        var label = Label("Max", parent, at, GameStrings.Text(TemplateTextIds.ArcadeIdleMax), 0.6f, MaxColor);
         label.SceneObject.IsActive = false;
         return label.SceneObject;
     }
@@ -102,7 +104,7 @@ public static class ZoneBuilder
     /// <summary>The character's own max marker: it floats over the character, which places it.</summary>
     public static SceneObject PlayerMarker(Transform player)
     {
-        var label = Label("Max", player, IdlePlayerController.DefaultMaxTextOffset, "MAX", 0.75f, MaxColor);
+        var label = Label("Max", player, IdlePlayerController.DefaultMaxTextOffset, GameStrings.Text(TemplateTextIds.ArcadeIdleMax), 0.75f, MaxColor);
         label.SceneObject.Add<MaxTextController>();
         label.SceneObject.IsActive = false;
         return label.SceneObject;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Examples.ArcadeIdle.Player;
 using ForgeRun.Examples.ArcadeIdle.Resource;
 using Kiln.Rendering;
@@ -76,7 +77,7 @@ public sealed class CollectZoneController : ZoneController
         arrange = ArrangePositions;
         creationWait = new SecondsWait(game.resourceCreationTime);
         collectWait = new SecondsWait(game.resourceCollectTime);
-        resourceTextField.Text = resourceData.resourceString;
+        resourceTextField.Text = GameStrings.OfContent(resourceData.resourceString);
         maxText.IsActive = false;
         StartRoutine(Produce());
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Examples.ArcadeIdle.Looks;
 using ForgeRun.Examples.ArcadeIdle.Player;
 using ForgeRun.Examples.ArcadeIdle.Resource;
@@ -153,7 +154,7 @@ public sealed class GenerateZoneController : ZoneController
         }
     }
 
-    private static string LabelText(NeededResources needed) => needed.resource.resourceString + " " + needed.need.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string LabelText(NeededResources needed) => GameStrings.OfContent(needed.resource.resourceString) + " " + needed.need.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void Delivered(ArcadeIdleResources resource)
     {

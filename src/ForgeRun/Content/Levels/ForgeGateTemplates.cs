@@ -57,7 +57,7 @@ public static class ForgeGateTemplates
             gate.Swords[level] = sword;
         }
 
-        gate.LevelText = Caption(gate.Transform, "Lvl 3");
+        gate.LevelText = Caption(gate.Transform, GateLabels.Level(3));
         gate.GateFillerImage2 = GateTemplates.Bar(Parts.Empty(gate.Transform, "Filler Bar", new Vector3(0f, BarY, -0.1f)).Transform, ForgeGateLooks.MoldBarFill);
         return gate;
     }
@@ -75,7 +75,7 @@ public static class ForgeGateTemplates
         var mold = MoldModels.Build(icons.Transform, 0);
         mold.Transform.LocalRotation = Upright * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
         mold.Transform.LocalScale = new Vector3(0.9f);
-        gate.LevelText = Caption(gate.Transform, "Lvl 1");
+        gate.LevelText = Caption(gate.Transform, GateLabels.Level(1));
         gate.GateFillerImage = GateTemplates.Bar(Parts.Empty(gate.Transform, "Filler Bar", new Vector3(0f, BarY, -0.1f)).Transform, ForgeGateLooks.CapacityBarFill);
         return gate;
     }

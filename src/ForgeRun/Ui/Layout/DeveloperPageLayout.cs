@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Content;
+using ForgeRun.Content.Strings;
 using ForgeRun.Ui.Developer;
 using Kiln.Mathematics;
 using Kiln.Rendering;
@@ -45,7 +46,7 @@ public static class DeveloperPageLayout
         manager.stringIcon = DeveloperIcons.String;
         manager.upgradeIcon = DeveloperIcons.Upgrade;
 
-        var sheet = SheetRect("Assets", root.Transform, "DEVELOPER");
+        var sheet = SheetRect("Assets", root.Transform, GameStrings.Text(TextIds.DeveloperTitle));
         manager.sheet = sheet;
         manager.content = List(sheet.Transform, 250f, out _).SceneObject;
         var grid = manager.content.Add<GridLayout>();
@@ -59,11 +60,11 @@ public static class DeveloperPageLayout
             manager.buttonTemplate = AssetButtonTemplate();
         }
 
-        var start = CaptionButton("Start Button", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(-170f, 170f), new Vector2(600f, 120f), "start the level", PanelStyle.Go, PanelStyle.GoDark);
+        var start = CaptionButton("Start Button", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(-170f, 170f), new Vector2(600f, 120f), GameStrings.Text(TextIds.DeveloperStartLevel), PanelStyle.Go, PanelStyle.GoDark);
         start.Clicked += manager.StartGame;
-        var back = CaptionButton("Back Button", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(330f, 170f), new Vector2(330f, 120f), "Back", PanelStyle.Steel, PanelStyle.SteelDark);
+        var back = CaptionButton("Back Button", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(330f, 170f), new Vector2(330f, 120f), GameStrings.Text(TextIds.DeveloperBack), PanelStyle.Steel, PanelStyle.SteelDark);
         back.Clicked += manager.Back;
-        var restart = CaptionButton("Restart Button", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(940f, 100f), "restart from a clean store", PanelStyle.Danger, PanelStyle.DangerDark);
+        var restart = CaptionButton("Restart Button", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(940f, 100f), GameStrings.Text(TextIds.DeveloperRestart), PanelStyle.Danger, PanelStyle.DangerDark);
         restart.Clicked += manager.AskToRestart;
 
         manager.setVaraible = BuildEditor(root.Transform);
@@ -106,7 +107,7 @@ public static class DeveloperPageLayout
         rect.SceneObject.Add<ButtonData>();
         var name = Node("Name", rect.Transform);
         name.Stretch(left: 104f, right: 16f);
-        Text(name, "Asset", 40f, Color.White, TextAlignment.Left);
+        Text(name, GameStrings.Text(TextIds.DeveloperAsset), 40f, Color.White, TextAlignment.Left);
         // The kind's icon is the button's child 1, where the page puts it.
         var icon = Placed("Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(72f, 72f));
         Picture(icon, null);
@@ -131,9 +132,9 @@ public static class DeveloperPageLayout
         }
         var status = Placed("Status", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 186f), new Vector2(940f, 56f));
         editor.statusText = Text(status, "", 38f, SetVariables.ProblemColor);
-        var save = CaptionButton("Save Button", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(-200f, 90f), new Vector2(520f, 130f), "SAVE", PanelStyle.Go, PanelStyle.GoDark);
+        var save = CaptionButton("Save Button", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(-200f, 90f), new Vector2(520f, 130f), GameStrings.Text(TextIds.DeveloperSave), PanelStyle.Go, PanelStyle.GoDark);
         save.Clicked += editor.SaveVariables;
-        var back = CaptionButton("Back Button", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(360f, 130f), "Back", PanelStyle.Steel, PanelStyle.SteelDark);
+        var back = CaptionButton("Back Button", sheet.Transform, new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(360f, 130f), GameStrings.Text(TextIds.DeveloperBack), PanelStyle.Steel, PanelStyle.SteelDark);
         back.Clicked += editor.Back;
         sheet.SceneObject.IsActive = false;
         return editor;
@@ -165,7 +166,7 @@ public static class DeveloperPageLayout
         field.TextLabel.ShadowOffset = Vector2.Zero;
 
         var label = Placed("Label", row.Transform, new Vector2(0f, 1f), new Vector2(18f, -14f), new Vector2(440f, 84f));
-        Text(label, "Value", 42f, Color.White, TextAlignment.Left);
+        Text(label, GameStrings.Text(TextIds.DeveloperValue), 42f, Color.White, TextAlignment.Left);
 
         var problem = Placed("Problem", row.Transform, new Vector2(0f, 0f), new Vector2(18f, 6f), new Vector2(900f, 44f));
         Text(problem, "", 34f, SetVariables.ProblemColor, TextAlignment.Left);
@@ -183,11 +184,11 @@ public static class DeveloperPageLayout
         inner.Stretch(10f, 10f, 10f, 10f);
         Img(inner, PanelStyle.Card, 52f);
         var question = Placed("Question", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 220f));
-        var label = Text(question, "Restart from a clean store? Every saved level, coin, upgrade and setting is deleted.", 50f);
+        var label = Text(question, GameStrings.Text(TextIds.DeveloperRestartQuestion), 50f);
         label.Wrap = true;
-        var yes = CaptionButton("Confirm Button", card.Transform, new Vector2(0.5f, 0f), new Vector2(-200f, 120f), new Vector2(380f, 130f), "RESTART", PanelStyle.Danger, PanelStyle.DangerDark);
+        var yes = CaptionButton("Confirm Button", card.Transform, new Vector2(0.5f, 0f), new Vector2(-200f, 120f), new Vector2(380f, 130f), GameStrings.Text(TextIds.DeveloperConfirmRestart), PanelStyle.Danger, PanelStyle.DangerDark);
         yes.Clicked += manager.RestartGame;
-        var no = CaptionButton("Cancel Button", card.Transform, new Vector2(0.5f, 0f), new Vector2(200f, 120f), new Vector2(380f, 130f), "CANCEL", PanelStyle.Steel, PanelStyle.SteelDark);
+        var no = CaptionButton("Cancel Button", card.Transform, new Vector2(0.5f, 0f), new Vector2(200f, 120f), new Vector2(380f, 130f), GameStrings.Text(TextIds.DeveloperCancel), PanelStyle.Steel, PanelStyle.SteelDark);
         no.Clicked += manager.CancelRestart;
         veil.SceneObject.IsActive = false;
         return veil.SceneObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using Kiln.Mathematics;
 using Kiln.Ui;
 using static ForgeRun.Ui.Layout.UiKit;
@@ -34,7 +35,7 @@ public static class LavaBar
         panel.NextLevel = NumberBadge(bar.Transform, "Next Step", new Vector2(1f, 0.5f), LavaDark, 84f);
 
         var caption = Placed("Caption", bar.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 46f), new Vector2(300f, 48f));
-        Text(caption, "LAVA", 40f, PanelStyle.Gold);
+        Text(caption, GameStrings.Text(TextIds.LavaCaption), 40f, PanelStyle.Gold);
         return panel;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Content;
+using ForgeRun.Content.Strings;
 using ForgeRun.Core;
 using ForgeRun.Core.Run;
 using ForgeRun.Core.Variables;
@@ -29,10 +30,13 @@ public static class LevelBasePanels
     public const string RunMusic = "music_run", MenuMusic = "music_menu";
 
     /// <summary>What the start panel tells a new player about the controls.</summary>
-    public const string SteerHint = "Drag or use A/D to steer the cart";
+    public static string SteerHint => GameStrings.Text(TextIds.SteerHint);
 
     /// <summary>The panels of <paramref name="run"/>: every panel, button and counter built here shows and pays through it.</summary>
-    public static PanelManager Build(GameRun run, string startHint = SteerHint) => Build<GamePlayPanel>(run, startHint);
+    public static PanelManager Build(GameRun run) => Build<GamePlayPanel>(run, SteerHint);
+
+    /// <summary>The same panels with another hint on the start panel.</summary>
+    public static PanelManager Build(GameRun run, string startHint) => Build<GamePlayPanel>(run, startHint);
 
     /// <summary>The same panels with a gameplay panel of the caller's own kind; the template games use their own.</summary>
     public static PanelManager Build<TGamePlay>(GameRun run, string startHint)
@@ -125,12 +129,12 @@ public static class LevelBasePanels
         panel.levelText = LevelCaption(rect.Transform, -64f, out panel.level, 96f);
         panel.collectableText = CurrencyPill(rect.Transform, out panel.collectable, out _);
         panel.settingsButton = IconButton("Settings Button", rect.Transform, TopLeft, new Vector2(36f, -52f), 112f, PanelIcons.Gear, PanelStyle.Steel, PanelStyle.SteelDark);
-        panel.developerPage = CaptionButton("Developer Page Button", rect.Transform, TopLeft, new Vector2(92f, -230f), new Vector2(112f, 84f), "DEV", PanelStyle.Steel, PanelStyle.SteelDark);
+        panel.developerPage = CaptionButton("Developer Page Button", rect.Transform, TopLeft, new Vector2(92f, -230f), new Vector2(112f, 84f), GameStrings.Text(TextIds.Developer), PanelStyle.Steel, PanelStyle.SteelDark);
         panel.activateDeveloperPage = DeveloperMode.ShowsDeveloperPage;
 
         var call = Centered("Tap To Start", rect.Transform, Middle, new Vector2(0f, 80f), new Vector2(940f, 150f));
         call.SceneObject.Add<PulseScale>();
-        Text(call, "TAP TO START", 112f, PanelStyle.Gold);
+        Text(call, GameStrings.Text(TextIds.TapToStart), 112f, PanelStyle.Gold);
         var hint = Centered("Hint", rect.Transform, Middle, new Vector2(0f, -30f), new Vector2(900f, 70f));
         Text(hint, hintText, 48f, Color.White.WithAlpha(0.9f));
         // Beside the cart, clear of its mold captions, as if about to drag it.
@@ -189,7 +193,7 @@ public static class LevelBasePanels
         banner.text = Text(tipText, "", 64f, PanelStyle.Gold);
         banner.text.CatchesPointer = false;
 
-        var economy = CaptionButton("Economy Button", rect.Transform, new Vector2(0f, 0f), new Vector2(160f, 320f), new Vector2(260f, 110f), "+ COINS", PanelStyle.Gold, PanelStyle.ForgeDark);
+        var economy = CaptionButton("Economy Button", rect.Transform, new Vector2(0f, 0f), new Vector2(160f, 320f), new Vector2(260f, 110f), GameStrings.Text(TextIds.MoreCoins), PanelStyle.Gold, PanelStyle.ForgeDark);
         economy.Clicked += GamePlayPanel.EconomyButtonPressed;
         economy.SceneObject.IsActive = false;
         panel.economyButton = economy.SceneObject;
@@ -230,9 +234,9 @@ public static class LevelBasePanels
 
         var level = Centered("Level", rect.Transform, Middle, new Vector2(0f, 470f), new Vector2(800f, 120f));
         panel.level = level.SceneObject;
-        panel.levelText = Text(level, "Level 1", 96f);
+        panel.levelText = Text(level, LevelTexts.LevelCaption(1), 96f);
         var banner = Centered("Completed", rect.Transform, Middle, new Vector2(0f, 350f), new Vector2(980f, 150f));
-        Text(banner, "COMPLETED!", 128f, PanelStyle.Gold);
+        Text(banner, GameStrings.Text(TextIds.CompletedTitle), 128f, PanelStyle.Gold);
         banner.SceneObject.Add<PopIn>().Delay = 0.05f;
         // Between the item card and the next-level button.
         var earned = Centered("Earned", rect.Transform, Middle, new Vector2(0f, -200f), new Vector2(800f, 90f));
@@ -242,9 +246,9 @@ public static class LevelBasePanels
         panel.progressSliderImages = PanelArt.Items();
 
         // Above the two rows of upgrade cards (every card there is) that show with this panel.
-        panel.nextLevelButton = CaptionButton("Next Level Button", rect.Transform, Bottom, new Vector2(0f, 630f), new Vector2(660f, 170f), "NEXT LEVEL", PanelStyle.Go, PanelStyle.GoDark);
+        panel.nextLevelButton = CaptionButton("Next Level Button", rect.Transform, Bottom, new Vector2(0f, 630f), new Vector2(660f, 170f), GameStrings.Text(TextIds.NextLevel), PanelStyle.Go, PanelStyle.GoDark);
         panel.nextLevelButton.SceneObject.Add<PulseScale>().Amount = 1.05f;
-        panel.retryButton = CaptionButton("Retry Button", rect.Transform, Bottom, new Vector2(0f, 140f), new Vector2(420f, 120f), "RETRY", PanelStyle.Forge, PanelStyle.ForgeDark);
+        panel.retryButton = CaptionButton("Retry Button", rect.Transform, Bottom, new Vector2(0f, 140f), new Vector2(420f, 120f), GameStrings.Text(TextIds.Retry), PanelStyle.Forge, PanelStyle.ForgeDark);
         panel.retryButton.SceneObject.IsActive = panel.activateRetryButtonOnEditor;
         return panel;
     }
@@ -257,7 +261,7 @@ public static class LevelBasePanels
         inner.Stretch(10f, 10f, 10f, 10f);
         Img(inner, PanelStyle.Card, 52f);
         var caption = Placed("New Item", card.Transform, Top, new Vector2(0f, -16f), new Vector2(370f, 64f));
-        Text(caption, "NEW ITEM", 56f, PanelStyle.Gold);
+        Text(caption, GameStrings.Text(TextIds.NewItem), 56f, PanelStyle.Gold);
 
         // The bar: a dim silhouette of the item, the picture filling up over it (its first child), and under
         // that the percentage text, where the panel looks for them.
@@ -272,7 +276,7 @@ public static class LevelBasePanels
         bar.SceneObject.Add<SpriteMirror>().Source = fillImage;
         var percent = Placed("Percent", fill.Transform, Bottom, new Vector2(0f, -12f), new Vector2(370f, 72f));
         percent.Pivot = new Vector2(0.5f, 1f);
-        Text(percent, "%0", 72f, Color.White);
+        Text(percent, GameStrings.Format(TextIds.UnlockProgress, "0"), 72f, Color.White);
         return bar.SceneObject;
     }
 
@@ -286,12 +290,12 @@ public static class LevelBasePanels
 
         var level = Centered("Level", rect.Transform, Middle, new Vector2(0f, 360f), new Vector2(800f, 120f));
         panel.level = level.SceneObject;
-        panel.levelText = Text(level, "Level 1", 96f);
+        panel.levelText = Text(level, LevelTexts.LevelCaption(1), 96f);
         var banner = Centered("Failed", rect.Transform, Middle, new Vector2(0f, 230f), new Vector2(980f, 150f));
-        Text(banner, "LEVEL FAILED", 120f, PanelStyle.Danger);
+        Text(banner, GameStrings.Text(TextIds.FailedTitle), 120f, PanelStyle.Danger);
         banner.SceneObject.Add<PopIn>();
 
-        panel.tapToRestartButton = CaptionButton("Restart Button", rect.Transform, Middle, new Vector2(0f, -120f), new Vector2(700f, 190f), "TRY AGAIN", PanelStyle.Forge, PanelStyle.ForgeDark);
+        panel.tapToRestartButton = CaptionButton("Restart Button", rect.Transform, Middle, new Vector2(0f, -120f), new Vector2(700f, 190f), GameStrings.Text(TextIds.TryAgain), PanelStyle.Forge, PanelStyle.ForgeDark);
         panel.tapToRestartButton.SceneObject.Add<PulseScale>().Amount = 1.05f;
         return panel;
     }
@@ -301,11 +305,11 @@ public static class LevelBasePanels
         var rect = Stretched("Pause Panel", parent);
         var panel = rect.SceneObject.Add<PausePanel>();
         Backdrop(rect.Transform, PanelStyle.Dim);
-        var card = Card(rect.Transform, "PAUSED", new Vector2(820f, 760f));
-        panel.tapToContinue = CaptionButton("Continue Button", card, Middle, new Vector2(0f, 20f), new Vector2(620f, 180f), "CONTINUE", PanelStyle.Go, PanelStyle.GoDark);
-        panel.settingsButton = CaptionButton("Settings Button", card, Middle, new Vector2(0f, -200f), new Vector2(620f, 140f), "SETTINGS", PanelStyle.Steel, PanelStyle.SteelDark);
+        var card = Card(rect.Transform, GameStrings.Text(TextIds.PauseTitle), new Vector2(820f, 760f));
+        panel.tapToContinue = CaptionButton("Continue Button", card, Middle, new Vector2(0f, 20f), new Vector2(620f, 180f), GameStrings.Text(TextIds.Continue), PanelStyle.Go, PanelStyle.GoDark);
+        panel.settingsButton = CaptionButton("Settings Button", card, Middle, new Vector2(0f, -200f), new Vector2(620f, 140f), GameStrings.Text(TextIds.PauseSettings), PanelStyle.Steel, PanelStyle.SteelDark);
         var hint = Centered("Hint", rect.Transform, Middle, new Vector2(0f, -500f), new Vector2(900f, 60f));
-        Text(hint, "Esc to continue", 44f, Color.White.WithAlpha(0.8f));
+        Text(hint, GameStrings.Text(TextIds.PauseEscHint), 44f, Color.White.WithAlpha(0.8f));
         return panel;
     }
 

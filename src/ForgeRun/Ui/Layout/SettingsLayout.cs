@@ -1,7 +1,9 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Services;
 using Kiln.Ui;
 using static ForgeRun.Ui.Layout.UiKit;
 
@@ -21,12 +23,12 @@ public static class SettingsLayout
         var rect = Stretched("Settings Panel", parent);
         var panel = rect.SceneObject.Add<SettingsPanel>();
         Backdrop(rect.Transform, PanelStyle.Dim);
-        var card = LevelBasePanels.Card(rect.Transform, "SETTINGS", new Vector2(860f, 900f));
-        panel.soundButton = ToggleRow(card, "Sound", new Vector2(0f, 160f), PanelStyle.Forge, PanelStyle.ForgeDark, out panel.soundTile, out var soundRow);
+        var card = LevelBasePanels.Card(rect.Transform, GameStrings.Text(TextIds.SettingsTitle), new Vector2(860f, 900f));
+        panel.soundButton = ToggleRow(card, "Sound", GameStrings.Text(TextIds.Sound), new Vector2(0f, 160f), PanelStyle.Forge, PanelStyle.ForgeDark, out panel.soundTile, out var soundRow);
         panel.soundVolume = Volume(soundRow, "Sound");
-        panel.musicButton = ToggleRow(card, "Music", new Vector2(0f, -70f), PanelStyle.Go, PanelStyle.GoDark, out panel.musicTile, out var musicRow);
+        panel.musicButton = ToggleRow(card, "Music", GameStrings.Text(TextIds.Music), new Vector2(0f, -70f), PanelStyle.Go, PanelStyle.GoDark, out panel.musicTile, out var musicRow);
         panel.musicVolume = Volume(musicRow, "Music");
-        panel.vibrationButton = ToggleRow(card, "Vibration", new Vector2(0f, -295f), PanelStyle.Steel, PanelStyle.SteelDark, out panel.vibrationTile, out _, centreName: true);
+        panel.vibrationButton = ToggleRow(card, "Vibration", GameStrings.Text(Haptics.Device.ShakesTheCamera ? TextIds.CameraShake : TextIds.Vibration), new Vector2(0f, -295f), PanelStyle.Steel, PanelStyle.SteelDark, out panel.vibrationTile, out _, centreName: true);
         panel.closeButton = IconButton("Close Button", card, new Vector2(1f, 1f), new Vector2(40f, 40f), 120f, PanelIcons.Close, PanelStyle.Danger, PanelStyle.DangerDark);
         panel.soundOnImage = PanelArt.SoundOn;
         panel.soundOffImage = PanelArt.SoundOff;
@@ -38,7 +40,7 @@ public static class SettingsLayout
     }
 
     /// <summary>A toggle: a tile whose picture the settings panel swaps, and its name beside it (over its volume, if it has one).</summary>
-    private static Button ToggleRow(Transform card, string name, Vector2 position, Color face, Color lip, out SceneObject tileObject, out Transform row, bool centreName = false)
+    private static Button ToggleRow(Transform card, string name, string caption, Vector2 position, Color face, Color lip, out SceneObject tileObject, out Transform row, bool centreName = false)
     {
         var rowRect = Centered(name + " Row", card, Middle, position, RowSize);
         row = rowRect.Transform;
@@ -65,7 +67,7 @@ public static class SettingsLayout
         {
             label.Stretch(left: 230f, bottom: 96f);
         }
-        Text(label, name.ToUpperInvariant(), 64f, Color.White, TextAlignment.Left);
+        Text(label, caption, 64f, Color.White, TextAlignment.Left);
         return button;
     }
 

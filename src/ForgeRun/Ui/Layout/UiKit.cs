@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
@@ -139,7 +140,7 @@ public static class UiKit
     {
         var rect = Placed("Level", parent, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(620f, 120f));
         holder = rect.SceneObject;
-        return Text(rect, "Level 1", size);
+        return Text(rect, LevelTexts.LevelCaption(1), size);
     }
 
     /// <summary>A full-panel veil that also stops touches from reaching what lies under it.</summary>

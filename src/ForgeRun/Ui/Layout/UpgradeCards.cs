@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Content;
+using ForgeRun.Content.Strings;
 using ForgeRun.Core;
 using ForgeRun.Core.Variables;
 using Kiln.Mathematics;
@@ -95,7 +96,7 @@ public static class UpgradeCards
 
         // Inset from the card's edges, so a long name ("LavaInitialLevel") shrinks to leave its band a margin.
         var name = Placed("Name", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(CardSize.X - 56f, 52f));
-        controller.buttonNameLabel = Text(name, upgrade.UpgradeName, 42f);
+        controller.buttonNameLabel = Text(name, GameStrings.OfContent(upgrade.UpgradeName), 42f);
         // What the next level gives, across the card under its name; empty until the card knows its upgrade.
         var gain = Placed("Gain", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(CardSize.X - 20f, 44f));
         controller.buttonGainText = Text(gain, "", 36f, UpgradeButtonController.GainColor);
@@ -104,7 +105,7 @@ public static class UpgradeCards
         controller.buttonPicture = Picture(pictureRect, picture);
 
         var level = Placed("Level", face.Transform, new Vector2(1f, 0f), new Vector2(-14f, 70f), new Vector2(200f, 44f));
-        controller.buttonLevelText = Text(level, "LEVEL 1", 36f, Color.White, TextAlignment.Right);
+        controller.buttonLevelText = Text(level, GameStrings.Format(TextIds.UpgradeLevel, "1"), 36f, Color.White, TextAlignment.Right);
 
         // The price has the card's width right of the coin, a gap from it, so four digits never crowd the coin.
         var coin = Placed("Coin", face.Transform, new Vector2(0f, 0f), new Vector2(118f, 16f), new Vector2(50f, 50f));
