@@ -166,8 +166,10 @@ public sealed class MoldGateController : FillingGateController
             // The blade is the sword's bulk; the hull sits where the blade does.
             hull.Mesh = bladeRenderer.Mesh;
             hull.Center = blade.LocalPosition;
-            bladeRenderer.OwnMaterial?.Set(Material.FillAmountProperty, 1f);
         }
+        // The copy's blade draws with this gate's own blade material, and the gate never shows that sword again (or
+        // shows it full): filled, it serves the dropped sword without one more copy of it per drop.
+        swordFill?.Set(Material.FillAmountProperty, 1f);
         var body = sword.Add<Rigidbody>();
         body.Kick(DropImpulse);
         CurrentSword = null;
