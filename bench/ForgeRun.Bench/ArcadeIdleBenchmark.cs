@@ -67,12 +67,13 @@ internal sealed class ArcadeIdleBenchmark : IBenchmark
             world.Step(300);
             var fewest = int.MaxValue;
             var most = 0;
-            var samples = FrameSamples.Measure(1800, () =>
+            void Frame()
             {
                 world.Step();
                 fewest = Math.Min(fewest, player.collectedResources.Count);
                 most = Math.Max(most, player.collectedResources.Count);
-            });
+            }
+            var samples = FrameSamples.Measure(1800, Frame);
 
             var delivered = 0;
             foreach (var building in buildings)
@@ -83,6 +84,7 @@ internal sealed class ArcadeIdleBenchmark : IBenchmark
             report.Line("zones acting", $"{CountActing(collects) + CountActing(buildings)} of {collects.Count + buildings.Count}");
             report.Line("items delivered so far", delivered.ToString(System.Globalization.CultureInfo.InvariantCulture));
             report.Samples("frame", samples);
+            report.Sources("frame", 1800, Frame);
 
             // The same zones with nothing left to build: the back stays full and the piles full, nothing is made.
             foreach (var building in buildings)
@@ -96,6 +98,7 @@ internal sealed class ArcadeIdleBenchmark : IBenchmark
             var waiting = FrameSamples.Measure(1800, () => world.Step());
             report.Line("then, nothing needed: stack", $"{player.collectedResources.Count} of {player.maxResourceCapacity}");
             report.Samples("frame (full and waiting)", waiting);
+            report.Sources("frame (full and waiting)", 1800, () => world.Step());
         }
         finally
         {

@@ -14,5 +14,19 @@ internal sealed class BenchReport(string benchmark)
         Line($"{label}: garbage collections", $"{samples.Collections} in {samples.Count} frames");
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> <paramref name="count"/> more times with the frame's parts counted apart, and names
+    /// the parts that allocated (timed runs go without the counting, which costs time of its own).
+    /// </summary>
+    public void Sources(string label, int count, Action work)
+    {
+        using var sources = new AllocationSources();
+        for (var i = 0; i < count; i++)
+        {
+            work();
+        }
+        Line($"{label}: where the bytes come from", sources.Describe());
+    }
+
     public string Benchmark { get; } = benchmark;
 }

@@ -46,6 +46,7 @@ internal sealed class BouncingBallsBenchmark : IBenchmark
             Frame();
         }
         report.Samples("30 balls bouncing", FrameSamples.Measure(3000, Frame));
+        report.Sources("30 balls bouncing", 3000, Frame);
         DataAssets.Clear();
     }
 }

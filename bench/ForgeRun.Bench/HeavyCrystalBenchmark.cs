@@ -38,7 +38,7 @@ internal sealed class HeavyCrystalBenchmark : IBenchmark
         var frame = 0;
         var mostAlive = 0;
         var mostRiding = 0;
-        var samples = FrameSamples.Measure(1800, () =>
+        void Frame()
         {
             follower.Speed = 0f;
             if (++frame % 30 == 0)
@@ -48,24 +48,28 @@ internal sealed class HeavyCrystalBenchmark : IBenchmark
             game.World.Step();
             mostAlive = Math.Max(mostAlive, CrystalPiecePool.AliveCount);
             mostRiding = Math.Max(mostRiding, CrystalPiecePool.RidingCount);
-        });
+        }
+        var samples = FrameSamples.Measure(1800, Frame);
         report.Line("molds, fire rate", $"{player.Molds.Count}, {player.curFireRate}");
         report.Line("crystal columns put back fresh", $"{stage.Replaced}");
         report.Line("pieces alive: now, most", $"{CrystalPiecePool.AliveCount}, {mostAlive} (made {CrystalPiecePool.MadeCount})");
         report.Line("pieces on the band: now, most, cap", $"{CrystalPiecePool.RidingCount}, {mostRiding}, {CrystalPiecePool.MaxRiding}");
         report.Line("worth taken in", $"{stage.Gate.amount:F0}");
         report.Samples("frame", samples);
+        report.Sources("frame", 600, Frame);
 
         // The same moment without putting columns back: what the frames themselves allocate.
         stage.ReplaceAll();
         game.World.Step(2);
-        var steady = FrameSamples.Measure(SteadyFrames, () =>
+        void SteadyFrame()
         {
             follower.Speed = 0f;
             game.World.Step();
-        });
+        }
+        var steady = FrameSamples.Measure(SteadyFrames, SteadyFrame);
         report.Line("columns broken while steady", stage.Broken.ToString(System.Globalization.CultureInfo.InvariantCulture));
         report.Samples("steady frame", steady);
+        report.Sources("steady frame", SteadyFrames, SteadyFrame);
 
         // The swords alone, flying to the end of their range: what the crystals add is the difference.
         stage.RemoveAll();

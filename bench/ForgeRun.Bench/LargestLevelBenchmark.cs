@@ -48,6 +48,7 @@ internal sealed class LargestLevelBenchmark : IBenchmark
             report.Line("place in the scene and first frame", $"{placed:F1} ms");
             world.Step(60);
             report.Samples("frame with the level standing", FrameSamples.Measure(600, () => world.Step()));
+            report.Sources("frame with the level standing", 600, () => world.Step());
         }
         finally
         {
