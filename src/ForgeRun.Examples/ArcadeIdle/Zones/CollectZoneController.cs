@@ -42,17 +42,23 @@ public sealed class CollectZoneController : ZoneController
     {
         if (createdResources.Count < totalCapacity)
         {
-            var item = SceneObject.Clone(resourceData.itemTemplate, createdResorucesParent);
-            item.Transform.SetPose(Transform.Position, Quaternion.Identity);
-            item.Transform.LocalScale = Vector3.Zero;
-            item.Transform.ScaleTo(resourceData.resourceScale, PopInTime).Then(() =>
-            {
-                createdResources.Insert(0, item);
-                // Arranged again once it is in the pile, so it does not sit in the bottom item's place until the next one.
-                ArrangePositions();
-            });
-            ArrangePositions();
+            PopIn(SceneObject.Clone(resourceData.itemTemplate, createdResorucesParent));
         }
+    }
+
+    // A method of its own: a closure's captures are made as its method starts, so inside CreateNewResource every call
+    // while the pile is full made one.
+    private void PopIn(SceneObject item)
+    {
+        item.Transform.SetPose(Transform.Position, Quaternion.Identity);
+        item.Transform.LocalScale = Vector3.Zero;
+        item.Transform.ScaleTo(resourceData.resourceScale, PopInTime).Then(() =>
+        {
+            createdResources.Insert(0, item);
+            // Arranged again once it is in the pile, so it does not sit in the bottom item's place until the next one.
+            ArrangePositions();
+        });
+        ArrangePositions();
     }
 
     /// <summary>Moves each item to its place in the pile, newest at the bottom, and shows the marker when the zone is full.</summary>
