@@ -18,6 +18,8 @@ internal sealed class BouncingBallsBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         using var world = new TestWorld(width: 540, height: 960);
+        // As the other game benches: the test world's debug log would keep a line for every tap.
+        Kiln.Diagnostics.Log.MinimumLevel = Kiln.Diagnostics.LogLevel.Warning;
         GameCatalog.MergeClicker.Prepare();
         world.LoadScene(MergeClickerScene.Name);
         world.Step(3);

@@ -35,6 +35,7 @@ public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameCon
     public const float PayInterval = 2f;
 
     private RoutineHandle tapRoutine;
+    private TapBoost? tapBoost;
     private float pendingPay;
     private float payTimer;
 
@@ -123,7 +124,9 @@ public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameCon
     {
         this.QM_Print("Screen Pressed");
         StopRoutine(tapRoutine);
-        tapRoutine = StartRoutine(TapBoost());
+        tapBoost ??= new TapBoost(this);
+        tapBoost.Rewind();
+        tapRoutine = StartRoutine(tapBoost);
         screenPressedSound?.Play(audioSource, null);
     }
 
@@ -189,13 +192,6 @@ public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameCon
         CoinPops.Show(ball.Transform.Position + BallLooks.PopLift, amount, BallLooks.PopSize);
     }
 
-    private IEnumerator TapBoost()
-    {
-        SetBounceSpeed(fast: true);
-        yield return Wait.Seconds(BoostTime);
-        SetBounceSpeed(fast: false);
-    }
-
     private void SetBounceSpeed(bool fast)
     {
         foreach (var list in ballsInGame)
@@ -224,5 +220,44 @@ public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameCon
             }
         }
         return -1;
+    }
+
+    /// <summary>
+    /// The boost a tap starts: every ball fast at once, back to its speed after <see cref="BoostTime"/>. Rewound for
+    /// every tap instead of made anew, since a player taps all the time.
+    /// </summary>
+    private sealed class TapBoost(MergeClickerGameController game) : IEnumerator
+    {
+        private readonly SecondsWait wait = new(BoostTime);
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public void Rewind()
+        {
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    game.SetBounceSpeed(fast: true);
+                    Current = wait;
+                    return true;
+                case 1:
+                    step = 2;
+                    Current = null;
+                    game.SetBounceSpeed(fast: false);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        void IEnumerator.Reset() => Rewind();
     }
 }

@@ -29,6 +29,11 @@ public static class TinmothExtensions
     /// <summary>Writes the object's text, a space and the message to the log; engine objects go along as the line's context.</summary>
     public static void QM_Print(this object? obj, string message = "")
     {
+        // The line is built only where it is written: a quiet log costs nothing.
+        if (!Log.IsEnabled(LogLevel.Info))
+        {
+            return;
+        }
         var context = obj is Component or SceneObject or DataAsset ? obj : null;
         Log.Info(Convert.ToString(obj, CultureInfo.InvariantCulture) + " " + message, context);
     }
