@@ -272,6 +272,7 @@ public static class PointerRouter
 
     private static void Deliver(object handler, Moment moment)
     {
+        FrameProbe.Enter(handler);
         try
         {
             switch (moment)
@@ -291,6 +292,10 @@ public static class PointerRouter
             {
                 throw;
             }
+        }
+        finally
+        {
+            FrameProbe.Leave();
         }
     }
 
