@@ -78,6 +78,7 @@ internal static class CommandLine
         var botSkill = new Option<BotSkill?>("--bot-skill") { Description = $"With --autoplay: how well the runner's bot plays, as {BotSkill.Format} (default: exact aim, no delay, balanced cards)", CustomParser = OptionParsers.Skill };
         var untilLevel = new Option<int?>("--until-level") { Description = "With --autoplay: close the game once the bot has played level N through", CustomParser = OptionParsers.WholeNumber };
         var language = new Option<string?>("--language") { Description = "Show the texts in this language, a code such as en or de (default: the system's language; English where there are no texts in it)" };
+        var writeSchemas = new Option<string?>("--write-schemas") { Description = "Write the JSON Schemas of the content files, from the game's own readers, into DIR (content/schemas), then exit" };
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
 
         var record = new Option<string?>("--record") { Description = "Record the run (frame times, input, state checks) into FILE, to play it back with --replay" };
@@ -87,7 +88,7 @@ internal static class CommandLine
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
             dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa, developer, audioOut,
-            contentDir, validateContent, level, levelMap, outFile, watchContent, record, replay, replayAnyway, writeIcons, botSkill, untilLevel, language,
+            contentDir, validateContent, level, levelMap, outFile, watchContent, record, replay, replayAnyway, writeIcons, botSkill, untilLevel, language, writeSchemas,
         };
         root.SetAction(result =>
         {
@@ -122,6 +123,7 @@ internal static class CommandLine
                 BotSkill = result.GetValue(botSkill),
                 UntilLevel = result.GetValue(untilLevel),
                 Language = result.GetValue(language),
+                WriteSchemas = result.GetValue(writeSchemas),
             };
             return GameLauncher.Run(options);
         });

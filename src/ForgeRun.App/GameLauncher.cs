@@ -119,7 +119,11 @@ internal static class GameLauncher
         }
         if (options.WriteIcons is { } iconFolder)
         {
-            return WriteIcons(iconFolder);
+            return WriteFiles("--write-icons", iconFolder, IconFiles.WriteAll);
+        }
+        if (options.WriteSchemas is { } schemaFolder)
+        {
+            return WriteFiles("--write-schemas", schemaFolder, ContentSchemas.Write);
         }
         if (options.LevelMap is not null || options.OutPath is not null)
         {
@@ -265,7 +269,7 @@ internal static class GameLauncher
 
     /// <summary>Whether these options play the game in a window, rather than headless or as one of the tools that print and exit.</summary>
     private static bool PlaysInAWindow(LaunchOptions options) =>
-        !options.Headless && !options.ValidateContent && options.LevelMap is null && options.OutPath is null && options.WriteIcons is null;
+        !options.Headless && !options.ValidateContent && options.LevelMap is null && options.OutPath is null && options.WriteIcons is null && options.WriteSchemas is null;
 
     /// <summary>Draws one level from above into the --out PNG; 1 when the level files cannot be read.</summary>
     private static int DrawLevelMap(LaunchOptions options)
@@ -298,12 +302,12 @@ internal static class GameLauncher
         }
     }
 
-    /// <summary>Writes the package icons into <paramref name="folder"/>, one line per file; 1 when they cannot be written.</summary>
-    private static int WriteIcons(string folder)
+    /// <summary>Writes an option's files (the package icons, the content schemas) into <paramref name="folder"/>, one line per file; 1 when they cannot be written.</summary>
+    private static int WriteFiles(string option, string folder, Func<string, IEnumerable<string>> write)
     {
         try
         {
-            foreach (var file in IconFiles.WriteAll(folder))
+            foreach (var file in write(folder))
             {
                 Console.Out.WriteLine(file);
             }
@@ -311,7 +315,7 @@ internal static class GameLauncher
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"--write-icons '{folder}' cannot be written: {ex.Message}");
+            Console.Error.WriteLine($"{option} '{folder}' cannot be written: {ex.Message}");
             return 1;
         }
     }

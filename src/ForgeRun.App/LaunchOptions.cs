@@ -45,6 +45,9 @@ internal sealed record LaunchOptions
     /// <summary>With --autoplay: the last level the bot plays before the game closes.</summary>
     public int? UntilLevel { get; init; }
 
+    /// <summary>Write the content files' JSON Schemas into this folder, then exit.</summary>
+    public string? WriteSchemas { get; init; }
+
     /// <summary>Reads "WIDTHxHEIGHT"; an error text when it is not one.</summary>
     public static bool TryParseSize(string text, out int width, out int height, out string error)
     {

@@ -90,7 +90,16 @@ public static class ContentCheck
             ArcadeIdleContent.Load(contentFolder);
         });
 
-        var filesRead = Directory.GetFiles(contentFolder, "*.json", SearchOption.AllDirectories).Length;
+        // The schemas beside the content are for editors; the games read none of them.
+        var schemas = Path.Combine(contentFolder, ContentSchemas.FolderName) + Path.DirectorySeparatorChar;
+        var filesRead = 0;
+        foreach (var file in Directory.GetFiles(contentFolder, "*.json", SearchOption.AllDirectories))
+        {
+            if (!file.StartsWith(schemas, StringComparison.Ordinal))
+            {
+                filesRead++;
+            }
+        }
         return new ContentCheckReport { Folder = contentFolder, Problems = problems, FilesRead = filesRead };
     }
 

@@ -7,7 +7,7 @@ public sealed class ContentCheckTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "content-check-" + Guid.NewGuid().ToString("N"));
 
-    public ContentCheckTests() => Copy(GameContent.DefaultFolder, root);
+    public ContentCheckTests() => ContentCopy.Make(GameContent.DefaultFolder, root);
 
     public void Dispose()
     {
@@ -111,18 +111,5 @@ public sealed class ContentCheckTests : IDisposable
         var after = change(before);
         Assert.NotEqual(before, after);
         File.WriteAllText(path, after);
-    }
-
-    internal static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-        foreach (var folder in Directory.GetDirectories(from))
-        {
-            Copy(folder, Path.Combine(to, Path.GetFileName(folder)));
-        }
     }
 }

@@ -63,7 +63,7 @@ public sealed class TemplateStringsTests : IDisposable
     [Fact]
     public void The_content_check_reports_a_broken_or_short_translation()
     {
-        ContentCheckTests.Copy(GameContent.DefaultFolder, root);
+        ContentCopy.Make(GameContent.DefaultFolder, root);
         var german = Path.Combine(root, "strings", "de.json");
         File.WriteAllText(german, File.ReadAllText(german)
             .Replace("\"STUFE {0}\"", "\"STUFE\"", StringComparison.Ordinal)

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Kiln.Diagnostics;
 using Kiln.Persistence;
+using Kiln.Schemas;
 
 namespace ForgeRun.Content;
 
@@ -13,6 +14,7 @@ namespace ForgeRun.Content;
 public static class AssetLoader
 {
     public const string KindProperty = "kind";
+    public const string AssetsProperty = "assets";
 
     private static readonly Dictionary<string, JsonTypeInfo> Kinds = new(StringComparer.Ordinal)
     {
@@ -30,6 +32,9 @@ public static class AssetLoader
     };
 
     public static IEnumerable<string> KindNames => Kinds.Keys;
+
+    /// <summary>Each kind's name and the contract its assets are read with, in name order.</summary>
+    public static IEnumerable<KeyValuePair<string, JsonTypeInfo>> Contracts => Kinds;
 
     /// <summary>Loads every <c>*.json</c> file below the folder, in name order, and registers the assets.</summary>
     /// <param name="displayRoot">How the folder is named in error messages.</param>
@@ -80,13 +85,21 @@ public static class AssetLoader
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("assets", out var list))
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(AssetsProperty, out var list))
             {
                 throw new ContentException(file, "$", "expected an object with an \"assets\" array");
             }
             if (list.ValueKind != JsonValueKind.Array)
             {
                 throw new ContentException(file, "$.assets", $"expected an array, found {Describe(list.ValueKind)}");
+            }
+            // Beside the list a file names only its schema: anything else is a field the game would never read.
+            foreach (var field in root.EnumerateObject())
+            {
+                if (field.Name is not (AssetsProperty or ContentSchema.Key))
+                {
+                    throw new ContentException(file, $"$.{field.Name}", $"unknown field; a data-asset file holds only \"{AssetsProperty}\" (and \"{ContentSchema.Key}\")");
+                }
             }
             var assets = new List<DataAsset>(list.GetArrayLength());
             var index = 0;

@@ -1,8 +1,15 @@
+using System.Text.Json.Serialization;
+using Kiln.Schemas;
+
 namespace ForgeRun.Levels;
 
 /// <summary>One level layout as authored in content/levels: a straight road along +Z and what stands on it.</summary>
 public sealed class LevelFile
 {
+    /// <summary>The schema the file names for an editor; the game does not use it.</summary>
+    [JsonPropertyName(ContentSchema.Key)]
+    public string? Schema;
+
     public string Name = "";
 
     /// <summary>Road length in units; the cart runs it from Z 0.</summary>

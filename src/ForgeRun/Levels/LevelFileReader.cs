@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using ForgeRun.Content;
 using ForgeRun.Gates;
 using ForgeRun.Runner;
 using Kiln.Diagnostics;
 using Kiln.Persistence;
+using Kiln.Schemas;
 
 namespace ForgeRun.Levels;
 
@@ -38,6 +40,9 @@ public static class LevelFileReader
     public const float MinSpacing = 0.5f;
     public const float MaxSpacing = 50f;
 
+    /// <summary>The compiled contract the files are read with, which the level schema is written from.</summary>
+    public static JsonTypeInfo<LevelFile> Contract => LevelJsonContext.Default.LevelFile;
+
     public static LevelFile Read(ReadOnlySpan<byte> json, string file)
     {
         if (json.Length > MaxFileBytes)
@@ -67,10 +72,7 @@ public static class LevelFileReader
         {
             throw new ContentException(file, "$.name", "the name must not be empty");
         }
-        if (!(level.Length is >= MinLength and <= MaxLength))
-        {
-            throw new ContentException(file, "$.length", $"expected {MinLength}..{MaxLength}, found {F(level.Length)}");
-        }
+        Within(file, "$.length", level.Length, LevelRules.Length);
         CheckObjectCount(level, file);
         for (var i = 0; i < level.Hints.Count; i++)
         {
@@ -93,6 +95,8 @@ public static class LevelFileReader
             {
                 throw new ContentException(file, path + ".gates", $"a double gate needs at least 2 gates, found {I(pair.Gates.Count)}");
             }
+            // The pair's place is its gates' place: a pair off the road is named where it is written.
+            AlongRoad(file, path + ".z", pair.Z, level.Length);
             for (var g = 0; g < pair.Gates.Count; g++)
             {
                 CheckGate(file, $"{path}.gates[{I(g)}]", pair.Gates[g], pair.Z, level.Length);
@@ -102,17 +106,17 @@ public static class LevelFileReader
         {
             var money = level.Money[i];
             var path = $"$.money[{I(i)}]";
-            if (money.Count < 1)
+            if (!LevelRules.CoinCount.Contains((double)money.Count))
             {
                 throw new ContentException(file, path + ".count", $"expected at least 1, found {I(money.Count)}");
             }
-            if (!(money.Amount > 0f && money.Amount <= MaxMoney))
+            if (!LevelRules.CoinAmount.Contains(money.Amount))
             {
-                throw new ContentException(file, path + ".amount", $"expected a positive amount up to {F(MaxMoney)}, found {F(money.Amount)}");
+                throw new ContentException(file, path + ".amount", $"expected a positive amount up to {F((float)LevelRules.CoinAmount.Max)}, found {F(money.Amount)}");
             }
-            if (money.Count > 1 && !(money.Spacing is >= MinSpacing and <= MaxSpacing))
+            if (money.Count > 1)
             {
-                throw new ContentException(file, path + ".spacing", $"expected {F(MinSpacing)}..{F(MaxSpacing)}, found {F(money.Spacing)}");
+                Within(file, path + ".spacing", money.Spacing, LevelRules.CoinSpacing);
             }
             OnRoad(file, path, money.X, money.Z, level.Length);
             OnRoad(file, path, money.X, money.Z + (money.Count - 1) * money.Spacing, level.Length);
@@ -122,9 +126,9 @@ public static class LevelFileReader
             var obstacle = level.Obstacles[i];
             var path = $"$.obstacles[{I(i)}]";
             OnRoad(file, path, obstacle.X, obstacle.Z, level.Length);
-            if (!(obstacle.Health > 0f && obstacle.Health <= MaxHealth))
+            if (!LevelRules.ObstacleHealth.Contains(obstacle.Health))
             {
-                throw new ContentException(file, path + ".health", $"expected a positive health up to {F(MaxHealth)}, found {F(obstacle.Health)}");
+                throw new ContentException(file, path + ".health", $"expected a positive health up to {F((float)LevelRules.ObstacleHealth.Max)}, found {F(obstacle.Health)}");
             }
         }
         CheckLevelEnd(file, level);
@@ -141,34 +145,22 @@ public static class LevelFileReader
         {
             CheckFillingGate(file, path, gate);
         }
-        else if (Array.IndexOf(Enum.GetNames<GateBuffType>(), gate.Buff) < 0)
+        else if (Array.IndexOf(LevelRules.StatBuffs, gate.Buff) < 0)
         {
-            throw new ContentException(file, path + ".buff", $"unknown buff '{gate.Buff}' (known buffs: {string.Join(", ", Enum.GetNames<GateBuffType>())})");
+            throw new ContentException(file, path + ".buff", $"unknown buff '{gate.Buff}' (known buffs: {string.Join(", ", LevelRules.StatBuffs)})");
         }
         if (GateKinds.IsMetal(gate.Kind))
         {
             CheckMetalGate(file, path, gate);
         }
-        if (!(gate.Amount is >= -20f and <= 25f))
+        Within(file, path + ".amount", gate.Amount, LevelRules.GateAmount);
+        Range(file, path + ".levelsPerStep", gate.LevelsPerStep, LevelRules.LevelsPerStep);
+        Within(file, path + ".growth", gate.Growth, LevelRules.Growth);
+        if (gate.Kind == GateKinds.Layer && !(gate.Layers >= (float)LevelRules.LayerCovers.Min))
         {
-            throw new ContentException(file, path + ".amount", $"expected -20..25, found {F(gate.Amount)}");
+            throw new ContentException(file, path + ".layers", $"a layer gate needs at least {F((float)LevelRules.LayerCovers.Min)} layer, found {F(gate.Layers)}");
         }
-        if (gate.LevelsPerStep is < 4 or > 10)
-        {
-            throw new ContentException(file, path + ".levelsPerStep", $"expected 4..10, found {I(gate.LevelsPerStep)}");
-        }
-        if (!(gate.Growth is >= 1f and <= 5f))
-        {
-            throw new ContentException(file, path + ".growth", $"expected 1..5, found {F(gate.Growth)}");
-        }
-        if (gate.Kind == GateKinds.Layer && !(gate.Layers >= 1f))
-        {
-            throw new ContentException(file, path + ".layers", $"a layer gate needs at least 1 layer, found {F(gate.Layers)}");
-        }
-        if (!(gate.Layers is >= 0f and <= MaxLayers))
-        {
-            throw new ContentException(file, path + ".layers", $"expected 0..{F(MaxLayers)}, found {F(gate.Layers)}");
-        }
+        Within(file, path + ".layers", gate.Layers, LevelRules.Layers);
         OnRoad(file, path, gate.X, z, length);
     }
 
@@ -181,37 +173,28 @@ public static class LevelFileReader
             throw new ContentException(file, path + ".buff", $"a {gate.Kind} gate gives '{own}', found '{gate.Buff}' (leave the buff out)");
         }
         gate.Buff = own;
-        if (!(gate.NeededAmount is >= 0.5f and <= 100f))
-        {
-            throw new ContentException(file, path + ".neededAmount", $"expected 0.5..100, found {F(gate.NeededAmount)}");
-        }
-        if (!(gate.DrainPerSecond is >= 0f and <= 50f))
-        {
-            throw new ContentException(file, path + ".drainPerSecond", $"expected 0..50, found {F(gate.DrainPerSecond)}");
-        }
+        Within(file, path + ".neededAmount", gate.NeededAmount, LevelRules.NeededAmount);
+        Within(file, path + ".drainPerSecond", gate.DrainPerSecond, LevelRules.DrainPerSecond);
         if (gate.Kind == GateKinds.Capacity)
         {
-            Range(file, path + ".maxCapacity", gate.MaxCapacity, 1, PlayerController.MaxMolds - 1);
+            Range(file, path + ".maxCapacity", gate.MaxCapacity, LevelRules.MaxCapacity);
         }
     }
 
     // Metal hides a stat buff: the cart can only take fire rate, fire power and range from it.
     private static void CheckMetalGate(string file, string path, GateData gate)
     {
-        if (gate.Buff is not (nameof(GateBuffType.FireRate) or nameof(GateBuffType.FirePower) or nameof(GateBuffType.Range)))
+        if (Array.IndexOf(LevelRules.MetalBuffs, gate.Buff) < 0)
         {
             throw new ContentException(file, path + ".buff", $"a {gate.Kind} gate hides FireRate, FirePower or Range, found '{gate.Buff}'");
         }
         if (gate.Kind == GateKinds.Melt)
         {
-            Range(file, path + ".health", gate.Health, 1, 10);
+            Range(file, path + ".health", gate.Health, LevelRules.MeltHealth);
             return;
         }
-        Range(file, path + ".plates", gate.Plates, 1, 5);
-        if (!(gate.PlateHealth is >= 1f and <= 10f))
-        {
-            throw new ContentException(file, path + ".plateHealth", $"expected 1..10, found {F(gate.PlateHealth)}");
-        }
+        Range(file, path + ".plates", gate.Plates, LevelRules.Plates);
+        Within(file, path + ".plateHealth", gate.PlateHealth, LevelRules.PlateHealth);
     }
 
     private static void CheckLevelEnd(string file, LevelFile level)
@@ -220,24 +203,15 @@ public static class LevelFileReader
         {
             throw new ContentException(file, "$", "missing field 'levelEnd': every level ends with a level end");
         }
-        Range(file, "$.levelEnd.rows", end.Rows, 1, 50);
-        Range(file, "$.levelEnd.startHealth", end.StartHealth, 0, 10);
-        Range(file, "$.levelEnd.healthIncrease", end.HealthIncrease, 0, 10);
-        Range(file, "$.levelEnd.increaseOfIncrease", end.IncreaseOfIncrease, 0, 10);
-        Range(file, "$.levelEnd.bigExtraHealth", end.BigExtraHealth, 0, 100);
-        Range(file, "$.levelEnd.bigEvery", end.BigEvery, 0, 10);
-        if (!(end.XSpacing is >= 0f and <= 4f))
-        {
-            throw new ContentException(file, "$.levelEnd.xSpacing", $"expected 0..4, found {F(end.XSpacing)}");
-        }
-        if (!(end.ZSpacing is > 0f and <= 10f))
-        {
-            throw new ContentException(file, "$.levelEnd.zSpacing", $"expected more than 0 and at most 10, found {F(end.ZSpacing)}");
-        }
-        if (!(end.Money is >= 0f and <= MaxMoney))
-        {
-            throw new ContentException(file, "$.levelEnd.money", $"expected 0..{F(MaxMoney)}, found {F(end.Money)}");
-        }
+        Range(file, "$.levelEnd.rows", end.Rows, LevelRules.Rows);
+        Range(file, "$.levelEnd.startHealth", end.StartHealth, LevelRules.StartHealth);
+        Range(file, "$.levelEnd.healthIncrease", end.HealthIncrease, LevelRules.HealthIncrease);
+        Range(file, "$.levelEnd.increaseOfIncrease", end.IncreaseOfIncrease, LevelRules.IncreaseOfIncrease);
+        Range(file, "$.levelEnd.bigExtraHealth", end.BigExtraHealth, LevelRules.BigExtraHealth);
+        Range(file, "$.levelEnd.bigEvery", end.BigEvery, LevelRules.BigEvery);
+        Within(file, "$.levelEnd.xSpacing", end.XSpacing, LevelRules.XSpacing);
+        Within(file, "$.levelEnd.zSpacing", end.ZSpacing, LevelRules.ZSpacing);
+        Within(file, "$.levelEnd.money", end.Money, LevelRules.EndMoney);
         var last = end.Z + end.Rows * end.ZSpacing + EndRunOut;
         if (!(end.Z >= 0f && last <= level.Length))
         {
@@ -263,23 +237,36 @@ public static class LevelFileReader
         }
     }
 
-    private static void Range(string file, string path, int value, int min, int max)
+    internal static void Range(string file, string path, int value, ValueRange range)
     {
-        if (value < min || value > max)
+        if (!range.Contains((double)value))
         {
-            throw new ContentException(file, path, $"expected {I(min)}..{I(max)}, found {I(value)}");
+            throw new ContentException(file, path, $"expected {range}, found {I(value)}");
+        }
+    }
+
+    internal static void Within(string file, string path, float value, ValueRange range)
+    {
+        if (!range.Contains(value))
+        {
+            throw new ContentException(file, path, $"expected {range}, found {F(value)}");
         }
     }
 
     internal static void OnRoad(string file, string path, float x, float z, float length)
     {
-        if (!(MathF.Abs(x) <= RoadHalfWidth))
+        if (!LevelRules.AcrossRoad.Contains(x))
         {
-            throw new ContentException(file, path + ".x", $"expected -{F(RoadHalfWidth)}..{F(RoadHalfWidth)} (on the road), found {F(x)}");
+            throw new ContentException(file, path + ".x", $"expected {LevelRules.AcrossRoad} (on the road), found {F(x)}");
         }
+        AlongRoad(file, path + ".z", z, length);
+    }
+
+    private static void AlongRoad(string file, string path, float z, float length)
+    {
         if (!(z >= 0f && z <= length))
         {
-            throw new ContentException(file, path + ".z", $"expected 0..{F(length)} (on the road), found {F(z)}");
+            throw new ContentException(file, path, $"expected 0..{F(length)} (on the road), found {F(z)}");
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Kiln.Diagnostics;
+using Kiln.Schemas;
 
 namespace Kiln.Audio;
 
@@ -13,7 +15,8 @@ public static class SoundBank
     /// <summary>The longest a piece of music's loop may be, in seconds.</summary>
     public const float MaxMusicLength = 60f;
 
-    private static readonly string[] Waves = ["sine", "square", "saw", "triangle", "noise"];
+    /// <summary>The compiled contract the file is read with, which its schema is written from.</summary>
+    public static JsonTypeInfo<SoundBankFile> Contract => SoundBankJsonContext.Default.SoundBankFile;
 
     public static SoundBankFile Load(string path)
     {
@@ -50,9 +53,9 @@ public static class SoundBank
 
     private static void Validate(SoundBankFile bank, string file)
     {
-        if (bank.SampleRate is < MinSampleRate or > MaxSampleRate)
+        if (!SoundRules.SampleRate.Contains((double)bank.SampleRate))
         {
-            throw new SoundBankException(file, "$.sampleRate", $"{bank.SampleRate} is outside {MinSampleRate}..{MaxSampleRate}");
+            throw new SoundBankException(file, "$.sampleRate", $"{bank.SampleRate} is outside {SoundRules.SampleRate}");
         }
         if (bank.Sounds is null || bank.Sounds.Count == 0)
         {
@@ -75,11 +78,11 @@ public static class SoundBank
         {
             throw new SoundBankException(file, at, "is null");
         }
-        if (!(recipe.Duration > 0f && recipe.Duration <= MaxDuration))
+        if (!SoundRules.Duration.Contains(recipe.Duration))
         {
             throw new SoundBankException(file, at + ".duration", $"{recipe.Duration} must be above 0 and at most {MaxDuration} seconds");
         }
-        CheckRange(file, at + ".gain", recipe.Gain, 0f, 4f);
+        CheckRange(file, at + ".gain", recipe.Gain, SoundRules.Gain);
         CheckCutoff(file, at + ".lowPass", recipe.LowPass, nyquist);
         if (recipe.Layers is null || recipe.Layers.Count == 0)
         {
@@ -101,10 +104,10 @@ public static class SoundBank
         {
             throw new SoundBankException(file, at, $"'{name}' is a sound too: a name is one or the other");
         }
-        CheckRange(file, at + ".tempo", music.Tempo, 30f, 300f);
-        CheckRange(file, at + ".bars", music.Bars, 1, 64);
-        CheckRange(file, at + ".beatsPerBar", music.BeatsPerBar, 1, 16);
-        CheckRange(file, at + ".gain", music.Gain, 0f, 4f);
+        CheckRange(file, at + ".tempo", music.Tempo, SoundRules.Tempo);
+        CheckRange(file, at + ".bars", music.Bars, SoundRules.Bars);
+        CheckRange(file, at + ".beatsPerBar", music.BeatsPerBar, SoundRules.BeatsPerBar);
+        CheckRange(file, at + ".gain", music.Gain, SoundRules.Gain);
         if (music.Length > MaxMusicLength)
         {
             throw new SoundBankException(file, at + ".bars", $"{music.Bars} bars at {music.Tempo} beats a minute last {music.Length:0.#} s, more than {MaxMusicLength} s");
@@ -133,11 +136,11 @@ public static class SoundBank
             {
                 throw new SoundBankException(file, trackAt + ".instrument", $"'{track.Instrument}' is not one of the piece's instruments");
             }
-            if (!(track.Step > 0f && track.Step <= 16f))
+            if (!SoundRules.Step.Contains(track.Step))
             {
                 throw new SoundBankException(file, trackAt + ".step", $"{track.Step} must be above 0 and at most 16 beats");
             }
-            CheckRange(file, trackAt + ".gain", track.Gain, 0f, 4f);
+            CheckRange(file, trackAt + ".gain", track.Gain, SoundRules.Gain);
             var tokens = MusicNotes.Tokens(track.Notes ?? []);
             if (tokens.Count == 0)
             {
@@ -159,7 +162,7 @@ public static class SoundBank
         {
             throw new SoundBankException(file, at, "is null");
         }
-        if (Array.IndexOf(Waves, layer.Wave) < 0)
+        if (Array.IndexOf(SoundRules.Waves, layer.Wave) < 0)
         {
             throw new SoundBankException(file, at + ".wave", $"'{layer.Wave}' is not a wave: use sine, square, saw, triangle or noise");
         }
@@ -188,18 +191,18 @@ public static class SoundBank
         {
             throw new SoundBankException(file, at + ".start", $"{layer.Start} must be from 0 to below the duration {duration}");
         }
-        if (layer.Length is { } length && !(length > 0f))
+        if (layer.Length is { } length && !SoundRules.LayerLength.Contains(length))
         {
             throw new SoundBankException(file, at + ".length", $"{length} must be above 0");
         }
-        CheckRange(file, at + ".gain", layer.Gain, 0f, 4f);
+        CheckRange(file, at + ".gain", layer.Gain, SoundRules.Gain);
         CheckCutoff(file, at + ".lowPass", layer.LowPass, nyquist);
         if (layer.Envelope is { } envelope)
         {
-            CheckRange(file, at + ".envelope.attack", envelope.Attack, 0f, MaxDuration);
-            CheckRange(file, at + ".envelope.decay", envelope.Decay, 0f, MaxDuration);
-            CheckRange(file, at + ".envelope.sustain", envelope.Sustain, 0f, 1f);
-            CheckRange(file, at + ".envelope.release", envelope.Release, 0f, MaxDuration);
+            CheckRange(file, at + ".envelope.attack", envelope.Attack, SoundRules.EnvelopeTime);
+            CheckRange(file, at + ".envelope.decay", envelope.Decay, SoundRules.EnvelopeTime);
+            CheckRange(file, at + ".envelope.sustain", envelope.Sustain, SoundRules.Sustain);
+            CheckRange(file, at + ".envelope.release", envelope.Release, SoundRules.EnvelopeTime);
         }
     }
 
@@ -219,11 +222,11 @@ public static class SoundBank
         }
     }
 
-    private static void CheckRange(string file, string at, float value, float min, float max)
+    private static void CheckRange(string file, string at, float value, ValueRange range)
     {
-        if (!(value >= min && value <= max))
+        if (!range.Contains(value))
         {
-            throw new SoundBankException(file, at, $"{value} is outside {min}..{max}");
+            throw new SoundBankException(file, at, $"{value} is outside {range}");
         }
     }
 

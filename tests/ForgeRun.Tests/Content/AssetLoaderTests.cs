@@ -1,6 +1,7 @@
 using System.Text;
 using ForgeRun.Content;
 using ForgeRun.Core.Variables;
+using Kiln.Schemas;
 
 namespace ForgeRun.Tests.Content;
 
@@ -108,8 +109,8 @@ public sealed class AssetLoaderTests : IDisposable
         { """{ "kind": "SimpleAudioEvent", "name": "S", "clips": ["sword_hit"], "volume": -1 }""", "$.assets[0].volume", "expected 0..1, found -1" },
         { """{ "kind": "PitchAudioEvent", "name": "S", "clips": ["sword_hit"], "volume": 1e6 }""", "$.assets[0].volume", "expected 0..1, found 1000000" },
         { """{ "kind": "PitchAudioEvent", "name": "S", "clips": ["sword_hit"], "endPitch": 0 }""", "$.assets[0].endPitch", "expected 0.1..3" },
-        { """{ "kind": "SimpleAudioEvent", "name": "S", "clips": ["sword_hit"], "pitchVariation": 0.6 }""", "$.assets[0].pitchVariation", "outside 0..0.5" },
-        { """{ "kind": "PitchAudioEvent", "name": "S", "clips": ["sword_hit"], "volumeVariation": -0.1 }""", "$.assets[0].volumeVariation", "outside 0..0.5" },
+        { """{ "kind": "SimpleAudioEvent", "name": "S", "clips": ["sword_hit"], "pitchVariation": 0.6 }""", "$.assets[0].pitchVariation", "expected 0..0.5, found 0.6" },
+        { """{ "kind": "PitchAudioEvent", "name": "S", "clips": ["sword_hit"], "volumeVariation": -0.1 }""", "$.assets[0].volumeVariation", "expected 0..0.5, found -0.1" },
     };
 
     [Theory]

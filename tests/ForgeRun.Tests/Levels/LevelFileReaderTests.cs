@@ -46,6 +46,7 @@ public sealed class LevelFileReaderTests
     [InlineData("\"x\": -1.5, \"z\": 40", "\"x\": -4, \"z\": 40", "$.gates[0].x", "on the road")]
     [InlineData("\"x\": -1.5, \"z\": 40", "\"x\": -1.5, \"z\": 240", "$.gates[0].z", "on the road")]
     [InlineData("\"amount\": 2,", "\"amount\": 30,", "$.gates[0].amount", "expected -20..25")]
+    [InlineData("{ \"z\": 60, \"gates\"", "{ \"z\": 260, \"gates\"", "$.doubleGates[0].z", "on the road")]
     [InlineData("\"kind\": \"layer\", \"buff\": \"Mold\", \"amount\": 1, \"layers\": 2", "\"kind\": \"layer\", \"buff\": \"Mold\", \"amount\": 1", "$.doubleGates[0].gates[1].layers", "at least 1 layer")]
     [InlineData("{ \"kind\": \"layer\"", "{ \"kind\": \"forge\"", "$.doubleGates[0].gates[1].kind", "unknown gate kind 'forge'")]
     [InlineData("\"count\": 3", "\"count\": 0", "$.money[0].count", "at least 1")]

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text.Json.Serialization.Metadata;
 using ForgeRun.Content;
+using Kiln.Schemas;
 
 namespace ForgeRun.Examples.ArcadeIdle.Content;
 
@@ -18,14 +20,20 @@ public static class ArcadeIdleContentReader
 
     public static readonly string[] Shapes = ["log", "block", "gem"];
 
+    /// <summary>The compiled contract game.json is read with, which its schema is written from.</summary>
+    public static JsonTypeInfo<ArcadeIdleSettingsFile> SettingsContract => ArcadeIdleJsonContext.Default.ArcadeIdleSettingsFile;
+
+    /// <summary>The compiled contract the level files are read with, which their schema is written from.</summary>
+    public static JsonTypeInfo<ArcadeLevelFile> LevelContract => ArcadeIdleJsonContext.Default.ArcadeLevelFile;
+
     public static ArcadeIdleSettingsFile ReadSettings(ReadOnlySpan<byte> json, string file)
     {
         var settings = ContentJson.Read(json, ArcadeIdleJsonContext.Default.ArcadeIdleSettingsFile, file, "a settings object");
-        Range(file, "$.playerSpeed", settings.PlayerSpeed, 1f, 20f);
-        Range(file, "$.carryCapacity", settings.CarryCapacity, 1, 50);
-        Range(file, "$.resourceCollectTime", settings.ResourceCollectTime, 0.02f, 2f);
-        Range(file, "$.resourceCreationTime", settings.ResourceCreationTime, 0.1f, 10f);
-        Range(file, "$.zoneFillSpeed", settings.ZoneFillSpeed, 30f, 3600f);
+        Range(file, "$.playerSpeed", settings.PlayerSpeed, ArcadeIdleRules.PlayerSpeed);
+        Range(file, "$.carryCapacity", settings.CarryCapacity, ArcadeIdleRules.CarryCapacity);
+        Range(file, "$.resourceCollectTime", settings.ResourceCollectTime, ArcadeIdleRules.CollectTime);
+        Range(file, "$.resourceCreationTime", settings.ResourceCreationTime, ArcadeIdleRules.CreationTime);
+        Range(file, "$.zoneFillSpeed", settings.ZoneFillSpeed, ArcadeIdleRules.ZoneFillSpeed);
         if (settings.Resources.Count == 0)
         {
             throw new ContentException(file, "$.resources", "expected at least one resource");
@@ -45,8 +53,8 @@ public static class ArcadeIdleContentReader
         {
             throw new ContentException(file, "$.name", "the name must not be empty");
         }
-        Range(file, "$.width", level.Width, MinMapSide, MaxMapSide);
-        Range(file, "$.depth", level.Depth, MinMapSide, MaxMapSide);
+        Range(file, "$.width", level.Width, ArcadeIdleRules.MapSide);
+        Range(file, "$.depth", level.Depth, ArcadeIdleRules.MapSide);
         OnMap(file, "$.player", level.Player.X, level.Player.Z, level, 0.5f);
         if (level.CollectZones.Count == 0)
         {
@@ -63,7 +71,7 @@ public static class ArcadeIdleContentReader
             var zone = level.CollectZones[i];
             var path = $"$.collectZones[{I(i)}]";
             KnownResource(file, path + ".resource", zone.Resource, resources);
-            Range(file, path + ".capacity", zone.Capacity, 1, 30);
+            Range(file, path + ".capacity", zone.Capacity, ArcadeIdleRules.ZoneCapacity);
             PlaceZone(file, path, zone.X, zone.Z, level, zones);
             produced.Add(zone.Resource);
         }
@@ -75,16 +83,16 @@ public static class ArcadeIdleContentReader
             {
                 throw new ContentException(file, path + ".name", "the name must not be empty");
             }
-            if (building.Needs.Count is < 1 or > 3)
+            if (!ArcadeIdleRules.Needs.Contains((double)building.Needs.Count))
             {
-                throw new ContentException(file, path + ".needs", $"expected 1..3 needs, found {I(building.Needs.Count)}");
+                throw new ContentException(file, path + ".needs", $"expected {ArcadeIdleRules.Needs} needs, found {I(building.Needs.Count)}");
             }
             for (var n = 0; n < building.Needs.Count; n++)
             {
                 var need = building.Needs[n];
                 var needPath = $"{path}.needs[{I(n)}]";
                 KnownResource(file, needPath + ".resource", need.Resource, resources);
-                Range(file, needPath + ".need", need.Need, 1, 99);
+                Range(file, needPath + ".need", need.Need, ArcadeIdleRules.Need);
                 if (!produced.Contains(need.Resource))
                 {
                     throw new ContentException(file, needPath + ".resource", $"no collect zone gives '{need.Resource}': the level could never be completed");
@@ -121,14 +129,14 @@ public static class ArcadeIdleContentReader
         {
             throw new ContentException(file, path + ".color", ex.Message);
         }
-        Range(file, path + ".height", resource.Height, 0.05f, 2f);
+        Range(file, path + ".height", resource.Height, ArcadeIdleRules.ItemHeight);
         if (resource.Scale.Length != 3)
         {
             throw new ContentException(file, path + ".scale", $"expected 3 numbers (x, y, z), found {I(resource.Scale.Length)}");
         }
         for (var i = 0; i < 3; i++)
         {
-            Range(file, $"{path}.scale[{I(i)}]", resource.Scale[i], 0.05f, 3f);
+            Range(file, $"{path}.scale[{I(i)}]", resource.Scale[i], ArcadeIdleRules.ItemScale);
         }
     }
 
@@ -167,19 +175,19 @@ public static class ArcadeIdleContentReader
         }
     }
 
-    private static void Range(string file, string path, float value, float min, float max)
+    private static void Range(string file, string path, float value, ValueRange range)
     {
-        if (!(value >= min && value <= max))
+        if (!range.Contains(value))
         {
-            throw new ContentException(file, path, $"expected {F(min)}..{F(max)}, found {F(value)}");
+            throw new ContentException(file, path, $"expected {range}, found {F(value)}");
         }
     }
 
-    private static void Range(string file, string path, int value, int min, int max)
+    private static void Range(string file, string path, int value, ValueRange range)
     {
-        if (value < min || value > max)
+        if (!range.Contains((double)value))
         {
-            throw new ContentException(file, path, $"expected {I(min)}..{I(max)}, found {I(value)}");
+            throw new ContentException(file, path, $"expected {range}, found {I(value)}");
         }
     }
 

@@ -1,6 +1,7 @@
 using ForgeRun.Content;
 using ForgeRun.Core.Variables;
 using ForgeRun.Examples.Shared;
+using Kiln.Schemas;
 
 namespace ForgeRun.Examples.MergeClicker.Content;
 
@@ -14,13 +15,19 @@ public static class MergeClickerContent
     public const string GameSpeed = "MergeClickerGameSpeed";
     public const string BouncePay = "MergeClickerBouncePay";
 
+    /// <summary>This game's assets that keep a narrower range than their kind's; its check on load and its schema use them.</summary>
+    public static readonly NamedRange[] Ranges =
+    [
+        // Seconds per bounce: at 0 a ball would bounce without end in no time.
+        new(GameSpeed, "Value", new ValueRange(0.1, 10)),
+        new(StartCurrency, "Value", ContentRanges.Amounts),
+        new(BouncePay, "Value", ContentRanges.Amounts),
+    ];
+
     /// <summary>Loads the runner's content and then this game's; a bad file throws <see cref="ContentException"/>.</summary>
     public static void Load(string contentFolder)
     {
-        // Seconds per bounce: at 0 a ball would bounce without end in no time.
-        ContentRanges.Narrow(GameSpeed, "Value", new ValueRange(0.1, 10));
-        ContentRanges.Narrow(StartCurrency, "Value", ContentRanges.Amounts);
-        ContentRanges.Narrow(BouncePay, "Value", ContentRanges.Amounts);
+        ContentRanges.Narrow(Ranges);
         var display = TemplateContent.LoadAssets(contentFolder, FolderName);
         TemplateContent.Require<UpgradeVariable>(BallUpgrade, display);
         TemplateContent.Require<UpgradeVariable>(MergeUpgrade, display);

@@ -12,11 +12,17 @@ public static class MergeGateClickerContent
     public const string StartCurrency = "MergeGateClickerStartCurrency";
     public const string GatePay = "MergeGateClickerGatePay";
 
+    /// <summary>This game's assets that keep a narrower range than their kind's; its check on load and its schema use them.</summary>
+    public static readonly NamedRange[] Ranges =
+    [
+        new(StartCurrency, "Value", ContentRanges.Amounts),
+        new(GatePay, "Value", ContentRanges.Amounts),
+    ];
+
     /// <summary>Loads the runner's content and then this game's; a bad file throws <see cref="ContentException"/>.</summary>
     public static void Load(string contentFolder)
     {
-        ContentRanges.Narrow(StartCurrency, "Value", ContentRanges.Amounts);
-        ContentRanges.Narrow(GatePay, "Value", ContentRanges.Amounts);
+        ContentRanges.Narrow(Ranges);
         var display = TemplateContent.LoadAssets(contentFolder, FolderName);
         TemplateContent.Require<UpgradeVariable>(GateUpgrade, display);
         TemplateContent.Require<FloatVariable>(StartCurrency, display);

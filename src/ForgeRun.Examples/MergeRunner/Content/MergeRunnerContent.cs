@@ -1,6 +1,7 @@
 using ForgeRun.Content;
 using ForgeRun.Core.Variables;
 using ForgeRun.Examples.Shared;
+using Kiln.Schemas;
 
 namespace ForgeRun.Examples.MergeRunner.Content;
 
@@ -21,12 +22,21 @@ public static class MergeRunnerContent
 
     public static IReadOnlyList<RunLayout> Runs => runs;
 
+    /// <summary>This game's assets that keep a narrower range than their kind's; its check on load and its schema use them.</summary>
+    public static readonly NamedRange[] Ranges =
+    [
+        // Units per second, as the runner's own speed: below 1 a run never ends.
+        new(Speed, "Value", new ValueRange(1, 50)),
+        new(StartCurrency, "Value", ContentRanges.Amounts),
+        // The runner steers within the track.
+        new(Limits, nameof(ClampVariable.MaxValue), RunLayoutReader.AcrossTrack),
+        new(Limits, nameof(ClampVariable.MinValue), RunLayoutReader.AcrossTrack),
+    ];
+
     /// <summary>Loads the runner's content and then this game's; a bad file throws <see cref="ContentException"/>.</summary>
     public static void Load(string contentFolder)
     {
-        // Units per second, as the runner's own speed: below 1 a run never ends.
-        ContentRanges.Narrow(Speed, "Value", new ValueRange(1, 50));
-        ContentRanges.Narrow(StartCurrency, "Value", ContentRanges.Amounts);
+        ContentRanges.Narrow(Ranges);
         var assets = TemplateContent.LoadAssets(contentFolder, FolderName);
         var folder = Path.Combine(contentFolder, FolderName);
         var display = $"{GameContent.FolderName}/{FolderName}";

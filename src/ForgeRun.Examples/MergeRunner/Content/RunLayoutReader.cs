@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using ForgeRun.Content;
-using Kiln.Diagnostics;
-using Kiln.Persistence;
+using Kiln.Schemas;
 
 namespace ForgeRun.Examples.MergeRunner.Content;
 
@@ -26,110 +25,90 @@ public static class RunLayoutReader
     public const int MaxObjectsPerRun = 500;
     public const int MaxFileBytes = 256 * 1024;
 
+    public static readonly ValueRange Runs = new(1, MaxRuns);
+    public static readonly ValueRange Length = new(MinLength, MaxLength);
+    public static readonly ValueRange AcrossTrack = new(-RoadHalfWidth, RoadHalfWidth);
+
+    /// <summary>Along the track: the reader holds each place to its run's own length, the schema to the longest run.</summary>
+    public static readonly ValueRange AlongTrack = new(ClearStart, MaxLength);
+
+    public static readonly ValueRange Amount = new(1, MaxAmount);
+
+    /// <summary>The rules above on the fields they govern, which the file's schema is written from.</summary>
+    public static readonly FieldRules Fields = new FieldRules()
+        .Count<RunsFile>("runs", Runs)
+        .Range<RunData>("length", Length)
+        .Range<RunPointData>("x", AcrossTrack)
+        .Range<RunPointData>("z", AlongTrack)
+        .Range<RunCoinData>("x", AcrossTrack)
+        .Range<RunCoinData>("z", AlongTrack)
+        .Range<RunCoinData>("amount", Amount);
+
+    /// <summary>The compiled contract the file is read with, which its schema is written from.</summary>
+    public static JsonTypeInfo<RunsFile> Contract => MergeRunnerJsonContext.Default.RunsFile;
+
     public static IReadOnlyList<RunLayout> Read(ReadOnlySpan<byte> json, string file)
     {
         if (json.Length > MaxFileBytes)
         {
             throw new ContentException(file, "$", $"the file has {I(json.Length)} bytes; at most {I(MaxFileBytes)} are read");
         }
-        JsonDocument document;
-        try
+        var runs = ContentJson.Read(json, Contract, file, "an object with a \"runs\" list").Runs;
+        if (!Runs.Contains((double)runs.Count))
         {
-            document = JsonDocument.Parse(TextBytes.WithoutBom(json).ToArray());
+            throw new ContentException(file, "$.runs", $"expected {Runs} runs, found {I(runs.Count)}");
         }
-        catch (JsonException ex)
+        var result = new List<RunLayout>(runs.Count);
+        for (var i = 0; i < runs.Count; i++)
         {
-            throw new ContentException(file, JsonProblem.Where(ex), JsonProblem.Describe(ex));
+            result.Add(ReadRun(runs[i], $"$.runs[{I(i)}]", file));
         }
-        using (document)
-        {
-            var runs = Array(Property(document.RootElement, "runs", "$", file), "$.runs", file);
-            if (runs.GetArrayLength() is 0 or > MaxRuns)
-            {
-                throw new ContentException(file, "$.runs", $"expected 1..{I(MaxRuns)} runs, found {I(runs.GetArrayLength())}");
-            }
-            var result = new List<RunLayout>();
-            var i = 0;
-            foreach (var run in runs.EnumerateArray())
-            {
-                result.Add(ReadRun(run, $"$.runs[{I(i++)}]", file));
-            }
-            return result;
-        }
+        return result;
     }
 
-    private static RunLayout ReadRun(JsonElement run, string path, string file)
+    private static RunLayout ReadRun(RunData run, string path, string file)
     {
-        var length = Number(run, "length", path, file, MinLength, MaxLength);
-        var obstacles = new List<Vector2>();
-        var coins = new List<RunCoin>();
-        var obstacleItems = Array(Property(run, "obstacles", path, file), path + ".obstacles", file);
-        var coinItems = Array(Property(run, "coins", path, file), path + ".coins", file);
-        if (obstacleItems.GetArrayLength() + coinItems.GetArrayLength() > MaxObjectsPerRun)
+        Check(file, path + ".length", run.Length, Length);
+        if (run.Obstacles.Count + run.Coins.Count > MaxObjectsPerRun)
         {
             throw new ContentException(file, path, $"a run may hold at most {I(MaxObjectsPerRun)} obstacles and coins together");
         }
-        var i = 0;
-        foreach (var item in obstacleItems.EnumerateArray())
+        var obstacles = new List<Vector2>(run.Obstacles.Count);
+        for (var i = 0; i < run.Obstacles.Count; i++)
         {
-            var at = $"{path}.obstacles[{I(i++)}]";
-            obstacles.Add(new Vector2(X(item, at, file), Z(item, at, file, length)));
+            var obstacle = run.Obstacles[i];
+            var at = $"{path}.obstacles[{I(i)}]";
+            Place(file, at, obstacle.X, obstacle.Z, run.Length);
+            obstacles.Add(new Vector2(obstacle.X, obstacle.Z));
         }
-        i = 0;
-        foreach (var item in coinItems.EnumerateArray())
+        var coins = new List<RunCoin>(run.Coins.Count);
+        for (var i = 0; i < run.Coins.Count; i++)
         {
-            var at = $"{path}.coins[{I(i++)}]";
-            coins.Add(new RunCoin(X(item, at, file), Z(item, at, file, length), Number(item, "amount", at, file, 1f, MaxAmount)));
+            var coin = run.Coins[i];
+            var at = $"{path}.coins[{I(i)}]";
+            Place(file, at, coin.X, coin.Z, run.Length);
+            Check(file, at + ".amount", coin.Amount, Amount);
+            coins.Add(new RunCoin(coin.X, coin.Z, coin.Amount));
         }
-        return new RunLayout(length, obstacles, coins);
+        return new RunLayout(run.Length, obstacles, coins);
     }
 
-    private static float X(JsonElement item, string path, string file) => Number(item, "x", path, file, -RoadHalfWidth, RoadHalfWidth);
-
-    private static float Z(JsonElement item, string path, string file, float length) => Number(item, "z", path, file, ClearStart, length);
-
-    private static JsonElement Property(JsonElement obj, string name, string path, string file)
+    private static void Place(string file, string path, float x, float z, float length)
     {
-        if (obj.ValueKind != JsonValueKind.Object)
-        {
-            throw new ContentException(file, path, $"expected an object, found {Kind(obj)}");
-        }
-        if (!obj.TryGetProperty(name, out var value))
-        {
-            throw new ContentException(file, $"{path}.{name}", "missing");
-        }
-        return value;
+        Check(file, path + ".x", x, AcrossTrack);
+        Check(file, path + ".z", z, new ValueRange(ClearStart, length));
     }
 
-    private static JsonElement Array(JsonElement value, string path, string file) =>
-        value.ValueKind == JsonValueKind.Array ? value : throw new ContentException(file, path, $"expected a list, found {Kind(value)}");
-
-    private static float Number(JsonElement obj, string name, string path, string file, float min, float max)
+    private static void Check(string file, string path, float value, ValueRange range)
     {
-        var value = Property(obj, name, path, file);
-        var at = $"{path}.{name}";
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number))
+        if (!range.Contains(value))
         {
-            throw new ContentException(file, at, $"expected a number, found {Kind(value)}");
+            throw new ContentException(file, path, $"expected {range}, found {F(value)}");
         }
-        if (!(number >= min && number <= max))
-        {
-            throw new ContentException(file, at, $"expected {F(min)}..{F(max)}, found {number.ToString(CultureInfo.InvariantCulture)}");
-        }
-        return (float)number;
     }
-
-    private static string Kind(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "a list",
-        JsonValueKind.String => "text",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "true or false",
-        _ => "null",
-    };
 
     private static string I(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string F(float value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string F(float value) =>
+        float.IsFinite(value) ? value.ToString(CultureInfo.InvariantCulture) : "a number beyond the range of the game's numbers";
 }

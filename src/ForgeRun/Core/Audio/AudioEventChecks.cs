@@ -18,7 +18,7 @@ internal static class AudioEventChecks
 
     public static void Variations(RangeCheck check, float pitchVariation, float volumeVariation)
     {
-        check.Require(pitchVariation is >= 0f and <= MaxVariation, "pitchVariation", $"{pitchVariation} is outside 0..{MaxVariation}");
-        check.Require(volumeVariation is >= 0f and <= MaxVariation, "volumeVariation", $"{volumeVariation} is outside 0..{MaxVariation}");
+        check.Field("pitchVariation", pitchVariation);
+        check.Field("volumeVariation", volumeVariation);
     }
 }
