@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ForgeRun.Content;
+using ForgeRun.Content.Strings;
 using ForgeRun.Examples.ArcadeIdle.Content;
 using ForgeRun.Examples.MergeClicker.Content;
 using ForgeRun.Examples.MergeGateClicker.Content;
@@ -29,6 +30,9 @@ public static class ContentSchemas
         new("sounds.schema.json", [SoundLibrary.FileName], () => ContentSchema.Of(
             SoundBank.Contract, SoundRules.Fields, "Forge Run sound recipes",
             "The sounds and the music the game synthesises. Frequencies are held below half the sample rate, and a layer's start below its sound's duration, when the game reads the file.")),
+        new("strings.schema.json", [$"{StringsLibrary.FolderName}/*.json"], () => ContentSchema.Of(
+            StringsReader.Contract, StringsReader.Fields, "Forge Run texts",
+            "One language's texts, content/strings/CODE.json, by id. Every language holds English's ids with the same placeholders ({0}, {1}), which --validate-content checks.")),
         Assets(MergeRunnerContent.FolderName, "Merge runner data assets", MergeRunnerContent.Ranges),
         new("merge-runner-runs.schema.json", [$"{MergeRunnerContent.FolderName}/{RunLayoutReader.FileName}"], () => ContentSchema.Of(
             RunLayoutReader.Contract, RunLayoutReader.Fields, "Merge runner runs",

@@ -56,10 +56,11 @@ public static class ContentSchema
     /// <summary>The schema as committed: indented, one trailing newline, the same bytes on every system.</summary>
     public static string Text(JsonObject schema) => schema.ToJsonString(Indented).ReplaceLineEndings("\n") + "\n";
 
-    /// <summary>What the rule says of a number, a list of numbers (or a key and number pair) or a text, set on that field's schema.</summary>
+    /// <summary>What the rule says of a number, a text, or the entries of a list or a map (or a key and number pair), set on that field's schema.</summary>
     public static void State(FieldRule rule, JsonObject field)
     {
         var target = field["items"] is JsonObject items ? items
+            : field["additionalProperties"] is JsonObject values ? values
             : field["properties"] is JsonObject pair && pair["Value"] is JsonObject pairValue ? pairValue
             : field;
         if (rule.Range is { } range)
@@ -90,6 +91,10 @@ public static class ContentSchema
         if (rule.NotEmpty)
         {
             target["minLength"] = 1;
+        }
+        if (rule.KeyPattern is { } pattern)
+        {
+            field["propertyNames"] = new JsonObject { ["pattern"] = pattern };
         }
         if (rule.Description is { } text)
         {

@@ -15,6 +15,9 @@ public sealed record FieldRule(Type Owner, string Field)
 
     public bool NotEmpty { get; init; }
 
+    /// <summary>A pattern every key of a map field must match (the ids of a table of texts).</summary>
+    public string? KeyPattern { get; init; }
+
     /// <summary>The field must be written (while <see cref="When"/> holds, if it is given).</summary>
     public bool Required { get; init; }
 

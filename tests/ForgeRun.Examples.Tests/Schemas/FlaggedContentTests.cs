@@ -78,6 +78,8 @@ public sealed class FlaggedContentTests : IDisposable
         { "merge-runner/assets/merge-runner.json", "$.assets[name=MergeRunnerSpeed].Value", "-5", "$.assets[name=MergeRunnerSpeed].Value" },
         { "arcade-idle/levels/level-1.json", "$.collectZones[0].capacity", "31", "$.collectZones[0].capacity" },
         { "arcade-idle/game.json", "$.resources[0].shape", "\"ball\"", "$.resources[0].shape" },
+        { "strings/de.json", "$.language", "\"\"", "$.language" },
+        { "strings/de.json", "$.langauge", "\"Deutsch\"", "$.langauge" },
     };
 
     [Theory]

@@ -1,11 +1,26 @@
+using System.Text.Json.Serialization.Metadata;
+using System.Text.RegularExpressions;
+using Kiln.Schemas;
+
 namespace ForgeRun.Content.Strings;
 
 /// <summary>Reads one strings file; a file that does not fit stops with the file, the JSON path and the problem.</summary>
-public static class StringsReader
+public static partial class StringsReader
 {
+    /// <summary>An id: words of ASCII letters and digits joined by single dots, such as "start.tapToStart".</summary>
+    public const string IdPattern = @"^[A-Za-z0-9]+(\.[A-Za-z0-9]+)*$";
+
+    /// <summary>The rules on single fields, which the strings files' schema is written from.</summary>
+    public static readonly FieldRules Fields = new FieldRules()
+        .NotEmpty<StringsFile>("language")
+        .Add(new FieldRule(typeof(StringsFile), "texts") { NotEmpty = true, KeyPattern = IdPattern });
+
+    /// <summary>The compiled contract the files are read with, which their schema is written from.</summary>
+    public static JsonTypeInfo<StringsFile> Contract => ContentJsonContext.Default.StringsFile;
+
     public static StringsFile Read(ReadOnlySpan<byte> json, string file)
     {
-        var strings = ContentJson.Read(json, ContentJsonContext.Default.StringsFile, file, "a strings object");
+        var strings = ContentJson.Read(json, Contract, file, "a strings object");
         if (string.IsNullOrWhiteSpace(strings.Language))
         {
             throw new ContentException(file, "$.language", "the language's name must not be empty");
@@ -36,19 +51,9 @@ public static class StringsReader
     /// <summary>The JSON path of the text with <paramref name="id"/>.</summary>
     public static string PathOf(string id) => $"$.texts[\"{id}\"]";
 
-    private static bool IsId(string id)
-    {
-        if (id.Length == 0 || id[0] == '.' || id[^1] == '.' || id.Contains("..", StringComparison.Ordinal))
-        {
-            return false;
-        }
-        foreach (var c in id)
-        {
-            if (c != '.' && !char.IsAsciiLetterOrDigit(c))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    // The pattern is the schema's too; .NET's $ would also let a trailing line break through, so the whole id must match.
+    private static bool IsId(string id) => Id().Match(id) is { Success: true } match && match.Length == id.Length;
+
+    [GeneratedRegex(IdPattern)]
+    private static partial Regex Id();
 }
