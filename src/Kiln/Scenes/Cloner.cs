@@ -58,7 +58,7 @@ internal static class Cloner
             copy.SetActiveSilently(false);
             for (var i = start; i < Pairs.Count; i++)
             {
-                ComponentCopyPlan.Copy(Pairs[i].Original, Pairs[i].Copy, map);
+                ComponentCatalog.Of(Pairs[i].Original.GetType()).CopyFields(Pairs[i].Original, Pairs[i].Copy, map);
             }
             copy.IsActive = original.IsActive;
             return true;
@@ -171,7 +171,7 @@ internal static class Cloner
         {
             for (var i = start; i < Pairs.Count; i++)
             {
-                ComponentCopyPlan.Copy(Pairs[i].Original, Pairs[i].Copy, map);
+                ComponentCatalog.Of(Pairs[i].Original.GetType()).CopyFields(Pairs[i].Original, Pairs[i].Copy, map);
             }
         }
         finally
@@ -194,7 +194,7 @@ internal static class Cloner
             {
                 continue;
             }
-            var clone = ComponentFactory.Create(component.GetType());
+            var clone = ComponentCatalog.Of(component.GetType()).Create();
             clone.SetEnabledSilently(component.IsEnabled);
             clone.SceneObject = copy;
             copy.Components.Add(clone);

@@ -329,16 +329,16 @@ internal static class Lifecycle
     private static void Enable(Component component)
     {
         component.IsEnabledLive = true;
-        var info = ComponentTypeInfo.Of(component.GetType());
-        if (info.HasUpdate)
+        var moments = ComponentCatalog.Of(component.GetType()).Moments;
+        if ((moments & ComponentMoments.Update) != 0)
         {
             UpdateLoop.Add(component);
         }
-        if (info.HasAfterUpdate)
+        if ((moments & ComponentMoments.AfterUpdate) != 0)
         {
             AfterUpdateLoop.Add(component);
         }
-        if (info.HasFixedStep)
+        if ((moments & ComponentMoments.FixedStep) != 0)
         {
             FixedStepLoop.Add(component);
         }

@@ -137,7 +137,7 @@ public sealed class SceneObject
         {
             throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
         }
-        var component = ComponentFactory.Create(type);
+        var component = ComponentCatalog.Of(type).Create();
         Attach(component);
         return component;
     }

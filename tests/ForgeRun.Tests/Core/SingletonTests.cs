@@ -6,11 +6,11 @@ namespace ForgeRun.Tests.Core;
 
 public sealed class SingletonTests
 {
-    private sealed class Central : Singleton<Central>
+    internal sealed class Central : Singleton<Central>
     {
     }
 
-    private sealed class Bystander : Component
+    internal sealed class Bystander : Component
     {
     }
 

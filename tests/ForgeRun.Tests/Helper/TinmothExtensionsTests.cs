@@ -8,7 +8,7 @@ namespace ForgeRun.Tests.Helper;
 
 public sealed class TinmothExtensionsTests
 {
-    private sealed class Marker : Component
+    internal sealed class Marker : Component
     {
     }
 

@@ -45,7 +45,7 @@ public class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    private sealed class Shuttle : Component
+    internal sealed class Shuttle : Component
     {
         private float direction = 1f;
 
@@ -63,14 +63,14 @@ public class SteadyFrameAllocationTests
         }
     }
 
-    private sealed class ContactCounter : Component
+    internal sealed class ContactCounter : Component
     {
         public static int Exits;
 
         protected internal override void TriggerExited(Collider other) => Exits++;
     }
 
-    private sealed class Blinker : Component
+    internal sealed class Blinker : Component
     {
         private MeshRenderer? shown;
         private int frame;

@@ -65,7 +65,7 @@ public sealed class DestroyTests : IDisposable
     }
 
     /// <summary>The claim rule central components use: the first live instance wins, a destroyed one counts as none.</summary>
-    private sealed class Central : Component
+    internal sealed class Central : Component
     {
         public static Central? Instance;
 

@@ -97,7 +97,7 @@ public sealed class MomentOrderTests : IDisposable
         Assert.Equal(["Outer.Created", ".Created", ".Enabled", "Outer.Enabled"], Probe.Journal);
     }
 
-    private sealed class AddsProbeWhenCreated : Probe
+    internal sealed class AddsProbeWhenCreated : Probe
     {
         public AddsProbeWhenCreated() => Label = "Outer";
 
@@ -194,7 +194,7 @@ public sealed class MomentOrderTests : IDisposable
         Assert.True(world.LogSink.Contains(Kiln.Diagnostics.LogLevel.Error, "Update of Bad (Thrower) failed"));
     }
 
-    private sealed class Thrower : Component
+    internal sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }

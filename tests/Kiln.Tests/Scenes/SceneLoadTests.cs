@@ -73,7 +73,7 @@ public sealed class SceneLoadTests : IDisposable
         Assert.True(world.LogSink.Contains(Kiln.Diagnostics.LogLevel.Error, "Nowhere"));
     }
 
-    private sealed class LoadOnUpdate : Component
+    internal sealed class LoadOnUpdate : Component
     {
         public string SceneName = "";
 

@@ -11,7 +11,7 @@ public sealed class RoutineTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private sealed class Host : Component;
+    internal sealed class Host : Component;
 
     private static IEnumerator Record(List<string> log, object? wait, string label)
     {
@@ -164,7 +164,7 @@ public sealed class RoutineTests : IDisposable
         Assert.All(Enumerable.Range(0, 200).Select(_ => GameRandom.Between(1f, 2f)), v => Assert.InRange(v, 1f, 2f));
     }
 
-    private sealed class FixedCounter : Component
+    internal sealed class FixedCounter : Component
     {
         public int Steps;
 

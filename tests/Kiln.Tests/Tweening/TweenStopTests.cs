@@ -238,7 +238,7 @@ public class TweenStopTests
         Assert.Equal(0f, value);
     }
 
-    private sealed class ValueProbe : Component
+    internal sealed class ValueProbe : Component
     {
         public float Value;
     }

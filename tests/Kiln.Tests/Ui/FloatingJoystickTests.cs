@@ -149,7 +149,7 @@ public sealed class FloatingJoystickTests
         return joystick;
     }
 
-    private sealed class AxisReader : Component
+    internal sealed class AxisReader : Component
     {
         public FloatingJoystick? Joystick;
         public Vector2 Target;

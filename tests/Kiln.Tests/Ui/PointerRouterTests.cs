@@ -118,7 +118,7 @@ public sealed class PointerRouterTests
         Assert.True(world.LogSink.Contains(Kiln.Diagnostics.LogLevel.Error, "boom"));
     }
 
-    private sealed class OverUiProbe : Kiln.Scenes.Component
+    internal sealed class OverUiProbe : Kiln.Scenes.Component
     {
         public bool SawOverUiOnPress;
 
