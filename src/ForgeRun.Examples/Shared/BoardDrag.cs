@@ -1,5 +1,6 @@
 using System.Numerics;
 using ForgeRun.Autoplay;
+using Kiln.Mathematics;
 using Kiln.Rendering;
 
 namespace ForgeRun.Examples.Shared;
@@ -27,7 +28,7 @@ public sealed class BoardDrag(BoardMove move)
         }
         else if (frame <= Frames)
         {
-            hands.MoveTo(Vector2.Lerp(from, to, frame / (float)Frames));
+            hands.MoveTo(SteadyMath.Lerp(from, to, frame / (float)Frames));
         }
         else
         {

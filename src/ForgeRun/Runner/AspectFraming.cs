@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Cameras;
 using Kiln.Hosting;
+using Kiln.Mathematics;
 using Kiln.Scenes;
 
 namespace ForgeRun.Runner;
@@ -50,8 +51,8 @@ public sealed class AspectFraming : Component
         }
         framedFor = aspect;
         var t = WideningFor(aspect);
-        Camera.FollowOffset = Vector3.Lerp(tallFollowOffset, WideFollowOffset, t);
-        Camera.AimOffset = Vector3.Lerp(tallAimOffset, WideAimOffset, t);
-        Camera.FieldOfView = float.Lerp(tallFieldOfView, WideFieldOfView, t);
+        Camera.FollowOffset = SteadyMath.Lerp(tallFollowOffset, WideFollowOffset, t);
+        Camera.AimOffset = SteadyMath.Lerp(tallAimOffset, WideAimOffset, t);
+        Camera.FieldOfView = SteadyMath.Lerp(tallFieldOfView, WideFieldOfView, t);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Mathematics;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Timing;
@@ -52,7 +53,7 @@ public sealed class CameraDirector : Component
         {
             blendElapsed += Time.Delta;
             var t = Easing.Evaluate(BlendEase, blendElapsed / BlendTime);
-            position = Vector3.Lerp(fromPosition, position, t);
+            position = SteadyMath.Lerp(fromPosition, position, t);
             rotation = Quaternion.Slerp(fromRotation, rotation, t);
             fieldOfView = fromFieldOfView + (fieldOfView - fromFieldOfView) * t;
             blending = blendElapsed < BlendTime;

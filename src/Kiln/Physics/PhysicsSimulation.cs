@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Kiln.Diagnostics;
+using Kiln.Mathematics;
 using Kiln.Scenes;
 using Kiln.Timing;
 
@@ -562,8 +563,9 @@ internal static class PhysicsSimulation
     {
         var shape = collider.Shape!;
         var frame = collider.Host?.Transform ?? collider.Transform;
-        var m = collider.ShapeBasis * Matrix4x4.CreateTranslation(collider.Center) * collider.Transform.WorldMatrix
-            * Matrix4x4.CreateTranslation(-frame.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(frame.Rotation));
+        var m = SteadyMath.Multiply(SteadyMath.Multiply(SteadyMath.Multiply(SteadyMath.Multiply(
+            collider.ShapeBasis, Matrix4x4.CreateTranslation(collider.Center)), collider.Transform.WorldMatrix),
+            Matrix4x4.CreateTranslation(-frame.Position)), Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(frame.Rotation)));
         var linear = JitterMath.LinearPart(m);
         if (MathF.Abs(linear.Determinant()) < 1e-12f)
         {

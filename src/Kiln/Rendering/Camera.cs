@@ -52,8 +52,8 @@ public sealed class Camera : Component
     {
         var width = Engine.Window.Width;
         var height = Engine.Window.Height;
-        var view = Vector3.Transform(world, ViewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix(ScreenAspect));
+        var view = SteadyMath.TransformPoint(world, ViewMatrix);
+        var clip = SteadyMath.Transform(new Vector4(view, 1f), ProjectionMatrix(ScreenAspect));
         var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
         return new Vector3((clip.X / w + 1f) * 0.5f * width, (clip.Y / w + 1f) * 0.5f * height, view.Z);
     }
@@ -71,7 +71,7 @@ public sealed class Camera : Component
         for (var corner = 0; corner < 8; corner++)
         {
             var local = centre + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-            var point = WorldToScreen(Vector3.Transform(local, toWorld));
+            var point = WorldToScreen(SteadyMath.TransformPoint(local, toWorld));
             if (point.Z <= NearClip)
             {
                 screen = default;

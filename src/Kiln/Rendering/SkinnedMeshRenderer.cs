@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Mathematics;
 
 namespace Kiln.Rendering;
 
@@ -50,8 +51,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
                 inverseBindPoses[i] = Matrix4x4.Identity;
                 continue;
             }
-            var rest = Matrix4x4.CreateFromQuaternion(inverseRotation * bone.Rotation) * Matrix4x4.CreateTranslation(Transform.ToLocalPoint(bone.Position));
-            inverseBindPoses[i] = Matrix4x4.Invert(rest, out var inverse) ? inverse : Matrix4x4.Identity;
+            var rest = SteadyMath.Multiply(Matrix4x4.CreateFromQuaternion(inverseRotation * bone.Rotation), Matrix4x4.CreateTranslation(Transform.ToLocalPoint(bone.Position)));
+            inverseBindPoses[i] = SteadyMath.Invert(rest, out var inverse) ? inverse : Matrix4x4.Identity;
         }
         boundBones = Bones;
     }
@@ -74,7 +75,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
             var bone = Bones[i];
             matrices[i] = bone is null || !bone.SceneObject.IsAlive
                 ? Matrix4x4.Identity
-                : inverseBindPoses[i] * bone.WorldMatrix * toLocal;
+                : SteadyMath.Multiply(SteadyMath.Multiply(inverseBindPoses[i], bone.WorldMatrix), toLocal);
         }
         return count;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Mathematics;
 
 namespace Kiln.Rendering;
 
@@ -29,7 +30,7 @@ internal readonly struct ViewVolume
     public static ViewVolume Of(Camera camera, Vector3 eye, float aspect)
     {
         var t = camera.Transform;
-        return new ViewVolume(Matrix4x4.CreateLookToLeftHanded(eye, t.Forward, t.Up) * camera.ProjectionMatrix(aspect));
+        return new ViewVolume(SteadyMath.Multiply(Matrix4x4.CreateLookToLeftHanded(eye, t.Forward, t.Up), camera.ProjectionMatrix(aspect)));
     }
 
     /// <summary>False only when the box from <paramref name="min"/> to <paramref name="max"/> lies wholly outside.</summary>

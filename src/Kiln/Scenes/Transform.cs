@@ -121,7 +121,7 @@ public sealed class Transform
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        SteadyMath.Multiply(SteadyMath.Multiply(Matrix4x4.CreateScale(localScale), Matrix4x4.CreateFromQuaternion(localRotation)), Matrix4x4.CreateTranslation(localPosition));
 
     /// <summary>Local-to-world matrix in row-vector form: world = local * WorldMatrix.</summary>
     public Matrix4x4 WorldMatrix
@@ -130,14 +130,14 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                worldMatrix = Parent is null ? LocalMatrix : SteadyMath.Multiply(LocalMatrix, Parent.WorldMatrix);
                 worldDirty = false;
             }
             return worldMatrix;
         }
     }
 
-    public Matrix4x4 InverseWorldMatrix => Matrix4x4.Invert(WorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 InverseWorldMatrix => SteadyMath.Invert(WorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 Position
     {
@@ -158,9 +158,9 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 ToWorldPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 ToWorldPoint(Vector3 local) => SteadyMath.TransformPoint(local, WorldMatrix);
 
-    public Vector3 ToLocalPoint(Vector3 world) => Vector3.Transform(world, InverseWorldMatrix);
+    public Vector3 ToLocalPoint(Vector3 world) => SteadyMath.TransformPoint(world, InverseWorldMatrix);
 
     public Vector3 ToWorldDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Mathematics;
 using Kiln.Scenes;
 
 namespace Kiln.Track;
@@ -126,8 +127,8 @@ public sealed class TrackPath : Component
         {
             var span = distances[index + 1] - distances[index];
             var t = span > 0f ? (target - distances[index]) / span : 0f;
-            local = Vector3.Lerp(samples[index], samples[index + 1], t);
-            heading = Smooth ? Vector3.Lerp(directions[index], directions[index + 1], t) : directions[index];
+            local = SteadyMath.Lerp(samples[index], samples[index + 1], t);
+            heading = Smooth ? SteadyMath.Lerp(directions[index], directions[index + 1], t) : directions[index];
         }
         position = Transform.ToWorldPoint(local);
         direction = Normalized(Transform.ToWorldDirection(heading), Transform.Forward);

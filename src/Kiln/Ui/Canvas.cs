@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Hosting;
+using Kiln.Mathematics;
 using Kiln.Scenes;
 
 namespace Kiln.Ui;
@@ -52,7 +53,7 @@ public sealed class Canvas : Component
             return MathF.Min(byWidth, byHeight);
         }
         var t = Math.Clamp(heightWeight, 0f, 1f);
-        return MathF.Pow(2f, float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), t));
+        return MathF.Pow(2f, SteadyMath.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), t));
     }
 
     /// <summary>
