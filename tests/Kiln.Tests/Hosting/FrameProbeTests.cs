@@ -116,19 +116,19 @@ public sealed class FrameProbeTests : IDisposable
         }
     }
 
-    private sealed class Pusher : Component
+    internal sealed class Pusher : Component
     {
         protected internal override void FixedStep() => Transform.Position += new Vector3(6f * Time.StepLength, 0f, 0f);
     }
 
-    private sealed class TriggerTaker : Component
+    internal sealed class TriggerTaker : Component
     {
         public int Entered { get; private set; }
 
         protected internal override void TriggerEntered(Collider other) => Entered++;
     }
 
-    private sealed class FailingUpdate : Component
+    internal sealed class FailingUpdate : Component
     {
         public int Calls { get; private set; }
 
