@@ -226,7 +226,7 @@ public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameCon
     /// The boost a tap starts: every ball fast at once, back to its speed after <see cref="BoostTime"/>. Rewound for
     /// every tap instead of made anew, since a player taps all the time.
     /// </summary>
-    private sealed class TapBoost(MergeClickerGameController game) : IEnumerator
+    internal sealed class TapBoost(MergeClickerGameController game) : IEnumerator
     {
         private readonly SecondsWait wait = new(BoostTime);
         private int step;
