@@ -17,8 +17,13 @@ namespace ForgeRun.Bench;
 /// <summary>
 /// The gameplay frame in a real 540 x 960 window (update and draw, uncapped, the bot playing) against what the
 /// player sees of the same moment drawn by a plain raylib program in the same window (<see cref="StockSceneDraw"/>:
-/// sky, meshes with the stock shader, the UI's images and the texts), in alternating rounds, and the ratio of the
-/// two. Needs a display (Xvfb will do).
+/// sky, meshes with the stock shader, the UI's images and the texts), in rounds whose order turns round every round
+/// (game, plain, plain, game, ...), and the ratio of the two. Needs a display (Xvfb will do).
+/// <para>
+/// <c>RENDER_BENCH_OMIT</c> (a comma list of <see cref="RenderPasses"/> names, a name joined by <c>+</c> for several
+/// at once, or <c>each</c>) adds a side per entry: the game with those parts left out, so what a part costs is read
+/// off beside the full frame. <c>RENDER_BENCH_SHOTS</c> (a folder) saves a frame of each game side, just before its first measured ones.
+/// </para>
 /// </summary>
 internal sealed class RenderBenchmark : IBenchmark
 {
@@ -78,6 +83,8 @@ internal sealed class RenderBenchmark : IBenchmark
             report.Line("skipped", "no DISPLAY (run it under xvfb-run)");
             return;
         }
+        var omissions = Omissions(Environment.GetEnvironmentVariable("RENDER_BENCH_OMIT"));
+        var shots = Environment.GetEnvironmentVariable("RENDER_BENCH_SHOTS");
         var data = Directory.CreateTempSubdirectory("forge-run-render-bench").FullName;
         Kiln.Diagnostics.Log.MinimumLevel = Kiln.Diagnostics.LogLevel.Warning;
         using var host = new WindowHost(new WindowOptions());
@@ -98,34 +105,63 @@ internal sealed class RenderBenchmark : IBenchmark
             {
                 Engine.Tick(TestWorld.FrameTime);
             }
-            // Rounds of the game and the plain drawing in turn, the scene caught again each round: a machine whose
-            // load changes over the run then weighs on both sides alike.
+            var loadBefore = LoadAverage();
             using var stock = new StockSceneDraw();
-            var gameRounds = new List<FrameSamples>();
-            var plainRounds = new List<FrameSamples>();
-            var ratios = new List<double>();
-            var drawCalls = 0;
             var phases = new GamePhases(Rounds * FramesPerRound);
+            var drawCalls = 0;
+            // The full game, the plain drawing, then the game without each omission asked for.
+            var sides = new List<Side>
+            {
+                new("game", RenderPasses.None, () => phases.Tick(host)),
+                new("plain", RenderPasses.None, stock.DrawFrame),
+            };
+            foreach (var omitted in omissions)
+            {
+                sides.Add(new($"game without {omitted}", omitted, () => Engine.Tick(TestWorld.FrameTime)));
+            }
+            var plain = sides[1];
+            var ratios = new List<double>();
             for (var round = 0; round < Rounds; round++)
             {
-                var game = FrameSamples.Measure(FramesPerRound, () => phases.Tick(host));
-                drawCalls = Math.Max(drawCalls, host.DrawCalls);
-                stock.Capture();
-                for (var i = 0; i < (round == 0 ? 60 : 5); i++)
+                // The order turns round every round (A B, B A, A B, ...), so neither side always follows the other
+                // and a load that changes over the run weighs on both alike.
+                for (var n = 0; n < sides.Count; n++)
                 {
-                    stock.DrawFrame();
+                    var side = sides[round % 2 == 0 ? n : sides.Count - 1 - n];
+                    host.OmittedPasses = side.Omitted;
+                    if (side == plain)
+                    {
+                        // The scene is caught again each round, at the moment the game has reached.
+                        stock.Capture();
+                    }
+                    var warm = round == 0 ? 60 : 5;
+                    for (var i = 0; i < warm; i++)
+                    {
+                        side.Frame();
+                    }
+                    if (round == 0 && shots is not null && side != plain)
+                    {
+                        // An extra frame, outside the measured ones: saving it takes a while.
+                        host.RequestScreenshot(Path.Combine(shots, side.Name.Replace(' ', '-') + ".png"));
+                        side.Frame();
+                    }
+                    side.Rounds.Add(FrameSamples.Measure(FramesPerRound, side.Frame));
+                    if (side == sides[0])
+                    {
+                        drawCalls = Math.Max(drawCalls, host.DrawCalls);
+                    }
                 }
-                var plain = FrameSamples.Measure(FramesPerRound, stock.DrawFrame);
-                gameRounds.Add(game);
-                plainRounds.Add(plain);
-                ratios.Add(game.Percentile(0.5) / plain.Percentile(0.5));
+                host.OmittedPasses = RenderPasses.None;
+                ratios.Add(sides[0].Rounds[^1].Percentile(0.5) / plain.Rounds[^1].Percentile(0.5));
             }
-            var gameAll = FrameSamples.Join(gameRounds);
-            var plainAll = FrameSamples.Join(plainRounds);
+            var loadAfter = LoadAverage();
+            var gameAll = FrameSamples.Join(sides[0].Rounds);
+            var plainAll = FrameSamples.Join(plain.Rounds);
             ratios.Sort();
 
             report.Line("OpenGL renderer, anti-aliasing", $"{host.RendererName}, {(host.Antialiased ? "on" : "off")}");
-            report.Line("rounds", $"{Rounds} x {FramesPerRound} frames each side, in turn");
+            report.Line("rounds", $"{Rounds} x {FramesPerRound} frames each side, one process, the order turned round each round ({string.Join(" ", sides.Select(s => s.Name))}, then back)");
+            report.Line("machine load (1 minute), before / after", $"{loadBefore} / {loadAfter}");
             report.Samples("game frame (update + draw)", gameAll);
             report.Line("game draw calls (most in a frame, scene)", $"{drawCalls}");
             report.Line("game, the middle tenth of frames", phases.Describe(0.45, 0.55));
@@ -134,6 +170,19 @@ internal sealed class RenderBenchmark : IBenchmark
             report.Samples("plain raylib frame", plainAll);
             report.Line("game / plain raylib, medians", $"{gameAll.Percentile(0.5) / plainAll.Percentile(0.5):F2}");
             report.Line("game / plain raylib, per round", $"{ratios[0]:F2} to {ratios[^1]:F2} (middle {ratios[ratios.Count / 2]:F2})");
+            for (var i = 2; i < sides.Count; i++)
+            {
+                var without = FrameSamples.Join(sides[i].Rounds);
+                var saved = new List<double>();
+                for (var round = 0; round < Rounds; round++)
+                {
+                    saved.Add(sides[0].Rounds[round].Percentile(0.5) - sides[i].Rounds[round].Percentile(0.5));
+                }
+                saved.Sort();
+                report.Line(
+                    $"{sides[i].Name}",
+                    $"median {without.Percentile(0.5):F3} ms, 99th {without.Percentile(0.99):F3} ms; saves {gameAll.Percentile(0.5) - without.Percentile(0.5):F2} ms (per round {saved[0]:F2} to {saved[^1]:F2})");
+            }
         }
         finally
         {
@@ -142,5 +191,47 @@ internal sealed class RenderBenchmark : IBenchmark
             DataAssets.Clear();
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>The parts to leave out, one entry per side: "shadows,outlines", "ui+worldtext", or "each" for every part.</summary>
+    private static List<RenderPasses> Omissions(string? asked)
+    {
+        var list = new List<RenderPasses>();
+        if (string.IsNullOrWhiteSpace(asked))
+        {
+            return list;
+        }
+        if (asked.Trim().Equals("each", StringComparison.OrdinalIgnoreCase))
+        {
+            foreach (var pass in Enum.GetValues<RenderPasses>())
+            {
+                if (pass != RenderPasses.None)
+                {
+                    list.Add(pass);
+                }
+            }
+            return list;
+        }
+        foreach (var entry in asked.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var passes = RenderPasses.None;
+            foreach (var name in entry.Split('+', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                passes |= Enum.Parse<RenderPasses>(name, ignoreCase: true);
+            }
+            list.Add(passes);
+        }
+        return list;
+    }
+
+    private static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+    /// <summary>One thing measured in the rounds: its frame, the parts of the game's frame it leaves out, its rounds.</summary>
+    private sealed class Side(string name, RenderPasses omitted, Action frame)
+    {
+        public string Name { get; } = name;
+        public RenderPasses Omitted { get; } = omitted;
+        public Action Frame { get; } = frame;
+        public List<FrameSamples> Rounds { get; } = [];
     }
 }

@@ -24,7 +24,10 @@ internal sealed unsafe class RasterPacer
     }
 
     /// <summary>True when the pacer flushes (a software renderer whose flush could be found).</summary>
-    public bool IsPacing => flush != null;
+    public bool IsPacing => flush != null && IsEnabled;
+
+    /// <summary>False leaves every flush to the swap, for measuring what pacing saves.</summary>
+    public bool IsEnabled { get; set; } = true;
 
     /// <summary>Counts <paramref name="draws"/> draw calls made; flushes once a part's worth has gathered.</summary>
     public void Drawn(int draws = 1)
@@ -39,7 +42,7 @@ internal sealed unsafe class RasterPacer
     /// <summary>Hands over everything drawn so far (at the end of a pass), if anything was.</summary>
     public void Flush()
     {
-        if (flush == null || drawsSinceFlush == 0)
+        if (!IsPacing || drawsSinceFlush == 0)
         {
             return;
         }

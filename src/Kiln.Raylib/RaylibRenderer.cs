@@ -61,6 +61,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private float pixelsToWorldAtOne;
     private Vector3 shadowDirection = -Vector3.UnitY;
     private ViewVolume view;
+    private RenderPasses omitted;
 
     // Boxes are tested against the view a little grown, so rounding never drops an edge that shows.
     private static readonly Vector3 CullMargin = new(0.05f);
@@ -100,6 +101,19 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     /// <summary>How long the last frame took to draw and to present.</summary>
     public FramePhases LastPhases { get; private set; }
 
+    /// <summary>Parts of the frame left out, for measuring what they cost; none in the game.</summary>
+    public RenderPasses OmittedPasses
+    {
+        get => omitted;
+        set
+        {
+            omitted = value;
+            pacer.IsEnabled = (value & RenderPasses.Pacing) == 0;
+        }
+    }
+
+    private bool Draws(RenderPasses pass) => (omitted & pass) == 0;
+
     public void Render()
     {
         var start = Stopwatch.GetTimestamp();
@@ -112,7 +126,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         // The sky darkens upwards from the horizon; below it is the haze the fog fades the far ground into, so
         // the end of the ground never shows as an edge against the sky.
         var horizonRow = camera is null ? GetScreenHeight() : HorizonRow(camera);
-        if (horizonRow > 0)
+        if (horizonRow > 0 && Draws(RenderPasses.Sky))
         {
             DrawRectangleGradientV(0, 0, GetScreenWidth(), horizonRow, Coordinates.ToRaylib(top), Coordinates.ToRaylib(horizon));
         }
@@ -123,7 +137,10 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         }
         for (var i = 0; i < overlays.Count; i++)
         {
-            overlays[i].Draw();
+            if (Draws(overlays[i].Pass))
+            {
+                overlays[i].Draw();
+            }
         }
         if (screenshotPath is not null)
         {
@@ -183,9 +200,18 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         BeginMode3D(lens);
         DrawOpaque();
         pacer.Flush();
-        DrawParticles();
-        DrawShadows();
-        DrawOutlines();
+        if (Draws(RenderPasses.Particles))
+        {
+            DrawParticles();
+        }
+        if (Draws(RenderPasses.Shadows))
+        {
+            DrawShadows();
+        }
+        if (Draws(RenderPasses.Outlines))
+        {
+            DrawOutlines();
+        }
         DrawTransparent();
         EndMode3D();
         // The scene's last part goes to the rasteriser while the overlays are laid out.
@@ -219,7 +245,15 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             var world = renderer.Transform.WorldMatrix;
             if (material.IsTransparent)
             {
+                if (!Draws(RenderPasses.Transparent))
+                {
+                    continue;
+                }
                 transparent.Add(new DrawItem(renderer, Vector3.Dot(world.Translation - viewPosition, viewForward)));
+                continue;
+            }
+            if (!Draws(RenderPasses.Opaque))
+            {
                 continue;
             }
             if (renderer is SkinnedMeshRenderer || material.Surface != SurfaceKind.Lit && material.Surface != SurfaceKind.Unlit || material.DoubleSided)
@@ -270,7 +304,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     {
         if (batch.Count < MinInstances)
         {
-            var single = surface.For(batch.Material.Surface);
+            var single = surface.For(Shaded(batch.Material.Surface));
             single.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
             single.SetSkin(0f, []);
             for (var i = 0; i < batch.Count; i++)
@@ -281,7 +315,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             }
             return;
         }
-        var program = instanced.For(batch.Material.Surface);
+        var program = instanced.For(Shaded(batch.Material.Surface));
         program.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
         // Each copy's texture offset rides in its transform (see SceneShader.InstancedVertex).
         program.SetTextureOffset(Vector2.Zero);
@@ -305,6 +339,8 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private static KilnMaterial BatchedMaterial(MeshRenderer renderer, KilnMaterial drawn) =>
         renderer.Material is { } shared && !ReferenceEquals(shared, drawn) && drawn.LooksLikeBesidesOffset(shared) ? shared : drawn;
 
+    private SurfaceKind Shaded(SurfaceKind kind) => kind == SurfaceKind.Lit && !Draws(RenderPasses.Lighting) ? SurfaceKind.Unlit : kind;
+
     private void CountDraw()
     {
         DrawCalls++;
@@ -313,7 +349,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 
     private void DrawOne(MeshRenderer renderer, KilnMesh mesh, KilnMaterial material, Matrix4x4 world)
     {
-        var program = surface.For(material.Surface);
+        var program = surface.For(Shaded(material.Surface));
         program.SetMaterial(material, mesh, textures.Get(material.BaseMap));
         if (renderer is SkinnedMeshRenderer skinned)
         {
@@ -371,10 +407,11 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
                 var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(i * 0.7f) * Matrix4x4.CreateTranslation(position);
                 particleMatrices[i] = Coordinates.ToRaylibModel(world);
             }
-            instanced.Lit.SetColor(burst.Color, textures.White);
+            var program = instanced.For(Shaded(SurfaceKind.Lit));
+            program.SetColor(burst.Color, textures.White);
             fixed (Matrix4x4* transforms = particleMatrices)
             {
-                DrawMeshInstanced(cube, instanced.Lit.Material, transforms, count);
+                DrawMeshInstanced(cube, program.Material, transforms, count);
             }
             CountDraw();
         }

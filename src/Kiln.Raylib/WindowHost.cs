@@ -117,6 +117,16 @@ public sealed class WindowHost : IDisposable
     /// <summary>How long the last frame took to draw and to present.</summary>
     public FramePhases LastFramePhases => renderer.LastPhases;
 
+    /// <summary>Parts of the frame left out, so a bench can measure what each costs; the game leaves out none.</summary>
+    public RenderPasses OmittedPasses
+    {
+        get => renderer.OmittedPasses;
+        set => renderer.OmittedPasses = value;
+    }
+
+    /// <summary>Saves the next frame drawn as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);
+
     /// <summary>The sound card, or the silent device when none could be opened; the engine disposes it at shutdown.</summary>
     public IAudioDevice Audio { get; }
 

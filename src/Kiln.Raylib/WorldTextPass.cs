@@ -33,6 +33,8 @@ internal sealed unsafe class WorldTextPass : IOverlayPass
     private readonly List<Projected> visible = [];
     private static readonly Comparison<Projected> FarToNear = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
+    public RenderPasses Pass => RenderPasses.WorldText;
+
     public void Draw()
     {
         var camera = KilnCamera.Primary;

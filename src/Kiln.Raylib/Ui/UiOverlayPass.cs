@@ -51,6 +51,8 @@ internal sealed unsafe class UiOverlayPass : IOverlayPass, IDisposable
         TextMeasure.Current = measurer;
     }
 
+    public RenderPasses Pass => RenderPasses.Ui;
+
     public void Draw()
     {
         // An engine shut down and booted again puts the headless measurer back, and a font loaded again with new
