@@ -145,7 +145,11 @@ internal sealed class RenderBenchmark : IBenchmark
                         host.RequestScreenshot(Path.Combine(shots, side.Name.Replace(' ', '-') + ".png"));
                         side.Frame();
                     }
+                    var cpu = ThreadClock.Milliseconds();
+                    var all = ThreadClock.ProcessMilliseconds();
                     side.Rounds.Add(FrameSamples.Measure(FramesPerRound, side.Frame));
+                    side.CpuMilliseconds += ThreadClock.Milliseconds() - cpu;
+                    side.OtherThreadsMilliseconds += ThreadClock.ProcessMilliseconds() - all - (ThreadClock.Milliseconds() - cpu);
                     if (side == sides[0])
                     {
                         drawCalls = Math.Max(drawCalls, host.DrawCalls);
@@ -168,6 +172,8 @@ internal sealed class RenderBenchmark : IBenchmark
             report.Line("game, the slowest 1 % of frames", phases.Describe(0.99, 1.0));
             report.Line("plain raylib: meshes, UI images, texts", $"{stock.MeshCount}, {stock.ImageCount}, {stock.TextCount}");
             report.Samples("plain raylib frame", plainAll);
+            report.Line("processor time per frame, game thread", $"game {sides[0].CpuPerFrame:F2} ms, plain {plain.CpuPerFrame:F2} ms");
+            report.Line("processor time per frame, other threads", $"game {sides[0].OtherThreadsPerFrame:F2} ms, plain {plain.OtherThreadsPerFrame:F2} ms (a software rasteriser's)");
             report.Line("game / plain raylib, medians", $"{gameAll.Percentile(0.5) / plainAll.Percentile(0.5):F2}");
             report.Line("game / plain raylib, per round", $"{ratios[0]:F2} to {ratios[^1]:F2} (middle {ratios[ratios.Count / 2]:F2})");
             for (var i = 2; i < sides.Count; i++)
@@ -181,7 +187,7 @@ internal sealed class RenderBenchmark : IBenchmark
                 saved.Sort();
                 report.Line(
                     $"{sides[i].Name}",
-                    $"median {without.Percentile(0.5):F3} ms, 99th {without.Percentile(0.99):F3} ms; saves {gameAll.Percentile(0.5) - without.Percentile(0.5):F2} ms (per round {saved[0]:F2} to {saved[^1]:F2})");
+                    $"median {without.Percentile(0.5):F3} ms, 99th {without.Percentile(0.99):F3} ms; saves {gameAll.Percentile(0.5) - without.Percentile(0.5):F2} ms (per round {saved[0]:F2} to {saved[^1]:F2}); processor time saved: game thread {sides[0].CpuPerFrame - sides[i].CpuPerFrame:F2} ms, other threads {sides[0].OtherThreadsPerFrame - sides[i].OtherThreadsPerFrame:F2} ms");
             }
         }
         finally
@@ -233,5 +239,15 @@ internal sealed class RenderBenchmark : IBenchmark
         public RenderPasses Omitted { get; } = omitted;
         public Action Frame { get; } = frame;
         public List<FrameSamples> Rounds { get; } = [];
+
+        /// <summary>The game thread's processor time over the measured frames.</summary>
+        public double CpuMilliseconds { get; set; }
+
+        public double CpuPerFrame => CpuMilliseconds / (Rounds.Count * FramesPerRound);
+
+        /// <summary>The other threads' processor time over the measured frames: the rasteriser's, where OpenGL draws in software.</summary>
+        public double OtherThreadsMilliseconds { get; set; }
+
+        public double OtherThreadsPerFrame => OtherThreadsMilliseconds / (Rounds.Count * FramesPerRound);
     }
 }
