@@ -35,11 +35,12 @@ internal sealed class MeshCache : IDisposable
 
     private static Mesh Upload(KilnMesh source)
     {
-        if (source.Positions.Length > ushort.MaxValue)
+        var corners = VertexWelding.Weld(source, out var triangles);
+        if (corners.Length > ushort.MaxValue)
         {
-            throw new InvalidOperationException($"{source} has {source.Positions.Length} vertices; at most {ushort.MaxValue} can be drawn");
+            throw new InvalidOperationException($"{source} has {corners.Length} distinct vertices; at most {ushort.MaxValue} can be drawn");
         }
-        var mesh = new Mesh(source.Positions.Length, source.TriangleCount);
+        var mesh = new Mesh(corners.Length, source.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -51,39 +52,37 @@ internal sealed class MeshCache : IDisposable
         var vertices = mesh.VerticesAs<float>();
         var normals = mesh.NormalsAs<float>();
         var uvs = mesh.TexCoordsAs<float>();
-        for (var i = 0; i < source.Positions.Length; i++)
-        {
-            var p = Coordinates.ToRaylib(source.Positions[i]);
-            var n = Coordinates.ToRaylib(source.Normals[i]);
-            vertices[i * 3] = p.X;
-            vertices[i * 3 + 1] = p.Y;
-            vertices[i * 3 + 2] = p.Z;
-            normals[i * 3] = n.X;
-            normals[i * 3 + 1] = n.Y;
-            normals[i * 3 + 2] = n.Z;
-            uvs[i * 2] = source.Uvs[i].X;
-            uvs[i * 2 + 1] = 1f - source.Uvs[i].Y;
-        }
         var tangents = mesh.TangentsAs<float>();
         var bones = mesh.TexCoords2As<float>();
-        for (var i = 0; i < source.Positions.Length; i++)
+        for (var v = 0; v < corners.Length; v++)
         {
+            var i = corners[v];
+            var p = Coordinates.ToRaylib(source.Positions[i]);
+            var n = Coordinates.ToRaylib(source.Normals[i]);
+            vertices[v * 3] = p.X;
+            vertices[v * 3 + 1] = p.Y;
+            vertices[v * 3 + 2] = p.Z;
+            normals[v * 3] = n.X;
+            normals[v * 3 + 1] = n.Y;
+            normals[v * 3 + 2] = n.Z;
+            uvs[v * 2] = source.Uvs[i].X;
+            uvs[v * 2 + 1] = 1f - source.Uvs[i].Y;
             var delta = source.BlendShapeDeltas is { } deltas ? Coordinates.ToRaylib(deltas[i]) : System.Numerics.Vector3.Zero;
-            tangents[i * 4] = delta.X;
-            tangents[i * 4 + 1] = delta.Y;
-            tangents[i * 4 + 2] = delta.Z;
-            tangents[i * 4 + 3] = 0f;
-            bones[i * 2] = source.BoneIndices is { } boneOf ? boneOf[i] + 1 : 0f;
-            bones[i * 2 + 1] = 0f;
+            tangents[v * 4] = delta.X;
+            tangents[v * 4 + 1] = delta.Y;
+            tangents[v * 4 + 2] = delta.Z;
+            tangents[v * 4 + 3] = 0f;
+            bones[v * 2] = source.BoneIndices is { } boneOf ? boneOf[i] + 1 : 0f;
+            bones[v * 2 + 1] = 0f;
         }
         // The mirror into raylib's space leaves the picture as it is, so a front that winds clockwise on screen
         // still does: reverse each triangle for OpenGL's counter-clockwise fronts.
         var indices = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < source.Indices.Length; i += 3)
+        for (var i = 0; i < triangles.Length; i += 3)
         {
-            indices[i] = (ushort)source.Indices[i];
-            indices[i + 1] = (ushort)source.Indices[i + 2];
-            indices[i + 2] = (ushort)source.Indices[i + 1];
+            indices[i] = (ushort)triangles[i];
+            indices[i + 1] = (ushort)triangles[i + 2];
+            indices[i + 2] = (ushort)triangles[i + 1];
         }
         UploadMesh(ref mesh, false);
         return mesh;
