@@ -45,9 +45,11 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private readonly int outlineCenterLocation;
     private readonly int outlineWidthLocation;
     private Raylib_cs.Material outlineMaterial;
-    private readonly Kiln.Rendering.Texture shadowTexture;
+    private readonly KilnMesh shadowDisc = BuildShadowDisc();
     private readonly Dictionary<(KilnMesh, KilnMaterial), Batch> batches = [];
     private readonly List<Batch> usedBatches = [];
+    private readonly List<Batch> backdrops = [];
+    private static readonly Predicate<Batch> IsBackdrop = static batch => batch.Backdrop;
     private readonly List<DrawItem> transparent = [];
     private readonly List<MeshRenderer> outlined = [];
     private readonly Matrix4x4[] boneMatrices = new Matrix4x4[KilnMesh.MaxBones];
@@ -62,6 +64,9 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private Vector3 shadowDirection = -Vector3.UnitY;
     private ViewVolume view;
     private RenderPasses omitted;
+
+    // raylib starts with blending on, and its 2D drawing expects it.
+    private bool blending = true;
 
     // Boxes are tested against the view a little grown, so rounding never drops an edge that shows.
     private static readonly Vector3 CullMargin = new(0.05f);
@@ -78,10 +83,9 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         outlineWidthLocation = GetShaderLocation(outlineShader, "widthWorld");
         outlineMaterial = LoadMaterialDefault();
         outlineMaterial.Shader = outlineShader;
-        shadowTexture = DrawShadowTexture();
         for (var i = 0; i < shadowBatches.Length; i++)
         {
-            shadowBatches[i] = new Batch(Primitives.Quad, null!);
+            shadowBatches[i] = new Batch(shadowDisc, null!);
         }
         overlays.Add(new WorldTextPass());
     }
@@ -277,11 +281,14 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
                 batch.Listed = true;
                 usedBatches.Add(batch);
             }
-            if (InView(renderer, mesh, world))
+            WorldBounds(mesh, world, out var min, out var max);
+            if (view.Touches(min - CullMargin, max + CullMargin))
             {
                 batch.Add(Coordinates.ToRaylibModel(world), material.TextureOffset);
+                batch.Backdrop |= DrawOrder.IsBackdrop(min, max);
             }
         }
+        DrawOrder.BackdropsLast(usedBatches, backdrops, IsBackdrop);
         for (var i = 0; i < usedBatches.Count; i++)
         {
             var batch = usedBatches[i];
@@ -291,8 +298,11 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             }
             batch.Count = 0;
             batch.Listed = false;
+            batch.Backdrop = false;
         }
         usedBatches.Clear();
+        // Everything after (and raylib's own 2D drawing) blends.
+        BlendFor(null);
         if (batches.Count > 512)
         {
             // Pairs come and go with clones; forget the idle ones now and then.
@@ -302,9 +312,10 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 
     private void DrawBatch(Batch batch)
     {
+        BlendFor(batch.Material);
         if (batch.Count < MinInstances)
         {
-            var single = surface.For(Shaded(batch.Material.Surface));
+            var single = surface.For(Shaded(batch.Material.Surface), batch.Material.BaseMap is not null);
             single.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
             single.SetSkin(0f, []);
             for (var i = 0; i < batch.Count; i++)
@@ -315,7 +326,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             }
             return;
         }
-        var program = instanced.For(Shaded(batch.Material.Surface));
+        var program = instanced.For(Shaded(batch.Material.Surface), batch.Material.BaseMap is not null);
         program.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
         // Each copy's texture offset rides in its transform (see SceneShader.InstancedVertex).
         program.SetTextureOffset(Vector2.Zero);
@@ -339,6 +350,28 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private static KilnMaterial BatchedMaterial(MeshRenderer renderer, KilnMaterial drawn) =>
         renderer.Material is { } shared && !ReferenceEquals(shared, drawn) && drawn.LooksLikeBesidesOffset(shared) ? shared : drawn;
 
+    /// <summary>
+    /// Blending on for what can let the scene through (a transparent material, a base map's see-through texels;
+    /// null: whatever is drawn next), off for an opaque colour: it would come out the same, for the rasteriser's
+    /// read and mix of every pixel already there.
+    /// </summary>
+    private void BlendFor(KilnMaterial? material)
+    {
+        var blend = material is null || material.IsTransparent || material.BaseMap is not null;
+        if (blend != blending)
+        {
+            blending = blend;
+            if (blend)
+            {
+                Rlgl.EnableColorBlend();
+            }
+            else
+            {
+                Rlgl.DisableColorBlend();
+            }
+        }
+    }
+
     private SurfaceKind Shaded(SurfaceKind kind) => kind == SurfaceKind.Lit && !Draws(RenderPasses.Lighting) ? SurfaceKind.Unlit : kind;
 
     private void CountDraw()
@@ -349,7 +382,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 
     private void DrawOne(MeshRenderer renderer, KilnMesh mesh, KilnMaterial material, Matrix4x4 world)
     {
-        var program = surface.For(Shaded(material.Surface));
+        var program = surface.For(Shaded(material.Surface), material.BaseMap is not null);
         program.SetMaterial(material, mesh, textures.Get(material.BaseMap));
         if (renderer is SkinnedMeshRenderer skinned)
         {
@@ -368,6 +401,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         {
             Rlgl.DisableBackfaceCulling();
         }
+        BlendFor(material);
         DrawMesh(meshes.Get(mesh), program.Material, Coordinates.ToRaylibModel(world));
         CountDraw();
         if (material.DoubleSided)
@@ -407,7 +441,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
                 var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(i * 0.7f) * Matrix4x4.CreateTranslation(position);
                 particleMatrices[i] = Coordinates.ToRaylibModel(world);
             }
-            var program = instanced.For(Shaded(SurfaceKind.Lit));
+            var program = instanced.For(Shaded(SurfaceKind.Lit), textured: false);
             program.SetColor(burst.Color, textures.White);
             fixed (Matrix4x4* transforms = particleMatrices)
             {
@@ -420,8 +454,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     private void DrawShadows()
     {
         var renderers = MeshRenderer.Active;
-        var quad = meshes.Get(Primitives.Quad);
-        var shadowMap = textures.Get(shadowTexture);
+        var disc = meshes.Get(shadowDisc);
         var ground = Atmosphere.ShadowPlaneHeight;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -462,10 +495,10 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             {
                 continue;
             }
-            instanced.Unlit.SetColor(new KilnColor(0f, 0f, 0.05f, MaxShadowStrength * step / ShadowSteps), shadowMap);
+            instanced.Shadow.SetColor(new KilnColor(0f, 0f, 0.05f, MaxShadowStrength * step / ShadowSteps), textures.White);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
-                DrawMeshInstanced(quad, instanced.Unlit.Material, transforms, batch.Count);
+                DrawMeshInstanced(disc, instanced.Shadow.Material, transforms, batch.Count);
             }
             CountDraw();
         }
@@ -544,20 +577,26 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         }
     }
 
-    private static Kiln.Rendering.Texture DrawShadowTexture()
+    /// <summary>
+    /// The eight-sided disc a shadow is drawn on: it holds the whole round shadow of the unit quad it stands in for
+    /// (its texture coordinates run as the quad's), without the quad's corners, where the shadow is already gone.
+    /// </summary>
+    private static KilnMesh BuildShadowDisc()
     {
-        var texture = new Kiln.Rendering.Texture("Soft Shadow", 64, 64);
-        for (var y = 0; y < 64; y++)
+        var b = new MeshBuilder();
+        var reach = 0.5f / MathF.Cos(MathF.PI / 8f);
+        var centre = b.AddVertex(Vector3.Zero, -Vector3.UnitZ, new Vector2(0.5f, 0.5f));
+        for (var k = 0; k < 8; k++)
         {
-            for (var x = 0; x < 64; x++)
-            {
-                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32f, 32f)) / 32f;
-                var a = Math.Clamp(1f - d, 0f, 1f);
-                texture.Plot(x, y, new KilnColor(1f, 1f, 1f, a * a * (3f - 2f * a)));
-            }
+            var angle = k * MathF.PI / 4f;
+            var corner = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * reach;
+            b.AddVertex(corner, -Vector3.UnitZ, new Vector2(corner.X + 0.5f, corner.Y + 0.5f));
         }
-        texture.MarkChanged();
-        return texture;
+        for (var k = 0; k < 8; k++)
+        {
+            b.AddTriangle(centre, 1 + k, 1 + (k + 1) % 8, -Vector3.UnitZ);
+        }
+        return b.Build("Shadow Disc");
     }
 
     private void SaveScreenshot(string path)
@@ -596,6 +635,9 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 
         /// <summary>In this frame's draw order (perhaps with nothing in view).</summary>
         public bool Listed;
+
+        /// <summary>Holds a copy in view this frame that the rest stands on (<see cref="DrawOrder.IsBackdrop"/>).</summary>
+        public bool Backdrop;
 
         public void Add(Matrix4x4 transform, Vector2 offset = default)
         {

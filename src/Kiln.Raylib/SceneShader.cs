@@ -15,8 +15,11 @@ internal static class SceneShader
     public const int Liquid = 3;
     public const int Ring = 4;
 
-    /// <summary>How many surfaces there are, i.e. fragment programs per vertex program.</summary>
+    /// <summary>How many material surfaces there are, i.e. textured fragment programs per vertex program.</summary>
     public const int SurfaceCount = 5;
+
+    /// <summary>The soft round shadow under an object: its darkness fades out from the middle of its quad.</summary>
+    public const int Shadow = 5;
 
     public const string Vertex = """
         #version 330
@@ -73,7 +76,8 @@ internal static class SceneShader
             placed[0][3] = 0.0;
             placed[1][3] = 0.0;
             fragLocal = vertexPosition;
-            fragPosition = vec3(placed * vec4(vertexPosition, 1.0));
+            vec4 world = placed * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
             // The cofactor matrix is the inverse transpose up to its determinant: three cross products instead
             // of an inverse per vertex, signed so a mirrored transform keeps its normals facing out.
             mat3 m = mat3(placed);
@@ -81,7 +85,7 @@ internal static class SceneShader
             float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
             fragNormal = normalize(cofactor * vertexNormal) * handedness;
             fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * placed * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -92,8 +96,10 @@ internal static class SceneShader
     /// </summary>
     /// <param name="instanced">For the instanced vertex program: each copy's texture offset comes with it. The
     /// plain program's pixels do without, so its vertices carry nothing more to the rasteriser.</param>
-    public static string Fragment(int surface, bool instanced) =>
-        $"#version 330\n#define SURFACE {surface}\n#define INSTANCED {(instanced ? 1 : 0)}\n{FragmentBody}";
+    /// <param name="textured">False for a material without a base map: its colour is used as it is, where reading
+    /// the white stand-in texture would give the same colour for a texture read (and its coordinates) per pixel.</param>
+    public static string Fragment(int surface, bool instanced, bool textured = true) =>
+        $"#version 330\n#define SURFACE {surface}\n#define INSTANCED {(instanced ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n{FragmentBody}";
 
     private const string FragmentBody = """
         in vec3 fragPosition;
@@ -145,10 +151,19 @@ internal static class SceneShader
             vec3 toEye = viewPosition - fragPosition;
             float viewDistance = length(toEye);
             vec3 toView = toEye / max(viewDistance, 0.0001);
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord * uvScale + (uvOffset + fragUvShift)) * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
+        #endif
             vec3 color;
             float alpha = base.a;
-        #if SURFACE == 4
+        #if SURFACE == 5
+            // Full in the middle, gone at the quad's inscribed circle, smoothly between.
+            float a = clamp(1.0 - length(fragTexCoord * 2.0 - 1.0), 0.0, 1.0);
+            color = base.rgb;
+            alpha *= a * a * (3.0 - 2.0 * a);
+        #elif SURFACE == 4
             vec2 p = fragTexCoord * 2.0 - 1.0;
             float d = length(p);
             if (d > 1.0 || d < 0.72) discard;

@@ -15,13 +15,13 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     private readonly int lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogRange, time;
     private readonly int blendWeight, boneCount, boneMatrices;
 
-    public SurfaceProgram(string vertex, bool instanced, int surface)
+    public SurfaceProgram(string vertex, bool instanced, int surface, bool textured = true)
     {
-        Shader = LoadShaderFromMemory(vertex, SceneShader.Fragment(surface, instanced));
+        Shader = LoadShaderFromMemory(vertex, SceneShader.Fragment(surface, instanced, textured));
         // A program that does not build comes back empty or as raylib's stock shader: every surface would look flat.
         if (!IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
-            throw new InvalidOperationException($"The surface shader {surface} ({(instanced ? "instanced" : "single")}) did not compile; the driver's log above says why");
+            throw new InvalidOperationException($"The surface shader {surface} ({(instanced ? "instanced" : "single")}, {(textured ? "textured" : "untextured")}) did not compile; the driver's log above says why");
         }
         if (instanced)
         {
