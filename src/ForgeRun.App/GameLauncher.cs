@@ -381,6 +381,8 @@ internal static class GameLauncher
         Renderer = renderer,
         Audio = options.AudioOutPath is { } wav ? audioOut = new RecordingAudioDevice(audio ?? new NullAudioDevice(), Path.GetFullPath(wav)) : audio,
         Haptics = new DesktopHaptics(),
+        // The window's host warns once about a broken settings file; here it only means full volume.
+        MasterVolume = DisplaySettings.Read(DataFolder.Combine(DisplaySettings.FileName), out _).MasterVolume,
         Analytics = analytics,
         AnalyticsEnabled = !options.NoAnalytics,
         RemoteConfigFile = options.RemoteConfigFile is { } file ? Path.GetFullPath(file) : null,

@@ -67,6 +67,7 @@ public sealed class WindowHost : IDisposable
         {
             ToggleFullScreen();
         }
+        ScreenMode.Report(IsWindowFullscreen());
         // The input hooks go on the window that stays.
         input = new RaylibInput(new InputQueue());
         if (input.Hook is { } hook)
@@ -156,7 +157,9 @@ public sealed class WindowHost : IDisposable
             }
             Engine.Tick(frameTime);
             count++;
-            if (input.Queue.TakeFullScreenRequest())
+            // F11 and the game's own switch go through the same toggle, so each follows the other.
+            var keys = input.Queue.TakeFullScreenRequest();
+            if (ScreenMode.TakeWish(out var wanted) ? wanted != IsWindowFullscreen() : keys)
             {
                 ToggleFullScreen();
             }
@@ -193,6 +196,7 @@ public sealed class WindowHost : IDisposable
             SetWindowPosition(windowed.X, windowed.Y);
             Log.Info($"Full screen off: back to the {windowed.Width}x{windowed.Height} window");
         }
+        ScreenMode.Report(IsWindowFullscreen());
     }
 
     /// <summary>
@@ -258,6 +262,7 @@ public sealed class WindowHost : IDisposable
     {
         renderer.Dispose();
         CloseWindow();
+        ScreenMode.Forget();
     }
 
     private void Open(bool antialiased, bool hidden)

@@ -1,6 +1,9 @@
 using ForgeRun.Core.Run;
 using Kiln.Audio;
+using Kiln.Diagnostics;
+using Kiln.Hosting;
 using Kiln.Mathematics;
+using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
 using Kiln.Timing;
@@ -9,8 +12,10 @@ using Kiln.Ui;
 namespace ForgeRun.Ui;
 
 /// <summary>
-/// Sound, music and vibration toggles and a volume for the sound and one for the music, each stored and saved at
-/// once; stops the game's time while shown. A toggle that is off shows its crossed picture on a greyed tile.
+/// The master volume over all sound, sound, music and vibration toggles and a volume for the sound and one for the
+/// music, each stored and saved at once, and the full-screen switch, which asks the window host as F11 does and
+/// shows what the host reports; stops the game's time while shown. A toggle that is off shows its crossed picture
+/// on a greyed tile.
 /// </summary>
 public sealed class SettingsPanel : Panel
 {
@@ -29,6 +34,15 @@ public sealed class SettingsPanel : Panel
     public Texture? vibrationOffImage;
     public Texture? musicOnImage;
     public Texture? musicOffImage;
+
+    /// <summary>The full-screen switch; none in a layout without it.</summary>
+    public Button? fullScreenButton;
+    public Texture? fullScreenOnImage;
+    public Texture? fullScreenOffImage;
+    public SceneObject? fullScreenTile;
+
+    /// <summary>The master volume, kept in settings.json beside the window's place; none in a layout without it.</summary>
+    public VolumeStepper? masterVolume;
 
     /// <summary>The volumes of the effects and of the music; none in a layout without them.</summary>
     public VolumeStepper? soundVolume;
@@ -62,6 +76,8 @@ public sealed class SettingsPanel : Panel
         musicButton?.Clicked += MusicButtonClicked;
         soundVolume?.Changed += SoundVolumeChanged;
         musicVolume?.Changed += MusicVolumeChanged;
+        masterVolume?.Changed += MasterVolumeChanged;
+        fullScreenButton?.Clicked += FullScreenButtonClicked;
     }
 
     public void CloseButtonClicked()
@@ -82,6 +98,9 @@ public sealed class SettingsPanel : Panel
         OnMusicButtonPressed?.Invoke();
     }
 
+    /// <summary>Asks the window host for the other mode; the switch shows it once the host has switched.</summary>
+    public void FullScreenButtonClicked() => ScreenMode.Ask(!ScreenMode.IsFullScreen);
+
     public void VibrationButtonClicked()
     {
         VibrationToggle();
@@ -96,6 +115,8 @@ public sealed class SettingsPanel : Panel
         ShowMusic(run.Progress.MusicOn);
         soundVolume?.Show(run.Progress.SoundVolume);
         musicVolume?.Show(run.Progress.MusicVolume);
+        masterVolume?.Show(SoundMixer.Master);
+        ShowFullScreen();
     }
 
     public void SoundToggle()
@@ -146,9 +167,14 @@ public sealed class SettingsPanel : Panel
     {
         Time.Scale = 0f;
         SetToggleButtons();
+        ScreenMode.Changed += ShowFullScreen;
     }
 
-    protected override void Disabled() => Time.Scale = 1f;
+    protected override void Disabled()
+    {
+        Time.Scale = 1f;
+        ScreenMode.Changed -= ShowFullScreen;
+    }
 
     private void ShowSound(bool on) => ShowToggle(soundButton, soundTile, on ? soundOnImage : soundOffImage, on);
 
@@ -175,6 +201,25 @@ public sealed class SettingsPanel : Panel
         progress.MusicVolume = volume;
         SoundMixer.MusicVolume = progress.HeardMusicVolume;
         progress.Save();
+    }
+
+    // The master scales both buses at once; it is the desktop's own setting, so it lives in settings.json.
+    private void MasterVolumeChanged(float volume)
+    {
+        SoundMixer.Master = volume;
+        if (!DisplaySettings.SaveMasterVolume(DataFolder.Combine(DisplaySettings.FileName), volume, out var problem))
+        {
+            Log.Warning(problem!);
+        }
+    }
+
+    private void ShowFullScreen()
+    {
+        if (fullScreenButton is not null)
+        {
+            var on = ScreenMode.IsFullScreen;
+            ShowToggle(fullScreenButton, fullScreenTile, on ? fullScreenOnImage : fullScreenOffImage, on);
+        }
     }
 
     private void ShowVibration(bool on) => ShowToggle(vibrationButton, vibrationTile, on ? vibrationOnImage : vibrationOffImage, on);

@@ -11,11 +11,10 @@ public sealed class AudioSystem : IEngineModule
 {
     private static IAudioDevice? device;
 
-    internal AudioSystem(IAudioDevice? hostDevice)
+    internal AudioSystem(IAudioDevice? hostDevice, float masterVolume = 1f)
     {
         device = hostDevice ?? new NullAudioDevice();
-        device.MasterVolume = 1f;
-        device.MusicVolume = 1f;
+        SoundMixer.Reset(masterVolume);
         Log.Debug(device.IsAudible ? "Sound is on the sound card" : "No sound card: sounds play silently");
     }
 
@@ -29,6 +28,7 @@ public sealed class AudioSystem : IEngineModule
     {
         device?.Dispose();
         device = null;
+        SoundMixer.Forget();
         SoundLibrary.Reset();
     }
 }

@@ -31,6 +31,9 @@ public sealed class EngineOptions
     /// <summary>The sound card; none means the silent device.</summary>
     public IAudioDevice? Audio { get; init; }
 
+    /// <summary>The player's master volume over all sound, 0..1, as the host remembers it.</summary>
+    public float MasterVolume { get; init; } = 1f;
+
     /// <summary>The vibration motor; none means no vibration.</summary>
     public IHapticsDevice? Haptics { get; init; }
 

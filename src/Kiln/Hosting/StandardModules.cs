@@ -13,7 +13,7 @@ internal static class StandardModules
         new PhysicsModule(),
         new Tweening.TweenModule(),
         new RenderingModule(),
-        new AudioSystem(Engine.Options.Audio),
+        new AudioSystem(Engine.Options.Audio, Engine.Options.MasterVolume),
         new PlatformServices(Engine.Options),
         new Ui.UiModule(),
     ];

@@ -6,9 +6,10 @@ using Kiln.Rendering;
 namespace Kiln.Persistence;
 
 /// <summary>
-/// The display settings in <c>settings.json</c> in the data folder, such as <c>{ "msaa": "off" }</c>, read before the
-/// window opens. The player may write the file by hand; the game writes only the window's place into it
-/// (<see cref="SaveWindow"/>), keeping every other key, and leaves a file it cannot read alone.
+/// The desktop settings in <c>settings.json</c> in the data folder, such as <c>{ "msaa": "off", "masterVolume": 0.8 }</c>,
+/// read before the window opens. The player may write the file by hand; the game writes only the window's place
+/// (<see cref="SaveWindow"/>) and the master volume (<see cref="SaveMasterVolume"/>) into it, keeping every other key,
+/// and leaves a file it cannot read alone.
 /// </summary>
 public sealed class DisplaySettings
 {
@@ -18,12 +19,17 @@ public sealed class DisplaySettings
 
     public const string WindowKey = "window";
 
+    public const string MasterVolumeKey = "masterVolume";
+
     private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public Antialiasing Msaa { get; init; } = Antialiasing.Auto;
 
     /// <summary>Where the window was when the game last closed; none the first time.</summary>
     public WindowPlacement? Window { get; init; }
+
+    /// <summary>The player's master volume over all sound, 0..1; full the first time.</summary>
+    public float MasterVolume { get; init; } = 1f;
 
     /// <summary>Reads "on", "off" or "auto" (any case).</summary>
     public static bool TryParseAntialiasing(string? text, out Antialiasing value)
@@ -84,7 +90,14 @@ public sealed class DisplaySettings
                 problem = $"{path}: $.{WindowKey}{windowProblem}; using the default display settings";
                 return Defaults;
             }
-            return new DisplaySettings { Msaa = msaa, Window = window };
+            var master = 1f;
+            if (document.RootElement.TryGetProperty(MasterVolumeKey, out var volume)
+                && (volume.ValueKind != JsonValueKind.Number || !volume.TryGetSingle(out master) || master is < 0f or > 1f))
+            {
+                problem = $"{path}: $.{MasterVolumeKey}: expected a number from 0 to 1, not {volume.GetRawText()}; using the default display settings";
+                return Defaults;
+            }
+            return new DisplaySettings { Msaa = msaa, Window = window, MasterVolume = master };
         }
         catch (JsonException ex)
         {
@@ -100,20 +113,6 @@ public sealed class DisplaySettings
     /// </summary>
     public static bool SaveWindow(string path, WindowPlacement placement, out string? problem)
     {
-        problem = null;
-        JsonObject root;
-        try
-        {
-            root = File.Exists(path)
-                ? JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient) as JsonObject
-                    ?? throw new JsonException("not an object")
-                : [];
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            problem = $"{path}: cannot be read as settings ({ex.Message}); the window's place is not saved and the file is left as it is";
-            return false;
-        }
         var window = new JsonObject
         {
             ["width"] = placement.Width,
@@ -125,7 +124,30 @@ public sealed class DisplaySettings
             window["y"] = y;
         }
         window["fullscreen"] = placement.FullScreen;
-        root[WindowKey] = window;
+        return Save(path, WindowKey, window, "the window's place", out problem);
+    }
+
+    /// <summary>Writes <paramref name="volume"/> (0..1) as the <c>masterVolume</c> key, as <see cref="SaveWindow"/> writes the window.</summary>
+    public static bool SaveMasterVolume(string path, float volume, out string? problem) =>
+        Save(path, MasterVolumeKey, JsonValue.Create(MathF.Round(Math.Clamp(volume, 0f, 1f), 2)), "the master volume", out problem);
+
+    private static bool Save(string path, string key, JsonNode value, string what, out string? problem)
+    {
+        problem = null;
+        JsonObject root;
+        try
+        {
+            root = File.Exists(path)
+                ? JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient) as JsonObject
+                    ?? throw new JsonException("not an object")
+                : [];
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            problem = $"{path}: cannot be read as settings ({ex.Message}); {what} is not saved and the file is left as it is";
+            return false;
+        }
+        root[key] = value;
         var temporary = path + ".new";
         try
         {
@@ -135,7 +157,7 @@ public sealed class DisplaySettings
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = $"{path}: the window's place could not be saved ({ex.Message})";
+            problem = $"{path}: {what} could not be saved ({ex.Message})";
             try
             {
                 File.Delete(temporary);

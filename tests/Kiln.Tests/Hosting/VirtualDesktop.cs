@@ -9,7 +9,8 @@ namespace Kiln.Tests.Hosting;
 /// </summary>
 public sealed partial class VirtualDesktop : IDisposable
 {
-    private const int EscapeSymbol = 0xFF1B;
+    private const nuint EscapeSymbol = 0xFF1B;
+    private const nuint F11Symbol = 0xFFC8;
     private readonly Process server;
     private nint display;
 
@@ -47,10 +48,15 @@ public sealed partial class VirtualDesktop : IDisposable
     }
 
     /// <summary>Presses and releases Escape at once.</summary>
-    public void TapEscape()
+    public void TapEscape() => TapKey(EscapeSymbol);
+
+    /// <summary>Presses and releases F11 at once.</summary>
+    public void TapF11() => TapKey(F11Symbol);
+
+    private void TapKey(nuint symbol)
     {
         var d = Connection();
-        var code = XKeysymToKeycode(d, EscapeSymbol);
+        var code = XKeysymToKeycode(d, symbol);
         XTestFakeKeyEvent(d, code, true, 0);
         XTestFakeKeyEvent(d, code, false, 0);
         XFlush(d);

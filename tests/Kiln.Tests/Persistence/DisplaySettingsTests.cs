@@ -114,6 +114,42 @@ public sealed class DisplaySettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{ }", 1f, null)]
+    [InlineData("{ \"masterVolume\": 0.4 }", 0.4f, null)]
+    [InlineData("{ \"masterVolume\": 0 }", 0f, null)]
+    [InlineData("{ \"masterVolume\": 1.5 }", 1f, "$.masterVolume: expected a number from 0 to 1, not 1.5")]
+    [InlineData("{ \"masterVolume\": \"loud\" }", 1f, "$.masterVolume: expected a number from 0 to 1, not \"loud\"")]
+    public void The_master_volume_is_read_from_0_to_1_and_anything_else_is_one_line(string json, float volume, string? message)
+    {
+        var settings = DisplaySettings.Read(Write(json), out var problem);
+
+        Assert.Equal(volume, settings.MasterVolume);
+        if (message is null)
+        {
+            Assert.Null(problem);
+        }
+        else
+        {
+            Assert.Contains(message, problem);
+        }
+    }
+
+    [Fact]
+    public void The_master_volume_and_the_window_are_saved_side_by_side_each_keeping_the_other()
+    {
+        var path = Write("{ \"msaa\": \"off\" }");
+        var placement = new WindowPlacement(600, 800, 5, 6, FullScreen: false);
+
+        Assert.True(DisplaySettings.SaveMasterVolume(path, 0.3f, out var problem), problem);
+        Assert.True(DisplaySettings.SaveWindow(path, placement, out problem), problem);
+        Assert.True(DisplaySettings.SaveMasterVolume(path, 0.6f, out problem), problem);
+
+        var settings = DisplaySettings.Read(path, out problem);
+        Assert.Null(problem);
+        Assert.Equal((0.6f, placement, Antialiasing.Off), (settings.MasterVolume, settings.Window, settings.Msaa));
+    }
+
+    [Theory]
     [InlineData("{ \"msaa\": ")]
     [InlineData("[1, 2]")]
     public void A_file_that_cannot_be_read_is_not_written_over(string json)

@@ -4,12 +4,12 @@ using Kiln.Rendering;
 
 namespace ForgeRun.Ui.Layout;
 
-/// <summary>The panels' own button glyphs (gear, retry arrow, pause bars, close cross, music notes), drawn in code with soft edges.</summary>
+/// <summary>The panels' own button glyphs (gear, retry arrow, pause bars, close cross, music notes, full-screen corners), drawn in code with soft edges.</summary>
 internal static class PanelIcons
 {
     private const int Size = 96;
 
-    private static Texture? gear, retry, pause, close, musicOn, musicOff;
+    private static Texture? gear, retry, pause, close, musicOn, musicOff, fullScreenOn, fullScreenOff;
 
     public static Texture Gear => gear ??= Paint("Gear", GearShape);
     public static Texture Retry => retry ??= Paint("Retry", RetryShape);
@@ -17,6 +17,8 @@ internal static class PanelIcons
     public static Texture Close => close ??= Paint("Close", CloseShape);
     public static Texture MusicOn => musicOn ??= Paint("Music On", NotesShape);
     public static Texture MusicOff => musicOff ??= Paint("Music Off", MutedNotesShape);
+    public static Texture FullScreenOn => fullScreenOn ??= Paint("Full Screen On", CornersShape);
+    public static Texture FullScreenOff => fullScreenOff ??= Paint("Full Screen Off", p => Struck(CornersShape(p), p));
 
     // Each shape gives a signed distance in pixels: negative inside.
     private static Texture Paint(string name, Func<Vector2, float> shape)
@@ -85,11 +87,22 @@ internal static class PanelIcons
         return MathF.Min(MathF.Min(MathF.Min(left, right), MathF.Min(leftStem, rightStem)), beam);
     }
 
-    // The notes struck through, with a gap cut round the stroke so it reads on the notes.
-    private static float MutedNotesShape(Vector2 p)
+    private static float MutedNotesShape(Vector2 p) => Struck(NotesShape(p), p);
+
+    // A shape struck through, with a gap cut round the stroke so it reads on the shape.
+    private static float Struck(float shape, Vector2 p)
     {
         var stroke = Segment(p, new Vector2(-38f, 38f), new Vector2(38f, -38f));
-        return MathF.Min(MathF.Max(NotesShape(p), 8f - stroke), stroke - 5f);
+        return MathF.Min(MathF.Max(shape, 8f - stroke), stroke - 5f);
+    }
+
+    // Four corners pointing out, as a screen's edges: the picture every desktop uses for full screen.
+    private static float CornersShape(Vector2 p)
+    {
+        var q = Vector2.Abs(p);
+        var across = Box(q - new Vector2(27f, 35f), new Vector2(11f, 4f));
+        var down = Box(q - new Vector2(35f, 27f), new Vector2(4f, 11f));
+        return MathF.Min(across, down);
     }
 
     private static float Ellipse(Vector2 p, Vector2 radii)
