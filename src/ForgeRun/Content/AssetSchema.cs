@@ -19,9 +19,9 @@ public static class AssetSchema
         var kinds = new JsonArray();
         foreach (var (kind, contract) in AssetLoader.Contracts)
         {
-            kinds.Add(kind);
+            kinds.Add((JsonNode?)kind);
             definitions[kind] = Kind(kind, contract, named);
-            branches.Add(new JsonObject
+            branches.Add((JsonNode)new JsonObject
             {
                 ["if"] = new JsonObject { ["properties"] = new JsonObject { [AssetLoader.KindProperty] = new JsonObject { ["const"] = kind } } },
                 ["then"] = new JsonObject { ["$ref"] = $"#/$defs/{kind}" },

@@ -84,7 +84,7 @@ public static class ContentSchema
             var list = new JsonArray();
             foreach (var choice in choices)
             {
-                list.Add(choice);
+                list.Add((JsonNode?)choice);
             }
             target["enum"] = list;
         }
@@ -145,7 +145,7 @@ public static class ContentSchema
                 {
                     schema["required"] = required = [];
                 }
-                required.Add(rule.Field);
+                required.Add((JsonNode?)rule.Field);
             }
         }
     }
@@ -171,7 +171,7 @@ public static class ContentSchema
                 then["required"] = new JsonArray(rule.Field);
             }
             all ??= [];
-            all.Add(new JsonObject { ["if"] = Condition(owner, when), ["then"] = then });
+            all.Add((JsonNode)new JsonObject { ["if"] = Condition(owner, when), ["then"] = then });
         }
         if (all is not null)
         {
@@ -187,7 +187,7 @@ public static class ContentSchema
             var list = new JsonArray();
             foreach (var value in values)
             {
-                list.Add(value);
+                list.Add((JsonNode?)value);
             }
             test["enum"] = list;
         }
