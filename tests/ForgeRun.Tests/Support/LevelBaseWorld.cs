@@ -4,6 +4,7 @@ using ForgeRun.Scenes;
 using Kiln.Hosting;
 using Kiln.Input;
 using Kiln.Scenes;
+using Kiln.Services;
 using Kiln.Testing;
 
 namespace ForgeRun.Tests.Support;
@@ -13,9 +14,10 @@ public sealed class LevelBaseWorld : IDisposable
 {
     /// <param name="modules">Engine modules to boot with, such as a replay's recorder or player.</param>
     /// <param name="input">Another input device than the world's scripted one, such as a replay's player.</param>
-    public LevelBaseWorld(Action? beforeLoad = null, IReadOnlyList<IEngineModule>? modules = null, IInputDevice? input = null)
+    /// <param name="haptics">Another haptics device than the world's recording one, such as the desktop's.</param>
+    public LevelBaseWorld(Action? beforeLoad = null, IReadOnlyList<IEngineModule>? modules = null, IInputDevice? input = null, IHapticsDevice? haptics = null)
     {
-        World = new TestWorld(modules: modules, input: input);
+        World = new TestWorld(modules: modules, input: input, haptics: haptics);
         GameContent.Load(GameContent.DefaultFolder);
         GameController.Panels = Panels;
         GameScenes.RegisterAll();
