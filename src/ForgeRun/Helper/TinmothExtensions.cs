@@ -141,7 +141,8 @@ public static class TinmothExtensions
         var tween = scaleObject.ScaleTo(ShrunkScale, time);
         if (shouldDestroy)
         {
-            tween.Then(() => scaleObject.SceneObject.Destroy());
+            // Bound to the object rather than a lambda over the parameter, whose capture every call would make.
+            tween.Then(scaleObject.SceneObject.Destroy);
         }
     }
 
@@ -155,7 +156,7 @@ public static class TinmothExtensions
         var tween = scaleObject.ScaleYTo(ShrunkScale.Y, time);
         if (shouldDestroy)
         {
-            tween.Then(() => scaleObject.SceneObject.Destroy());
+            tween.Then(scaleObject.SceneObject.Destroy);
         }
     }
 
