@@ -76,12 +76,28 @@ public sealed class Throwable : Component
                 return resting;
             }
             resting.StopTweens();
-            resting.SceneObject.Destroy();
-            // Destruction lands at the end of the frame; unparent now so the new copy is the first child.
-            resting.Reparent(null, keepWorldPose: true);
+            Discard(resting);
         }
         modelSource = model;
+        if (Keeper?.Spares.Take(model) is { } spare)
+        {
+            spare.Transform.Reparent(Transform, keepWorldPose: false);
+            if (SceneObject.TryCopyOnto(model, spare))
+            {
+                return spare.Transform;
+            }
+            Discard(spare.Transform);
+        }
         return SceneObject.Clone(model, Transform).Transform;
+    }
+
+    private ThrowablePoolManager? Keeper => UsingPool && throwablePoolManager is { IsAlive: true } manager ? manager.Get<ThrowablePoolManager>() : null;
+
+    private static void Discard(Transform copy)
+    {
+        copy.SceneObject.Destroy();
+        // Destruction lands at the end of the frame; unparent now so the new copy is the first child.
+        copy.Reparent(null, keepWorldPose: true);
     }
 
     public void MoveTowards(Vector3 startPos, Vector3 endPos, float speed, float damage, Ease easeType, bool shouldKillTweens)
@@ -147,25 +163,18 @@ public sealed class Throwable : Component
             return;
         }
         var model = Transform.Children[0];
-        // The sword stays in the target: the next flight makes a fresh copy.
+        // The sword stays in the target: the next flight takes a spare or makes a fresh copy.
+        var copyOf = modelSource;
         modelSource = null;
         model.Reparent(newParent, keepWorldPose: true);
         model.StopTweens();
         var euler = model.EulerAngles;
         model.TurnTo(new Vector3(GameRandom.Between(30f, 120f), euler.Y, euler.Z), 0.1f).WithEase(Ease.Linear);
-        DestroyObject(model.SceneObject);
+        StuckSword.Release(model.SceneObject, StuckSwordLifetime, copyOf, Keeper);
     }
 
-    public void DestroyObject(SceneObject obj)
-    {
-        Schedule.AfterReal(StuckSwordLifetime, () =>
-        {
-            if (obj.IsAlive)
-            {
-                obj.Transform.QM_ScaleToZero(0.3f, shouldDestroy: true, shouldKillTweens: false);
-            }
-        });
-    }
+    /// <summary>Shrinks a stuck sword away a little later and destroys it (a pooled carrier's sword rests as a spare instead).</summary>
+    public void DestroyObject(SceneObject obj) => StuckSword.Release(obj, StuckSwordLifetime, null, null);
 
     // The energy effects are bursts that put themselves to rest when their sparks are out, and are reused.
     public void SpawnEnergyEffect(Vector3 pos, Transform parent) => SpawnBurst(EnergyEffectTemplate, pos, parent);

@@ -18,6 +18,13 @@ public sealed class ThrowablePoolManager : Component
 
     private Action<Throwable, ObjectPool<Throwable>>? returnToPool;
 
+    // Each copy of this component keeps spares of its own.
+    [NonSerialized]
+    private SwordSpares? spares;
+
+    /// <summary>Copies of this shooter's swords that were stuck in a target and are free for a carrier again.</summary>
+    internal SwordSpares Spares => spares ??= new();
+
     protected override void Created()
     {
         returnToPool = ReturnObjectToPool;

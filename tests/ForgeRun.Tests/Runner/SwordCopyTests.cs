@@ -90,6 +90,34 @@ public sealed class SwordCopyTests
         Assert.NotSame(stuck, carrier.Transform.Children[0]);
     }
 
+    [Fact]
+    public void A_stuck_sword_that_has_shrunk_away_is_flown_again_by_a_carrier_without_a_copy_as_a_fresh_copy()
+    {
+        using var runner = new RunnerWorld();
+        CollectibleLayers.Define();
+        var mold = runner.Player.Molds[0];
+        var crystal = CollectibleFixture.Column(pieces: 20, health: 10f, at: new Vector3(30f, 0f, 0f));
+        runner.World.Step();
+        var carrier = ThrowableTests.Throw(runner, 1f, Range);
+        var stuck = carrier.Transform.Children[0];
+        Assert.True(CollectibleHits.HitCrystal(carrier, crystal));
+        carrier.DestroyThrowable();
+
+        runner.World.StepSeconds(2.9f);
+        Assert.Same(crystal.SwordParent, stuck.Parent);
+        Assert.True(stuck.SceneObject.IsActiveInTree);
+        runner.World.StepSeconds(0.6f);
+        Assert.True(stuck.SceneObject.IsAlive);
+        Assert.False(stuck.SceneObject.IsActiveInTree);
+        Assert.NotSame(crystal.SwordParent, stuck.Parent);
+
+        // The carrier that left its copy in the crystal is the first the pool hands out again.
+        var again = ThrowableTests.Throw(runner, 1f, Range);
+        Assert.Same(carrier, again);
+        Assert.Same(stuck, Assert.Single(again.Transform.Children));
+        AssertSameLook(mold.CurrentSword!, stuck.SceneObject);
+    }
+
     // Throws a volley every gap, collecting the copies thrown (only those of one carrier, when given).
     private static void Volleys(RunnerWorld runner, int count, HashSet<SceneObject> copies, Throwable? only = null)
     {
