@@ -79,7 +79,8 @@ internal static class CommandLine
         var untilLevel = new Option<int?>("--until-level") { Description = "With --autoplay: close the game once the bot has played level N through", CustomParser = OptionParsers.WholeNumber };
         var language = new Option<string?>("--language") { Description = "Show the texts in this language, a code such as en or de (default: the system's language; English where there are no texts in it)" };
         var writeSchemas = new Option<string?>("--write-schemas") { Description = "Write the JSON Schemas of the content files, from the game's own readers, into DIR (content/schemas), then exit" };
-        var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder" };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = "Read the remote configuration from FILE instead of remote-config.json in the data folder, or fetch it at start from an http(s) URL (the last good copy is kept in the data folder)" };
+        var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Post the analytics events in batches to this http(s) URL (JSON lines); they wait on disk while it cannot be reached" };
 
         var record = new Option<string?>("--record") { Description = "Record the run (frame times, input, state checks) into FILE, to play it back with --replay" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recording made with --record, exactly; with --headless as fast as possible, else in the window (Escape ends it)" };
@@ -87,7 +88,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Forge Run: steer the smithy cart, cast swords and break through to the end of the track.")
         {
-            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, remoteConfig, autoplay, fps, msaa, developer, audioOut,
+            dataDir, window, fullscreen, headless, frames, screenshot, logLevel, game, scene, noAnalytics, analyticsUrl, remoteConfig, autoplay, fps, msaa, developer, audioOut,
             contentDir, validateContent, level, levelMap, outFile, watchContent, record, replay, replayAnyway, writeIcons, botSkill, untilLevel, language, writeSchemas,
         };
         root.SetAction(result =>
@@ -106,6 +107,7 @@ internal static class CommandLine
                 Autoplay = result.GetValue(autoplay),
                 NoAnalytics = result.GetValue(noAnalytics),
                 RemoteConfigFile = result.GetValue(remoteConfig),
+                AnalyticsUrl = result.GetValue(analyticsUrl),
                 FrameRate = result.GetValue(fps),
                 Msaa = result.GetValue(msaa),
                 Developer = result.GetValue(developer),

@@ -171,7 +171,12 @@ internal static class GameLauncher
         }
         // Chosen before the content is built: building it may already read the player's preferences.
         DataFolder.Use(dataPath, DataFolderName);
-        analytics = new JsonLinesAnalytics(DataFolder.Combine(JsonLinesAnalytics.FileName), new AnalyticsIdentity(game.Name, GameBuild.Version, installIdFile));
+        online = OnlineServices.Start(options, game.Name, installIdFile, replay is { IsReplay: true });
+        if (replay is not null)
+        {
+            // A recording keeps the configuration the run plays with.
+            online.FinishFetching();
+        }
         StartupJitProfile.Start();
         // The pictures need nothing else: they are drawn beside the rest of the start.
         IconLibrary.StartDrawingAll();
@@ -207,6 +212,7 @@ internal static class GameLauncher
         {
             Log.Write(note.Level, note.Text);
         }
+        online.Report();
         DeveloperMode.ShowsDeveloperPage = options.Developer;
 
         using var signals = CloseSignals.Listen();
@@ -246,6 +252,9 @@ internal static class GameLauncher
             game.DisableAutoplay();
             DeveloperMode.ShowsDeveloperPage = false;
             Engine.Shutdown();
+            // Last, so the level events of the closing frames are on disk, and sent if the collector is quick.
+            online?.Analytics.Close();
+            online = null;
             Log.Reset();
         }
     }
@@ -354,6 +363,14 @@ internal static class GameLauncher
         {
             return $"--language expects a language code such as en, de or pt-BR, not '{language}'";
         }
+        if (options.AnalyticsUrl is { } collector && !WebAddress.TryParse(collector, out _, out var collectorProblem))
+        {
+            return $"--analytics-url {collectorProblem}";
+        }
+        if (options.RemoteConfigFile is { } config && WebAddress.LooksLikeOne(config) && !WebAddress.TryParse(config, out _, out var configProblem))
+        {
+            return $"--remote-config {configProblem}";
+        }
         return OutputFile.Problem("--screenshot", options.ScreenshotPath, "PNG")
             ?? OutputFile.Problem("--audio-out", options.AudioOutPath, "WAV")
             ?? OutputFile.Problem("--record", options.Record, "replay")
@@ -363,8 +380,8 @@ internal static class GameLauncher
     /// <summary>The --audio-out device of the run, to learn whether its file was written.</summary>
     private static RecordingAudioDevice? audioOut;
 
-    /// <summary>Where the run's analytics events go.</summary>
-    private static IAnalyticsSink? analytics;
+    /// <summary>The run's analytics queue and remote configuration.</summary>
+    private static OnlineServices? online;
 
     /// <summary>Link schemes of the app stores, besides http and https, that the game may open.</summary>
     private static readonly string[] AppLinkSchemes = ["market", "itms-apps", "instagram"];
@@ -383,9 +400,10 @@ internal static class GameLauncher
         Haptics = new DesktopHaptics(),
         // The window's host warns once about a broken settings file; here it only means full volume.
         MasterVolume = DisplaySettings.Read(DataFolder.Combine(DisplaySettings.FileName), out _).MasterVolume,
-        Analytics = analytics,
+        Analytics = online?.Analytics,
         AnalyticsEnabled = !options.NoAnalytics,
-        RemoteConfigFile = options.RemoteConfigFile is { } file ? Path.GetFullPath(file) : null,
+        AnalyticsAllowed = online?.AnalyticsAllowed ?? true,
+        RemoteConfigFile = online?.RemoteConfigFile,
         UrlOpener = new SafeUrlOpener(AppLinkSchemes),
     };
 

@@ -19,7 +19,11 @@ internal sealed record LaunchOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public bool NoAnalytics { get; init; }
+    /// <summary>With --remote-config: a file, or a web address to fetch the configuration from.</summary>
     public string? RemoteConfigFile { get; init; }
+
+    /// <summary>With --analytics-url: the collector the analytics events are posted to.</summary>
+    public string? AnalyticsUrl { get; init; }
     public int? FrameRate { get; init; }
     public string? Msaa { get; init; }
     public bool Developer { get; init; }

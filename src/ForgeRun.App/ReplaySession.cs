@@ -112,6 +112,7 @@ internal sealed class ReplaySession : IDisposable
             WindowSize = $"{header.WindowWidth}x{header.WindowHeight}",
             DataDirectory = dataDirectory,
             RemoteConfigFile = null,
+            AnalyticsUrl = null,
         };
         return (new ReplaySession(replayed, player, ownFolder), replayed, null);
     }
@@ -144,7 +145,8 @@ internal sealed class ReplaySession : IDisposable
             WriteOrRemove(DataFolder.Combine(RemoteConfig.FileName), player.Header.RemoteConfig);
             return [player];
         }
-        var remoteConfig = options.RemoteConfigFile is { } named ? Path.GetFullPath(named) : DataFolder.Combine(RemoteConfig.FileName);
+        // A fetched configuration is kept in the data folder's file, so that is the one played with.
+        var remoteConfig = options.RemoteConfigFile is { } named && !WebAddress.LooksLikeOne(named) ? Path.GetFullPath(named) : DataFolder.Combine(RemoteConfig.FileName);
         var header = new ReplayHeader
         {
             Game = game.Name,

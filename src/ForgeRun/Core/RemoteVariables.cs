@@ -1,3 +1,4 @@
+using Kiln.Diagnostics;
 using Kiln.Scenes;
 using Kiln.Services;
 
@@ -31,6 +32,7 @@ public sealed class RemoteVariables : Component
         interstitialWaitTime = RemoteConfig.ReadInt("interstitial_wait_time", 120);
         interstitial_start_level = RemoteConfig.ReadInt("interstitial_start_level", 1);
         show_economy_button = RemoteConfig.ReadBool("show_economy_button", false);
+        Log.Info($"Remote variables: interstitial_wait_time {interstitialWaitTime}, interstitial_start_level {interstitial_start_level}, show_economy_button {(show_economy_button ? "true" : "false")}");
     }
 
     /// <summary>The parts of a comma-separated remote text, empty parts kept.</summary>

@@ -46,6 +46,9 @@ public sealed class EngineOptions
     /// <summary>False when the analytics service is off (it then reports itself as not running).</summary>
     public bool AnalyticsEnabled { get; init; } = true;
 
+    /// <summary>The player's consent to analytics, as the settings keep it; without it the service does not run either.</summary>
+    public bool AnalyticsAllowed { get; init; } = true;
+
     /// <summary>The remote configuration file; none means <c>remote-config.json</c> in the data folder.</summary>
     public string? RemoteConfigFile { get; init; }
 

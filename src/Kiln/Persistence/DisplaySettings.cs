@@ -13,7 +13,7 @@ namespace Kiln.Persistence;
 /// </summary>
 public sealed class DisplaySettings
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsFile.FileName;
 
     public static readonly DisplaySettings Defaults = new();
 
@@ -21,7 +21,7 @@ public sealed class DisplaySettings
 
     public const string MasterVolumeKey = "masterVolume";
 
-    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonDocumentOptions Lenient = SettingsFile.Lenient;
 
     public Antialiasing Msaa { get; init; } = Antialiasing.Auto;
 
@@ -133,41 +133,8 @@ public sealed class DisplaySettings
 
     private static bool Save(string path, string key, JsonNode value, string what, out string? problem)
     {
-        problem = null;
-        JsonObject root;
-        try
-        {
-            root = File.Exists(path)
-                ? JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient) as JsonObject
-                    ?? throw new JsonException("not an object")
-                : [];
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            problem = $"{path}: cannot be read as settings ({ex.Message}); {what} is not saved and the file is left as it is";
-            return false;
-        }
-        root[key] = value;
-        var temporary = path + ".new";
-        try
-        {
-            File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n", new UTF8Encoding(false));
-            File.Move(temporary, path, overwrite: true);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = $"{path}: {what} could not be saved ({ex.Message})";
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // Left behind; the next save replaces it.
-            }
-            return false;
-        }
+        problem = SettingsFile.Write(path, key, value, what);
+        return problem is null;
     }
 
     /// <summary>Reads <c>{ "width": W, "height": H, "x": X, "y": Y, "fullscreen": B }</c>; the place and full screen may be left out.</summary>

@@ -1,3 +1,5 @@
+using Kiln.Diagnostics;
+using Kiln.Persistence;
 using Kiln.Timing;
 
 namespace Kiln.Services;
@@ -6,7 +8,8 @@ namespace Kiln.Services;
 /// The analytics service: level started, completed and failed with the level number, stamped with the UTC
 /// time and this run's session id. The end events carry the level's play seconds (game time from its start, so a
 /// pause does not count, to <see cref="EndLevelPlay"/> or the event) and the game's own numbers.
-/// When it is not running (<c>--no-analytics</c>) nothing is sent.
+/// It runs when the host has it on (not <c>--no-analytics</c>) and the player allows it (<see cref="Allow"/>, kept in
+/// <c>settings.json</c>); when it is not running nothing is written or sent.
 /// </summary>
 public static class Analytics
 {
@@ -15,7 +18,12 @@ public static class Analytics
     private static float? levelEndedAt;
     private static bool levelTimed;
 
-    public static bool IsRunning { get; private set; } = true;
+    private static bool enabled = true;
+
+    public static bool IsRunning => enabled && IsAllowed;
+
+    /// <summary>The player's consent: the settings' analytics switch.</summary>
+    public static bool IsAllowed { get; private set; } = true;
 
     /// <summary>A new id for every boot of the engine.</summary>
     public static string SessionId { get; private set; } = NewSessionId();
@@ -43,10 +51,26 @@ public static class Analytics
     public static void LevelFailed(int level, in AnalyticsFields fields = default) =>
         Send(AnalyticsEventKind.LevelFailed, level, LevelSeconds, fields);
 
-    internal static void Use(IAnalyticsSink? hostSink, bool running)
+    /// <summary>
+    /// The player turns analytics on or off: off, nothing more is written and nothing more is sent, from now on and at
+    /// the next starts. The choice is kept in the data folder's <c>settings.json</c>.
+    /// </summary>
+    public static void Allow(bool allowed)
+    {
+        IsAllowed = allowed;
+        sink.AllowSending(allowed);
+        if (ServiceSettings.SaveConsent(DataFolder.Combine(SettingsFile.FileName), allowed) is { } problem)
+        {
+            Log.Warning(problem);
+        }
+    }
+
+    internal static void Use(IAnalyticsSink? hostSink, bool running, bool allowed = true)
     {
         sink = hostSink ?? new NullAnalyticsSink();
-        IsRunning = running;
+        enabled = running;
+        IsAllowed = allowed;
+        sink.AllowSending(allowed);
         SessionId = NewSessionId();
         levelTimed = false;
         levelEndedAt = null;

@@ -12,7 +12,7 @@ internal sealed class PlatformServices : IEngineModule
     public PlatformServices(EngineOptions options)
     {
         Haptics.Use(options.Haptics, options.HapticsSupportPresets);
-        Analytics.Use(options.Analytics, options.AnalyticsEnabled);
+        Analytics.Use(options.Analytics, options.AnalyticsEnabled, options.AnalyticsAllowed);
         RemoteConfig.Use(options.RemoteConfigFile);
         if (options.UrlOpener is not null)
         {

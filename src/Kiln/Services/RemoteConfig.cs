@@ -6,7 +6,8 @@ namespace Kiln.Services;
 
 /// <summary>
 /// Remote tuning values, read once per run from <c>remote-config.json</c> in the data folder (or the file given
-/// with <c>--remote-config</c>): a JSON object of keys to numbers, booleans or texts. A missing data-folder file
+/// with <c>--remote-config</c>): a JSON object of keys to numbers, booleans or texts. Where the host fetches them from
+/// a server (<see cref="RemoteConfigFetch"/>), the data folder's file is the last good copy of the fetched ones. A missing data-folder file
 /// gives every caller its default silently; a malformed one, or a named file that is missing, gives the defaults
 /// and one warning. A value of the wrong type
 /// also reads as the default.
@@ -17,6 +18,9 @@ public static class RemoteConfig
 
     /// <summary>Largest file read; tuning flags are a few hundred bytes.</summary>
     public const int MaxBytes = 64 * 1024;
+
+    /// <summary>How the file is parsed: comments and trailing commas are allowed.</summary>
+    public static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     private static string? file;
     private static Dictionary<string, JsonElement>? values;
@@ -66,7 +70,7 @@ public static class RemoteConfig
         }
         try
         {
-            using var document = JsonDocument.Parse(TextBytes.WithoutBom(bytes).ToArray(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var document = JsonDocument.Parse(TextBytes.WithoutBom(bytes).ToArray(), ReadOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"Remote configuration '{path}' is not a JSON object; using the defaults");

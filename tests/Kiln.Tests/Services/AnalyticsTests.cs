@@ -14,15 +14,16 @@ public class AnalyticsTests
     public void Level_events_are_appended_after_earlier_lines_as_json_lines_with_utc_time_session_and_level()
     {
         using var world = new TestWorld();
-        var path = DataFolder.Combine(JsonLinesAnalytics.FileName);
+        var path = DataFolder.Combine(AnalyticsSpool.LiveFileName);
         File.WriteAllText(path, "{\"event\":\"level_started\",\"level\":1}\n");
-        var sink = new JsonLinesAnalytics(path, Identity);
+        var sink = new AnalyticsQueue(new AnalyticsQueueOptions(DataFolder.Path, Identity));
         var session = Guid.NewGuid().ToString("N");
         var before = DateTime.UtcNow.AddSeconds(-1);
 
         sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 3, DateTime.UtcNow, session));
         sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelCompleted, 3, DateTime.UtcNow, session));
         sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelFailed, 7, DateTime.UtcNow, session));
+        sink.Close();
 
         var lines = File.ReadAllLines(path).Skip(1).ToArray();
         Assert.Equal(4, File.ReadAllLines(path).Length);
@@ -74,11 +75,12 @@ public class AnalyticsTests
     public void An_unwritable_file_costs_the_events_with_one_warning_and_no_crash()
     {
         using var world = new TestWorld();
-        var folderInTheWay = DataFolder.Combine("blocked");
+        var folderInTheWay = DataFolder.Combine(AnalyticsSpool.LiveFileName);
         Directory.CreateDirectory(folderInTheWay);
-        var sink = new JsonLinesAnalytics(folderInTheWay, Identity);
+        var sink = new AnalyticsQueue(new AnalyticsQueueOptions(DataFolder.Path, Identity));
         sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 1, DateTime.UtcNow, "s"));
         sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 2, DateTime.UtcNow, "s"));
+        sink.Close();
         Assert.Single(world.LogSink.Entries, e => e.Message.Contains("Analytics events cannot be written"));
     }
 
@@ -86,14 +88,16 @@ public class AnalyticsTests
     public void The_install_id_is_made_at_the_first_event_kept_for_later_runs_and_remade_when_damaged()
     {
         using var world = new TestWorld();
-        var path = DataFolder.Combine(JsonLinesAnalytics.FileName);
-        _ = new JsonLinesAnalytics(path, Identity);
+        var path = DataFolder.Combine(AnalyticsSpool.LiveFileName);
+        new AnalyticsQueue(new AnalyticsQueueOptions(DataFolder.Path, Identity)).Close();
         Assert.False(File.Exists(Identity.InstallIdFile), "a run without events made an install id");
 
         string InstallOfNewRun()
         {
             File.Delete(path);
-            new JsonLinesAnalytics(path, Identity).Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 1, DateTime.UtcNow, "s"));
+            var queue = new AnalyticsQueue(new AnalyticsQueueOptions(DataFolder.Path, Identity));
+            queue.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 1, DateTime.UtcNow, "s"));
+            queue.Close();
             using var json = JsonDocument.Parse(File.ReadAllText(path));
             return json.RootElement.GetProperty("install").GetString()!;
         }
