@@ -6,6 +6,7 @@ using Kiln.Mathematics;
 using Kiln.Persistence;
 using Kiln.Rendering;
 using Kiln.Scenes;
+using Kiln.Services;
 using Kiln.Timing;
 using Kiln.Ui;
 
@@ -40,6 +41,10 @@ public sealed class SettingsPanel : Panel
     public Texture? fullScreenOnImage;
     public Texture? fullScreenOffImage;
     public SceneObject? fullScreenTile;
+
+    /// <summary>The analytics switch (the player's consent), kept in settings.json; none in a layout without it.</summary>
+    public Button? analyticsButton;
+    public Label? analyticsCaption;
 
     /// <summary>The master volume, kept in settings.json beside the window's place; none in a layout without it.</summary>
     public VolumeStepper? masterVolume;
@@ -78,6 +83,14 @@ public sealed class SettingsPanel : Panel
         musicVolume?.Changed += MusicVolumeChanged;
         masterVolume?.Changed += MasterVolumeChanged;
         fullScreenButton?.Clicked += FullScreenButtonClicked;
+        analyticsButton?.Clicked += AnalyticsButtonClicked;
+    }
+
+    /// <summary>Turns the play statistics on or off: off, nothing more is written or sent, now and at the next starts.</summary>
+    public void AnalyticsButtonClicked()
+    {
+        Analytics.Allow(!Analytics.IsAllowed);
+        ShowAnalytics();
     }
 
     public void CloseButtonClicked()
@@ -117,6 +130,7 @@ public sealed class SettingsPanel : Panel
         musicVolume?.Show(run.Progress.MusicVolume);
         masterVolume?.Show(SoundMixer.Master);
         ShowFullScreen();
+        ShowAnalytics();
     }
 
     public void SoundToggle()
@@ -174,6 +188,14 @@ public sealed class SettingsPanel : Panel
     {
         Time.Scale = 1f;
         ScreenMode.Changed -= ShowFullScreen;
+    }
+
+    private void ShowAnalytics()
+    {
+        if (analyticsCaption is not null)
+        {
+            analyticsCaption.Text = Analytics.IsAllowed ? "Share play statistics: ON" : "Share play statistics: OFF";
+        }
     }
 
     private void ShowSound(bool on) => ShowToggle(soundButton, soundTile, on ? soundOnImage : soundOffImage, on);

@@ -2,6 +2,8 @@ using ForgeRun.Ui;
 using Kiln.Audio;
 using Kiln.Hosting;
 using Kiln.Persistence;
+using Kiln.Services;
+using Kiln.Testing;
 using Kiln.Ui;
 
 namespace ForgeRun.Tests.Ui;
@@ -64,5 +66,32 @@ public sealed class SettingsSwitchesTests : IDisposable
         Assert.True(ScreenMode.TakeWish(out wanted));
         Assert.True(wanted);
         Assert.False(ScreenMode.TakeWish(out _));
+    }
+
+    [Fact]
+    public void The_analytics_switch_stops_the_events_at_once_and_is_kept_in_settings_json_beside_the_other_keys()
+    {
+        using var panels = new PanelWorld();
+        var recorder = (RecordingAnalytics)Analytics.Sink;
+        panels.Tap(PanelWorld.Get<StartPanel>().settingsButton);
+        var settings = PanelWorld.Get<SettingsPanel>();
+        Assert.Equal("Share play statistics: ON", settings.analyticsCaption!.Text);
+        panels.Tap(settings.masterVolume!.lower);
+        var file = Path.Combine(panels.World.DataDirectory, SettingsFile.FileName);
+
+        panels.Tap(settings.analyticsButton!);
+        Analytics.LevelStarted(5);
+
+        Assert.Equal("Share play statistics: OFF", settings.analyticsCaption.Text);
+        Assert.False(Analytics.IsRunning);
+        Assert.DoesNotContain(recorder.Events, e => e.Level == 5);
+        Assert.False(ServiceSettings.Read(file, []).AnalyticsAllowed);
+        Assert.Equal(0.9f, DisplaySettings.Read(file, out _).MasterVolume, 3);
+
+        panels.Tap(settings.analyticsButton!);
+        Analytics.LevelStarted(6);
+        Assert.Equal("Share play statistics: ON", settings.analyticsCaption.Text);
+        Assert.Contains(recorder.Events, e => e.Level == 6);
+        Assert.True(ServiceSettings.Read(file, []).AnalyticsAllowed);
     }
 }

@@ -63,6 +63,10 @@ public sealed class LaunchTests : IDisposable
     [InlineData(new[] { "--until-level", "4", "--autoplay", "--game", "merge-clicker" }, "--bot-skill and --until-level set forge-run's bot: add --autoplay")]
     [InlineData(new[] { "--until-level", "0", "--autoplay" }, "--until-level must be 1 or more, not 0")]
     [InlineData(new[] { "--until-level", "x", "--autoplay" }, "--until-level expects a whole number, not 'x'")]
+    [InlineData(new[] { "--analytics-url", "ftp://example.com/in" }, "--analytics-url 'ftp://example.com/in' uses ftp: only http and https addresses are used")]
+    [InlineData(new[] { "--analytics-url", "collector.example.com" }, "--analytics-url 'collector.example.com' is not a web address")]
+    [InlineData(new[] { "--analytics-url", "https://user:secret@example.com/in" }, "carries a user name or password: leave them out of the address")]
+    [InlineData(new[] { "--remote-config", "file:///etc/passwd" }, "--remote-config 'file:///etc/passwd' is not a web address")]
     public void Every_refusal_is_one_line_with_exit_code_2_and_no_help_or_type_names(string[] arguments, string message)
     {
         // Each refusal comes before a window or a headless run would start.

@@ -42,6 +42,12 @@ internal sealed class LocalCollector : IDisposable
 
     public int Requests { get; private set; }
 
+    /// <summary>What a GET is answered with (a remote configuration).</summary>
+    public string Served { get; set; } = "{}";
+
+    /// <summary>Where a GET is sent instead, with a 302.</summary>
+    public string? RedirectTo { get; set; }
+
     public List<Batch> Batches
     {
         get
@@ -104,8 +110,29 @@ internal sealed class LocalCollector : IDisposable
         }
     }
 
+    private void Serve(HttpListenerResponse response)
+    {
+        if (RedirectTo is { } target)
+        {
+            response.StatusCode = 302;
+            response.RedirectLocation = target;
+        }
+        else
+        {
+            var body = Encoding.UTF8.GetBytes(Served);
+            response.ContentType = "application/json";
+            response.OutputStream.Write(body);
+        }
+        response.Close();
+    }
+
     private async Task Answer(HttpListenerContext context)
     {
+        if (context.Request.HttpMethod == "GET")
+        {
+            Serve(context.Response);
+            return;
+        }
         using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
         var body = await reader.ReadToEndAsync();
         lock (gate)

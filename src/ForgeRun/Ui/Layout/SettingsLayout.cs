@@ -12,7 +12,8 @@ namespace ForgeRun.Ui.Layout;
 /// <summary>
 /// The settings panel: a card with the master volume on top, then a row per switch (sound, music, vibration, full
 /// screen), each a tile whose picture the panel swaps and its name; the sound and the music each have their volume
-/// under their name. Vibration is named for what it does here: on the desktop it shakes the camera.
+/// under their name. Vibration is named for what it does here: on the desktop it shakes the camera. Under them, the
+/// analytics switch.
 /// </summary>
 public static class SettingsLayout
 {
@@ -27,7 +28,7 @@ public static class SettingsLayout
         var rect = Stretched("Settings Panel", parent);
         var panel = rect.SceneObject.Add<SettingsPanel>();
         Backdrop(rect.Transform, PanelStyle.Dim);
-        var card = LevelBasePanels.Card(rect.Transform, GameStrings.Text(TextIds.SettingsTitle), new Vector2(860f, 1300f));
+        var card = LevelBasePanels.Card(rect.Transform, GameStrings.Text(TextIds.SettingsTitle), new Vector2(860f, 1440f));
         var masterRow = Centered("Master Row", card, Middle, new Vector2(0f, 385f), new Vector2(RowSize.X, 170f));
         Name(masterRow.Transform, GameStrings.Text(TextIds.Volume), 0f, 80f);
         panel.masterVolume = Volume(masterRow.Transform, "Master", 0f, 80f);
@@ -37,6 +38,8 @@ public static class SettingsLayout
         panel.musicVolume = Volume(musicRow, "Music", TileRoom, 96f);
         panel.vibrationButton = ToggleRow(card, "Vibration", GameStrings.Text(Haptics.Device.ShakesTheCamera ? TextIds.CameraShake : TextIds.Vibration), new Vector2(0f, -260f), PanelStyle.Steel, PanelStyle.SteelDark, out panel.vibrationTile, out _, centreName: true);
         panel.fullScreenButton = ToggleRow(card, "Full Screen", GameStrings.Text(TextIds.FullScreen), new Vector2(0f, -470f), PanelStyle.Steel, PanelStyle.SteelDark, out panel.fullScreenTile, out _, centreName: true);
+        panel.analyticsButton = CaptionButton("Analytics Button", card, Middle, new Vector2(0f, -640f), new Vector2(700f, 100f), "", PanelStyle.Steel, PanelStyle.SteelDark);
+        panel.analyticsCaption = panel.analyticsButton.FindDown<Label>();
         panel.closeButton = IconButton("Close Button", card, new Vector2(1f, 1f), new Vector2(40f, 40f), 120f, PanelIcons.Close, PanelStyle.Danger, PanelStyle.DangerDark);
         panel.soundOnImage = PanelArt.SoundOn;
         panel.soundOffImage = PanelArt.SoundOff;
