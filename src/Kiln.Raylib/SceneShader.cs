@@ -126,6 +126,7 @@ internal static class SceneShader
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
+        // Where the fog starts, and one over the distance it takes to close.
         uniform vec2 fogRange;
         uniform float time;
         out vec4 finalColor;
@@ -148,9 +149,13 @@ internal static class SceneShader
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
+            // One reciprocal square root gives both the distance and the unit ray: a software rasteriser pays
+            // for a square root and three divisions per pixel otherwise.
             vec3 toEye = viewPosition - fragPosition;
-            float viewDistance = length(toEye);
-            vec3 toView = toEye / max(viewDistance, 0.0001);
+            float eyeSquared = max(dot(toEye, toEye), 1e-8);
+            float inverseDistance = inversesqrt(eyeSquared);
+            float viewDistance = eyeSquared * inverseDistance;
+            vec3 toView = toEye * inverseDistance;
         #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord * uvScale + (uvOffset + fragUvShift)) * colDiffuse;
         #else
@@ -200,7 +205,7 @@ internal static class SceneShader
             color = shade(base.rgb, n, toView);
         #endif
             color += emission;
-            float fog = clamp((viewDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((viewDistance - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), alpha);
         }
         """;

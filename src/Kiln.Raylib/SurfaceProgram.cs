@@ -61,7 +61,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         SetShaderValue(Shader, ambientColor, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, viewPosition, view, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogRange, new Vector2(Atmosphere.FogStart, Atmosphere.FogEnd), ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, fogRange, new Vector2(Atmosphere.FogStart, 1f / MathF.Max(Atmosphere.FogEnd - Atmosphere.FogStart, 0.001f)), ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, time, seconds, ShaderUniformDataType.Float);
     }
 
