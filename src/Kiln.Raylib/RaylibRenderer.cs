@@ -24,9 +24,6 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 {
     private const int MinInstances = 2;
 
-    // Draw calls handed to a software rasteriser at a time: fewer flushes leave its threads idle longer, more
-    // make every part wait on all of them (measured: 8 to 32 alike, 16 steadiest on a loaded machine).
-    private const int DrawsPerRasterPart = 16;
 
     // Shadows are drawn instanced, a batch per step of darkness: steps of 1/32 are too fine to see.
     private const int ShadowSteps = 16;
@@ -75,7 +72,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
     /// rasteriser in parts (<see cref="RasterPacer"/>).</param>
     public RaylibRenderer(bool software)
     {
-        pacer = new RasterPacer(software, DrawsPerRasterPart);
+        pacer = new RasterPacer(software);
         surface = new SurfacePrograms(SceneShader.Vertex, instanced: false);
         instanced = new SurfacePrograms(SceneShader.InstancedVertex, instanced: true);
         outlineShader = LoadShaderFromMemory(SceneShader.OutlineVertex, SceneShader.OutlineFragment);
