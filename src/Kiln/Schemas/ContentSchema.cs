@@ -114,6 +114,13 @@ public static class ContentSchema
         }
         if (context.PropertyInfo is { } property)
         {
+            Bound(property.PropertyType, schema);
+            // A list of values read by a converter of the reader's own: the exporter knows nothing of its entries.
+            if (property.Options.TryGetTypeInfo(property.PropertyType, out var list) && list.ElementType is { } entry
+                && rules.TextFor(entry) is { } entries && schema["items"] is null)
+            {
+                schema["items"] = new JsonObject { ["type"] = "string", ["description"] = entries };
+            }
             foreach (var rule in rules.Of(property.DeclaringType))
             {
                 if (rule.Field == property.Name && rule.When is null)
@@ -237,6 +244,22 @@ public static class ContentSchema
             string { Length: > 0 } value => JsonValue.Create(value),
             _ => null,
         };
+    }
+
+    // A whole number the reader holds in a fixed-size type: a larger one is refused as it is read.
+    private static void Bound(Type type, JsonObject schema)
+    {
+        (double Min, double Max)? bounds = (Nullable.GetUnderlyingType(type) ?? type) switch
+        {
+            var t when t == typeof(int) => (int.MinValue, int.MaxValue),
+            var t when t == typeof(uint) => (uint.MinValue, uint.MaxValue),
+            _ => null,
+        };
+        if (bounds is { } range)
+        {
+            schema["minimum"] = range.Min;
+            schema["maximum"] = range.Max;
+        }
     }
 
     private static bool Allows(JsonObject schema, JsonValue value)

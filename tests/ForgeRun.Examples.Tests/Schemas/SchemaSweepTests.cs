@@ -18,7 +18,7 @@ namespace ForgeRun.Examples.Tests.Schemas;
 /// </summary>
 public sealed partial class SchemaSweepTests : IDisposable
 {
-    private static readonly double[] FarOut = [-1e7, 1e7];
+    private static readonly double[] FarOut = [-1e7, 1e7, 1e10];
 
     public SchemaSweepTests()
     {
