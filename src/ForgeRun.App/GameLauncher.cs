@@ -271,10 +271,21 @@ internal static class GameLauncher
         return GameStrings.Choose(GameContent.Folder, system, "the system's language");
     }
 
-    /// <summary>What the player reads in the window after a crash.</summary>
-    private static string CrashMessage(string? reportPath) => reportPath is null
-        ? "Forge Run has stopped because of an error, and no crash report could be written.\n\nPress any key to close."
-        : $"Forge Run has stopped because of an error. Your progress was saved if it could be.\n\nA report for the developers is in:\n{reportPath}\n\nPress any key to close.";
+    /// <summary>What the player reads in the window after a crash, in the language in use.</summary>
+    private static string CrashMessage(string? reportPath)
+    {
+        try
+        {
+            return reportPath is null ? GameStrings.Text(TextIds.CrashWithoutReport) : GameStrings.Format(TextIds.CrashWithReport, reportPath);
+        }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
+        {
+            // The strings themselves may be what broke the start: the crash is told in English all the same.
+            return reportPath is null
+                ? "Forge Run has stopped because of an error, and no crash report could be written.\n\nPress any key to close."
+                : $"Forge Run has stopped because of an error. Your progress was saved if it could be.\n\nA report for the developers is in:\n{reportPath}\n\nPress any key to close.";
+        }
+    }
 
     /// <summary>Whether these options play the game in a window, rather than headless or as one of the tools that print and exit.</summary>
     private static bool PlaysInAWindow(LaunchOptions options) =>
@@ -477,7 +488,7 @@ internal static class GameLauncher
         {
             host = new WindowHost(new WindowOptions
             {
-                Title = WindowTitle,
+                Title = GameStrings.Text(TextIds.WindowTitle),
                 Width = width,
                 Height = height,
                 Fullscreen = options.Fullscreen || remembered?.FullScreen == true,

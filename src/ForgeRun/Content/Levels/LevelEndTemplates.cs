@@ -1,4 +1,5 @@
 using System.Numerics;
+using ForgeRun.Content.Strings;
 using ForgeRun.Effects;
 using ForgeRun.LevelEnd;
 using Kiln.Mathematics;
@@ -101,7 +102,7 @@ public static class LevelEndTemplates
         var banner = Parts.Empty(post.Transform, "Banner", new Vector3(-PostX, BannerHeight, 0f));
         Parts.Mesh(banner.Transform, "Flag", Primitives.Cube, LevelLooks.PostFlag, Vector3.Zero, new Vector3(3.6f, 1.1f, 0.1f), shadow: false);
         Parts.Mesh(post.Transform, "Line", Primitives.Cube, LevelLooks.PostLine, new Vector3(-PostX, 0.03f, 0f), new Vector3(Track.RoadBuilder.RoadWidth, 0.05f, 0.5f), shadow: false);
-        Parts.Sign(banner.Transform, "Best", new Vector3(-0.85f, 0f, -0.12f), 0.62f, Color.White, 1.8f, minPixels: 0f).Text = "Best";
+        Parts.Sign(banner.Transform, "Best", new Vector3(-0.85f, 0f, -0.12f), 0.62f, Color.White, 1.8f, minPixels: 0f).Text = GameStrings.Text(TextIds.BestPost);
         manager.useHighscorePost = true;
         manager.highscoreSign = post;
         manager.highscoreText = Parts.Sign(banner.Transform, "Number", new Vector3(0.85f, 0f, -0.12f), 0.8f, Color.White, 1.6f, minPixels: 0f);

@@ -3,6 +3,9 @@ namespace ForgeRun.Content.Strings;
 /// <summary>The ids of the runner's texts in the strings files; what a content file names in English is looked up by its words instead.</summary>
 public static class TextIds
 {
+    public const string WindowTitle = "window.title";
+    public const string CrashWithReport = "crash.withReport";
+    public const string CrashWithoutReport = "crash.withoutReport";
     public const string LevelCaption = "level.caption";
     public const string TapToStart = "start.tapToStart";
     public const string SteerHint = "start.steerHint";
@@ -45,6 +48,7 @@ public static class TextIds
     public const string StarNewBest = "stars.newBest";
     public const string StarBeatBest = "stars.beatBest";
     public const string NewBestCheer = "levelEnd.newBest";
+    public const string BestPost = "levelEnd.bestPost";
     public const string SaveHeadline = "save.headline";
     public const string SaveKeepsTrying = "save.keepsTrying";
     public const string TipCrystalBand = "tip.crystalBand";
