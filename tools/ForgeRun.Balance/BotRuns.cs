@@ -67,9 +67,10 @@ public sealed partial class BotRuns(string gameAssembly, string contentFolder, s
                 reached = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
                 board.LevelDone(index, reached);
             }
-            else if (line.Contains(" ERROR ", StringComparison.Ordinal) || line.StartsWith("forge-run: ", StringComparison.Ordinal))
+            else if (line.Contains(" ERROR ", StringComparison.Ordinal) || !line.Contains(" INFO ", StringComparison.Ordinal) && line.Trim().Length > 0)
             {
-                lastProblem = line;
+                // An error, or a line outside the log such as a refusal or a content problem.
+                lastProblem = line.Trim();
             }
         }
         await process.WaitForExitAsync(cancel);

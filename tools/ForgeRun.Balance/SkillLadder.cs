@@ -9,10 +9,10 @@ namespace ForgeRun.Balance;
 public static class SkillLadder
 {
     /// <summary>The worst player's aim noise (of the bot's 0..1).</summary>
-    public const double MaxAim = 0.5;
+    public const double MaxAim = 1.0;
 
     /// <summary>The worst player's reaction delay, in seconds.</summary>
-    public const double MaxDelay = 0.4;
+    public const double MaxDelay = 0.6;
 
     private static readonly string[] CardRules = ["balanced", "fire-first", "greedy"];
 

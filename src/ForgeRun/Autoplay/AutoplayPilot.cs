@@ -113,6 +113,9 @@ public sealed class AutoplayPilot : Component
         return true;
     }
 
+    /// <summary>Whether the last target chosen lines up on something worth taking ahead, rather than the road's centre.</summary>
+    public bool IsAiming { get; private set; }
+
     /// <summary>The target for the cart's sideways position, in its track-local X.</summary>
     public float ChooseTargetX(PlayerController player)
     {
@@ -135,6 +138,11 @@ public sealed class AutoplayPilot : Component
             }
         }
         spotter.AddSightings(sightings, track, player.Transform.LocalPosition.Z, lookAhead);
+        IsAiming = false;
+        for (var i = 0; i < sightings.Count; i++)
+        {
+            IsAiming |= sightings[i].Value > 0f;
+        }
         var min = player.platformLimits.MinValue;
         var max = player.platformLimits.MaxValue;
         return dodge.Clear(ChooseLane(sightings, min, max), track, player.Transform.LocalPosition.Z, min, max);
@@ -179,7 +187,7 @@ public sealed class AutoplayPilot : Component
         var target = ChooseTargetX(player);
         if (!reflexes.IsExact)
         {
-            target = reflexes.Steer(target, Time.Elapsed, player.platformLimits.MinValue, player.platformLimits.MaxValue);
+            target = reflexes.Steer(target, IsAiming, Time.Elapsed, player.platformLimits.MinValue, player.platformLimits.MaxValue);
         }
         var error = target - player.Transform.LocalPosition.X;
         var width = Application.ScreenWidth;

@@ -1,8 +1,9 @@
 namespace ForgeRun.Autoplay;
 
 /// <summary>
-/// Turns where the bot means to steer into where a player of its skill would: the aim wanders by a random offset held
-/// for a moment, and the road is reacted to <see cref="BotSkill.ReactionDelay"/> late. Its random source is its own,
+/// Turns where the bot means to steer into where a player of its skill would: lining up on a gate or a pickup it
+/// misses by a random offset held for a moment, on the bare road (and at the level end) it wanders by a quarter of
+/// that, and the road is reacted to <see cref="BotSkill.ReactionDelay"/> late. Its random source is its own,
 /// so a skilled-down bot leaves the game's seeded draws as they are. It spans the scene loads, so the wander goes on
 /// from level to level instead of repeating.
 /// </summary>
@@ -10,6 +11,9 @@ public sealed class BotReflexes(BotSkill skill)
 {
     /// <summary>Game seconds one aim offset is held before the next is drawn.</summary>
     public const float AimHoldSeconds = 0.6f;
+
+    /// <summary>The share of the aim's offset kept while it lines up on nothing: a player holds a straight line better than they hit a gate.</summary>
+    public const float WanderShare = 0.25f;
 
     // Two seconds of frames at 60 a second, with room to spare; a longer gap steers for the oldest target kept.
     private const int Capacity = 256;
@@ -34,8 +38,11 @@ public sealed class BotReflexes(BotSkill skill)
         count = 0;
     }
 
-    /// <summary>The target to steer for now, given the one meant at game time <paramref name="now"/>, within <paramref name="min"/>..<paramref name="max"/>.</summary>
-    public float Steer(float meant, float now, float min, float max)
+    /// <summary>
+    /// The target to steer for now, given the one meant at game time <paramref name="now"/> (lined up on something
+    /// ahead when <paramref name="aiming"/>), within <paramref name="min"/>..<paramref name="max"/>.
+    /// </summary>
+    public float Steer(float meant, bool aiming, float now, float min, float max)
     {
         var target = meant;
         if (Skill.AimNoise > 0f)
@@ -45,7 +52,7 @@ public sealed class BotReflexes(BotSkill skill)
                 offset = ((random.NextSingle() * 2f) - 1f) * Skill.AimNoise * (max - min) * 0.5f;
                 offsetUntil = now + AimHoldSeconds;
             }
-            target = Math.Clamp(target + offset, min, max);
+            target = Math.Clamp(target + (aiming ? offset : offset * WanderShare), min, max);
         }
         return Skill.ReactionDelay > 0f ? Delayed(target, now) : target;
     }

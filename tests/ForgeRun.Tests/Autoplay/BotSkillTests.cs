@@ -56,7 +56,7 @@ public sealed class BotSkillTests
         for (var frame = 0; frame < 120; frame++)
         {
             var meant = MathF.Sin(frame * 0.1f) * 2f;
-            Assert.Equal(meant, reflexes.Steer(meant, frame / 60f, -2.6f, 2.6f));
+            Assert.Equal(meant, reflexes.Steer(meant, aiming: frame % 2 == 0, frame / 60f, -2.6f, 2.6f));
         }
     }
 
@@ -68,7 +68,7 @@ public sealed class BotSkillTests
         for (var frame = 0; frame <= 90; frame++)
         {
             // The meant target is the frame number: what is steered for tells which frame it was seen in.
-            steered.Add(reflexes.Steer(frame, frame / 60f, -1000f, 1000f));
+            steered.Add(reflexes.Steer(frame, aiming: false, frame / 60f, -1000f, 1000f));
         }
 
         Assert.False(reflexes.IsExact);
@@ -78,11 +78,11 @@ public sealed class BotSkillTests
 
         // A new level forgets the last one's road.
         reflexes.Forget();
-        Assert.Equal(500f, reflexes.Steer(500f, 2f, -1000f, 1000f));
+        Assert.Equal(500f, reflexes.Steer(500f, aiming: false, 2f, -1000f, 1000f));
     }
 
     [Fact]
-    public void Aim_noise_stays_within_its_share_of_the_room_holds_a_while_and_repeats_with_its_seed()
+    public void Aim_noise_misses_what_it_lines_up_on_within_its_share_of_the_room_and_wanders_less_on_the_bare_road()
     {
         var skill = new BotSkill { AimNoise = 0.5f, Seed = 3 };
         var first = new BotReflexes(skill);
@@ -91,9 +91,11 @@ public sealed class BotSkillTests
         for (var frame = 0; frame < 600; frame++)
         {
             var now = frame / 60f;
-            var target = first.Steer(0f, now, -2f, 2f);
-            Assert.Equal(target, second.Steer(0f, now, -2f, 2f));
+            var target = first.Steer(0f, aiming: true, now, -2f, 2f);
+            Assert.Equal(target, second.Steer(0f, aiming: true, now, -2f, 2f));
             offsets.Add(target);
+            // With nothing to line up on it wanders by a quarter as much.
+            Assert.Equal(target * BotReflexes.WanderShare, first.Steer(0f, aiming: false, now, -2f, 2f), 5);
         }
 
         // Half the cart's room of 4 units, by an aim of 0.5: up to one unit either way.
@@ -103,6 +105,6 @@ public sealed class BotSkillTests
         Assert.Contains(offsets, offset => offset > 0.1f);
 
         // Near the side the wander is clamped to the room.
-        Assert.InRange(new BotReflexes(new BotSkill { AimNoise = 1f, Seed = 5 }).Steer(1.9f, 0f, -2f, 2f), -2f, 2f);
+        Assert.InRange(new BotReflexes(new BotSkill { AimNoise = 1f, Seed = 5 }).Steer(1.9f, aiming: true, 0f, -2f, 2f), -2f, 2f);
     }
 }
