@@ -2,11 +2,17 @@
 # Makes the game's self-contained packages, one per platform, each with the .NET runtime, the content and the game's
 # icon: nothing else needs to be installed to play.
 #
+# The package for the machine that builds is compiled ahead of time to native code (Native AOT: one program, no
+# runtime files, no JIT); its debug symbols go beside the package, not in it. The .NET SDK cannot compile Native AOT
+# for another operating system, so the others are ReadyToRun (precompiled, on the runtime they carry); so is the
+# host's own package when the native toolchain (clang or gcc) is missing. The script says which each package got.
+#
 #   bash tools/release.sh [linux-x64] [win-x64] [osx-arm64]     (no target: all three)
 #
 # Under artifacts/release/ (or $RELEASE_DIR):
 #   forge-run-linux-x64/ and forge-run-linux-x64.tar.gz   start.sh (works through symlinks), forge-run.desktop,
 #                                                         icons/hicolor/, install-desktop-entry.sh
+#   forge-run-linux-x64-symbols/                          the Native AOT program's debug symbols (when it is one)
 #   forge-run-win-x64/ and forge-run-win-x64.zip          forge-run.exe, a windowed program carrying the icon; start.cmd
 #   forge-run-osx-arm64/Forge Run.app and .zip            Info.plist, Resources/forge-run.icns, the program ad hoc signed
 set -euo pipefail
@@ -41,11 +47,35 @@ dotnet "$work/tool/forge-run.dll" --write-icons "$work/icons" >/dev/null
 version="$(dotnet "$work/tool/forge-run.dll" --version)"
 version="${version%%+*}"
 
-publish() {
+# The runtime identifier of this machine: Native AOT compiles for it alone.
+host_rid="$(dotnet --info | sed -n 's/^ *RID: *//p' | head -n 1)"
+
+publish_ready_to_run() {
   # ReadyToRun, composite: the game's code and the runtime's come precompiled as one image, generic code across both
   # included, so the start and the first level hardly wait for the JIT.
   dotnet publish src/ForgeRun.App -c Release -r "$1" --self-contained true \
     -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=embedded "${@:3}" -o "$2" -v quiet -nologo
+}
+
+publish() {
+  local target="$1" folder="$2"
+  if [ "$target" = "$host_rid" ]; then
+    if dotnet publish src/ForgeRun.App -c Release -r "$target" -p:PublishAot=true "${@:3}" -o "$folder" -v quiet -nologo \
+      >"$work/aot-$target.log" 2>&1; then
+      local symbols="$out/forge-run-$target-symbols"
+      rm -rf "$symbols"
+      mkdir -p "$symbols"
+      find "$folder" -maxdepth 1 \( -name '*.dbg' -o -name '*.pdb' -o -name '*.dSYM' \) -exec mv {} "$symbols/" \;
+      echo "  $target: Native AOT (debug symbols in $symbols)"
+      return
+    fi
+    echo "  $target: Native AOT did not build (is clang or gcc installed?), so ReadyToRun instead; the compiler said:"
+    tail -n 5 "$work/aot-$target.log" | sed 's/^/    /'
+    rm -rf "$folder"
+  else
+    echo "  $target: ReadyToRun (the .NET SDK compiles Native AOT only for the machine it runs on, $host_rid)"
+  fi
+  publish_ready_to_run "$@"
 }
 
 # zip keeps the programs' executable bits; python's zipfile does too where zip is not installed.
