@@ -22,6 +22,7 @@ public static class GateLabels
     private static readonly Dictionary<int, string> Levels = [];
     private static readonly Dictionary<GateBuffType, string> Names = [];
     private static readonly Dictionary<string, string> OneLines = new(StringComparer.Ordinal);
+    private static int madeWith = -1;
 
     /// <summary>
     /// The sign ("+" when <paramref name="plus"/>, else none: a negative amount brings its own "-"), the short
@@ -29,6 +30,7 @@ public static class GateLabels
     /// </summary>
     public static string Buff(bool plus, float amount, GateBuffType buff)
     {
+        ForgetIfTheLanguageChanged();
         var key = (plus, BitConverter.SingleToInt32Bits(amount), buff);
         if (Buffs.TryGetValue(key, out var text))
         {
@@ -55,6 +57,7 @@ public static class GateLabels
     /// <summary>"Lvl " and the level, e.g. "Lvl 3", in the language in use.</summary>
     public static string Level(int level)
     {
+        ForgetIfTheLanguageChanged();
         if (Levels.TryGetValue(level, out var text))
         {
             return text;
@@ -79,6 +82,7 @@ public static class GateLabels
     /// <summary>The buff's name as a gate shows it: "FireRate" reads "Fire Rate" in English.</summary>
     public static string NameOf(GateBuffType buff)
     {
+        ForgetIfTheLanguageChanged();
         if (!Names.TryGetValue(buff, out var name))
         {
             name = buff switch
@@ -108,6 +112,16 @@ public static class GateLabels
             text.Append(c);
         }
         return text.ToString().TrimStart(' ');
+    }
+
+    // The kept texts hold the words of the language they were made in.
+    private static void ForgetIfTheLanguageChanged()
+    {
+        if (madeWith != GameStrings.Version)
+        {
+            Forget();
+            madeWith = GameStrings.Version;
+        }
     }
 
     /// <summary>Drops every kept text: the next ones are made afresh (and kept again).</summary>

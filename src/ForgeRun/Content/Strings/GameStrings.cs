@@ -18,6 +18,9 @@ public static class GameStrings
     /// <summary>The code of the strings file in use ("en", "de").</summary>
     public static string Language { get; private set; } = StringsLibrary.English;
 
+    /// <summary>Counts the loads, so a cache of texts made from these can tell it is out of date.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>The language's name as its file gives it ("English", "Deutsch").</summary>
     public static string LanguageName { get; private set; } = "English";
 
@@ -123,6 +126,7 @@ public static class GameStrings
     public static void Reset()
     {
         texts = idsByEnglish = null;
+        Version++;
         Language = StringsLibrary.English;
         LanguageName = "English";
         UnknownIds.Clear();
@@ -150,5 +154,6 @@ public static class GameStrings
         Language = language;
         LanguageName = name;
         UnknownIds.Clear();
+        Version++;
     }
 }
