@@ -35,7 +35,9 @@ public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameCon
     public const float PayInterval = 2f;
 
     private RoutineHandle tapRoutine;
-    private TapBoost? tapBoost;
+    // The boost a tap starts: every ball fast at once, back to its speed after BoostTime. Rewound for every tap
+    // instead of made anew, since a player taps all the time.
+    private TimedChange? tapBoost;
     private float pendingPay;
     private float payTimer;
 
@@ -124,7 +126,7 @@ public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameCon
     {
         this.QM_Print("Screen Pressed");
         StopRoutine(tapRoutine);
-        tapBoost ??= new TapBoost(this);
+        tapBoost ??= new TimedChange(BoostBalls, CalmBalls, BoostTime);
         tapBoost.Rewind();
         tapRoutine = StartRoutine(tapBoost);
         screenPressedSound?.Play(audioSource, null);
@@ -222,42 +224,7 @@ public sealed class MergeClickerGameController : TemplateRun<MergeClickerGameCon
         return -1;
     }
 
-    /// <summary>
-    /// The boost a tap starts: every ball fast at once, back to its speed after <see cref="BoostTime"/>. Rewound for
-    /// every tap instead of made anew, since a player taps all the time.
-    /// </summary>
-    internal sealed class TapBoost(MergeClickerGameController game) : IEnumerator
-    {
-        private readonly SecondsWait wait = new(BoostTime);
-        private int step;
+    private void BoostBalls() => SetBounceSpeed(fast: true);
 
-        public object? Current { get; private set; }
-
-        public void Rewind()
-        {
-            step = 0;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            switch (step)
-            {
-                case 0:
-                    step = 1;
-                    game.SetBounceSpeed(fast: true);
-                    Current = wait;
-                    return true;
-                case 1:
-                    step = 2;
-                    Current = null;
-                    game.SetBounceSpeed(fast: false);
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        void IEnumerator.Reset() => Rewind();
-    }
+    private void CalmBalls() => SetBounceSpeed(fast: false);
 }

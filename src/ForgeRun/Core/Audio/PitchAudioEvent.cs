@@ -33,11 +33,11 @@ public sealed class PitchAudioEvent : AudioEvent
     [JsonIgnore] public float currentPitch = 1f;
     [JsonIgnore] public RoutineHandle pitchRoutine;
 
-    // One wait and one timer per asset, reused by every play: a play in quick succession makes nothing new.
-    private readonly SecondsWait fallBackWait = new(2f);
-    private readonly FallBackTimer fallBack;
+    // One timer per asset, reused by every play: it raises the pitch a step at once, then, after pitchDuration
+    // seconds without another play, sets it back to the start; a play in quick succession makes nothing new.
+    private readonly TimedChange fallBack;
 
-    public PitchAudioEvent() => fallBack = new FallBackTimer(this);
+    public PitchAudioEvent() => fallBack = new TimedChange(RaisePitch, FallBack, 2f);
 
     protected internal override void Loaded() => currentPitch = startPitch;
 
@@ -74,43 +74,15 @@ public sealed class PitchAudioEvent : AudioEvent
         AudioEventChecks.Variations(check, pitchVariation, volumeVariation);
     }
 
-    /// <summary>
-    /// The timer a play starts: it raises the pitch a step at once, then, after <see cref="pitchDuration"/> seconds
-    /// without another play, sets it back to the start. Rewound for every play instead of made anew.
-    /// </summary>
-    private sealed class FallBackTimer(PitchAudioEvent sound) : IEnumerator
+    private void RaisePitch()
     {
-        private int step;
+        currentPitch = MathF.Min(currentPitch + pitchIncrease, endPitch);
+        fallBack.Seconds = pitchDuration;
+    }
 
-        public object? Current { get; private set; }
-
-        public void Rewind()
-        {
-            step = 0;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            switch (step)
-            {
-                case 0:
-                    step = 1;
-                    sound.currentPitch = MathF.Min(sound.currentPitch + sound.pitchIncrease, sound.endPitch);
-                    sound.fallBackWait.Seconds = sound.pitchDuration;
-                    Current = sound.fallBackWait;
-                    return true;
-                case 1:
-                    step = 2;
-                    Current = null;
-                    sound.pitchRoutine = default;
-                    sound.currentPitch = sound.startPitch;
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        void IEnumerator.Reset() => Rewind();
+    private void FallBack()
+    {
+        pitchRoutine = default;
+        currentPitch = startPitch;
     }
 }
