@@ -267,7 +267,7 @@ internal static class GameLauncher
             LanguageCode.TryRead(asked, out var code);
             return GameStrings.Choose(GameContent.Folder, code, "--language");
         }
-        var system = LanguageCode.FromSystem(System.Globalization.CultureInfo.CurrentUICulture.Name, Environment.GetEnvironmentVariable) ?? WindowsLanguage.OfTheUser();
+        var system = LanguageCode.FromSystem(System.Globalization.CultureInfo.CurrentUICulture.Name, Environment.GetEnvironmentVariable) ?? WindowsLanguage.OfTheUser() ?? MacLanguage.OfTheUser();
         return GameStrings.Choose(GameContent.Folder, system, "the system's language");
     }
 
