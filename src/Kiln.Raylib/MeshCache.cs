@@ -7,26 +7,31 @@ namespace Kiln.Raylib;
 /// <summary>GPU copies of engine meshes, uploaded on first use and again when a mesh's data changes.</summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<KilnMesh, (Mesh Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<KilnMesh, (Mesh Gpu, int Version, bool Flat)> uploaded = new(ReferenceEqualityComparer.Instance);
 
-    public Mesh Get(KilnMesh mesh)
+    public Mesh Get(KilnMesh mesh) => Entry(mesh).Gpu;
+
+    /// <summary>Whether the mesh is all flat faces (<see cref="FaceShading"/>), as of its uploaded version.</summary>
+    public bool IsFlat(KilnMesh mesh) => Entry(mesh).Flat;
+
+    private (Mesh Gpu, int Version, bool Flat) Entry(KilnMesh mesh)
     {
         if (uploaded.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
         {
-            return entry.Gpu;
+            return entry;
         }
         if (uploaded.ContainsKey(mesh))
         {
             UnloadMesh(entry.Gpu);
         }
-        var gpu = Upload(mesh);
-        uploaded[mesh] = (gpu, mesh.Version);
-        return gpu;
+        entry = (Upload(mesh), mesh.Version, FaceShading.IsFlat(mesh));
+        uploaded[mesh] = entry;
+        return entry;
     }
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in uploaded.Values)
+        foreach (var (gpu, _, _) in uploaded.Values)
         {
             UnloadMesh(gpu);
         }

@@ -129,7 +129,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         var horizonRow = camera is null ? GetScreenHeight() : HorizonRow(camera);
         if (horizonRow > 0 && Draws(RenderPasses.Sky))
         {
-            DrawRectangleGradientV(0, 0, GetScreenWidth(), horizonRow, Coordinates.ToRaylib(top), Coordinates.ToRaylib(horizon));
+            DrawSky(horizonRow, Coordinates.ToRaylib(top), Coordinates.ToRaylib(horizon));
         }
         DrawCalls = 0;
         if (camera is not null)
@@ -167,6 +167,27 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         instanced.Dispose();
         UnloadShader(outlineShader);
         FontLibrary.Unload();
+    }
+
+    /// <summary>
+    /// The sky's gradient down to <paramref name="horizonRow"/>. Over nothing but the clear colour an opaque sky
+    /// comes out the same unblended, and a third of the screen is spared the rasteriser's read and mix.
+    /// </summary>
+    private static void DrawSky(int horizonRow, Raylib_cs.Color top, Raylib_cs.Color horizon)
+    {
+        var opaque = top.A == 255 && horizon.A == 255;
+        if (opaque)
+        {
+            // raylib queues the gradient: it is handed over now, while blending is off.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        DrawRectangleGradientV(0, 0, GetScreenWidth(), horizonRow, top, horizon);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>The screen row (from the top) where the level horizon lies in front of the camera, within the screen.</summary>
@@ -312,7 +333,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
         BlendFor(batch.Material);
         if (batch.Count < MinInstances)
         {
-            var single = surface.For(Shaded(batch.Material.Surface), batch.Material.BaseMap is not null);
+            var single = surface.For(Shaded(batch.Material.Surface), batch.Material.BaseMap is not null, meshes.IsFlat(batch.Mesh));
             single.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
             single.SetSkin(0f, []);
             for (var i = 0; i < batch.Count; i++)
@@ -323,7 +344,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
             }
             return;
         }
-        var program = instanced.For(Shaded(batch.Material.Surface), batch.Material.BaseMap is not null);
+        var program = instanced.For(Shaded(batch.Material.Surface), batch.Material.BaseMap is not null, meshes.IsFlat(batch.Mesh));
         program.SetMaterial(batch.Material, batch.Mesh, textures.Get(batch.Material.BaseMap));
         // Each copy's texture offset rides in its transform (see SceneShader.InstancedVertex).
         program.SetTextureOffset(Vector2.Zero);
@@ -379,7 +400,9 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
 
     private void DrawOne(MeshRenderer renderer, KilnMesh mesh, KilnMaterial material, Matrix4x4 world)
     {
-        var program = surface.For(Shaded(material.Surface), material.BaseMap is not null);
+        // A skinned mesh's bones turn its corners' normals apart; a double-sided one shows its back faces.
+        var flat = renderer is not SkinnedMeshRenderer && !material.DoubleSided && meshes.IsFlat(mesh);
+        var program = surface.For(Shaded(material.Surface), material.BaseMap is not null, flat);
         program.SetMaterial(material, mesh, textures.Get(material.BaseMap));
         if (renderer is SkinnedMeshRenderer skinned)
         {
@@ -438,7 +461,7 @@ internal sealed unsafe class RaylibRenderer : IRenderDevice, IDisposable
                 var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(i * 0.7f) * Matrix4x4.CreateTranslation(position);
                 particleMatrices[i] = Coordinates.ToRaylibModel(world);
             }
-            var program = instanced.For(Shaded(SurfaceKind.Lit), textured: false);
+            var program = instanced.For(Shaded(SurfaceKind.Lit), textured: false, flat: meshes.IsFlat(Primitives.Cube));
             program.SetColor(burst.Color, textures.White);
             fixed (Matrix4x4* transforms = particleMatrices)
             {

@@ -21,8 +21,15 @@ internal static class SceneShader
     /// <summary>The soft round shadow under an object: its darkness fades out from the middle of its quad.</summary>
     public const int Shadow = 5;
 
-    public const string Vertex = """
-        #version 330
+    /// <summary>The vertex program for one draw of a mesh; <paramref name="flat"/> for a mesh of flat faces (<see cref="FaceShading"/>).</summary>
+    public static string Vertex(bool flat) => Versioned(flat, VertexBody);
+
+    /// <summary>The vertex program for many copies of a mesh; <paramref name="flat"/> for a mesh of flat faces.</summary>
+    public static string InstancedVertex(bool flat) => Versioned(flat, InstancedVertexBody);
+
+    private static string Versioned(bool flat, string body) => $"#version 330\n#define FLAT {(flat ? 1 : 0)}\n{body}";
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
@@ -35,7 +42,15 @@ internal static class SceneShader
         uniform int boneCount;
         uniform mat4 boneMatrices[16];
         out vec3 fragPosition;
+        #if FLAT
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        flat out vec3 fragNormal;
+        flat out vec3 fragLight;
+        #else
         out vec3 fragNormal;
+        #endif
         out vec2 fragTexCoord;
         out vec3 fragLocal;
         void main()
@@ -51,20 +66,31 @@ internal static class SceneShader
             fragLocal = local;
             fragPosition = vec3(matModel * vec4(local, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
+        #if FLAT
+            // Every corner of a flat face carries the face's normal: its light is worked out once, here.
+            fragLight = ambientColor + lightColor * max(-dot(fragNormal, lightDirection), 0.0);
+        #endif
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(local, 1.0);
         }
         """;
 
-    public const string InstancedVertex = """
-        #version 330
+    private const string InstancedVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
+        #if FLAT
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        flat out vec3 fragNormal;
+        flat out vec3 fragLight;
+        #else
         out vec3 fragNormal;
+        #endif
         out vec2 fragTexCoord;
         out vec3 fragLocal;
         flat out vec2 fragUvShift;
@@ -84,6 +110,10 @@ internal static class SceneShader
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float handedness = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
             fragNormal = normalize(cofactor * vertexNormal) * handedness;
+        #if FLAT
+            // Every corner of a flat face carries the face's normal: its light is worked out once, here.
+            fragLight = ambientColor + lightColor * max(-dot(fragNormal, lightDirection), 0.0);
+        #endif
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
         }
@@ -98,12 +128,19 @@ internal static class SceneShader
     /// plain program's pixels do without, so its vertices carry nothing more to the rasteriser.</param>
     /// <param name="textured">False for a material without a base map: its colour is used as it is, where reading
     /// the white stand-in texture would give the same colour for a texture read (and its coordinates) per pixel.</param>
-    public static string Fragment(int surface, bool instanced, bool textured = true) =>
-        $"#version 330\n#define SURFACE {surface}\n#define INSTANCED {(instanced ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n{FragmentBody}";
+    /// <param name="flat">For a lit mesh of flat faces, never drawn from behind: the face's light comes from the
+    /// vertex program, and the pixels neither interpolate nor normalise the normal.</param>
+    public static string Fragment(int surface, bool instanced, bool textured = true, bool flat = false) =>
+        $"#version 330\n#define SURFACE {surface}\n#define INSTANCED {(instanced ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n#define FLAT {(flat ? 1 : 0)}\n{FragmentBody}";
 
     private const string FragmentBody = """
         in vec3 fragPosition;
+        #if FLAT
+        flat in vec3 fragNormal;
+        flat in vec3 fragLight;
+        #else
         in vec3 fragNormal;
+        #endif
         in vec2 fragTexCoord;
         in vec3 fragLocal;
         #if INSTANCED
@@ -134,10 +171,14 @@ internal static class SceneShader
         // lightDirection comes normalised; toView and the view distance are worked out once per pixel in main.
         vec3 shade(vec3 base, vec3 n, vec3 toView)
         {
-            float diffuse = max(-dot(n, lightDirection), 0.0);
+        #if FLAT
+            vec3 light = fragLight;
+        #else
+            vec3 light = ambientColor + lightColor * max(-dot(n, lightDirection), 0.0);
+        #endif
             float edge = 1.0 - max(dot(n, toView), 0.0);
             float rim = edge * edge * edge * 0.22;
-            return base * (ambientColor + lightColor * diffuse) + vec3(rim);
+            return base * light + vec3(rim);
         }
 
         float height01()
@@ -147,8 +188,12 @@ internal static class SceneShader
 
         void main()
         {
+        #if FLAT
+            vec3 n = fragNormal;
+        #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
+        #endif
             // One reciprocal square root gives both the distance and the unit ray: a software rasteriser pays
             // for a square root and three divisions per pixel otherwise.
             vec3 toEye = viewPosition - fragPosition;

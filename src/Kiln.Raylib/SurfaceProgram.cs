@@ -15,9 +15,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     private readonly int lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogRange, time;
     private readonly int blendWeight, boneCount, boneMatrices;
 
-    public SurfaceProgram(string vertex, bool instanced, int surface, bool textured = true)
+    public SurfaceProgram(string vertex, bool instanced, int surface, bool textured = true, bool flat = false)
     {
-        Shader = LoadShaderFromMemory(vertex, SceneShader.Fragment(surface, instanced, textured));
+        Shader = LoadShaderFromMemory(vertex, SceneShader.Fragment(surface, instanced, textured, flat));
         // A program that does not build comes back empty or as raylib's stock shader: every surface would look flat.
         if (!IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
