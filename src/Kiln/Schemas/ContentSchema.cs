@@ -134,27 +134,50 @@ public static class ContentSchema
                 schema["default"] = value;
             }
         }
-        else if (schema.ContainsKey("properties"))
+        // An object's own rules, whether it stands in a list or as a field (the level end) of its owner.
+        if (schema.ContainsKey("properties"))
         {
-            AddRequired(context.TypeInfo.Type, schema, rules);
+            AddRequired(context.TypeInfo, schema, rules);
             AddConditions(context.TypeInfo, schema, rules);
         }
         return schema;
     }
 
-    private static void AddRequired(Type owner, JsonObject schema, FieldRules rules)
+    // Required: what a rule says must be written, and every field whose default its own range refuses (the reader
+    // would refuse the file without it).
+    private static void AddRequired(JsonTypeInfo owner, JsonObject schema, FieldRules rules)
     {
-        foreach (var rule in rules.Of(owner))
+        var required = schema["required"] as JsonArray ?? [];
+        foreach (var rule in rules.Of(owner.Type))
         {
             if (rule.Required && rule.When is null)
             {
-                if (schema["required"] is not JsonArray required)
-                {
-                    schema["required"] = required = [];
-                }
-                required.Add((JsonNode?)rule.Field);
+                Require(required, rule.Field);
             }
         }
+        foreach (var property in owner.Properties)
+        {
+            if (schema["properties"]?[property.Name] is JsonObject field && DefaultOf(property) is { } value && !Allows(field, value))
+            {
+                Require(required, property.Name);
+            }
+        }
+        if (required.Count > 0)
+        {
+            schema["required"] = required;
+        }
+    }
+
+    private static void Require(JsonArray required, string field)
+    {
+        foreach (var name in required)
+        {
+            if (name?.GetValue<string>() == field)
+            {
+                return;
+            }
+        }
+        required.Add((JsonNode?)field);
     }
 
     // A rule that holds only for some objects (a melt gate's health) is an if/then beside the object's fields.

@@ -101,6 +101,37 @@ public sealed class FlaggedContentTests : IDisposable
         Assert.Contains(problems, problem => problem.StartsWith(line + ":", StringComparison.Ordinal) || problem.StartsWith(line + " (line", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string, string> Needed => new()
+    {
+        // file, the field left out (the game refuses its default, so the schema requires it), the path the check reports
+        { LevelFile, "$.length", "$.length" },
+        { LevelFile, "$.levelEnd", "$" },
+        { LevelFile, "$.levelEnd.rows", "$.levelEnd.rows" },
+        { LevelFile, "$.tripleGates[0].z", "$.tripleGates[0].z" },
+        { LevelFile, "$.gates[2].buff", "$.gates[2].buff" },
+        { "arcade-idle/game.json", "$.playerSpeed", "$.playerSpeed" },
+        { "arcade-idle/levels/level-1.json", "$.collectZones[0].capacity", "$.collectZones[0].capacity" },
+        { "merge-runner/runs.json", "$.runs[0].coins", "$.runs[0]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Needed))]
+    public void A_field_the_game_needs_is_required_by_the_schema(string file, string field, string reported)
+    {
+        var path = Path.Combine(root, file);
+        var document = SchemaCheck.Parse(File.ReadAllText(path));
+        var cut = field.LastIndexOf('.');
+        Walk(document, field[..cut]).AsObject().Remove(field[(cut + 1)..]);
+        File.WriteAllText(path, document.ToJsonString());
+
+        var faults = SchemaCheck.Faults(SchemaCheck.Schema(root, ContentSchemas.For(file)!.FileName), document);
+        var problems = ContentCheck.Run(root).Problems;
+
+        Assert.Contains(faults, fault => fault.At == SchemaCheck.Pointer(field[..cut]) && fault.Problem.StartsWith("required", StringComparison.Ordinal));
+        var line = $"content/{file}: {reported}";
+        Assert.Contains(problems, problem => problem.StartsWith(line + ":", StringComparison.Ordinal) || problem.StartsWith(line + " (line", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> Allowed => new()
     {
         // A rule of one gate kind, or of a line of coins, leaves the others alone in the schema as in the game.
