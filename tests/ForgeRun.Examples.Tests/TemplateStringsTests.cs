@@ -66,7 +66,7 @@ public sealed class TemplateStringsTests : IDisposable
         ContentCopy.Make(GameContent.DefaultFolder, root);
         var german = Path.Combine(root, "strings", "de.json");
         File.WriteAllText(german, File.ReadAllText(german)
-            .Replace("\"STUFE {0}\"", "\"STUFE\"", StringComparison.Ordinal)
+            .Replace("\"LEVEL {0}\"", "\"LEVEL\"", StringComparison.Ordinal)
             .Replace("    \"quit.no\": \"NEIN\",\n", "", StringComparison.Ordinal));
         File.WriteAllText(Path.Combine(root, "strings", "fr.json"), "{ \"language\": \"Français\", \"texts\": { \"quit.yes\": \"OUI {\" } }");
 
