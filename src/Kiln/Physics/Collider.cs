@@ -19,6 +19,7 @@ public abstract class Collider : Component, IPoseWatcher
     // Run-time state, never copied by Clone.
     [NonSerialized] internal ColliderShape? Shape;
     [NonSerialized] internal RigidBody? OwnBody;
+    [NonSerialized] internal RestingProxy? Resting;
     [NonSerialized] internal Rigidbody? Host;
     [NonSerialized] internal int Id;
     [NonSerialized] internal int ListIndex = -1;

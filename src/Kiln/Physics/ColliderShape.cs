@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -10,4 +11,7 @@ namespace Kiln.Physics;
 internal sealed class ColliderShape(RigidBodyShape inner, Collider owner) : TransformedShape(inner, JVector.Zero)
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>Its leaf in the physics tree.</summary>
+    public int TreeNode => ((IDynamicTreeProxy)this).NodePtr;
 }

@@ -91,6 +91,7 @@ internal static class PhysicsSimulation
         {
             collider.Shape = null;
             collider.OwnBody = null;
+            collider.Resting = null;
             collider.Epoch = epoch;
         }
         collider.Id = ++nextId;
@@ -525,6 +526,7 @@ internal static class PhysicsSimulation
 
     private static void Detach(Collider collider)
     {
+        TriggerFinder.Remove(collider);
         if (collider.Shape is { RigidBody: { } body } shape)
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

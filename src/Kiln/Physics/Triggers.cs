@@ -20,7 +20,7 @@ internal static class Triggers
     private static readonly List<TriggerEvent> Events = [];
     private static readonly List<TriggerPair> Retired = [];
     private static readonly Stack<TriggerPair> Pool = new();
-    private static readonly List<IDynamicTreeProxy> Candidates = [];
+    private static readonly List<Collider> Candidates = [];
     private static int step;
     private static bool dispatching;
 
@@ -38,12 +38,18 @@ internal static class Triggers
         }
         for (var i = 0; i < settling.Count; i++)
         {
-            if (settling[i].Id != 0)
+            var c = settling[i];
+            if (c.Id != 0)
             {
-                MeasureBox(settling[i]);
+                MeasureBox(c);
+                if (c.Host is null && c.Shape?.RigidBody is not null)
+                {
+                    TriggerFinder.Place(c);
+                }
             }
         }
         var tree = world.DynamicTree;
+        TriggerFinder.FindMoving(carried);
         for (var i = 0; i < carried.Count; i++)
         {
             var a = carried[i];
@@ -51,15 +57,10 @@ internal static class Triggers
             {
                 continue;
             }
-            Candidates.Clear();
-            var sink = new ProxySink(Candidates);
-            tree.Query(ref sink, a.SweptBox);
+            TriggerFinder.Candidates(tree, a, i, Candidates);
             for (var j = 0; j < Candidates.Count; j++)
             {
-                if (Candidates[j] is ColliderShape { Owner: var b })
-                {
-                    Test(a, b);
-                }
+                Test(a, Candidates[j]);
             }
         }
         Candidates.Clear();
@@ -170,6 +171,7 @@ internal static class Triggers
         Retired.Clear();
         Pool.Clear();
         Candidates.Clear();
+        TriggerFinder.Reset();
         step = 0;
         dispatching = false;
     }
