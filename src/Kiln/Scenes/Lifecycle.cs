@@ -33,9 +33,10 @@ internal static class Lifecycle
     /// <summary>Wakes an object that has just become active in a live scene: Created for every component in hierarchy order, then Enabled.</summary>
     public static void Wake(SceneObject root)
     {
-        var list = WakeLists.Count > 0 ? WakeLists.Pop() : [];
-        Collect(root, list);
-        WakeCollected(list);
+        // Walked in place rather than gathered first, so waking a pooled object moves no lists; a handler that
+        // moves a part out of the tree takes it out of the walk too.
+        CreateTree(root);
+        EnableTree(root);
     }
 
     /// <summary>Wakes several trees as one: every Created first, then every Enabled.</summary>
@@ -92,20 +93,109 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>Raises Disabled on every running component of a tree that has just become inactive.</summary>
+    /// <summary>Raises Disabled on every running component of a tree that has just become inactive, walked in place.</summary>
     public static void Sleep(SceneObject root)
     {
-        var list = WakeLists.Count > 0 ? WakeLists.Pop() : [];
-        try
+        if (!root.IsAlive)
         {
-            Collect(root, list, includeInactive: true);
-            DisableRunning(list);
+            return;
         }
-        finally
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            list.Clear();
-            WakeLists.Push(list);
+            var component = components[i];
+            if (component.IsEnabledLive)
+            {
+                Disable(component);
+            }
+            i = IndexAfter(components, component, i);
         }
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            // A part that was already resting has nothing running (a pooled sword's hidden copy).
+            var child = children[i];
+            if (child.SceneObject.IsActive)
+            {
+                Sleep(child.SceneObject);
+            }
+            i = IndexAfter(children, child, i);
+        }
+    }
+
+    /// <summary>Created, in hierarchy order, for every component of the active part of a tree that has not had it.</summary>
+    private static void CreateTree(SceneObject obj)
+    {
+        if (!obj.IsAlive || !obj.IsActive)
+        {
+            return;
+        }
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.WasCreated && CanRun(component))
+            {
+                component.WasCreated = true;
+                Call(component, Moment.Created);
+            }
+            i = IndexAfter(components, component, i);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            CreateTree(child.SceneObject);
+            i = IndexAfter(children, child, i);
+        }
+    }
+
+    /// <summary>Enables, in hierarchy order, every created and enabled component of the active part of a tree that is not running.</summary>
+    private static void EnableTree(SceneObject obj)
+    {
+        if (!obj.IsAlive || !obj.IsActive)
+        {
+            return;
+        }
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.WasCreated && component.IsEnabled && !component.IsEnabledLive && CanRun(component))
+            {
+                Enable(component);
+            }
+            i = IndexAfter(components, component, i);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            EnableTree(child.SceneObject);
+            i = IndexAfter(children, child, i);
+        }
+    }
+
+    /// <summary>
+    /// Where a walk goes on after <paramref name="item"/>, which it visited at <paramref name="index"/>: the next
+    /// index, unless a handler moved or removed items meanwhile, so that none is skipped or visited twice.
+    /// </summary>
+    private static int IndexAfter<T>(IReadOnlyList<T> items, T item, int index)
+        where T : class
+    {
+        if (index < items.Count && ReferenceEquals(items[index], item))
+        {
+            return index;
+        }
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (ReferenceEquals(items[i], item))
+            {
+                return i;
+            }
+        }
+        // Removed: what followed it moved down one.
+        return index - 1;
     }
 
     public static void OnComponentEnabledChanged(Component component)
