@@ -8,17 +8,26 @@ namespace ForgeRun.Bench;
 
 /// <summary>
 /// Two tall crystal columns across the swords' lanes in front of the cart, put back fresh when the swords have
-/// broken them, and a collector far down the band, so the band stays full of riding pieces.
+/// broken them, and a collector far down the band, so the band stays full of riding pieces. A column taken out
+/// of the lanes is set aside and destroyed only once the swords stuck in it have shrunk away and gone back to their
+/// shooters as spares, as a broken column of a level stands behind the cart: destroyed at once, it would take its
+/// stuck swords with it and every carrier would clone a new copy.
 /// </summary>
 internal sealed class CrystalStage
 {
     private const int Crystals = 5;
     private const float Health = 30f;
     private static readonly float[] Lanes = [-1f, 1f];
+    private static readonly Vector3 Aside = new(30f, 0f, 0f);
+
+    // Longer than a stuck sword stays and shrinks away.
+    private const int RetiredFrames = 240;
 
     private readonly CrystalController template;
     private readonly CrystalController?[] live = new CrystalController?[2];
     private readonly Vector3 origin;
+    private readonly Queue<(CrystalController Column, int Until)> retired = new();
+    private int frame;
 
     public CrystalStage(Vector3 origin, float collectorAhead)
     {
@@ -61,13 +70,23 @@ internal sealed class CrystalStage
     /// <summary>Columns put back fresh so far.</summary>
     public int Replaced { get; private set; }
 
+    /// <summary>Counts one frame of the stage: destroys the set-aside columns whose stuck swords are gone.</summary>
+    public void Tick()
+    {
+        frame++;
+        while (retired.Count > 0 && retired.Peek().Until <= frame)
+        {
+            retired.Dequeue().Column.SceneObject.Destroy();
+        }
+    }
+
     public void Refresh()
     {
         for (var i = 0; i < live.Length; i++)
         {
             if (live[i] is not { isCollected: false })
             {
-                live[i]?.SceneObject.Destroy();
+                Retire(i);
                 Place(i);
                 Replaced++;
             }
@@ -79,7 +98,7 @@ internal sealed class CrystalStage
     {
         for (var i = 0; i < live.Length; i++)
         {
-            live[i]?.SceneObject.Destroy();
+            Retire(i);
             Place(i);
         }
     }
@@ -88,9 +107,23 @@ internal sealed class CrystalStage
     {
         for (var i = 0; i < live.Length; i++)
         {
-            live[i]?.SceneObject.Destroy();
-            live[i] = null;
+            Retire(i);
         }
+    }
+
+    private void Retire(int index)
+    {
+        if (live[index] is not { } column)
+        {
+            return;
+        }
+        live[index] = null;
+        if (!column.IsAlive)
+        {
+            return;
+        }
+        column.Transform.Position += Aside;
+        retired.Enqueue((column, frame + RetiredFrames));
     }
 
     private void Place(int index)

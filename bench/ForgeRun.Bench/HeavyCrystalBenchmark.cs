@@ -38,47 +38,62 @@ internal sealed class HeavyCrystalBenchmark : IBenchmark
         var frame = 0;
         var mostAlive = 0;
         var mostRiding = 0;
-        void Frame()
+        var stageBytes = 0L;
+        // Putting columns back is the stage's work, not the game's (a level's columns are built with the level): it
+        // runs between the frames, and its bytes are reported on their own.
+        void Stage()
         {
             follower.Speed = 0f;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Tick();
             if (++frame % 30 == 0)
             {
                 stage.Refresh();
             }
+            stageBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        void Frame()
+        {
             game.World.Step();
             mostAlive = Math.Max(mostAlive, CrystalPiecePool.AliveCount);
             mostRiding = Math.Max(mostRiding, CrystalPiecePool.RidingCount);
         }
-        var samples = FrameSamples.Measure(1800, Frame);
+        var samples = FrameSamples.Measure(1800, Frame, between: Stage);
         report.Line("molds, fire rate", $"{player.Molds.Count}, {player.curFireRate}");
         report.Line("crystal columns put back fresh", $"{stage.Replaced}");
         report.Line("pieces alive: now, most", $"{CrystalPiecePool.AliveCount}, {mostAlive} (made {CrystalPiecePool.MadeCount})");
         report.Line("pieces on the band: now, most, cap", $"{CrystalPiecePool.RidingCount}, {mostRiding}, {CrystalPiecePool.MaxRiding}");
         report.Line("worth taken in", $"{stage.Gate.amount:F0}");
         report.Samples("frame", samples);
-        report.Sources("frame", 600, Frame);
+        report.Line("putting columns back, between the frames", $"{(double)stageBytes / samples.Count:F1} bytes per frame");
+        report.Sources("frame", 600, () =>
+        {
+            Stage();
+            Frame();
+        });
 
         // The same moment without putting columns back: what the frames themselves allocate.
         stage.ReplaceAll();
         game.World.Step(2);
-        void SteadyFrame()
+        void SteadyStage()
         {
             follower.Speed = 0f;
-            game.World.Step();
+            stage.Tick();
         }
-        var steady = FrameSamples.Measure(SteadyFrames, SteadyFrame);
+        void SteadyFrame() => game.World.Step();
+        var steady = FrameSamples.Measure(SteadyFrames, SteadyFrame, between: SteadyStage);
         report.Line("columns broken while steady", stage.Broken.ToString(System.Globalization.CultureInfo.InvariantCulture));
         report.Samples("steady frame", steady);
-        report.Sources("steady frame", SteadyFrames, SteadyFrame);
+        report.Sources("steady frame", SteadyFrames, () =>
+        {
+            SteadyStage();
+            SteadyFrame();
+        });
 
         // The swords alone, flying to the end of their range: what the crystals add is the difference.
         stage.RemoveAll();
         game.World.Step(120);
-        var swordsOnly = FrameSamples.Measure(SteadyFrames, () =>
-        {
-            follower.Speed = 0f;
-            game.World.Step();
-        });
+        var swordsOnly = FrameSamples.Measure(SteadyFrames, SteadyFrame, between: SteadyStage);
         report.Samples("swords only", swordsOnly);
     }
 }
