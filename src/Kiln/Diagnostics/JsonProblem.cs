@@ -82,24 +82,75 @@ public static partial class JsonProblem
 
     private static readonly (Regex Pattern, string Text)[] ReaderProblems =
     [
-        (new Regex(@"^(.+?) is an invalid start of a value"), "expected a value (a number, a text in double quotes, true, false, null, {{ }} or [ ]), found {0}"),
-        (new Regex(@"^Expected depth to be zero at the end"), "the file ends while a {{ or [ is still open: a closing }} or ] is missing"),
-        (new Regex(@"^(.+?) is invalid after a single JSON value"), "found {0} after the end of the file's value: the file holds one {{ }}, with nothing after it"),
-        (new Regex(@"^(.+?) is invalid after a value"), "expected a comma, }} or ] after a value, found {0}"),
-        (new Regex(@"^(.+?) is invalid after a property name"), "expected : after a field name, found {0}"),
-        (new Regex(@"^(.+?) is an invalid start of a property name"), "expected a field name in double quotes, found {0}"),
-        (new Regex(@"^(.+?) is an invalid end of a number"), "a number runs into {0}"),
-        (new Regex(@"^(.+?) is invalid within a number"), "a number holds {0}"),
-        (new Regex(@"^(.+?) is an invalid JSON literal"), "expected true, false or null, found {0}"),
-        (new Regex(@"^(.+?) is invalid within a JSON string"), "a text in double quotes holds {0}, which must be written with a backslash"),
-        (new Regex(@"^(.+?) is invalid without a matching open"), "found {0} that closes nothing"),
-        (new Regex(@"^Expected end of string"), "a text in double quotes has no closing quote"),
-        (new Regex(@"does not contain any JSON tokens"), "the file is empty: expected {{ }}"),
-        (new Regex(@"reached end of data"), "the file ends where a value should follow"),
-        (new Regex(@"maximum configured depth"), "objects and lists are nested too deep"),
-        (new Regex(@"(?i)invalid UTF-8|UTF-8 JSON text"), "the file holds bytes that are not UTF-8 text"),
-        (new Regex(@"trailing comma", RegexOptions.IgnoreCase), "a comma stands before a closing }} or ]"),
+        (InvalidValueStart(), "expected a value (a number, a text in double quotes, true, false, null, {{ }} or [ ]), found {0}"),
+        (OpenAtEnd(), "the file ends while a {{ or [ is still open: a closing }} or ] is missing"),
+        (AfterSingleValue(), "found {0} after the end of the file's value: the file holds one {{ }}, with nothing after it"),
+        (AfterValue(), "expected a comma, }} or ] after a value, found {0}"),
+        (AfterFieldName(), "expected : after a field name, found {0}"),
+        (InvalidFieldNameStart(), "expected a field name in double quotes, found {0}"),
+        (NumberEnd(), "a number runs into {0}"),
+        (WithinNumber(), "a number holds {0}"),
+        (InvalidLiteral(), "expected true, false or null, found {0}"),
+        (WithinString(), "a text in double quotes holds {0}, which must be written with a backslash"),
+        (UnmatchedClose(), "found {0} that closes nothing"),
+        (UnclosedString(), "a text in double quotes has no closing quote"),
+        (NoTokens(), "the file is empty: expected {{ }}"),
+        (EndOfData(), "the file ends where a value should follow"),
+        (TooDeep(), "objects and lists are nested too deep"),
+        (NotUtf8(), "the file holds bytes that are not UTF-8 text"),
+        (TrailingComma(), "a comma stands before a closing }} or ]"),
     ];
+
+    [GeneratedRegex(@"^(.+?) is an invalid start of a value")]
+    private static partial Regex InvalidValueStart();
+
+    [GeneratedRegex(@"^Expected depth to be zero at the end")]
+    private static partial Regex OpenAtEnd();
+
+    [GeneratedRegex(@"^(.+?) is invalid after a single JSON value")]
+    private static partial Regex AfterSingleValue();
+
+    [GeneratedRegex(@"^(.+?) is invalid after a value")]
+    private static partial Regex AfterValue();
+
+    [GeneratedRegex(@"^(.+?) is invalid after a property name")]
+    private static partial Regex AfterFieldName();
+
+    [GeneratedRegex(@"^(.+?) is an invalid start of a property name")]
+    private static partial Regex InvalidFieldNameStart();
+
+    [GeneratedRegex(@"^(.+?) is an invalid end of a number")]
+    private static partial Regex NumberEnd();
+
+    [GeneratedRegex(@"^(.+?) is invalid within a number")]
+    private static partial Regex WithinNumber();
+
+    [GeneratedRegex(@"^(.+?) is an invalid JSON literal")]
+    private static partial Regex InvalidLiteral();
+
+    [GeneratedRegex(@"^(.+?) is invalid within a JSON string")]
+    private static partial Regex WithinString();
+
+    [GeneratedRegex(@"^(.+?) is invalid without a matching open")]
+    private static partial Regex UnmatchedClose();
+
+    [GeneratedRegex(@"^Expected end of string")]
+    private static partial Regex UnclosedString();
+
+    [GeneratedRegex(@"does not contain any JSON tokens")]
+    private static partial Regex NoTokens();
+
+    [GeneratedRegex(@"reached end of data")]
+    private static partial Regex EndOfData();
+
+    [GeneratedRegex(@"maximum configured depth")]
+    private static partial Regex TooDeep();
+
+    [GeneratedRegex(@"(?i)invalid UTF-8|UTF-8 JSON text")]
+    private static partial Regex NotUtf8();
+
+    [GeneratedRegex(@"trailing comma", RegexOptions.IgnoreCase)]
+    private static partial Regex TrailingComma();
 
     [GeneratedRegex(@"^The JSON property '(.*)' could not be mapped")]
     private static partial Regex UnknownField();
