@@ -116,6 +116,23 @@ public sealed class AnalyticsQueue : IAnalyticsSink
 
     private void Work()
     {
+        try
+        {
+            Run();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Analytics never take the game down with them: the events stop, the game goes on.
+            lock (gate)
+            {
+                closing = true;
+            }
+            Log.Error($"Analytics stopped ({ex.GetType().Name}: {ex.Message}); the game goes on without them");
+        }
+    }
+
+    private void Run()
+    {
         var spool = new AnalyticsSpool(options.Folder, options.RotateBytes, options.MaxBytes);
         var line = new AnalyticsLine();
         var lines = new ArrayBufferWriter<byte>(4096);
@@ -144,7 +161,8 @@ public sealed class AnalyticsQueue : IAnalyticsSink
             var cancel = SendingToken();
             if (spoolOpen && sendingAllowed && !cancel.IsCancellationRequested)
             {
-                sent += sender.SendDue(last, cancel);
+                // Acknowledging writes the queue's place to disk.
+                TryOnDisk(() => sent += sender.SendDue(last, cancel), "kept");
             }
             if (last && (Pending() == 0 || DateTime.UtcNow >= closeBy))
             {

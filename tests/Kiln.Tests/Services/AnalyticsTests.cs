@@ -137,4 +137,18 @@ public class AnalyticsTests
             [(AnalyticsEventKind.LevelCompleted, (double?)null), (AnalyticsEventKind.LevelStarted, null), (AnalyticsEventKind.LevelCompleted, 3.0), (AnalyticsEventKind.LevelStarted, null), (AnalyticsEventKind.LevelFailed, 0.5)],
             recorder.Events.Select(e => (e.Kind, e.Seconds is { } s ? Math.Round(s, 2) : (double?)null)));
     }
+
+    [Fact]
+    public void A_queue_whose_worker_fails_stops_with_one_error_and_the_game_goes_on()
+    {
+        using var world = new TestWorld();
+        // A folder name the system refuses outright, not with an I/O error.
+        var sink = new AnalyticsQueue(new AnalyticsQueueOptions("bad\0folder", Identity));
+        sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 1, DateTime.UtcNow, "s"));
+        Assert.True(SpinWait.SpinUntil(() => world.LogSink.Entries.Any(e => e.Message.StartsWith("Analytics stopped", StringComparison.Ordinal)), TimeSpan.FromSeconds(5)));
+
+        sink.Write(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 2, DateTime.UtcNow, "s"));
+        sink.Close();
+        Assert.Single(world.LogSink.Entries, e => e.Level == Kiln.Diagnostics.LogLevel.Error);
+    }
 }
