@@ -156,6 +156,8 @@ public sealed class AnalyticsQueue : IAnalyticsSink
                 if (spoolOpen && TryOnDisk(() => spool.Append(lines.WrittenSpan, taken), "written"))
                 {
                     written += taken;
+                    // The disk takes them again: a later failure is news worth a line.
+                    warnedOnDisk = false;
                 }
             }
             var cancel = SendingToken();
@@ -230,7 +232,6 @@ public sealed class AnalyticsQueue : IAnalyticsSink
         try
         {
             act();
-            warnedOnDisk = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
