@@ -22,6 +22,9 @@ internal sealed class AllocationSources : IFrameProbe, IDisposable
     /// <summary>Asked at the end of each frame whether its bytes count (the bench leaves out warm-up and loads).</summary>
     public Func<bool> Counts { get; init; } = static () => true;
 
+    /// <summary>The bytes this bench is known to leave on events of the game; the line names them as remaining.</summary>
+    public EventCosts Events { get; init; } = EventCosts.None;
+
     public int Frames { get; private set; }
 
     public void PhaseStarted(FramePhase next)
@@ -65,7 +68,8 @@ internal sealed class AllocationSources : IFrameProbe, IDisposable
     /// <summary>
     /// The parts that allocated, most first, as "phase owner bytes-per-frame (in how many frames)", or "nothing" when
     /// no counted frame allocated. An owner that allocates in a few frames only does so on an event (a purchase, a
-    /// break); one that allocates in most frames does so every frame.
+    /// break); one that allocates in most frames does so every frame. Parts that <see cref="Events"/> knows follow as
+    /// "remaining: phase owner bytes-per-frame on event".
     /// </summary>
     public string Describe(int most = 8)
     {
@@ -73,11 +77,18 @@ internal sealed class AllocationSources : IFrameProbe, IDisposable
         {
             return $"nothing in {Frames} frames";
         }
-        var parts = kept.OrderByDescending(p => p.Value.Bytes).Take(most)
-            .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key.Phase} {NameOf(p.Key.Owner)} {(double)p.Value.Bytes / Frames:F1} (in {p.Value.Frames})"));
+        var ranked = kept.OrderByDescending(p => p.Value.Bytes).Take(most).ToList();
+        var unexplained = ranked.Where(p => Events.EventOf(p.Key.Phase, p.Key.Owner) is null).Select(Part).ToList();
+        var remaining = ranked.Where(p => Events.EventOf(p.Key.Phase, p.Key.Owner) is not null)
+            .Select(p => $"remaining: {Part(p)} on {Events.EventOf(p.Key.Phase, p.Key.Owner)}").ToList();
         var rest = kept.Count > most ? $", and {kept.Count - most} more" : "";
-        return $"{string.Join(", ", parts)}{rest}; bytes per frame over {Frames} frames";
+        var parts = unexplained.Count == 0 ? "nothing unexplained" : string.Join(", ", unexplained);
+        var known = remaining.Count == 0 ? "" : $"; {string.Join("; ", remaining)}";
+        return $"{parts}{rest}{known}; bytes per frame over {Frames} frames";
     }
+
+    private string Part(KeyValuePair<(FramePhase Phase, Type? Owner), (long Bytes, int Frames)> part) =>
+        string.Create(CultureInfo.InvariantCulture, $"{part.Key.Phase} {NameOf(part.Key.Owner)} {(double)part.Value.Bytes / Frames:F1} (in {part.Value.Frames})");
 
     // A closure or lambda class is named after the type that wrote it.
     private static string NameOf(Type? owner) => owner switch

@@ -43,14 +43,9 @@ internal sealed class ArcadeIdleBenchmark : IBenchmark
             var player = Find<IdlePlayerController>()[0];
             var collects = Find<CollectZoneController>();
             var buildings = Find<GenerateZoneController>();
-            // Needs that never run out keep the buildings taking for the whole measurement.
-            foreach (var building in buildings)
-            {
-                for (var i = 0; i < building.neededResources.Length; i++)
-                {
-                    building.neededResources[i].need = 99;
-                }
-            }
+            // Needs this large keep the buildings taking for the whole timed pass; they are set again for the pass
+            // that says where the bytes come from, which would otherwise count the last deliveries only.
+            Need(buildings, 99);
             // Fill the back at the wood zone the way play does, then open every zone at once.
             player.Transform.Position = collects[0].Transform.Position;
             world.StepUntil(() => player.IsFull, 60 * 20);
@@ -84,26 +79,32 @@ internal sealed class ArcadeIdleBenchmark : IBenchmark
             report.Line("zones acting", $"{CountActing(collects) + CountActing(buildings)} of {collects.Count + buildings.Count}");
             report.Line("items delivered so far", delivered.ToString(System.Globalization.CultureInfo.InvariantCulture));
             report.Samples("frame", samples);
-            report.Sources("frame", 1800, Frame);
+            Need(buildings, 99);
+            report.Sources("frame", 1800, Frame, EventCosts.ArcadeIdle);
 
             // The same zones with nothing left to build: the back stays full and the piles full, nothing is made.
-            foreach (var building in buildings)
-            {
-                for (var i = 0; i < building.neededResources.Length; i++)
-                {
-                    building.neededResources[i].need = 0;
-                }
-            }
+            Need(buildings, 0);
             world.Step(600);
             var waiting = FrameSamples.Measure(1800, () => world.Step());
             report.Line("then, nothing needed: stack", $"{player.collectedResources.Count} of {player.maxResourceCapacity}");
             report.Samples("frame (full and waiting)", waiting);
-            report.Sources("frame (full and waiting)", 1800, () => world.Step());
+            report.Sources("frame (full and waiting)", 1800, () => world.Step(), EventCosts.ArcadeIdle);
         }
         finally
         {
             GameController.Panels = null;
             DataAssets.Clear();
+        }
+    }
+
+    private static void Need(List<GenerateZoneController> buildings, int need)
+    {
+        foreach (var building in buildings)
+        {
+            for (var i = 0; i < building.neededResources.Length; i++)
+            {
+                building.neededResources[i].need = need;
+            }
         }
     }
 

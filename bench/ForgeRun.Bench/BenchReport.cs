@@ -18,9 +18,9 @@ internal sealed class BenchReport(string benchmark)
     /// Runs <paramref name="work"/> <paramref name="count"/> more times with the frame's parts counted apart, and names
     /// the parts that allocated (timed runs go without the counting, which costs time of its own).
     /// </summary>
-    public void Sources(string label, int count, Action work)
+    public void Sources(string label, int count, Action work, EventCosts? events = null)
     {
-        using var sources = new AllocationSources();
+        using var sources = new AllocationSources { Events = events ?? EventCosts.None };
         for (var i = 0; i < count; i++)
         {
             work();

@@ -71,7 +71,7 @@ internal sealed class HeaviestMomentBenchmark : IBenchmark
         report.Line($"allocated per frame once warm (from frame {WarmFrames})", $"{samples.BytesPerFrameOf(Warm):F1} bytes ({samples.FramesWithoutAllocationOf(Warm)} of {samples.Count - WarmFrames} frames allocated nothing)");
         report.Line("putting gates back, between the frames", $"{stageMs / Math.Max(1, forge.Replaced):F3} ms per gate, {(double)stageBytes / samples.Count:F1} bytes per frame");
         // The same moment again with the frame's parts counted apart, to say where any warm bytes come from.
-        using var sources = new AllocationSources();
+        using var sources = new AllocationSources { Events = EventCosts.Heaviest };
         for (var i = 0; i < 1200; i++)
         {
             Stage();

@@ -70,7 +70,7 @@ internal sealed class HeavyCrystalBenchmark : IBenchmark
         {
             Stage();
             Frame();
-        });
+        }, EventCosts.Crystals);
 
         // The same moment without putting columns back: what the frames themselves allocate.
         stage.ReplaceAll();
@@ -88,7 +88,7 @@ internal sealed class HeavyCrystalBenchmark : IBenchmark
         {
             SteadyStage();
             SteadyFrame();
-        });
+        }, EventCosts.Crystals);
 
         // The swords alone, flying to the end of their range: what the crystals add is the difference.
         stage.RemoveAll();
