@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Runtime.CompilerServices;
 
@@ -10,17 +11,14 @@ namespace Kiln.Scenes;
 /// </summary>
 public static class ComponentCatalog
 {
-    private static readonly Dictionary<Type, ComponentKind> Kinds = [];
-    private static readonly object Gate = new();
+    // Looked up at every clone and every wake of a pooled object: reads take no lock.
+    private static readonly ConcurrentDictionary<Type, ComponentKind> Kinds = new();
 
     /// <summary>Called by generated code only: a project's components are registered by referencing the generator.</summary>
     [EditorBrowsable(EditorBrowsableState.Never)]
     public static void Register(Type type, Func<Component>? create, Action<Component, Component, CloneMap> copy, ComponentMoments moments)
     {
-        lock (Gate)
-        {
-            Kinds[type] = new ComponentKind(type, create, copy, moments);
-        }
+        Kinds[type] = new ComponentKind(type, create, copy, moments);
     }
 
     /// <summary>Whether the build made the type's factory and copy.</summary>
@@ -32,18 +30,12 @@ public static class ComponentCatalog
 
     private static ComponentKind? Find(Type type)
     {
-        lock (Gate)
+        if (Kinds.TryGetValue(type, out var kind))
         {
-            if (Kinds.TryGetValue(type, out var kind))
-            {
-                return kind;
-            }
+            return kind;
         }
         // A type can be named (typeof) before any code of its assembly ran, and so before its registrations did.
         RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
-        lock (Gate)
-        {
-            return Kinds.GetValueOrDefault(type);
-        }
+        return Kinds.GetValueOrDefault(type);
     }
 }
