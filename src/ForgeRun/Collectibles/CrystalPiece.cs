@@ -57,6 +57,15 @@ public sealed class CrystalPiece : Component
     /// <summary>The cached call of <see cref="MoveToBand"/>, for delayed calls that should not allocate.</summary>
     public Action MoveToBandAction => moveToBand ??= MoveToBand;
 
+    // Made with the piece, which the pool makes once, rather than on its first trip, in the middle of play.
+    protected override void Created()
+    {
+        moveToBand = MoveToBand;
+        startRiding = StartRiding;
+        backToPool = ReturnToPool;
+        fallAway = FallAway;
+    }
+
     /// <summary>The cached call that shrinks a sphere piece away after its flight.</summary>
     public Action FallAwayAction => fallAway ??= FallAway;
 
