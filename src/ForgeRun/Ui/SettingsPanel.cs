@@ -1,3 +1,4 @@
+using ForgeRun.Content.Strings;
 using ForgeRun.Core.Run;
 using Kiln.Audio;
 using Kiln.Diagnostics;
@@ -194,7 +195,7 @@ public sealed class SettingsPanel : Panel
     {
         if (analyticsCaption is not null)
         {
-            analyticsCaption.Text = Analytics.IsAllowed ? "Share play statistics: ON" : "Share play statistics: OFF";
+            analyticsCaption.Text = GameStrings.Text(Analytics.IsAllowed ? TextIds.AnalyticsOn : TextIds.AnalyticsOff);
         }
     }
 

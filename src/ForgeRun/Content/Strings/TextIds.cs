@@ -31,6 +31,8 @@ public static class TextIds
     public const string Vibration = "settings.vibration";
     public const string CameraShake = "settings.cameraShake";
     public const string FullScreen = "settings.fullScreen";
+    public const string AnalyticsOn = "settings.analyticsOn";
+    public const string AnalyticsOff = "settings.analyticsOff";
     public const string QuitQuestion = "quit.question";
     public const string Yes = "quit.yes";
     public const string No = "quit.no";
