@@ -29,18 +29,8 @@ internal static class SceneShader
 
     private static string Versioned(bool flat, string body) => $"#version 330\n#define FLAT {(flat ? 1 : 0)}\n{body}";
 
-    private const string VertexBody = """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        in vec3 vertexNormal;
-        in vec4 vertexTangent;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform float blendWeight;
-        uniform int boneCount;
-        uniform mat4 boneMatrices[16];
+    /// <summary>What both vertex programs hand the pixels; a flat face's light is worked out per vertex.</summary>
+    private const string VertexOutputs = """
         out vec3 fragPosition;
         #if FLAT
         uniform vec3 lightDirection;
@@ -53,6 +43,21 @@ internal static class SceneShader
         #endif
         out vec2 fragTexCoord;
         out vec3 fragLocal;
+        """;
+
+    private const string VertexBody = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform float blendWeight;
+        uniform int boneCount;
+        uniform mat4 boneMatrices[16];
+        """ + "\n" + VertexOutputs + "\n" + """
         void main()
         {
             vec3 local = vertexPosition + vertexTangent.xyz * blendWeight;
@@ -81,18 +86,7 @@ internal static class SceneShader
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        #if FLAT
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        flat out vec3 fragNormal;
-        flat out vec3 fragLight;
-        #else
-        out vec3 fragNormal;
-        #endif
-        out vec2 fragTexCoord;
-        out vec3 fragLocal;
+        """ + "\n" + VertexOutputs + "\n" + """
         flat out vec2 fragUvShift;
         void main()
         {
